@@ -1,0 +1,92 @@
+using System.Text.Json.Nodes;
+
+namespace Gobbleroo.Engine;
+
+/// <summary>An HTTP answer. <see cref="ok"/> is false when nothing usable came back (no network, timeout).</summary>
+public sealed class HttpResult
+{
+    public bool ok;
+    public int status;
+    public string text;
+    public byte[] bytes;
+    public string error;
+    public Dictionary<string, string> headers = new(StringComparer.OrdinalIgnoreCase);
+}
+
+/// <summary>Web requests; callbacks run on the main thread in a later frame.</summary>
+public interface IHttpService
+{
+    void PostForm(string url, IReadOnlyDictionary<string, string> form, IReadOnlyDictionary<string, string> headers, Action<HttpResult> done);
+    void Get(string url, IReadOnlyDictionary<string, string> headers, Action<HttpResult> done);
+}
+
+/// <summary>A Socket.IO connection; events and acknowledgements are delivered on the main thread.</summary>
+public interface ISocketIoClient
+{
+    bool Connected { get; }
+    void Connect(string url);
+    void On(string eventName, Action<JsonNode> handler);
+    void Emit(string eventName, JsonNode payload, Action<JsonNode> ack = null);
+    void Disconnect();
+}
+
+public interface ISocketIoFactory { ISocketIoClient Create(); }
+
+public enum PurchaseOutcome { Success, Cancelled, Failed }
+
+/// <summary>In-app purchases of consumable products.</summary>
+public interface IPurchaseService
+{
+    bool IsInitialized { get; }
+    void Initialize(IEnumerable<string> productIds, Action<bool> done);
+    /// <summary>Price text shown in the store, or null when unknown.</summary>
+    string PriceOf(string productId);
+    void Purchase(string productId, Action<PurchaseOutcome> done);
+}
+
+/// <summary>Rewarded advertisements.</summary>
+public interface IRewardedAdService
+{
+    bool IsLoaded { get; }
+    void Load(Action<bool> done = null);
+    /// <summary>Shows the advertisement; <c>rewarded</c> is true when it was watched to the end.</summary>
+    void Show(Action<bool> done);
+}
+
+/// <summary>Remote configuration values by key.</summary>
+public interface IRemoteConfig
+{
+    void Fetch(Action<bool> done);
+    string GetString(string key, string fallback = "");
+}
+
+/// <summary>Analytics events by name with optional parameters.</summary>
+public interface IAnalytics
+{
+    void LogEvent(string name, IReadOnlyDictionary<string, object> parameters = null);
+}
+
+public sealed class SocialSignInResult
+{
+    public bool ok;
+    public string error;
+    public string userId, email, name, firstName, lastName, pictureUrl, token;
+}
+
+/// <summary>Facebook and Sign in with Apple.</summary>
+public interface ISocialSignIn
+{
+    bool IsAvailable(string provider);
+    void SignIn(string provider, Action<SocialSignInResult> done);
+    void SignOut(string provider);
+}
+
+public interface IShareSheet { void Share(string text, Action<bool> done = null); }
+/// <summary>Picks a picture file; the path is null when cancelled.</summary>
+public interface IPicturePicker { void Pick(Action<string> done); }
+/// <summary>Picks a date; null when cancelled.</summary>
+public interface IDatePicker { void Pick(DateTime initial, Action<DateTime?> done); }
+public interface IBrowser { void OpenUrl(string url); }
+public interface IDeviceId { string Id { get; } }
+public interface IReachability { bool IsReachable { get; } }
+public interface IClipboard { string GetText(); void SetText(string text); }
