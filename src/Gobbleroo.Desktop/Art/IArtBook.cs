@@ -18,3 +18,31 @@ public interface IArtBook
     /// <summary>The picture for a name; a magenta-checkered placeholder (and one log line) for an unknown name.</summary>
     Picture Get(string name);
 }
+
+/// <summary>One drawn part of a posed figure: a picture placed relative to the figure's box.</summary>
+/// <param name="Picture">Catalogue name of the part.</param>
+/// <param name="Offset">Centre of the part, as a fraction of the figure's size (x right, y up, 0 = centre).</param>
+/// <param name="Size">Size of the part as a fraction of the figure's size.</param>
+/// <param name="Rotation">Degrees, counter-clockwise.</param>
+public readonly record struct PartPose(string Picture, System.Numerics.Vector2 Offset, System.Numerics.Vector2 Size, float Rotation, Gobbleroo.Engine.Color Tint);
+
+/// <summary>Figures (sumo, chefs, Buddha) posed from an animation state and the time in it.</summary>
+public interface IFigureBook
+{
+    /// <summary>True when a sprite name names a figure rather than a flat picture.</summary>
+    bool IsFigure(string sprite);
+    /// <summary>The parts to draw, back to front, for the state at <paramref name="time"/> seconds into it.</summary>
+    IReadOnlyList<PartPose> Pose(string sprite, string state, float time);
+}
+
+/// <summary>
+/// Where the program finds the painters. The art code sets these from a module initializer, so the
+/// window code does not depend on how pictures are made.
+/// </summary>
+public static class ArtRegistry
+{
+    public static Func<IArtBook> Factory;
+    public static Func<IFigureBook> Figures;
+    /// <summary>Writes every picture as a PNG plus a contact sheet into a folder.</summary>
+    public static Action<string> Dump;
+}

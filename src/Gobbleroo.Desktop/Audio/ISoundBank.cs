@@ -17,3 +17,11 @@ public interface ISoundBank
     bool Has(string name);
     SoundClip Get(string name);
 }
+
+/// <summary>Where the program finds the synthesizer (set by the sound code's module initializer).</summary>
+public static class SoundRegistry
+{
+    public static Func<ISoundBank> Factory;
+    /// <summary>Writes every sound as a WAV into a folder.</summary>
+    public static Action<string> Dump;
+}

@@ -1,0 +1,23 @@
+namespace Gobbleroo;
+
+/// <summary>What the program was asked to do at launch (from the command line).</summary>
+public sealed class LaunchOptions
+{
+    /// <summary>Scene to open first instead of the splash.</summary>
+    public string Scene;
+    /// <summary>Single-player level to open (opens "GameScene").</summary>
+    public int? Level;
+    public int? Seed;
+    public string LevelFile, TemplateFile;
+    public string ScriptFile;
+    public string ScreenshotFile;
+    public int? Frames;
+    public bool Headless;
+    public bool Bot;
+    public float? Seconds;
+    public string DumpBoardFile;
+    /// <summary>Power-up kinds to give the player for this run (comma-separated numbers).</summary>
+    public string Powers;
+    /// <summary>Per-user data folder override (tests, CI).</summary>
+    public string DataDir;
+}
