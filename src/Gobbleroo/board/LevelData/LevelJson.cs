@@ -23,6 +23,8 @@ public static class LevelJson
             PropertyNameCaseInsensitive = false,
             WriteIndented = indented,
             NumberHandling = JsonNumberHandling.Strict,
+            // Level texts are our own files, not HTML: keep quotes and apostrophes readable.
+            Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         };
         o.Converters.Add(new ColorJsonConverter());
         return o;
