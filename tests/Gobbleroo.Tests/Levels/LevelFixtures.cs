@@ -5,7 +5,10 @@ namespace Gobbleroo.Tests.Levels;
 /// <summary>Small level boards and a swappable resource source for the level tests.</summary>
 internal static class LevelFixtures
 {
-    /// <summary>A plain board, every square filled from a repeating pattern without lines (foods 0..3).</summary>
+    /// <summary>
+    /// A plain board filled from a repeating pattern without lines (foods 0..3), with one move planted:
+    /// swapping (1, 1) down onto (0, 1) lines up three apples in the bottom row.
+    /// </summary>
     public static DataLevel Plain(int rows, int cols)
     {
         var level = new DataLevel { totalRow = rows, totalColumn = cols };
@@ -15,6 +18,7 @@ internal static class LevelFixtures
                 level.cellList.Add(new DataCell { m_PosRow = r, m_PosCol = c, isSpwanable = r == rows - 1, isEndOfRow = r == 0 });
                 level.jellyList.Add(new DataItem { FoodType = (e_ItemFoodType)((r + 2 * c) % 4), m_PosRow = r, m_PosCol = c });
             }
+        if (rows >= 2 && cols >= 3) level.jellyList[cols + 1].FoodType = e_ItemFoodType.TYPE_Apple;
         return level;
     }
 
