@@ -121,3 +121,34 @@ public class LevelTemplateTests
         Assert.Equal(26, (int)GoalFoodMap.ToGoalFood(e_ItemFoodType.TYPE_ChisyPizza));
     }
 }
+
+[Collection("LevelData")]
+public class LevelTemplateFileTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("gobbleroo-templates").FullName;
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    [Fact]
+    public void A_template_file_may_hold_one_template_or_a_set()
+    {
+        using var scope = new LevelSourceScope(embeddedFallback: true);
+        var one = LevelFixtures.Template();
+        one.totalTime = 77;
+        var single = Path.Combine(_dir, "one.json");
+        File.WriteAllText(single, LevelJson.Write(one));
+        Assert.Equal(77, LevelTemplates.FromFile(single, 5).totalTime);
+
+        var other = LevelFixtures.Template();
+        other.levelNo = 5;
+        other.totalTime = 99;
+        var setFile = Path.Combine(_dir, "set.json");
+        File.WriteAllText(setFile, LevelJson.Write(new LevelTemplateSet { levels = { one, other } }));
+        Assert.Equal(99, LevelTemplates.FromFile(setFile, 5).totalTime);
+
+        File.WriteAllText(single, "{ nope");
+        var fallback = LevelTemplates.FromFile(single, 5);
+        Assert.Equal(5, fallback.levelNo);
+        Assert.Contains(scope.Logged, l => l.line.Contains("is unusable"));
+        Assert.Equal(5, LevelTemplates.FromFile(Path.Combine(_dir, "missing.json"), 5).levelNo);
+    }
+}
