@@ -54,7 +54,12 @@ internal sealed class LevelSourceScope : IDisposable
         LevelTemplates.Reset();
     }
 
-    private void OnLog(LogLevel level, string line) => Logged.Add((level, line));
+    // Only level and template lines: other tests may log at the same time.
+    private void OnLog(LogLevel level, string line)
+    {
+        if (!line.Contains("level", StringComparison.OrdinalIgnoreCase) && !line.Contains("template", StringComparison.OrdinalIgnoreCase)) return;
+        lock (Logged) Logged.Add((level, line));
+    }
 
     public void Dispose()
     {
