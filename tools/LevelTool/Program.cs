@@ -1,6 +1,107 @@
+using System.Text.RegularExpressions;
+
 namespace Gobbleroo.LevelTool;
 
+/// <summary>
+/// The level tool.
+///   generate [DIR]  writes the designed levels, the online boards and templates.json into DIR
+///                   (default: the game's content/levels), then checks what it wrote.
+///   check [DIR]     checks every level file and template in DIR; prints each problem; exit 1 on any.
+/// </summary>
 public static class Program
 {
-    public static int Main(string[] args) { Console.WriteLine("level tool"); return 0; }
+    public static int Main(string[] args)
+    {
+        var verb = args.Length > 0 ? args[0] : "";
+        var dir = args.Length > 1 ? args[1] : DefaultContentDir();
+        switch (verb)
+        {
+            case "generate": return Generate(dir);
+            case "check": return Check(dir);
+            default:
+                Console.Error.WriteLine("usage: LevelTool generate [DIR] | check [DIR]");
+                return 2;
+        }
+    }
+
+    private static int Generate(string dir)
+    {
+        if (dir == null) { Console.Error.WriteLine("no content folder found; give one"); return 2; }
+        var set = new LevelTemplateSet();
+        foreach (var d in Designs.WorldOne())
+        {
+            PrepareTemplate(d, false);
+            Write(dir, LevelRules.LevelResourceName(d.No), LevelBuilder.Build(d, d.No));
+            set.levels.Add(d.Template);
+        }
+        foreach (var d in Designs.Online())
+        {
+            PrepareTemplate(d, true);
+            Write(dir, LevelRules.OnlineResourceName(d.No), LevelBuilder.Build(d, 1000 + d.No));
+            set.online.Add(d.Template);
+        }
+        LevelFileWriter.Write(Path.Combine(dir, LevelTemplates.ResourceName + ".json"), TemplateText(set));
+        Console.WriteLine($"wrote {set.levels.Count} levels, {set.online.Count} online boards and templates.json to {dir}");
+        return Check(dir);
+    }
+
+    /// <summary>Indented, with squares and food lists kept on one line each.</summary>
+    private static string TemplateText(LevelTemplateSet set)
+    {
+        var text = LevelJson.Write(set, indented: true).Replace("\r\n", "\n");
+        text = Regex.Replace(text, @"\{\s+""x"": (-?\d+),\s+""y"": (-?\d+)\s+\}", "{\"x\": $1, \"y\": $2}");
+        text = Regex.Replace(text, @"\[\s+((?:-?\d+,\s+)*-?\d+)\s+\]", m => "[" + Regex.Replace(m.Groups[1].Value, @",\s+", ", ") + "]");
+        text = Regex.Replace(text, @"\[\s+((?:\{""x"": -?\d+, ""y"": -?\d+\},\s+)*\{""x"": -?\d+, ""y"": -?\d+\})\s+\]",
+            m => "[" + Regex.Replace(m.Groups[1].Value, @",\s+", ", ") + "]");
+        return text + "\n";
+    }
+
+    private static void PrepareTemplate(LevelDesign d, bool online)
+    {
+        d.Template.levelNo = d.No;
+        d.Template.world = online ? 1 : LevelRules.WorldOf(d.No);
+    }
+
+    private static void Write(string dir, string name, DataLevel level) =>
+        LevelFileWriter.Write(Path.Combine(dir, name.Replace('/', Path.DirectorySeparatorChar) + ".json"), LevelFileWriter.ToText(level));
+
+    private static int Check(string dir)
+    {
+        if (dir == null || !Directory.Exists(dir)) { Console.Error.WriteLine($"no such folder: {dir}"); return 2; }
+        var problems = new List<string>();
+        int levels = CountNumbered(dir, "Level*.json", "Level", problems);
+        int online = CountNumbered(Path.Combine(dir, "OnLineLevel"), "*.json", "", problems, first: 0);
+        problems.AddRange(LevelContentCheck.CheckAll(LevelText.FromFolder(dir), levels, online));
+        foreach (var p in problems) Console.WriteLine(p);
+        Console.WriteLine(problems.Count == 0
+            ? $"ok: {levels} levels and {online} online boards"
+            : $"{problems.Count} problem(s) in {levels} levels and {online} online boards");
+        return problems.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>How many files are numbered first, first+1, ... without a gap; a gap or a stray name is a problem.</summary>
+    private static int CountNumbered(string dir, string pattern, string prefix, List<string> problems, int first = 1)
+    {
+        if (!Directory.Exists(dir)) return 0;
+        var numbers = new SortedSet<int>();
+        foreach (var f in Directory.GetFiles(dir, pattern))
+        {
+            var stem = Path.GetFileNameWithoutExtension(f).Substring(prefix.Length);
+            if (int.TryParse(stem, out var n) && n.ToString() == stem) numbers.Add(n);
+            else problems.Add($"{Path.GetFileName(f)}: not a level name");
+        }
+        int count = 0;
+        while (numbers.Contains(first + count)) count++;
+        foreach (var n in numbers.Where(n => n >= first + count))
+            problems.Add($"{prefix}{n}: comes after a missing level {prefix}{first + count}");
+        return count;
+    }
+
+    private static string DefaultContentDir()
+    {
+        for (var d = new DirectoryInfo(Directory.GetCurrentDirectory()); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Gobbleroo.sln")))
+                return Path.Combine(d.FullName, "src", "Gobbleroo", "content", "levels");
+        return null;
+    }
 }

@@ -1,0 +1,20 @@
+namespace Gobbleroo;
+
+/// <summary>What loading a level gave: the validated level and its template, or why it failed.</summary>
+public sealed class LevelLoadResult
+{
+    /// <summary>The resource asked for ("Level7", "OnLineLevel/0").</summary>
+    public string ResourceName;
+    /// <summary>The level, or null when it could not be used.</summary>
+    public DataLevel Level;
+    /// <summary>The board and goal settings; always set (a default when the level has none).</summary>
+    public LevelTemplate Template;
+    /// <summary>What was wrong, for the log; null on success.</summary>
+    public string Error;
+
+    public bool Ok => Level != null && Error == null;
+
+    /// <summary>The line to show the player when <see cref="Ok"/> is false.</summary>
+    public string PlayerMessage => Ok ? null
+        : "This level could not be opened: its level file is missing or damaged. Please try another level.";
+}
