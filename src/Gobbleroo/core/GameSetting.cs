@@ -1,0 +1,99 @@
+using Gobbleroo.Engine;
+
+namespace Gobbleroo;
+
+/// <summary>One server the game can talk to.</summary>
+public class ServerSetting
+{
+    public string ServreName = "";
+    public string BuildName = "";
+    /// <summary>Base URL of the web API; its path ends in "public/api/".</summary>
+    public string ApiServerURL = "";
+    /// <summary>URL of the match server.</summary>
+    public string SocketServerURL = "";
+    public bool isEncrepted = true;
+}
+
+/// <summary>The server list, read from the packaged "GameSettingFile" each time an accessor is used.</summary>
+public class GameSetting
+{
+    public List<ServerSetting> ServerList = new();
+    public int currentServerIndex;
+
+    /// <summary>The parsed file; an empty list when the file is missing or unreadable.</summary>
+    public static GameSetting gameSetting => Load();
+
+    public static int CurrentServerIndex => gameSetting.currentServerIndex;
+
+    /// <summary>The entry at <see cref="currentServerIndex"/>, or null when there is none (the web client then has no base URL).</summary>
+    public static ServerSetting CurrentServer
+    {
+        get
+        {
+            var s = gameSetting;
+            if (s.currentServerIndex >= 0 && s.currentServerIndex < s.ServerList.Count) return s.ServerList[s.currentServerIndex];
+            Log.Error($"GameSettingFile: currentServerIndex {s.currentServerIndex} is not in the server list ({s.ServerList.Count} entries)");
+            return null;
+        }
+    }
+
+    public static List<ServerSetting> AllServerList => gameSetting.ServerList;
+
+    private static GameSetting Load()
+    {
+        var text = GameSettingFile.Read();
+        if (text == null) return new GameSetting();
+        try
+        {
+            var s = CoreJson.Read<GameSetting>(text) ?? new GameSetting();
+            s.ServerList ??= new List<ServerSetting>();
+            s.ServerList.RemoveAll(e => e == null);
+            return s;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"GameSettingFile is not a valid server list: {e.Message}");
+            return new GameSetting();
+        }
+    }
+}
+
+/// <summary>Where the "GameSettingFile" text comes from: the game assembly's embedded content/GameSettingFile.json.</summary>
+public static class GameSettingFile
+{
+    public const string ResourceName = "GameSettingFile";
+
+    /// <summary>The one seam: returns the file's text or null. Tests and the engine's resource loader replace it.</summary>
+    public static Func<string> Source { get; set; } = ReadEmbedded;
+
+    public static string Read()
+    {
+        try
+        {
+            var text = Source?.Invoke();
+            if (text == null) Log.Error($"resource '{ResourceName}' is missing");
+            return text;
+        }
+        catch (Exception e) { Log.Error($"resource '{ResourceName}' could not be read: {e.Message}"); return null; }
+    }
+
+    public static string ReadEmbedded() => ContentText.ReadEmbedded(ResourceName);
+}
+
+/// <summary>Reads a text resource embedded from content/ in the game assembly.</summary>
+internal static class ContentText
+{
+    public static string ReadEmbedded(string name)
+    {
+        var asm = typeof(ContentText).Assembly;
+        // The logical name keeps the build machine's folder separator, so try both.
+        foreach (var sep in new[] { "/", "\\" })
+        {
+            using var s = asm.GetManifestResourceStream("content" + sep + name.Replace("/", sep) + ".json");
+            if (s == null) continue;
+            using var reader = new StreamReader(s);
+            return reader.ReadToEnd();
+        }
+        return null;
+    }
+}
