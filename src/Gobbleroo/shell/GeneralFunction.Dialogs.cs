@@ -65,10 +65,10 @@ public sealed partial class GeneralFunction
     /// <summary>Asks once for consent to use data for advertising; refusing quits the game.</summary>
     public void CheckAdPermission()
     {
-        if (ShellGameState.isAdPermissionGrant) return;
+        if (GameManager.isAdPermissionGrant) return;
         showConfirmDialog("Allow Gobbleroo", "Use Your Data to measure advertising efficiency.",
-            () => ShellGameState.isAdPermissionGrant = true,
-            () => { ShellGameState.isAdPermissionGrant = false; ExitGame(); },
+            () => GameManager.isAdPermissionGrant = true,
+            () => { GameManager.isAdPermissionGrant = false; ExitGame(); },
             "Allow", "Denied", TextAlign.Center, false);
     }
 

@@ -209,7 +209,7 @@ public sealed partial class GeneralFunction : Behaviour
         get
         {
             if (!string.IsNullOrEmpty(netTimeUrl)) return netTimeUrl;
-            var api = ShellGameSettings.ApiServerUrl();
+            var api = GameSetting.CurrentServer?.ApiServerURL;
             return string.IsNullOrEmpty(api) ? null : api.TrimEnd('/') + "/check_network";
         }
     }
@@ -229,7 +229,7 @@ public sealed partial class GeneralFunction : Behaviour
         {
             string date = null;
             result?.headers?.TryGetValue("date", out date);
-            var moment = ShellGameState.GetDateTime(date);
+            var moment = ShellDates.GetDateTime(date);
             if (moment == DateTime.MinValue)
             {
                 Log.Warn($"network time: no usable date from {url} ({result?.error ?? "no date header"}); using the device clock");
@@ -249,16 +249,7 @@ public sealed partial class GeneralFunction : Behaviour
     /// <summary>Deletes the signed-in player's local database file when there is one.</summary>
     public void RemoveUserData()
     {
-        var path = ShellGameState.DBPath?.Invoke();
-        if (string.IsNullOrEmpty(path)) return;
-        // The file name carries the server's user id: refuse anything that is not a plain database file name.
-        var fileName = Path.GetFileName(path);
-        if (!fileName.StartsWith("Database_", StringComparison.Ordinal) || !fileName.EndsWith(".db", StringComparison.Ordinal)
-            || fileName.IndexOfAny(new[] { '/', '\\' }) >= 0 || fileName.Contains(".."))
-        {
-            Log.Warn($"not removing '{path}': not a player database file");
-            return;
-        }
+        var path = GameManager.DBPath;
         try { if (File.Exists(path)) File.Delete(path); }
         catch (Exception e) { Log.Warn($"could not remove the player database: {e.Message}"); }
     }

@@ -40,7 +40,7 @@ public sealed class SoundManager : Behaviour
         GameObject.DontDestroyOnLoad(gameObject);
         musicSource = gameObject.AddComponent<SoundSource>();
         musicSource.loop = true;
-        musicSource.mute = !ShellGameState.isMusicOn;
+        musicSource.mute = !GameManager.isMusicOn;
     }
 
     public override void OnDestroy()
@@ -50,13 +50,13 @@ public sealed class SoundManager : Behaviour
 
     public override void Update()
     {
-        if (musicSource != null && !ShellGameState.isMusicOn) musicSource.mute = true;
+        if (musicSource != null && !GameManager.isMusicOn) musicSource.mute = true;
     }
 
     /// <summary>A one-shot effect; nothing at all when sound is switched off.</summary>
     public void playSound(string clip, float vol)
     {
-        if (!ShellGameState.isSoundOn) return;
+        if (!GameManager.isSoundOn) return;
         if (string.IsNullOrEmpty(clip)) { Log.Warn("playSound: no clip named"); return; }
         if (!Audio.Device.HasClip(clip)) Log.Debug($"playSound: clip '{clip}' is not in the sound catalogue");
         var source = gameObject.AddComponent<SoundSource>();

@@ -11,7 +11,7 @@ public sealed class SoundMute : Behaviour
     public void checkSoundSource()
     {
         if (gameObject == null) return;
-        var mute = !ShellGameState.isSoundOn;
+        var mute = !GameManager.isSoundOn;
         foreach (var b in gameObject.Behaviours)
             if (b is SoundSource s) s.mute = mute;
     }

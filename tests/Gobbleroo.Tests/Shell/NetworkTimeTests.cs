@@ -54,4 +54,38 @@ public class NetworkTimeTests
         Assert.Contains(f.Errors, e => e.Contains("device clock"));
         DeviceClock.Source = new SystemClock();
     }
+
+    [Fact]
+    public void DefaultsToOurOwnWebApi()
+    {
+        var f = new ShellFixture();
+        var gf = GeneralFunction.Ensure();
+        var api = GameSetting.CurrentServer.ApiServerURL;
+        Assert.Equal(api.TrimEnd('/') + "/check_network", gf.NetTimeUrl);
+    }
+
+    [Fact]
+    public void RemoveUserDataDeletesOnlyThePlayersDatabase()
+    {
+        var f = new ShellFixture();
+        var dir = Directory.CreateTempSubdirectory("gobbleroo-shell-").FullName;
+        var oldPath = GameManager.persistentDataPath;
+        try
+        {
+            GameManager.persistentDataPath = dir;
+            GameManager.UserId = "42";
+            File.WriteAllText(GameManager.DBPath, "db");
+            var other = Path.Combine(dir, "keep.txt");
+            File.WriteAllText(other, "x");
+            GeneralFunction.Ensure().RemoveUserData();
+            Assert.False(File.Exists(GameManager.DBPath));
+            Assert.True(File.Exists(other));
+            GeneralFunction.Instance.RemoveUserData();          // nothing left to delete: no failure
+        }
+        finally
+        {
+            GameManager.persistentDataPath = oldPath;
+            Directory.Delete(dir, true);
+        }
+    }
 }
