@@ -117,4 +117,25 @@ public class SceneFlowTests
         Assert.Equal(-130f, circle.localRotation);
         Assert.False(gf.loader.activeSelf);
     }
+
+    [Fact]
+    public void TrailerFadesItsCardsThenGoesHome()
+    {
+        var f = new ShellFixture();
+        f.Host.Scenes.Register("HomeScene", _ => Camera.CreateCanvas("Home"));
+        f.Audio.DefineClip("sumoSound", 3f);
+        f.Host.Scenes.LoadSceneNow("TrailerScene");
+        var card = f.Host.Scenes.ActiveScene.Find("MatchCard");
+        f.Host.RunSeconds(4.9f);
+        Assert.True(card.activeSelf);
+        f.Host.RunSeconds(1.2f);
+        Assert.False(card.activeSelf);                        // faded out, the feeding card shows
+        Assert.Equal(1, SoundManager.instance.playingEffects);
+        f.Host.RunSeconds(4.2f);
+        Assert.True(card.activeSelf);
+        f.Host.RunSeconds(2.6f);
+        Assert.Equal("TrailerScene", f.Host.Scenes.ActiveScene.name);
+        f.Host.RunSeconds(0.3f);
+        Assert.Equal("HomeScene", f.Host.Scenes.ActiveScene.name);
+    }
 }
