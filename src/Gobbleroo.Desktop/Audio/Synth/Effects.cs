@@ -81,6 +81,14 @@ public sealed class Reverb : IEffect
     }
 }
 
+/// <summary>Removes DC offset and sub-audible rumble (a one-pole high-pass).</summary>
+public sealed class DcBlocker : IEffect
+{
+    private HighPass1 _hp;
+    public DcBlocker(double hz = 25) { _hp = new HighPass1(hz); }
+    public float Process(float x) => _hp.Process(x);
+}
+
 /// <summary>Running effects over buffers, once or as a seamless loop.</summary>
 public static class Fx
 {
@@ -178,10 +186,10 @@ public static class Mix
         for (int i = 0; i < r; i++) x[x.Length - 1 - i] *= i / (float)r;
     }
 
-    /// <summary>Cuts trailing near-silence (below -60 dB of the peak), keeping a short fade.</summary>
+    /// <summary>Cuts trailing near-silence (below -50 dB of the peak), keeping a short fade.</summary>
     public static float[] Trim(float[] x, double minSec = 0.05)
     {
-        float limit = Peak(x) * 0.001f;
+        float limit = Peak(x) * 0.003f;
         int end = x.Length;
         while (end > Dsp.Samples(minSec) && Math.Abs(x[end - 1]) < limit) end--;
         end = Math.Min(x.Length, end + Dsp.Samples(0.01));

@@ -110,6 +110,8 @@ public static class Gen
         var n = new Noise(seed);
         var lp = new LowPass1(800 + 8000 * brightness);
         for (int i = 0; i < len; i++) line[i] = lp.Process(n.Next());
+        float mean = line.Average(); // a string never holds a DC offset
+        for (int i = 0; i < len; i++) line[i] -= mean;
         int p = 0;
         for (int i = 0; i < y.Length; i++)
         {

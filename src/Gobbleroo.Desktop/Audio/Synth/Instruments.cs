@@ -53,7 +53,7 @@ public static class Instruments
     {
         double len = dur + 0.8;
         var y = Gen.Pluck(hz, len, (int)(hz * 7), 0.35 + 0.4 * vel, 0.995);
-        for (int i = 0; i < y.Length; i++) y[i] *= vel * Env.Gate(i * Dsp.Dt, len, 0, 0.1);
+        for (int i = 0; i < y.Length; i++) y[i] *= vel * Env.Gate(i * Dsp.Dt, len, 0.002, 0.1);
         return y;
     }
 
@@ -63,7 +63,7 @@ public static class Instruments
         double len = dur + 1.0;
         var y = Gen.Pluck(hz, len, (int)(hz * 13), 0.85, 0.997);
         var f = new Svf(hz * 3, 2);
-        for (int i = 0; i < y.Length; i++) { float b = f.BandPass(y[i]); y[i] = (y[i] + 0.4f * b) * vel * Env.Gate(i * Dsp.Dt, len, 0, 0.15); }
+        for (int i = 0; i < y.Length; i++) { float b = f.BandPass(y[i]); y[i] = (y[i] + 0.4f * b) * vel * Env.Gate(i * Dsp.Dt, len, 0.002, 0.15); }
         return y;
     }
 

@@ -51,8 +51,8 @@ public static class SoundTable
         new(N.LevelCompleteSfx,      FeedingSounds.LevelComplete,          -3,   1.5,  3.5),
 
         new(N.SpatulaSfx,            PowerSounds.Spatula,                  -5,   0.3,  1.0),
-        new(N.HachetSfx,             PowerSounds.Hachet,                   -3,   0.3,  0.8),
-        new(N.TrippleFeedSfx,        PowerSounds.TrippleFeed,              -4,   0.8,  2.2),
+        new(N.HachetSfx,             PowerSounds.Hachet,                   -1,   0.3,  0.8),
+        new(N.TrippleFeedSfx,        PowerSounds.TrippleFeed,              -4,   0.8,  2.6),
         new(N.DicySfx,               PowerSounds.Dicy,                     -4,   0.5,  1.2),
         new(N.HourGlassGongSound,    PowerSounds.HourGlassGong,            -3,   1.5,  3.2),
         new(N.HourGlassTickSfx,      PowerSounds.HourGlassTick,            -8,   1.0,  2.0),

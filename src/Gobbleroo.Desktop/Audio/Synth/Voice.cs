@@ -37,6 +37,7 @@ public static class Voice
         var y = new float[Dsp.Samples(s.Length)];
         var glottis = new Osc(Wave.Saw);
         var soften = new LowPass1(2500);
+        var breathTone = new LowPass1(3500);
         var noise = new Noise(seed);
         var jitter = new Noise(seed * 31 + 7);
         var f1 = new Svf(); var f2 = new Svf(); var f3 = new Svf();
@@ -55,7 +56,7 @@ public static class Voice
             float voiced = t < hLead ? 0 : (float)Math.Min(1, (t - hLead) / 0.02);
             float src = soften.Process(glottis.Next(hz)) * voiced;
             if (growl > 0) src *= (float)(1 - growl * 0.5 * (1 + Math.Sin(2 * Math.PI * 31 * t)));
-            float breath = noise.Next() * (t < hLead ? 0.9f : 0.12f);
+            float breath = breathTone.Process(noise.Next()) * (t < hLead ? 1.4f : 0.18f);
             float e = Env.Gate(t, s.Length, 0.012, Math.Min(0.06, s.Length * 0.4));
             float input = (src + breath) * e * s.Loud;
             y[i] = f1.BandPass(input) + 0.6f * f2.BandPass(input) + 0.3f * f3.BandPass(input);

@@ -59,7 +59,7 @@ public static class LoopComposer
     public static float[] Render(MusicStyle st)
     {
         var dry = Compose(st).Render(loop: true);
-        var wet = Fx.ApplyLooped(dry, new Reverb(st.Room, 0.5, st.Wet));
+        var wet = Fx.ApplyLooped(Fx.ApplyLooped(dry, new DcBlocker()), new Reverb(st.Room, 0.5, st.Wet));
         Mix.SoftClip(wet, 0.8f);
         return wet;
     }

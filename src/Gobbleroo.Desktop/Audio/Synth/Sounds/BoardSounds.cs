@@ -97,12 +97,11 @@ internal static class BoardSounds
     /// <summary>The "scrumptious" banner: a bright, bouncy major jingle with sparkles.</summary>
     public static float[] Scrumptious()
     {
-        var s = new Sequencer(150, 6);
-        s.Melody(0, "G5:0.5 C6:0.5 E6:0.5 G6:0.5 E6:0.5 C7:1.5", 0.9f, Instruments.Marimba);
-        s.Melody(0, "C5:0.5 E5:0.5 G5:0.5 C6:0.5 G5:0.5 E6:1.5", 0.6f, Instruments.Bell, 0.5f);
-        s.AddMidi(2.5, 1.5, Pitch.Midi("C4"), 0.5f, Instruments.Pad, 0.5f);
+        var s = new Sequencer(200, 4);
+        s.Melody(0, "G5:0.5 C6:0.5 E6:0.5 G6:0.5 E6:0.5 C7:1", 0.9f, Instruments.Marimba);
+        s.Melody(0, "C5:0.5 E5:0.5 G5:0.5 C6:0.5 G5:0.5 E6:1", 0.6f, Instruments.MusicBox, 0.5f);
         var y = s.Render(false);
-        var sparkle = Gen.Crackle(y.Length * Dsp.Dt, 181, t => t > 1.0 ? 60 : 10, 0.01, 9000, t => 0.25f);
+        var sparkle = Gen.Crackle(y.Length * Dsp.Dt, 181, t => t > 0.7 ? 60 : 10, 0.01, 9000, t => 0.25f);
         return Fx.Apply(Mix.Sum((y, 1f), (sparkle, 1f)), new Reverb(0.4, 0.3, 0.2), 0.2);
     }
 

@@ -21,8 +21,8 @@ internal static class FeedingSounds
     public static float[] SlotFill()
     {
         var s = new Sequencer(240, 3);
-        s.Melody(0, "E6:0.5 B6:1.5", 0.9f, Instruments.Bell);
-        s.Melody(0, "E5:0.5 B5:1.5", 0.5f, Instruments.Marimba, 0.6f);
+        s.Melody(0, "E6:0.5 B6:1", 0.9f, Instruments.MusicBox);
+        s.Melody(0, "E5:0.5 B5:1", 0.5f, Instruments.Marimba, 0.6f);
         return Fx.Apply(s.Render(false), new Reverb(0.3, 0.4, 0.2), 0.1);
     }
 

@@ -106,11 +106,15 @@ internal static class MatchSounds
     /// <summary>A sumo thrown against the ring: a heavy crash, a wooden crack and a rattle.</summary>
     public static float[] RingDamage()
     {
-        var boom = BoardSounds.Boom(0.9, 110, 40, 0.12, 300, 651);
+        var thud = Gen.Tone(0.6, t => Sweep.Exp(95, 55, t, 0.2), Wave.Sine, t => Env.Hit(t, 0.004, 0.15));
         var crack = Instruments.WoodBlock(380, 0.1, 1f);
         var splinters = Gen.Crackle(0.8, 652, t => 300 * Math.Exp(-t / 0.15), 0.005, 2200, t => 0.5f);
-        var y = Gen.Silence(1.0);
-        Mix.Add(y, boom, 0); Mix.AddAt(y, crack, 0.01, 0.8f); Mix.AddAt(y, splinters, 0.02);
+        // The ring's ropes twang and wobble after the crash.
+        var ropes = Gen.Tone(1.1, t => 82 * (1 + 0.04 * Math.Sin(2 * Math.PI * 6 * t)), Wave.Saw, t => 0.6f * Env.Hit(t, 0.01, 0.3));
+        ropes = Filter.LowPass(ropes, 700, 2);
+        var y = Gen.Silence(1.2);
+        Mix.Add(y, thud, 0); Mix.AddAt(y, crack, 0.01, 0.8f); Mix.AddAt(y, splinters, 0.02); Mix.AddAt(y, ropes, 0.05);
+        Mix.SoftClip(y, 1.4f);
         return y;
     }
 

@@ -6,10 +6,11 @@ internal static class PowerSounds
     /// <summary>A spatula sweep: a metallic "shing" scraping across the board.</summary>
     public static float[] Spatula()
     {
-        double len = 0.65;
-        var ring = Gen.FmTone(len, t => Sweep.Exp(1300, 1700, t, 0.3), 2.41, t => 2.5 * Math.Exp(-t / 0.2), t => Env.Hit(t, 0.004, 0.2));
-        var scrape = Gen.Noise(len, 501, t => 0.7f * Env.Swell(t, 0.4, 0.3), t => Sweep.Exp(2500, 7000, t, 0.35), 3);
-        return Mix.Sum((ring, 0.8f), (scrape, 1f));
+        double len = 0.45;
+        var scrape = Gen.Noise(len, 501, t => Env.Swell(t, 0.3, 0.6), t => Sweep.Exp(1500, 7000, t, 0.3), 1.5);
+        var grit = Gen.Crackle(0.3, 502, _ => 900, 0.002, 3000, t => 0.5f * Env.Swell(t, 0.3, 0.6));
+        var ring = Gen.FmTone(len, t => Sweep.Exp(900, 1400, t, 0.3), 2.41, t => 2.5 * Math.Exp(-t / 0.1), t => Env.Swell(t, len, 0.6));
+        return Mix.Sum((scrape, 1f), (grit, 1f), (ring, 0.5f));
     }
 
     /// <summary>A hatchet: a swing through the air and a hard wooden chop.</summary>
@@ -29,10 +30,10 @@ internal static class PowerSounds
     /// <summary>Triple feed (platinum powers): three rising triumphant chords.</summary>
     public static float[] TrippleFeed()
     {
-        var s = new Sequencer(200, 6);
+        var s = new Sequencer(220, 5);
         string[][] chords = { new[] { "C5", "E5", "G5" }, new[] { "D5", "F#5", "A5" }, new[] { "E5", "G#5", "B5", "E6" } };
         for (int i = 0; i < 3; i++)
-            foreach (var n in chords[i]) s.AddMidi(i, i == 2 ? 2.5 : 0.7, Pitch.Midi(n), 0.8f, Instruments.Brass, 0.5f);
+            foreach (var n in chords[i]) s.AddMidi(i, i == 2 ? 2 : 0.7, Pitch.Midi(n), 0.8f, Instruments.Brass, 0.5f);
         s.Melody(0, "G6:1 A6:1 B6:2", 0.6f, Instruments.Bell, 0.5f);
         return Mix.Trim(Fx.Apply(s.Render(false), new Reverb(0.5, 0.4, 0.25), 0.3));
     }
