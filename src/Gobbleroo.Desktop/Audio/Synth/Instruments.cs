@@ -61,7 +61,7 @@ public static class Instruments
     public static float[] Koto(double hz, double dur, float vel)
     {
         double len = dur + 1.0;
-        var y = Gen.Pluck(hz, len, (int)(hz * 13), 0.85, 0.997);
+        var y = Gen.Pluck(hz, len, (int)(hz * 13), 0.7, 0.997);
         var f = new Svf(hz * 3, 2);
         for (int i = 0; i < y.Length; i++) { float b = f.BandPass(y[i]); y[i] = (y[i] + 0.4f * b) * vel * Env.Gate(i * Dsp.Dt, len, 0.002, 0.15); }
         return y;

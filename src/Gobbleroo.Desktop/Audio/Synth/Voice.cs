@@ -34,7 +34,8 @@ public static class Voice
 
     private static float[] RenderSyllable(Syllable s, int seed, double growl)
     {
-        var y = new float[Dsp.Samples(s.Length)];
+        // Room after the syllable for the resonators to ring down instead of being cut off.
+        var y = new float[Dsp.Samples(s.Length + 0.04)];
         var glottis = new Osc(Wave.Saw);
         var soften = new LowPass1(2500);
         var breathTone = new LowPass1(3500);
@@ -48,7 +49,7 @@ public static class Voice
             double t = i * Dsp.Dt, x = t / s.Length;
             if ((i & 31) == 0)
             {
-                var v = Vowel.Lerp(s.From, s.To, x);
+                var v = Vowel.Lerp(s.From, s.To, Math.Min(1, x));
                 f1.Set(v.F1, v.F1 / 90); f2.Set(v.F2, v.F2 / 120); f3.Set(v.F3, v.F3 / 170);
                 wob = wob * 0.7f + jitter.Next() * 0.3f;
             }
@@ -57,7 +58,7 @@ public static class Voice
             float src = soften.Process(glottis.Next(hz)) * voiced;
             if (growl > 0) src *= (float)(1 - growl * 0.5 * (1 + Math.Sin(2 * Math.PI * 31 * t)));
             float breath = breathTone.Process(noise.Next()) * (t < hLead ? 1.4f : 0.18f);
-            float e = Env.Gate(t, s.Length, 0.012, Math.Min(0.06, s.Length * 0.4));
+            float e = t >= s.Length ? 0 : Env.Gate(t, s.Length, 0.012, Math.Min(0.06, s.Length * 0.4));
             float input = (src + breath) * e * s.Loud;
             y[i] = f1.BandPass(input) + 0.6f * f2.BandPass(input) + 0.3f * f3.BandPass(input);
         }
