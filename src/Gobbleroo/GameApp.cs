@@ -22,16 +22,7 @@ public static class GameApp
 
     private static void RegisterScenes(SceneManager scenes)
     {
-        scenes.Register("SplashScene", BuildPlaceholder("Gobbleroo"));
+        ShellScenes.Register(scenes);
         GameScene.Register(scenes);
     }
-
-    private static Action<Scene> BuildPlaceholder(string title) => _ =>
-    {
-        var canvas = Camera.CreateCanvas();
-        var bg = new GameObject("Background", canvas);
-        bg.AddSprite(null, new System.Numerics.Vector2(1080, 1920)).color = Color.FromHex("#F6B042");
-        var label = new GameObject("Title", canvas);
-        label.AddText(title, 120, Color.white).bold = true;
-    };
 }
