@@ -7,7 +7,9 @@ namespace Gobbleroo;
 /// <summary>The level session in the board dump: slots, counters, the clock, the end flag, lives and the open popup.</summary>
 public static class LevelDumpSection
 {
+#pragma warning disable CA2255 // the dump section registers itself when the game assembly loads
     [ModuleInitializer]
+#pragma warning restore CA2255
     internal static void Register() => BoardDump.Sections += Write;
 
     public static void Write(Utf8JsonWriter w)
