@@ -128,8 +128,9 @@ public sealed partial class GameUiManager : Behaviour
         while (true)
         {
             yield return Wait.Seconds(1f);
-            yield return Wait.While(() => GameManager.isGamePaused);
-            yield return Wait.While(() => isStopTimer);
+            // Each wait costs a frame even when it need not wait: only wait when paused or frozen, so the clock keeps time.
+            if (GameManager.isGamePaused) yield return Wait.While(() => GameManager.isGamePaused);
+            if (isStopTimer) yield return Wait.While(() => isStopTimer);
             if (CurrentTime > 1)
             {
                 var quarter = totalTime / 4;
