@@ -1,0 +1,162 @@
+using Gobbleroo.Engine;
+using static Gobbleroo.Tests.Level.LevelSession;
+
+namespace Gobbleroo.Tests.Level;
+
+public class LevelPopupTests
+{
+    [Theory]
+    [InlineData(300, 160, 3)]
+    [InlineData(300, 150, 3)]
+    [InlineData(300, 120, 2)]
+    [InlineData(300, 100, 2)]
+    [InlineData(300, 99, 1)]
+    [InlineData(60, 0, 1)]
+    public void StarsByTimeLeft(int total, int left, int stars) =>
+        Assert.Equal(stars, LevelCompletedPopup.StarsFor(total, left));
+
+    [Theory]
+    [InlineData(5, 5, 2, 6)]      // the newest level, completed for the first time: plates and the next level
+    [InlineData(3, 5, 0, 5)]      // a replay: stars shown, nothing added, nothing unlocked
+    public void StarAward_AddsPlatesAndUnlocksOnlyOnTheFirstCompletion(int level, int unlocked, int plates, int unlockedAfter)
+    {
+        using var s = new LevelSession(Template(e_GoalType.TYPE_AllFood), levelNo: level);
+        GameManager.lastUnlockedLevel = unlocked;
+        var before = PlayerDataManager.Instance._PlayerData.totalGoldPlates;
+        s.Ui.totalTime = 300;
+        s.Ui.CurrentTime = 120;
+        s.Ui.CompletedPopup.Show();
+        Assert.Equal(before + plates, PlayerDataManager.Instance._PlayerData.totalGoldPlates);
+        Assert.Equal(unlockedAfter, GameManager.lastUnlockedLevel);
+        s.Seconds(2.5f);
+        Assert.True(s.Ui.CompletedPopup.Star1.activeSelf);
+        Assert.True(s.Ui.CompletedPopup.Star2.activeSelf);
+        Assert.False(s.Ui.CompletedPopup.Star3.activeSelf);
+    }
+
+    [Fact]
+    public void NextOnTheLastLevel_GoesBackToOneWithTheCelebration()
+    {
+        using var s = new LevelSession(Template(e_GoalType.TYPE_AllFood), levelNo: 300);
+        GameManager.totalLevel = 300;
+        s.Ui.OnNextLevel();
+        Assert.Equal(1, GameManager.currentLevelNo);
+        Assert.True(GameManager.isCelibrationShow);
+        s.Seconds(0.1f);
+        Assert.Equal(GameUiManager.HomeScene, s.ScenesLoaded.Last());
+    }
+
+    [Fact]
+    public void FailedWithoutLives_HidesRetryAndShowsTheRefillCountdown()
+    {
+        using var s = new LevelSession(Template(e_GoalType.TYPE_AllFood), lives: 1);
+        Assert.Equal(0, GameManager.totalLives);
+        LevelHooks.LifeRemainTime = () => "12:34";
+        s.Ui.FailedPopup.Show();
+        Assert.False(s.Ui.FailedPopup.btnRetry.gameObject.activeSelf);
+        Assert.True(s.Ui.FailedPopup.LivesObject.activeSelf);
+        Assert.Equal("Next life in 12:34", s.Ui.FailedPopup.lifeText.text);
+        s.Ui.FailedPopup.retry();
+        s.Ui.OnRetry();
+        s.Seconds(0.2f);
+        Assert.DoesNotContain(GameScene.Name, s.ScenesLoaded);
+    }
+
+    [Fact]
+    public void QuitCountdown_LeavesAfterElevenSeconds_AndClosingCancelsIt()
+    {
+        using (var s = new LevelSession(Template(e_GoalType.TYPE_AllFood)))
+        {
+            s.UntilClockRuns();
+            s.Host.Input.PressKey(Key.Escape);
+            s.Host.Step();
+            var quit = s.Ui.QuitPopup;
+            Assert.True(quit.isOpen);
+            Assert.Equal("Quitting game in 10", quit.timerText.text);
+            s.Seconds(4f);
+            Assert.Equal("Quitting game in 6", quit.timerText.text);
+            quit.ClosePopup();
+            s.Seconds(12f);
+            Assert.DoesNotContain(GameUiManager.HomeScene, s.ScenesLoaded);
+            Assert.False(quit.isQuiting);
+        }
+
+        using var q = new LevelSession(Template(e_GoalType.TYPE_AllFood));
+        q.Host.Input.PressKey(Key.Escape);
+        q.Host.Step();
+        q.Seconds(10.5f);
+        Assert.Equal("Quitting game in 0", q.Ui.QuitPopup.timerText.text);
+        Assert.DoesNotContain(GameUiManager.HomeScene, q.ScenesLoaded);
+        q.Seconds(0.7f);
+        Assert.Equal(GameUiManager.HomeScene, q.ScenesLoaded.Last());
+    }
+
+    [Fact]
+    public void BackKeyAfterTheEnd_DoesNothing()
+    {
+        using var s = new LevelSession(Template(e_GoalType.TYPE_AllFood));
+        GameManager.isGameOver = true;
+        s.Host.Input.PressKey(Key.Escape);
+        s.Host.Step();
+        Assert.False(s.Ui.QuitPopup.isOpen);
+    }
+
+    [Theory]
+    [InlineData(61, 0, "img_ChampaignBottle", "Bring a Champagne bottle to the bottom to collect it! ")]
+    [InlineData(11, 0, "img_Ice/0", "Match next to Ice to destroy Ice.")]
+    [InlineData(7, 4, "img_Own/0", "Match next two times to Oven to destroy Oven.")]   // the template's own hint
+    public void HintLevels_StartTheClockOnlyWhenTheHintCloses(int level, int templateHint, string picture, string text)
+    {
+        var t = Template(e_GoalType.TYPE_AllFood);
+        t.hintItemNo = templateHint;
+        using var s = new LevelSession(t, levelNo: level);
+        Assert.True(s.Host.RunUntil(() => s.Ui.HintPopup.isOpen, 60 * 5));
+        Assert.Equal(picture, s.Ui.HintPopup.hintImage.sprite);
+        Assert.Equal(text, s.Ui.HintPopup.hintText.text);
+        s.Seconds(3f);
+        Assert.False(s.Ui.IsTimerRunning);
+        s.Ui.HintPopup.ClosePopup();
+        Assert.True(s.Ui.IsTimerRunning);
+    }
+
+    [Fact]
+    public void LevelOne_FirstShowsTheIntroduction()
+    {
+        using var s = new LevelSession(Template(e_GoalType.TYPE_AllFood), levelNo: 1);
+        GameManager.isGameSceneIntroShow = false;
+        var taught = 0;
+        LevelHooks.StartBoardTutorial = () => taught++;
+        Assert.True(s.Host.RunUntil(() => s.Ui.HintPopup.CallerisPopup.isOpen, 60 * 5));
+        Assert.True(GameManager.isGameSceneIntroShow);
+        Assert.False(s.Ui.IsTimerRunning);
+        s.Ui.HintPopup.CloseIntro();
+        Assert.True(s.Ui.IsTimerRunning);
+        Assert.Equal(1, taught);
+    }
+
+    [Theory]
+    [InlineData(e_GoalType.TYPE_SuperFeed, "Collect 2 Superfeed!")]
+    [InlineData(e_GoalType.TYPE_FoodBag, "Collect 2 FoodBag!")]
+    [InlineData(e_GoalType.TYPE_3Minutes, "Only collect the food with the arrows for each minute!")]
+    [InlineData(e_GoalType.TYPE_SelectedFood, "Collect the Order !")]
+    public void StartingPopupTitles(e_GoalType goal, string title)
+    {
+        using var s = new LevelSession(Template(goal, slots: new[] { (e_GoalFoodType.TYPE_Apple, 300) }));
+        Assert.Equal(title, s.Ui.StartingPopup.titleText.text);
+        Assert.Equal(goal is e_GoalType.TYPE_SelectedFood or e_GoalType.TYPE_3Minutes ? 1 : 0, s.Ui.StartingPopup.goalContent.childCount);
+    }
+
+    [Fact]
+    public void BoardDump_ReportsTheLevelSession()
+    {
+        using var s = new LevelSession(Template(e_GoalType.TYPE_SuperFeed, time: 90));
+        var json = System.Text.Json.JsonDocument.Parse(BoardDump.ToJson()).RootElement;
+        Assert.Equal(3, json.GetProperty("slots").GetArrayLength());
+        Assert.Equal("TYPE_None", json.GetProperty("slots")[0].GetProperty("food").GetString());
+        Assert.Equal(2, json.GetProperty("superfeedGoal").GetInt32());
+        Assert.Equal(90, json.GetProperty("CurrentTime").GetInt32());
+        Assert.False(json.GetProperty("isGameOver").GetBoolean());
+        Assert.Equal(4, json.GetProperty("lives").GetInt32());
+        Assert.Equal("LevelStartingPopup", json.GetProperty("popup").GetString());
+    }
+}
