@@ -8,6 +8,8 @@ public sealed class Picture
     public byte[] Rgba;
     /// <summary>Size the game should give this picture by default, in world units (1 unit = 100 canvas px).</summary>
     public float NativeUnits = 1f;
+    /// <summary>Border in picture pixels kept unstretched when drawn at another size (9-slice panels); 0 stretches it all.</summary>
+    public int SliceBorder;
 }
 
 /// <summary>Every named picture of the game, painted once at start-up. A missing name gets a visible placeholder.</summary>
