@@ -6,9 +6,9 @@ public sealed class Picture
     public string Name;
     public int Width, Height;
     public byte[] Rgba;
-    /// <summary>Size the game should give this picture by default, in world units (1 unit = 100 canvas px).</summary>
+    /// <summary>Width the game should give this picture by default, in world units (1 unit = 100 canvas px); the height keeps the aspect.</summary>
     public float NativeUnits = 1f;
-    /// <summary>Border in picture pixels kept unstretched when drawn at another size (9-slice panels); 0 stretches it all.</summary>
+    /// <summary>For 9-slice pictures (panels, pill buttons): the border in pixels that must not stretch; 0 for plain pictures.</summary>
     public int SliceBorder;
 }
 

@@ -13,6 +13,6 @@ public static class TextMeasure
     {
         if (string.IsNullOrEmpty(text)) return 0f;
         if (Fonts != null) return Fonts.Measure(text, fontSize, bold);
-        return text.Length * fontSize * (bold ? 0.58f : 0.55f);
+        return text.Length * fontSize * 0.55f * (bold ? 1.05f : 1f); // the engine's headless estimate
     }
 }

@@ -41,6 +41,14 @@ public static class CommandLine
         ["--dump-art"] = Text((o, v) => o.DumpArtDir = v),
         ["--dump-sounds"] = Text((o, v) => o.DumpSoundsDir = v),
         ["--check-png"] = Text((o, v) => o.CheckPngFile = v),
+        ["--window"] = new(true, (o, v) =>
+        {
+            var wh = v.ToLowerInvariant().Split('x');
+            if (wh.Length != 2 || !int.TryParse(wh[0], out var w) || !int.TryParse(wh[1], out var h) || w < 100 || h < 100 || w > 16384 || h > 16384)
+                return "expects a size like 540x960";
+            o.WindowSize = (w, h);
+            return null;
+        }),
         ["--headless"] = Switch(o => o.Launch.Headless = true),
         ["--bot"] = Switch(o => o.Launch.Bot = true),
     };

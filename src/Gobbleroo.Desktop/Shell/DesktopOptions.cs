@@ -5,6 +5,8 @@ public sealed class DesktopOptions
 {
     public LaunchOptions Launch = new();
     public string DumpArtDir, DumpSoundsDir, CheckPngFile;
+    /// <summary>Initial window size in pixels (--window WxH); null for the default portrait window.</summary>
+    public (int Width, int Height)? WindowSize;
     /// <summary>Problems found while parsing (unknown flags, bad values); each was ignored.</summary>
     public readonly List<string> Warnings = new();
 

@@ -33,11 +33,12 @@ public sealed class WindowRun
         var fixedSteps = _o.FixedSteps;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (fixedSteps ? 0 : ConfigFlags.VSyncHint));
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Gobbleroo");
+        var (width, height) = _o.WindowSize ?? (DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(width, height, "Gobbleroo");
         if (!Raylib.IsWindowReady()) { Log.Error("the window could not be opened (no display?); try --headless"); return 1; }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(DefaultWidth / 2, DefaultHeight / 2);
-        FitToMonitor();
+        if (_o.WindowSize == null) FitToMonitor();
         // Counted frames run as fast as they can: they are stepped by the fixed delta, not the clock.
         Raylib.SetTargetFPS(fixedSteps ? 0 : 60);
         _canvas = Raylib.LoadRenderTexture((int)Camera.CanvasWidth, (int)Camera.CanvasHeight);
@@ -112,6 +113,13 @@ public sealed class WindowRun
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
         // The canvas is opaque: copy it without blending so translucent edges drawn into it stay put.
+        // Much smaller than the canvas, plain filtering skips texels and text shimmers: filter from mipmaps.
+        if (box.Scale < 0.45f)
+        {
+            Raylib.GenTextureMipmaps(ref _canvas.Texture);
+            Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Trilinear);
+        }
+        else Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         var src = new Rectangle(0, 0, _canvas.Texture.Width, -_canvas.Texture.Height); // render textures are upside down
