@@ -63,17 +63,17 @@ public partial class Item : Behaviour
                 if (food != null) image.sprite = food;
                 break;
             case e_ItemSpecialType.TYPE_Bomb:
-                image.sprite = lateLevel ? sprites.FoodBomb2Picture(m_ItemType) : sprites.FoodBombPicture(m_ItemType);
+                image.sprite = (lateLevel ? sprites.FoodBomb2Picture(m_ItemType) : sprites.FoodBombPicture(m_ItemType)) ?? image.sprite;
                 AddGlow();
                 break;
             case e_ItemSpecialType.TYPE_Horizontal:
                 image.sprite = sprites.FoodPicture(m_ItemType) ?? image.sprite;
-                SetOverlay(sprites.img_HRocketSprite(m_ItemType));
+                SetOverlay(sprites.img_HRocketSprite);
                 AddGlow();
                 break;
             case e_ItemSpecialType.TYPE_Verticle:
                 image.sprite = sprites.FoodPicture(m_ItemType) ?? image.sprite;
-                SetOverlay(sprites.img_VRocketSprite(m_ItemType));
+                SetOverlay(sprites.img_VRocketSprite);
                 AddGlow();
                 break;
             case e_ItemSpecialType.TYPE_ColorFullCocktail:

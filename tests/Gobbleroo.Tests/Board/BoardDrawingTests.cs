@@ -99,8 +99,8 @@ public class BoardDrawingTests : BoardTestBase
         Assert.Equal(expected, piece.myImage.sprite);
         var expectedOverlay = overlay switch
         {
-            "H" => s.img_HRocketSprite(e_ItemFoodType.TYPE_Cola),
-            "V" => s.img_VRocketSprite(e_ItemFoodType.TYPE_Cola),
+            "H" => s.img_HRocketSprite,
+            "V" => s.img_VRocketSprite,
             _ => null,
         };
         Assert.Equal(expectedOverlay != null, piece.childImage.enabled);

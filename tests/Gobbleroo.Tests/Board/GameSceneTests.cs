@@ -229,3 +229,36 @@ public class GameSceneTests : BoardTestBase
         Assert.False(BoardDump.Write("/proc/no-such-dir/board.json"));
     }
 }
+
+[Collection(CoreTestBase.Collection)]
+public class GameScenePictureTests : BoardTestBase
+{
+    // The fixtures stay beside this file (they are also the designer's sample for --level-file).
+    private static string Fixture(string name, [System.Runtime.CompilerServices.CallerFilePath] string here = "") =>
+        Path.Combine(Path.GetDirectoryName(here)!, "Fixtures", name);
+
+    [Fact]
+    public void Every_picture_the_level_scene_names_is_one_the_art_paints()
+    {
+        GameApp.Boot(Host, new LaunchOptions
+        {
+            LevelFile = Fixture("AllObstacles.json"), TemplateFile = Fixture("AllObstacles.template.json"), Scene = "GameScene",
+        });
+        Host.RunFrames(3);
+        var grid = GridManager.instance;
+        Assert.NotNull(grid);
+        Assert.Equal(Enum.GetValues<e_CellType>().OrderBy(t => t),
+            grid.AllCells().Select(c => c.m_CellType).Distinct().OrderBy(t => t));
+        foreach (var cell in grid.AllCells()) { cell.ChildItem?.UpdateItemSprite(); cell.updateCell(); }
+
+        var known = ArtNames.All.ToHashSet();
+        var named = Host.Scenes.AllObjects()
+            .Where(o => o.spriteRenderer is { enabled: true, sprite: not null } && o.activeInHierarchy)
+            .Select(o => o.spriteRenderer.sprite).Distinct().ToList();
+        Assert.Contains(ArtNames.Tile, named);
+        Assert.Contains(ArtNames.Refrigerator(4), named);
+        Assert.Contains(ArtNames.Oven(3), named);
+        Assert.Contains(ArtNames.ChampaignBottle, named);
+        Assert.Empty(named.Where(n => !known.Contains(n)));
+    }
+}
