@@ -79,6 +79,7 @@ public partial class Item : Behaviour
             case e_ItemSpecialType.TYPE_ColorFullCocktail:
                 image.sprite = lateLevel ? sprites.img_MartiniGlass : sprites.img_ColorCocktailPowerSprite;
                 AddGlow();
+                AddLightning();
                 break;
             case e_ItemSpecialType.TYPE_Moveble:
                 image.sprite = sprites.img_ChampaignBottle;
@@ -101,6 +102,18 @@ public partial class Item : Behaviour
         var glow = t.Instantiate(null, gameObject);
         glow.localPosition = Vector3.Zero;
     }
+
+    /// <summary>The cocktail's crackle: one light of lightning over the piece, kept across redraws.</summary>
+    private void AddLightning()
+    {
+        if (gameObject.Find(LightningName) != null) return;
+        var bolt = new GameObject(LightningName, gameObject);
+        var s = bolt.AddSprite(ArtNames.Fx.LightningBolt, new Vector2(0.85f, 0.85f), SortingLayers.Item, 2);
+        s.additive = true;
+        s.color = new Color(1f, 1f, 1f, 0.55f);
+    }
+
+    public const string LightningName = "Lightning";
 
     /// <summary>Removes the piece's object.</summary>
     public void DestroyMe() => GameObject.Destroy(gameObject);
