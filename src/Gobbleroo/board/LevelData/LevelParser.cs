@@ -11,25 +11,26 @@ public static class LevelParser
         if (text == null) { error = $"level resource '{name}' was not found"; return null; }
         if (string.IsNullOrWhiteSpace(text)) { error = $"level resource '{name}' is empty"; return null; }
 
+        if (text.TrimStart()[0] != '{') { error = $"{name} is not a level object: the text is not a JSON object"; return null; }
         DataLevel level;
         try { level = LevelJson.Read<DataLevel>(text); }
         catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
         {
-            error = $"'{name}' is not a level object: {Shorten(e.Message)}";
+            error = $"{name} is not a level object: {Shorten(e.Message)}";
             return null;
         }
-        if (level == null) { error = $"'{name}' is not a level object"; return null; }
+        if (level == null) { error = $"{name} is not a level object"; return null; }
         level.jellyList ??= new();
 
         var problem = LevelValidator.Validate(level);
-        if (problem != null) { error = $"'{name}': {problem}"; return null; }
+        if (problem != null) { error = $"{name}: {problem}"; return null; }
         return level;
     }
 
     private static string Shorten(string msg)
     {
         int cut = msg.IndexOf(" Path:", StringComparison.Ordinal);
-        var s = cut > 0 ? msg.Substring(0, cut) + msg.Substring(cut).Split('|')[0] : msg;
+        var s = (cut > 0 ? msg.Substring(0, cut) + msg.Substring(cut).Split('|')[0] : msg).Trim();
         return s.Length > 240 ? s.Substring(0, 240) + "..." : s;
     }
 }

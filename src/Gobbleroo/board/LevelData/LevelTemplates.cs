@@ -80,6 +80,30 @@ public static class LevelTemplates
         }
     }
 
+    /// <summary>
+    /// A template from a file being designed: either a whole template set (level n's entry is taken)
+    /// or one template object. Falls back to level n's shipped template, with a log line, when unusable.
+    /// </summary>
+    public static LevelTemplate FromFile(string path, int levelNo)
+    {
+        string text = null;
+        try { if (File.Exists(path)) text = File.ReadAllText(path); }
+        catch (Exception e) { Log.Error($"template file '{path}' could not be read: {e.Message}"); }
+        LevelTemplate t = null;
+        var set = Parse(text, out var error);
+        if (set != null && set.levels.Count > 0) t = set.levels.FirstOrDefault(x => x?.levelNo == levelNo) ?? set.levels[0];
+        else if (set != null)
+        {
+            // An object without "levels": one template.
+            try { t = LevelJson.Read<LevelTemplate>(text); if (t != null) Normalize(t); }
+            catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or NotSupportedException) { error = e.Message; }
+        }
+        var problems = t == null ? new List<string> { error ?? "no template in it" } : LevelTemplateValidator.FindProblems(t);
+        if (problems.Count == 0) return t;
+        Log.Error($"template file '{path}' is unusable ({problems[0]}); using level {levelNo}'s template");
+        return ForLevel(levelNo);
+    }
+
     private static LevelTemplateSet LoadSet()
     {
         var set = Parse(LevelText.Read(ResourceName), out var error);
