@@ -23,6 +23,7 @@ public static class GameApp
     private static void RegisterScenes(SceneManager scenes)
     {
         scenes.Register("SplashScene", BuildPlaceholder("Gobbleroo"));
+        GameScene.Register(scenes);
     }
 
     private static Action<Scene> BuildPlaceholder(string title) => _ =>

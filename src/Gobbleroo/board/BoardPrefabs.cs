@@ -23,6 +23,17 @@ public static class BoardPrefabs
         return go;
     });
 
+    /// <summary>The soft light a special piece carries; one is added each time the piece is redrawn.</summary>
+    public static readonly Template SpecialGlow = new("SpecialGlow", parent =>
+    {
+        var go = new GameObject("SpecialGlow", parent);
+        var s = go.AddSprite(SpriteManager.SpecialGlowPicture, new Vector2(CellSpriteSize * 1.15f, CellSpriteSize * 1.15f), SortingLayers.Item, 0);
+        s.additive = true;
+        s.color = new Color(1f, 0.9f, 0.55f, 0.7f);
+        s.roundness = 0.5f;
+        return go;
+    });
+
     public static readonly Template Item = new("Item", parent =>
     {
         var go = new GameObject("Item", parent);

@@ -28,7 +28,7 @@ public partial class GridManager : Behaviour
     public bool isSufflingStarted;
     public int totalCalories;
     public DataLevel jsonLevelData;
-    public Vector2 item1 = new(-1, -1), item2 = new(-1, -1);
+    public Vector2 item1, item2;
     public bool isFromSwap;
     public GameObject powerRef;
     public bool isUnlimited;
@@ -199,6 +199,16 @@ public partial class GridManager : Behaviour
             if (m_Grid[r][col].IsFrozen) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Centre of square (row, col) in reference-canvas pixels, origin top-left, y down (what scripts and
+    /// tests press); null for a position off the board.
+    /// </summary>
+    public Vector2? CellCanvasPoint(int row, int col)
+    {
+        var cell = CellAt(row, col);
+        return cell == null ? null : Camera.WorldToCanvas(cell.gameObject.position);
     }
 
     public Cell CellAt(int row, int col) =>

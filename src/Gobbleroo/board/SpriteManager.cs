@@ -12,6 +12,7 @@ public partial class SpriteManager : Behaviour
 
     public const string TilePicture = "BoardTile";
     public const string HintGlowPicture = "GlowParticle";
+    public const string SpecialGlowPicture = "GlowParticle";
 
     /// <summary>Food pictures in food order, skipping the bottle's food.</summary>
     public static readonly string[] FoodPictures =
@@ -27,7 +28,7 @@ public partial class SpriteManager : Behaviour
     public string img_ChampaignBottle = "img_ChampaignBottle";
     public string[] Bg = { "Bg/0", "Bg/1", "Bg/2", "Bg/3", "Bg/4", "Bg/5" };
     public GameObject Background;
-    public Template GlowParticle;
+    public Template GlowParticle = BoardPrefabs.SpecialGlow;
 
     public override void Awake()
     {
