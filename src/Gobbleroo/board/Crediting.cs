@@ -53,9 +53,16 @@ public static class BoardHooks
     /// <summary>Set by the match scene while a match runs.</summary>
     public static IMatchScore MatchScore;
 
-    public static IBoardGoal Goal => GoalManager.Instance as IBoardGoal ?? BoardGoalFallback.Instance;
+    private static IBoardGoal _goal;
 
-    public static void Reset() { Hud = null; MatchScore = null; }
+    /// <summary>The goal controller: one set here (tests, tools), else the level's, else the fallback.</summary>
+    public static IBoardGoal Goal
+    {
+        get => _goal ?? GoalManager.Instance as IBoardGoal ?? BoardGoalFallback.Instance;
+        set => _goal = value;
+    }
+
+    public static void Reset() { Hud = null; MatchScore = null; _goal = null; }
 }
 
 /// <summary>
