@@ -26,6 +26,10 @@ public sealed class BoardFixture : IDisposable
         PlayerPrefs.Store = Store;
         GameManager.ResetSession();
         BoardHooks.Reset();
+        // The engine's objects of earlier tests are never destroyed: forget their singletons.
+        GridManager.instance = null;
+        GoalManager.Instance = null;
+        SpriteManager.instance = null;
         PlayerDataManager.Release();
         PlayerDataManager.Create();
         GameManager.totalLives = 5;
