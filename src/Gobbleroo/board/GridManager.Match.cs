@@ -1,0 +1,414 @@
+using System.Collections;
+using System.Numerics;
+using Gobbleroo.Engine;
+
+namespace Gobbleroo;
+
+/// <summary>
+/// The swap and the match resolver: a swap stands when any line exists on the board after it; each
+/// resolution pass clears the largest group, lets the board fall and refill, and starts the next pass
+/// until no group is left; then the turn ends.
+/// </summary>
+public partial class GridManager
+{
+    /// <summary>Scale the moved piece grows to while it slides.</summary>
+    public const float SwapGrowScale = 1.4f;
+    public const int SwapPieceOrder = 3, RestingPieceOrder = 2;
+
+    /// <summary>Pieces removed from the board since it was built (matches, blasts, bottles).</summary>
+    public int PiecesCleared;
+    /// <summary>Calories credited since the board was built, whichever way they were counted.</summary>
+    public int CaloriesCredited;
+
+    /// <summary>A piece is removed (its object goes at the end of the frame).</summary>
+    public event Action<Cell, Item> PieceDestroyed;
+    /// <summary>A swap was judged: true when it stood.</summary>
+    public event Action<bool> SwapJudged;
+    /// <summary>A turn ended and the board accepts touches again (when the turn had closed them).</summary>
+    public event Action TurnEnded;
+    /// <summary>The goal check found the goal met.</summary>
+    public event Action GoalMet;
+
+    private List<Cell> _run;
+
+    internal void RaisePieceDestroyed(Cell cell, Item piece) => PieceDestroyed?.Invoke(cell, piece);
+    internal void RaiseGoalMet() => GoalMet?.Invoke();
+
+    // ---- hooks filled in by special pieces, combinations, power-ups, hints and the lesson ----
+
+    /// <summary>A bomb or rocket fires its own blast; false while special pieces have no blast (it clears as food).</summary>
+    public bool FireSpecialBlast(Cell cell, Item piece) { var handled = false; OnFireSpecialBlast(cell, piece, ref handled); return handled; }
+    /// <summary>A destroyed cocktail fires on its square; false while it has no blast (it clears as food).</summary>
+    public bool FireCocktailBlast(Cell cell) { var handled = false; OnFireCocktailBlast(cell, ref handled); return handled; }
+    /// <summary>A touch while a power-up is armed belongs to the power-up.</summary>
+    public void PowerUpTouch(Cell cell) => OnPowerUpTouch(cell);
+
+    partial void OnFireSpecialBlast(Cell cell, Item piece, ref bool handled);
+    partial void OnFireCocktailBlast(Cell cell, ref bool handled);
+    partial void OnPowerUpTouch(Cell cell);
+    /// <summary>Two special pieces swapped together start their combination instead of a swap.</summary>
+    partial void OnSwapCombination(Cell pressed, Cell side, ref bool started);
+    /// <summary>Three bombs of one food matched together.</summary>
+    partial void OnCombine3Bomb(List<Cell> group, ref IEnumerator routine);
+    /// <summary>A group of four, five or six and more leaves a rocket, a bomb or a cocktail.</summary>
+    partial void OnPlaceSpecialPiece(List<Cell> group, bool isFromPlayer, ref IEnumerator placement);
+    partial void OnSwapStopTutorial();
+    partial void OnTurnEndTutorial();
+    partial void OnTurnEndHint();
+
+    // ---- the swap ----
+
+    /// <summary>Swaps <see cref="pressedCell"/> with <paramref name="sideCell"/> and judges the swap.</summary>
+    public IEnumerator CheckMatch(Cell sideCell)
+    {
+        if (isTutorial) OnSwapStopTutorial();
+        GameManager.isSwap = true;
+        Tweens.StopAllRunningWithCompletion();
+        yield return new WaitForSeconds(0.01f);
+
+        var p = pressedCell;
+        var s = sideCell;
+        var pItem = p?.GetChildItem();
+        var sItem = s?.GetChildItem();
+        if (pItem == null || sItem == null || !GameObject.Alive(p.gameObject) || !GameObject.Alive(s.gameObject))
+        {
+            yield return new WaitForSeconds(0.05f);
+            // Nothing to swap any more: give the board back instead of leaving it closed.
+            GameManager.isSwap = false;
+            StartCoroutine(TurnEnd(0));
+            yield break;
+        }
+
+        var combined = false;
+        OnSwapCombination(p, s, ref combined);
+        if (combined)
+        {
+            yield return new WaitForSeconds(0.05f);
+            yield break;
+        }
+
+        GameManager.isSpawnAllow = true;
+        p.SetChildJelly(sItem);
+        s.SetChildJelly(pItem);
+        yield return new WaitForSeconds(0.01f);
+
+        Slide(sItem, SwapTime);
+        SlideWithPulse(pItem, SwapTime, () => JudgeSwap(p, s, pItem, sItem));
+        yield return new WaitForSeconds(0.05f);
+    }
+
+    /// <summary>The whole board decides: any group at all keeps the swap.</summary>
+    private void JudgeSwap(Cell p, Cell s, Item moved, Item other)
+    {
+        var groups = GetDestroybleItem(new List<List<Cell>>(m_Grid), false, null);
+        if (groups.Count > 0)
+        {
+            GameManager.isSwap = false;
+            StartCoroutine(BlastingItems(true, s));
+            item1 = new Vector2(p.m_PosRow, p.m_PosCol);
+            item2 = new Vector2(s.m_PosRow, s.m_PosCol);
+            SwapJudged?.Invoke(true);
+            return;
+        }
+
+        BoardSound.Play(BoardSound.Swipe2, 1f);
+        item1 = new Vector2(-1, -1);
+        item2 = new Vector2(-1, -1);
+        SwapJudged?.Invoke(false);
+        var bothThere = GameObject.Alive(moved?.gameObject) && GameObject.Alive(other?.gameObject)
+                        && GameObject.Alive(p.gameObject) && GameObject.Alive(s.gameObject);
+        if (!bothThere)
+        {
+            GameManager.isSwap = false;
+            StartCoroutine(TurnEnd(0));
+            return;
+        }
+        p.SetChildJelly(moved);
+        s.SetChildJelly(other);
+        Slide(moved, SwapTime);
+        SlideWithPulse(other, SwapTime, () =>
+        {
+            GameManager.isSwap = false;
+            if (GameObject.Alive(gameObject)) StartCoroutine(TurnEnd(0));
+        });
+    }
+
+    private static void Slide(Item piece, float time)
+    {
+        if (piece == null || !GameObject.Alive(piece.gameObject)) return;
+        Tweens.MoveLocal(piece.gameObject, Vector3.Zero, time);
+    }
+
+    /// <summary>
+    /// The piece the player moved: drawn on top, grows and shrinks back while it slides to its square's
+    /// centre; <paramref name="arrived"/> runs once when the slide ends, even if the piece went away meanwhile.
+    /// </summary>
+    private void SlideWithPulse(Item piece, float time, Action arrived)
+    {
+        var done = false;
+        void Arrive()
+        {
+            if (done) return;
+            done = true;
+            arrived();
+        }
+
+        if (piece != null && GameObject.Alive(piece.gameObject))
+        {
+            var go = piece.gameObject;
+            var image = piece.myImage ?? go.spriteRenderer;
+            if (image != null) image.sortingOrder = SwapPieceOrder;
+            var rest = new Vector3(piece.scale.X, piece.scale.Y, 0);
+            Tweens.Scale(go, new Vector3(SwapGrowScale, SwapGrowScale, 0), time / 2.2f).OnComplete(() =>
+            {
+                if (!GameObject.Alive(go)) return;
+                Tweens.Scale(go, rest, time / 2.2f).OnComplete(() =>
+                {
+                    if (image != null) image.sortingOrder = RestingPieceOrder;
+                });
+            });
+            Tweens.MoveLocal(go, Vector3.Zero, time).OnComplete(Arrive);
+        }
+        // Should the piece be removed mid-slide its tweens end without completing: this one still arrives.
+        Tweens.Delay(time, Arrive, gameObject);
+    }
+
+    // ---- detection ----
+
+    /// <summary>
+    /// The groups of matching squares on <paramref name="tempGrid"/> (rows of squares sharing the board's
+    /// squares; the board's own grid is read for holes). Row runs bottom to top, then column runs left to
+    /// right; a run that touches a recorded group joins it. With <paramref name="isFromUserSwap"/> only the
+    /// first group through <paramref name="sideCell"/> is returned, when there is one.
+    /// </summary>
+    public List<List<Cell>> GetDestroybleItem(List<List<Cell>> tempGrid, bool isFromUserSwap, Cell sideCell)
+    {
+        var groups = new List<List<Cell>>();
+        if (tempGrid == null) return groups;
+        int rows = Math.Min(totalRows, Math.Min(tempGrid.Count, m_Grid.Count)), cols = totalCols;
+        if (rows <= 0 || cols <= 0) return groups;
+        var n = rows * cols;
+        Span<int> key = n <= 256 ? stackalloc int[n] : new int[n];
+        for (var r = 0; r < rows; r++)
+        {
+            var row = tempGrid[r];
+            var real = m_Grid[r];
+            for (var c = 0; c < cols; c++)
+                key[r * cols + c] = c < row.Count && c < real.Count ? MatchKey(row[c], real[c]) : NoLink;
+        }
+
+        var run = _run ??= new List<Cell>(16);
+        for (var r = 0; r < rows; r++)
+        {
+            run.Clear();
+            var row = tempGrid[r];
+            for (var c = 0; c < cols; c++)
+            {
+                var k = key[r * cols + c];
+                if (c + 1 < cols && k != NoLink && k == key[r * cols + c + 1])
+                {
+                    if (run.Count == 0) run.Add(row[c]);
+                    run.Add(row[c + 1]);
+                }
+                else
+                {
+                    CloseRun(run, groups);
+                    run.Clear();
+                }
+            }
+        }
+        for (var c = 0; c < cols; c++)
+        {
+            run.Clear();
+            for (var r = 0; r < rows; r++)
+            {
+                var k = key[r * cols + c];
+                if (r + 1 < rows && k != NoLink && k == key[(r + 1) * cols + c])
+                {
+                    if (run.Count == 0) run.Add(tempGrid[r][c]);
+                    run.Add(tempGrid[r + 1][c]);
+                }
+                else
+                {
+                    CloseRun(run, groups);
+                    run.Clear();
+                }
+            }
+        }
+        run.Clear();
+
+        if (isFromUserSwap && sideCell != null)
+            foreach (var g in groups)
+                if (Holds(g, sideCell)) return new List<List<Cell>> { g };
+        return groups;
+    }
+
+    private const int NoLink = int.MinValue;
+
+    /// <summary>What a square links by: its piece's food, or <see cref="NoLink"/> for holes, obstacles, empty squares, bottles and cocktails.</summary>
+    private static int MatchKey(Cell cell, Cell real)
+    {
+        if (cell == null || real == null || real.m_CellType == e_CellType.TYPE_Lock || cell.gameObject.IsDestroyed) return NoLink;
+        if (cell.m_CellType != e_CellType.TYPE_Normal) return NoLink;
+        var piece = cell.ChildItem;
+        if (piece == null || piece.gameObject == null || piece.gameObject.IsDestroyed) return NoLink;
+        var special = piece.m_SpecialItemType;
+        if (special == e_ItemSpecialType.TYPE_Moveble || special == e_ItemSpecialType.TYPE_ColorFullCocktail) return NoLink;
+        return (int)piece.m_ItemType;
+    }
+
+    /// <summary>A run of three or more joins the first group holding one of its squares, or becomes a group.</summary>
+    private static void CloseRun(List<Cell> run, List<List<Cell>> groups)
+    {
+        if (run.Count < 3) return;
+        for (var i = 0; i < run.Count; i++)
+            for (var g = 0; g < groups.Count; g++)
+            {
+                var group = groups[g];
+                if (!Holds(group, run[i])) continue;
+                for (var j = 0; j < run.Count; j++)
+                    if (!Holds(group, run[j])) group.Add(run[j]);
+                return;
+            }
+        groups.Add(new List<Cell>(run));
+    }
+
+    private static bool Holds(List<Cell> group, Cell cell)
+    {
+        for (var i = 0; i < group.Count; i++)
+            if (ReferenceEquals(group[i], cell)) return true;
+        return false;
+    }
+
+    // ---- resolution ----
+
+    /// <summary>One resolution pass: clears the largest group, waits for the board, starts the next pass.</summary>
+    public IEnumerator BlastingItems(bool isFromPlayer, Cell sideCell)
+    {
+        if (isBlastRunning) yield break;
+        isBlastRunning = true;
+        yield return new WaitUntil(() => !IsItemsAnim());
+
+        var groups = GetDestroybleItem(new List<List<Cell>>(m_Grid), isFromPlayer, sideCell);
+        if (groups.Count == 0)
+        {
+            StartCoroutine(TurnEnd(0));
+            yield break;
+        }
+        var g = groups.OrderByDescending(x => x.Count).First();
+
+        foreach (var hint in hintItems)
+            if (hint != null && GameObject.Alive(hint.gameObject) && hint.GlowEffect != null) hint.GlowEffect.SetActive(false);
+
+        var goalType = GoalManager.Instance?.goalType ?? e_GoalType.TYPE_AllFood;
+        if (goalType is e_GoalType.TYPE_AllFood or e_GoalType.TYPE_SuperFeed or e_GoalType.TYPE_FoodBag)
+            BoardHooks.Goal.addCollectionItemList(PiecesOf(g));
+
+        if (g.Count == 3)
+        {
+            IEnumerator combo = null;
+            if (g.All(c => c.GetChildItem()?.m_SpecialItemType == e_ItemSpecialType.TYPE_Bomb)) OnCombine3Bomb(g, ref combo);
+            if (combo != null) yield return combo;
+            else ClearAsFood(g);
+            yield return new WaitForSeconds(0.4f);
+        }
+        else
+        {
+            if (g.Count == 5 && goalType == e_GoalType.TYPE_FoodBag) BoardHooks.Hud?.LowerSuperfeedGoal();
+            IEnumerator placement = null;
+            OnPlaceSpecialPiece(g, isFromPlayer, ref placement);
+            if (placement != null) yield return placement;
+            else
+            {
+                // Until special pieces can be placed, a group of four or more is cleared like three.
+                ClearAsFood(g);
+                yield return new WaitForSeconds(0.4f);
+            }
+            if (g.Count == 5) BoardHooks.Hud?.increaseTimer(4);
+            else if (g.Count >= 6) BoardHooks.Hud?.increaseTimer(9);
+        }
+
+        yield return new WaitForSeconds(0.3f);
+        yield return new WaitUntil(() => !IsItemsAnim());
+        isBlastRunning = false;
+        StartCoroutine(BlastingItems(false, null));
+    }
+
+    private static List<Item> PiecesOf(List<Cell> group)
+    {
+        var pieces = new List<Item>(group.Count);
+        foreach (var c in group)
+        {
+            var piece = c.GetChildItem();
+            if (piece != null) pieces.Add(piece);
+        }
+        return pieces;
+    }
+
+    /// <summary>Destroys every piece of the group as matched food; a bomb or rocket among them fires its own blast.</summary>
+    private static void ClearAsFood(List<Cell> group)
+    {
+        foreach (var c in group)
+            if (c != null && GameObject.Alive(c.gameObject))
+                c.DestroyItem(false, false, true, null, GameManager.CaloriesPerItem, true, false);
+    }
+
+    /// <summary>
+    /// True while the board has not settled: a playable square that something can still fall into is
+    /// empty, or its piece is moving, or it holds a live effect. Squares at or below ice, an oven or a
+    /// refrigerator are left out, and so is an empty square nothing above can ever fill.
+    /// </summary>
+    public bool IsItemsAnim()
+    {
+        for (var r = 0; r < m_Grid.Count; r++)
+        {
+            var row = m_Grid[r];
+            for (var c = 0; c < row.Count; c++)
+            {
+                var cell = row[c];
+                if (cell == null || cell.gameObject.IsDestroyed || cell.isLocked || isAbovefreeze(cell, r, c)) continue;
+                if (cell.IsDestroyingLive) return true;
+                var piece = cell.GetChildItem();
+                if (piece == null)
+                {
+                    if (CanStillFill(r, c)) return true;
+                    continue;
+                }
+                if (Tweens.IsTweening(piece.gameObject)) return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>An entry square at or above it, or a piece above it, in its column.</summary>
+    private bool CanStillFill(int row, int col)
+    {
+        for (var r = row; r < m_Grid.Count; r++)
+        {
+            if (col >= m_Grid[r].Count) return false;
+            var cell = m_Grid[r][col];
+            if (cell.isLocked || cell.gameObject.IsDestroyed) continue;
+            if (r > row && !cell.isEmptyCell) return true;
+            if (cell.isSpwanable && cell.m_CellType is e_CellType.TYPE_Normal or e_CellType.TYPE_Jar) return true;
+        }
+        return false;
+    }
+
+    /// <summary>End of a turn: the goal check, then the board takes touches again. <paramref name="time"/> is not used.</summary>
+    public IEnumerator TurnEnd(float time)
+    {
+        yield return new WaitUntil(() => !IsItemsAnim());
+        isBlastRunning = false;
+        yield return BoardHooks.Goal.checkGameOver();
+        if (!GameManager.isAllowClick)
+        {
+            GameManager.isAllowClick = true;
+            isFromSwap = false;
+            pressedCell = null;
+            OnTurnEndHint();
+            if (isTutorial) OnTurnEndTutorial();
+        }
+        if (GameRandom.value > 0.8f) BoardHooks.Hud?.ChefIdle2();
+        TurnEnded?.Invoke();
+    }
+}

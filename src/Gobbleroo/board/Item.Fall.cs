@@ -1,0 +1,60 @@
+using System.Numerics;
+using Gobbleroo.Engine;
+
+namespace Gobbleroo;
+
+/// <summary>
+/// Falling: every frame each piece decides for itself whether it can drop into the square below, takes
+/// that square at once and animates there. A piece only falls straight down its column (across holes).
+/// </summary>
+public partial class Item
+{
+    public const float FallMin = 0.35f, FallMax = 4f, DropMin = 0.4f, DropMax = 4f;
+
+    /// <summary>Duration of a fall over d units with a time factor: factor / 1000 × d, clamped.</summary>
+    public static float FallDuration(float factor, float d, float min, float max) => Math.Clamp(factor / 1000f * d, min, max);
+
+    public override void Update()
+    {
+        if (GameManager.isGamePaused || GameManager.isSwap || !GameManager.isSpawnAllow || !GameManager.isAllowCheck) return;
+        var s = ParentCell;
+        if (s == null || !GameObject.Alive(s.gameObject)) return;
+        var n = s.GetNextCell();
+        if (isAllowToMoveDown(s) && n != null && n.isEmptyCell && n != targetCell)
+        {
+            // Take the square below now, so the piece above may start falling into this one in the same frame.
+            targetCell = n;
+            if (s.ChildItem == this) s.SetChildJelly(null);
+            n.SetChildJelly(this);
+            Tweens.Kill(gameObject);
+            var d = Math.Abs(gameObject.localPosition.Y - n.gameObject.localPosition.Y);
+            Tweens.MoveLocalY(gameObject, 0f, FallDuration(moveDown, d, FallMin, FallMax))
+                .SetEase(Ease.OutQuad).OnComplete(ClearTarget);
+        }
+        else if (!Tweens.IsTweening(gameObject) && gameObject.localPosition.Y > 0f)
+        {
+            var d = Math.Abs(gameObject.localPosition.Y - s.gameObject.localPosition.Y);
+            Tweens.MoveLocal(gameObject, Vector3.Zero, FallDuration(moveDownFromSpawn, d, DropMin, DropMax))
+                .SetEase(Ease.OutQuad).OnComplete(ClearTarget);
+        }
+
+        var cell = ParentCell;
+        if (cell != null && cell.m_CellType != e_CellType.TYPE_Oven && !Tweens.IsTweening(gameObject)
+            && gameObject.localScale.X != scale.X)
+            gameObject.localScale = new Vector3(scale.X, scale.Y, 0);
+    }
+
+    private void ClearTarget() => targetCell = null;
+
+    /// <summary>Whether a piece on square <paramref name="temp"/> may fall into the square below it.</summary>
+    public bool isAllowToMoveDown(Cell temp)
+    {
+        if (temp == null) return false;
+        var n = temp.GetNextCell();
+        if (n == null || n.isLocked || !GameObject.Alive(n.gameObject)) return false;
+        if (n.IsDestroyingLive) return false;
+        if (isFired) return false;
+        if (!temp.isCheckMe) return false;
+        return !temp.IsFrozen && !n.IsFrozen;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Gobbleroo.Engine;
+
+namespace Gobbleroo.Tests.Match;
+
+[Collection("Game state")]
+public class FallTests
+{
+    private static BoardFixture Settle(string[] picture, int seconds = 6)
+    {
+        var f = new BoardFixture();
+        f.Build(picture);
+        GameManager.isSpawnAllow = true;
+        f.Host.RunSeconds(seconds);
+        return f;
+    }
+
+    [Theory]
+    [InlineData(new[] { "A", ".", "." }, new[] { ".", ".", "A" })]
+    [InlineData(new[] { "A", "#", "." }, new[] { ".", "#", "A" })]
+    [InlineData(new[] { "A", "P", ".", "#", "." }, new[] { ".", ".", "A", "#", "P" })]
+    [InlineData(new[] { "A", "J", "." }, new[] { ".", ".", "A" })]
+    [InlineData(new[] { "A", "I", "." }, new[] { "A", ".", "." })]
+    [InlineData(new[] { "A", "O", "." }, new[] { "A", ".", "." })]
+    [InlineData(new[] { "A", "R", "." }, new[] { "A", ".", "." })]
+    [InlineData(new[] { "IA", "." }, new[] { "A", "." })]
+    [InlineData(new[] { "#", "A", "#" }, new[] { "#", "A", "#" })]
+    public void Pieces_fall_straight_down_across_holes_and_jars_but_not_through_ice_ovens_or_refrigerators(
+        string[] picture, string[] expected)
+    {
+        using var f = Settle(picture);
+        Assert.Equal(expected, f.Picture());
+        Assert.False(f.Grid.IsItemsAnim());
+    }
+
+    [Theory]
+    [InlineData(1000f, 0.2f, 0.35f)]
+    [InlineData(1000f, 1f, 1f)]
+    [InlineData(1000f, 5f, 4f)]
+    [InlineData(300f, 0.5f, 0.35f)]
+    public void Fall_durations_are_clamped(float factor, float d, float seconds)
+    {
+        Assert.Equal(seconds, Item.FallDuration(factor, d, Item.FallMin, Item.FallMax), 4);
+    }
+
+    [Theory]
+    [InlineData(0.2f, 0.4f)]
+    [InlineData(9f, 4f)]
+    public void First_drops_are_clamped_between_their_own_bounds(float d, float seconds)
+    {
+        Assert.Equal(seconds, Item.FallDuration(1000f, d, Item.DropMin, Item.DropMax), 4);
+    }
+
+    [Fact]
+    public void A_fall_lasts_as_long_as_its_distance_says()
+    {
+        using var f = new BoardFixture();
+        f.Build("A", ".");
+        var piece = f.Piece(1, 0);
+        piece.moveDown = 1000f;
+        var below = f.Cell(0, 0);
+        GameManager.isSpawnAllow = true;
+        f.Host.Step();
+        Assert.Same(below, piece.ParentCell);
+        Assert.Same(below, piece.targetCell);
+        Assert.True(f.Cell(1, 0).isEmptyCell);
+        // The distance is the piece's height over its new square less that square's height on the board.
+        var expected = Item.FallDuration(1000f,
+            Math.Abs(1f - below.gameObject.localPosition.Y), Item.FallMin, Item.FallMax);
+        var start = Time.time - 1f / 60f;
+        f.Host.RunUntil(() => !Tweens.IsTweening(piece.gameObject));
+        Assert.InRange(Time.time - start, expected - 1e-3f, expected + 2f / 60f);
+        Assert.Null(piece.targetCell);
+    }
+
+    [Fact]
+    public void Nothing_falls_before_the_first_swap_or_while_a_swap_is_judged()
+    {
+        using var f = new BoardFixture();
+        f.Build("A", ".");
+        f.Host.RunSeconds(1);
+        Assert.Equal(new[] { "A", "." }, f.Picture());
+        GameManager.isSpawnAllow = true;
+        GameManager.isSwap = true;
+        f.Host.RunSeconds(1);
+        Assert.Equal(new[] { "A", "." }, f.Picture());
+        GameManager.isSwap = false;
+        f.Host.RunSeconds(2);
+        Assert.Equal(new[] { ".", "A" }, f.Picture());
+    }
+
+    [Fact]
+    public void Entry_squares_refill_with_small_pieces_that_grow_to_rest()
+    {
+        using var f = new BoardFixture();
+        f.Build(".+", ".");
+        GameManager.isSpawnAllow = true;
+        f.Host.RunSeconds(6);
+        Assert.NotNull(f.Piece(0, 0));
+        Assert.NotNull(f.Piece(1, 0));
+        Assert.False(f.Grid.IsItemsAnim());
+        Assert.Equal(f.Piece(1, 0).scale.X, f.Piece(1, 0).gameObject.localScale.X, 3);
+        Assert.Equal(Vector3.Zero, f.Piece(1, 0).gameObject.localPosition);
+        Assert.Contains(f.Piece(0, 0).m_ItemType, f.Grid.PossibleFoodList);
+    }
+}
