@@ -14,7 +14,6 @@ public sealed partial class GameUiManager
     public GameObject MoveDownItemContent;
     public Template dummyItemUI;
     public Template addedTimeTemplate;
-    public Template pointsTemplate;
     public Template kissTemplate;
     public Template hachetTemplate;
     public SpriteRenderer timerBar;
@@ -177,7 +176,6 @@ public sealed partial class GameUiManager
             return go;
         });
         addedTimeTemplate = MyPoint.MakeTemplate("AddedTime", 72, Color.FromHex("#FFE066"), Cocoa, 180f);
-        pointsTemplate = MyPoint.MakeTemplate("Points", 46, Color.white, Cocoa, 90f);
         kissTemplate = EffectTemplate("Kiss", "fx/Kiss", 150f, spin: false);
         hachetTemplate = EffectTemplate("Hachet", "img_Hachet", 160f, spin: true);
     }

@@ -9,7 +9,7 @@ namespace Gobbleroo;
 /// buttons that leave the level, the growing sumo and the chef, sumo and buddha animations beside the board.
 /// It draws on the HUD frame (<see cref="Hud"/>) and adds the slots, counters and popups it needs.
 /// </summary>
-public sealed partial class GameUiManager : Behaviour
+public sealed partial class GameUiManager : Behaviour, IBoardHud
 {
     public static GameUiManager Instance;
 
@@ -48,11 +48,13 @@ public sealed partial class GameUiManager : Behaviour
             return;
         }
         Instance = this;
+        BoardHooks.Hud = this;
     }
 
     public override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        if (BoardHooks.Hud == this) BoardHooks.Hud = null;
     }
 
     /// <summary>Makes the controller over a built HUD frame and the level's board (before the board starts).</summary>
@@ -177,15 +179,6 @@ public sealed partial class GameUiManager : Behaviour
             point.run();
         }
         CurrentTime += time + 1;
-    }
-
-    /// <summary>Calories rising from a square (the default of the board's points hook).</summary>
-    public void ShowPoints(Vector3 worldPos, int points)
-    {
-        var point = MyPoint.Spawn(pointsTemplate, MoveDownItemContent ?? gameObject, worldPos);
-        if (point == null) return;
-        point.value = points.ToString();
-        point.run();
     }
 
     // ---- sounds and analytics ----

@@ -5,7 +5,7 @@ using Gobbleroo.Engine;
 namespace Gobbleroo;
 
 /// <summary>Preparing the HUD for the goal, crediting cleared food to the slots, and the goal check.</summary>
-public partial class GoalManager
+public partial class GoalManager : IBoardGoal
 {
     /// <summary>Seconds a flying copy takes from the board to its slot.</summary>
     public const float FlyToSlotSeconds = 0.5f;
@@ -110,19 +110,31 @@ public partial class GoalManager
         var grid = GridManager.instance;
         var online = GameManager.muliplayerGameMode != MultiplayerMode.none;
         var per = GameManager.CaloriesPerItem;
-        var pieces = itemList.Where(i => i != null).Select(i => (food: GameExtension.getEnum(i), pos: i.gameObject.position)).ToList();
+        var pieces = itemList.Where(i => i != null && i.gameObject != null)
+            .Select(i => (food: GameExtension.getEnum(i), pos: i.gameObject.position, cell: i.ParentCell)).ToList();
         if (pieces.Count == 0) return;
 
-        var slot = Slots.FirstOrDefault(s => s.isEmptySlot && s.foodtype == e_GoalFoodType.TYPE_None);
+        var slots = Slots;
+        if (slots.Count == 0)
+        {
+            // No feeding slots on screen (headless checks, tools): every slot counts as free.
+            foreach (var (_, _, cell) in pieces)
+            {
+                Credit(grid, online, per);
+                cell?.MoveUpPoints(per);
+            }
+            return;
+        }
+        var slot = slots.FirstOrDefault(s => s.isEmptySlot && s.foodtype == e_GoalFoodType.TYPE_None);
         if (slot != null)
         {
             slot.foodtype = pieces[0].food;
             var send = !(online && GameManager.muliplayerGameMode == MultiplayerMode.WrestleMode);
-            foreach (var (_, pos) in pieces)
+            foreach (var (_, pos, cell) in pieces)
             {
                 Credit(grid, online, per);
                 ui?.ScaleUpSumo(per);
-                LevelHooks.MoveUpPoints(pos, per);
+                cell?.MoveUpPoints(per);
                 CallUnSelectedFood(slot, slot.foodtype, per, pos, send);
             }
             if (isSuperFeed())
@@ -139,17 +151,17 @@ public partial class GoalManager
         }
 
         var half = per / 2;
-        foreach (var (_, pos) in pieces)
+        foreach (var (_, _, cell) in pieces)
         {
             Credit(grid, online, half);
             ui?.ScaleUpSumo(half);
-            LevelHooks.MoveUpPoints(pos, half);
+            cell?.MoveUpPoints(half);
         }
     }
 
     private static void Credit(GridManager grid, bool online, int calories)
     {
-        if (online) LevelHooks.UpdateMyScore(calories);
+        if (online) BoardHooks.MatchScore?.UpdateMyScore(calories);
         else if (grid != null) grid.TotalCalories = Math.Max(grid.TotalCalories, 0) - calories;
     }
 
@@ -257,6 +269,7 @@ public partial class GoalManager
         if (!IsGoalMet()) yield break;
         var grid = GridManager.instance;
         if (grid == null) yield break;
+        grid.RaiseGoalMet();
         yield return grid.StartCoroutine(grid.LevelCompleted());
     }
 
@@ -273,9 +286,6 @@ public partial class GoalManager
     public void CountFoodBag(int groupSize)
     {
         if (goalType != e_GoalType.TYPE_FoodBag || groupSize != FoodBagGroupSize) return;
-        var ui = GameUiManager.Instance;
-        if (ui == null) return;
-        ui.superfeedGoal = ui.goalSuperfeed - 1;
-        if (ui.txtTargetSFGoal != null) ui.txtTargetSFGoal.text = ui.goalSuperfeed.ToString();
+        GameUiManager.Instance?.LowerSuperfeedGoal();
     }
 }

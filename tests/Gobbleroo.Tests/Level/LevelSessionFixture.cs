@@ -33,6 +33,7 @@ internal sealed class LevelSession : IDisposable
         PlayerDataManager.Reachability = null;
         PlayerDataManager.Create();
         LevelHooks.Reset();
+        BoardHooks.Reset();
         GameUiManager.RewardedAds = null;
         GameManager.currentLevelNo = levelNo;
         GameManager.totalLives = lives;
@@ -99,6 +100,7 @@ internal sealed class LevelSession : IDisposable
     {
         ForgetLevelObjects();
         LevelHooks.Reset();
+        BoardHooks.Reset();
         GameUiManager.RewardedAds = null;
         PlayerDataManager.Release();
         GameManager.ResetSession();
