@@ -102,6 +102,16 @@ public sealed class SocketIoService : ISocketIoClient
         });
     }
 
+    /// <summary>
+    /// Drops the connection and opens a fresh one to the same address, as when the transport is lost:
+    /// "connect" is raised again once the server answers. Nothing happens before a first <see cref="Connect"/>.
+    /// </summary>
+    public void Reconnect()
+    {
+        var address = url;
+        if (address != null) Connect(address);
+    }
+
     public void Disconnect()
     {
         lock (gate) CloseClient();
