@@ -12,15 +12,43 @@ public static class JsonTree
 {
     public const string MessageNotFound = "Message Not Found";
 
-    /// <summary>The parsed tree, or null when the text is empty or not JSON (or is the JSON null).</summary>
+    /// <summary>
+    /// The parsed tree, or null when the text is empty or not JSON (or is the JSON null). The tree is built
+    /// whole here, with the last of repeated keys winning: a lazily parsed object would throw on a repeated
+    /// key later, at the first field lookup, far from any handler.
+    /// </summary>
     public static JsonNode Parse(string text)
     {
         if (string.IsNullOrWhiteSpace(text)) return null;
-        try { return JsonNode.Parse(text); }
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            return Build(doc.RootElement.Clone());
+        }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException or FormatException)
         {
             Log.Debug($"JSON not parsed: {e.Message}");
             return null;
+        }
+    }
+
+    private static JsonNode Build(JsonElement e)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.Object:
+                var o = new JsonObject();
+                foreach (var p in e.EnumerateObject()) o[p.Name] = Build(p.Value);
+                return o;
+            case JsonValueKind.Array:
+                var a = new JsonArray();
+                foreach (var item in e.EnumerateArray()) a.Add(Build(item));
+                return a;
+            case JsonValueKind.Null:
+            case JsonValueKind.Undefined:
+                return null;
+            default:
+                return JsonValue.Create(e);
         }
     }
 

@@ -54,6 +54,14 @@ public class JsonTreeTests
         Assert.True(JsonTree.Parse("{\"Data\":{\"Content\":{\"isRoomActive\":true}}}").Field("Data").Content().Field("isRoomActive").AsBool());
     }
 
+    [Fact]
+    public void RepeatedKeysKeepTheLastValueInsteadOfThrowingLater()
+    {
+        var node = JsonTree.Parse("{\"StatusCode\":404,\"Data\":{\"Message\":\"a\",\"Message\":\"b\"},\"StatusCode\":200}");
+        Assert.Equal(200, node.StatusCode());
+        Assert.Equal("b", node.Field("Data").Message());
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("")]
