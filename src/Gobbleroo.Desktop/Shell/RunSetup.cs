@@ -31,15 +31,10 @@ public static class RunSetup
         catch (Exception e) { Log.Error($"figure book failed to start: {e.Message}"); return null; }
     }
 
-    /// <summary>The silent device keeps each clip's length, so a run without sound times the same as one with it.</summary>
-    public static void DefineSilentClips(ISoundBank bank)
+    /// <summary>Without an audio device, silence that keeps each clip's length (when sounds are registered).</summary>
+    public static void UseSilence(ISoundBank bank)
     {
-        if (bank == null || Gobbleroo.Engine.Audio.Device is not SilentAudioDevice silent) return;
-        foreach (var name in bank.Names.ToList())
-        {
-            try { silent.DefineClip(name, bank.Get(name)?.Length ?? 0f); }
-            catch (Exception e) { Log.Warn($"sound '{name}': {e.Message}"); }
-        }
+        Gobbleroo.Engine.Audio.Device = bank == null ? new SilentAudioDevice() : new BankTimedSilence(bank);
     }
 
     public static GameHost Boot(DesktopOptions o)

@@ -49,7 +49,7 @@ public sealed class WindowRun
         var bank = RunSetup.OpenSoundBank();
         var audio = RaylibAudioDevice.TryOpen(bank);
         if (audio != null) Gobbleroo.Engine.Audio.Device = audio;
-        else RunSetup.DefineSilentClips(bank);
+        else RunSetup.UseSilence(bank);
         // TODO: hand WindowClipboard to the services registry once the engine has one.
         TextMeasure.Fonts = fonts;
 
