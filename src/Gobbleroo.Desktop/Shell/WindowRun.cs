@@ -31,6 +31,13 @@ public sealed class WindowRun
     private int Loop()
     {
         var fixedSteps = _o.FixedSteps;
+        // Raylib carries on (and crashes) when the window system cannot start, so check for a display first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+                                      && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Log.Error("no display to open a window on; run with --headless, or under xvfb-run for screenshots");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (fixedSteps ? 0 : ConfigFlags.VSyncHint));
         var (width, height) = _o.WindowSize ?? (DefaultWidth, DefaultHeight);
