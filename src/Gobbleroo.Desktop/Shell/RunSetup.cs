@@ -41,6 +41,10 @@ public static class RunSetup
     {
         var seed = o.Launch.Seed ?? Environment.TickCount;
         if (o.Launch.Seed == null) Log.Info($"seed {seed} (pass --seed {seed} to replay)");
+        if (o.Launch.DataDir != null) Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, Path.GetFullPath(o.Launch.DataDir));
+        var store = new FileSettingsStore(DataPaths.SettingsFile);
+        if (store.LoadProblem != null) Log.Warn($"settings: {store.LoadProblem}");
+        PlayerPrefs.Store = store;
         var host = new GameHost(new SeededRandom(seed));
         RenderTestScene.Register(host.Scenes);
         GameApp.Boot(host, o.Launch);
@@ -67,9 +71,6 @@ public static class RunSetup
         return script == null ? cap : Math.Max(cap, script.EndTime + 1f);
     }
 
-    public static void SaveSettings()
-    {
-        try { PlayerPrefs.Store?.Save(); }
-        catch (Exception e) { Log.Error($"settings could not be saved: {e.Message}"); }
-    }
+    /// <summary>The end of a run: the game's shutdown, which saves the settings.</summary>
+    public static void SaveSettings() => GameApp.Shutdown();
 }
