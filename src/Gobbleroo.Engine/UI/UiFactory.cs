@@ -79,8 +79,7 @@ public static class UiFactory
     {
         var st = style ?? UiTheme.Primary;
         var sz = size ?? UiTheme.ButtonSize;
-        var root = Node(name ?? (string.IsNullOrEmpty(text) ? "Button" : text + "Button"), parent);
-        root.AddHitBox(sz);
+        var root = HitNode(name ?? (string.IsNullOrEmpty(text) ? "Button" : text + "Button"), parent, sz);
         var lip = Math.Min(UiTheme.ButtonLip, sz.Y * 0.12f);
         var faceSize = new Vector2(sz.X, sz.Y - lip);
         var round = Math.Min(0.45f, 0.45f * 110f / Math.Max(110f, Math.Min(sz.X, sz.Y)) + 0.15f);
@@ -108,8 +107,7 @@ public static class UiFactory
     public static UiToggle Toggle(GameObject parent, bool isOn, Action<bool> onChanged = null, string label = null, string name = "Toggle")
     {
         var size = new Vector2(150, 80);
-        var root = Node(name, parent);
-        root.AddHitBox(size);
+        var root = HitNode(name, parent, size);
         var track = Panel(root, size, isOn ? UiTheme.ToggleOn : UiTheme.ToggleOff, UiTheme.PillRoundness, 4f, UiTheme.StoneDark, "Track");
         var knob = Panel(root, new Vector2(64, 64), UiTheme.White, UiTheme.PillRoundness, 0, null, "Knob");
         var t = root.AddComponent<UiToggle>();
@@ -158,10 +156,9 @@ public static class UiFactory
     /// <summary>A clipped scrolling list; add rows under <see cref="UiScrollView.content"/>, then call FitContent.</summary>
     public static UiScrollView ScrollView(GameObject parent, Vector2 size, bool vertical = true, Color? background = null, string name = "ScrollView")
     {
-        var root = background.HasValue
-            ? Panel(parent, size, background.Value, 0.06f, 0, null, name).gameObject
-            : Node(name, parent);
-        root.AddHitBox(size);
+        GameObject root;
+        if (background.HasValue) { root = Panel(parent, size, background.Value, 0.06f, 0, null, name).gameObject; root.AddHitBox(size); }
+        else root = HitNode(name, parent, size);
         var mask = root.AddComponent<UiMask>(); mask.size = size;
         var content = Node("Content", root);
         var view = root.AddComponent<UiScrollView>();
@@ -173,8 +170,7 @@ public static class UiFactory
     /// <summary>Horizontal pages; add them with <see cref="UiPageView.AddPage"/>.</summary>
     public static UiPageView PageView(GameObject parent, Vector2 size, string name = "PageView")
     {
-        var root = Node(name, parent);
-        root.AddHitBox(size);
+        var root = HitNode(name, parent, size);
         var mask = root.AddComponent<UiMask>(); mask.size = size;
         var content = Node("Content", root);
         var view = root.AddComponent<UiPageView>();
@@ -201,6 +197,20 @@ public static class UiFactory
 
     // ---- helpers ----
     private static GameObject Node(string name, GameObject parent) => new(name, parent);
+
+    /// <summary>
+    /// An object that takes hits but draws nothing itself still needs its place in the drawing order, or the
+    /// hit test would rank it on the default layer, below the popup it belongs to. A disabled sprite renderer
+    /// carries the sort without drawing.
+    /// </summary>
+    private static GameObject HitNode(string name, GameObject parent, Vector2 size)
+    {
+        var go = Node(name, parent);
+        var (layer, order) = SortOf(parent);
+        go.spriteRenderer = new SpriteRenderer { enabled = false, sprite = null, size = size, color = Color.clear, sortingLayerName = layer, sortingOrder = order };
+        go.AddHitBox(size);
+        return go;
+    }
 
     /// <summary>The layer and order of the nearest ancestor that draws something.</summary>
     public static (string layer, int order) SortOf(GameObject o)

@@ -30,7 +30,7 @@ public static class UiOverlay
 
     /// <summary>Open modals, bottom to top.</summary>
     public static IEnumerable<UiModal> Modals =>
-        GameObject.Alive(_canvas) ? _canvas.children.Select(c => c.GetComponent<UiModal>()).Where(m => m != null && !m.IsClosing) : Enumerable.Empty<UiModal>();
+        GameObject.Alive(_canvas) && _canvas.scene == SceneManager.Instance?.PersistentScene ? _canvas.children.Select(c => c.GetComponent<UiModal>()).Where(m => m != null && !m.IsClosing) : Enumerable.Empty<UiModal>();
 
     public static bool IsShowing => Modals.Any();
 
@@ -38,7 +38,7 @@ public static class UiOverlay
     public static UiModal Open(string name, Vector2? size = null, string title = null, Color? dim = null)
     {
         var root = new GameObject(name, Canvas);
-        root.spriteRenderer = new SpriteRenderer { sprite = null, size = Vector2.Zero, color = Color.clear, sortingLayerName = UiTheme.OverlayLayer };
+        root.spriteRenderer = new SpriteRenderer { enabled = false, sprite = null, size = Vector2.Zero, color = Color.clear, sortingLayerName = UiTheme.OverlayLayer };
         var blocker = UiFactory.Blocker(root, dim ?? UiTheme.Dim, "Dim");
         UiImage panel = size.HasValue
             ? UiFactory.Window(blocker.gameObject, size.Value, title, "Window")
