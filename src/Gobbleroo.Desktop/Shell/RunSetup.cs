@@ -48,6 +48,7 @@ public static class RunSetup
         var host = new GameHost(new SeededRandom(seed));
         RenderTestScene.Register(host.Scenes);
         GameApp.Boot(host, o.Launch);
+        if (!o.Launch.Headless) Services.Clipboard = UiClipboard.Source = new Input.WindowClipboard();
         return host;
     }
 

@@ -57,8 +57,9 @@ public sealed class WindowRun
         var audio = RaylibAudioDevice.TryOpen(bank);
         if (audio != null) Gobbleroo.Engine.Audio.Device = audio;
         else RunSetup.UseSilence(bank);
-        // TODO: hand WindowClipboard to the services registry once the engine has one.
         TextMeasure.Fonts = fonts;
+        TextMetrics.Measure = TextMeasure.Width;
+        Renderer.ClipRectFor = o => UiMask.ClipRectFor(o) is { } r ? (r.x, r.y, r.width, r.height) : null;
 
         using var renderer = new Renderer(RunSetup.OpenArtBook(), RunSetup.OpenFigures(), fonts);
         var host = RunSetup.Boot(_o);
@@ -96,6 +97,7 @@ public sealed class WindowRun
         {
             RunSetup.SaveSettings();
             TextMeasure.Fonts = null;
+            TextMetrics.ResetToHeadless();
             fonts.Dispose();
             audio?.Dispose();
             Gobbleroo.Engine.Audio.Device = new SilentAudioDevice();

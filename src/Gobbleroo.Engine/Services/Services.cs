@@ -28,7 +28,8 @@ public static class Services
     /// reachability, system browser, in-process clipboard, clipboard share) and leaves the UI-backed ones as they are.
     /// </summary>
     /// <param name="remoteConfigDefaults">The built-in remote-configuration values.</param>
-    public static void UseLocalDefaults(IReadOnlyDictionary<string, string> remoteConfigDefaults = null)
+    public static void UseLocalDefaults(IReadOnlyDictionary<string, string> remoteConfigDefaults = null,
+        IReadOnlyDictionary<string, string> prices = null, IReadOnlyDictionary<string, string> productTitles = null)
     {
         var http = new HttpService();
         Http = http;
@@ -40,6 +41,13 @@ public static class Services
         Browser = new SystemBrowser();
         Clipboard = new MemoryClipboard();
         Share = new ClipboardShareSheet(() => Clipboard, message => Log.Info($"share: {message}"));
+        UiClipboard.Source = Clipboard;
+        // The desktop's own sheets stand in for the store, the advertisement network and the native pickers.
+        Purchases = new LocalPurchaseSheet(prices ?? new Dictionary<string, string>(), productTitles);
+        Ads = new LocalRewardedAd();
+        DatePicker = new LocalDatePicker();
+        PicturePicker = new LocalPicturePicker();
+        SocialSignIn = new LocalSocialSignIn();
     }
 
     /// <summary>Clears every service (tests).</summary>
