@@ -114,7 +114,7 @@ public class LocalServicesTests
     public void OnlyWebAddressesAreOpened(string url, bool opened) => Assert.Equal(opened, SystemBrowser.IsWebAddress(url, out _));
 
     [Fact]
-    public void LocalDefaultsFillEveryServiceButTheUiOnes()
+    public void LocalDefaultsFillEveryService()
     {
         using var dir = new TempFolder();
         var old = Environment.GetEnvironmentVariable(DataPaths.EnvironmentVariable);
@@ -126,8 +126,8 @@ public class LocalServicesTests
             Assert.NotNull(Services.Http); Assert.NotNull(Services.SocketIo); Assert.NotNull(Services.RemoteConfig);
             Assert.NotNull(Services.Analytics); Assert.NotNull(Services.DeviceId); Assert.NotNull(Services.Reachability);
             Assert.NotNull(Services.Browser); Assert.NotNull(Services.Clipboard); Assert.NotNull(Services.Share);
-            Assert.Null(Services.Purchases); Assert.Null(Services.Ads); Assert.Null(Services.SocialSignIn);
-            Assert.Null(Services.PicturePicker); Assert.Null(Services.DatePicker);
+            Assert.NotNull(Services.Purchases); Assert.NotNull(Services.Ads); Assert.NotNull(Services.SocialSignIn);
+            Assert.NotNull(Services.PicturePicker); Assert.NotNull(Services.DatePicker);
             Assert.Equal("1.0", Services.RemoteConfig.GetString("Letest_Version"));
             Assert.Equal(Services.DeviceId.Id, File.ReadAllText(Path.Combine(dir.Path, "device-id")));
             var window = new MemoryClipboard();
