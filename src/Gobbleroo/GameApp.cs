@@ -22,7 +22,7 @@ public static class GameApp
         ContentText.ReadEmbedded(GameSettingFile.ResourceName);   // registers the game's content with the loader
         PlayerDataManager.Create();
         RegisterScenes(host.Scenes);
-        var first = Options.Scene ?? (Options.Level.HasValue ? "GameScene" : "SplashScene");
+        var first = Options.Scene ?? (Options.Level.HasValue || Options.LevelFile != null ? "GameScene" : "SplashScene");
         if (!host.Scenes.Has(first))
         {
             Log.Error($"unknown scene '{first}'; opening the splash instead");
@@ -36,6 +36,7 @@ public static class GameApp
     {
         try { ShuttingDown?.Invoke(); }
         catch (Exception e) { Log.Error($"shutting down: {e}"); }
+        if (Options.DumpBoardFile != null) BoardDump.Write(Options.DumpBoardFile);
         try { PlayerPrefs.Store?.Save(); }
         catch (Exception e) { Log.Error($"settings could not be saved: {e.Message}"); }
     }
@@ -43,5 +44,6 @@ public static class GameApp
     private static void RegisterScenes(SceneManager scenes)
     {
         ShellScenes.Register(scenes);
+        GameScene.Register(scenes);
     }
 }

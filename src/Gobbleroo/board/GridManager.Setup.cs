@@ -1,0 +1,81 @@
+using Gobbleroo.Engine;
+
+namespace Gobbleroo;
+
+/// <summary>Start of a level: load the level file, build the board, set the goal, take a life.</summary>
+public partial class GridManager
+{
+    /// <summary>Why the level could not be built (null when it was); the level scene shows it and goes back.</summary>
+    public string LoadError { get; private set; }
+    /// <summary>Raised when the level file could not be used; nothing was built and no life was taken.</summary>
+    public event Action<string> LevelLoadFailed;
+    /// <summary>The result to build from instead of the level resource (a designer's file, or a test fixture).</summary>
+    public LevelLoadResult PreloadedLevel;
+
+    public override void Start()
+    {
+        instance = this;
+        GameManager.SpoonCellList?.Clear();
+        if (GameManager.muliplayerGameMode != MultiplayerMode.none) return;
+        if (!setupLevelData()) return;
+        var goal = GoalManager.Instance;
+        TotalCalories = goal != null && goal.goalType == e_GoalType.TYPE_AllFood ? goal.totalCaloriesRequired : 0;
+        if (!string.IsNullOrEmpty(PlayerDataManager.Instance?._PlayerData?.UnlimitedLifeTime))
+            isUnlimited = GameManager.IsUnlimitedLifeOn();
+        TakeLife();
+    }
+
+    /// <summary>The level's life: the refill clock starts when a full five drops to four.</summary>
+    private void TakeLife()
+    {
+        if (GameManager.totalLives <= 0 || isUnlimited) return;
+        if (GameManager.totalLives == 5) GameManager.lives0time = StoredMoments.ToBinaryText(DeviceClock.Now);
+        GameManager.totalLives -= 1;
+    }
+
+    /// <summary>Loads "Level" + the current level number and builds it. False (and nothing built) on a bad file.</summary>
+    public bool setupLevelData()
+    {
+        var result = PreloadedLevel ?? LevelLoader.Load(GameManager.currentLevelNo);
+        if (!result.Ok) { Fail(result); return false; }
+        jsonLevelData = result.Level;
+        totalRows = jsonLevelData.totalRow;
+        totalCols = jsonLevelData.totalColumn;
+        InitCells(false);
+        GameManager.ClearLevelFlags();
+        return true;
+    }
+
+    /// <summary>An online match's board: the calorie target first, then "OnLineLevel/" + n.</summary>
+    public bool OnLineSetupLevelData(int levelNo, int totalGoal)
+    {
+        TotalCalories = totalGoal;
+        var result = PreloadedLevel ?? LevelLoader.LoadOnline(levelNo);
+        if (!result.Ok) { Fail(result); return false; }
+        jsonLevelData = result.Level;
+        totalRows = jsonLevelData.totalRow;
+        totalCols = jsonLevelData.totalColumn;
+        InitCells(true);
+        GameManager.ClearLevelFlags();
+        return true;
+    }
+
+    private void Fail(LevelLoadResult result)
+    {
+        LoadError = result.Error ?? "the level could not be loaded";
+        Log.Error($"board not built for {result.ResourceName}: {LoadError}");
+        LevelLoadFailed?.Invoke(result.PlayerMessage);
+    }
+
+    /// <summary>Takes the board settings of a level template (foods, colours, blackout, lesson).</summary>
+    public void ApplyTemplate(LevelTemplate t)
+    {
+        if (t == null) return;
+        PossibleFoodList = new List<e_ItemFoodType>(t.PossibleFoodList);
+        CellColor1 = t.CellColor1;
+        CellColor2 = t.CellColor2;
+        isBlackoutLevel = t.isBlackoutLevel;
+        isTutorial = t.isTutorial;
+        tutorial = t.tutorial ?? new InterTutorial();
+    }
+}

@@ -1,0 +1,222 @@
+using System.Numerics;
+using Gobbleroo.Engine;
+
+namespace Gobbleroo;
+
+/// <summary>
+/// The board of a level: builds the squares and pieces from the level file, keeps them as rows
+/// (<c>m_Grid[row][col]</c>, row 0 at the bottom), answers neighbour questions and makes new pieces on
+/// entry squares. Matching, falling, specials and power-ups work on this model from their own files.
+/// </summary>
+public partial class GridManager : Behaviour
+{
+    public static GridManager instance;
+
+    public bool isBlackoutLevel;
+    public int BlackoutLevelCount = 3;
+    public bool isShowBlack;
+    public bool isTutorial;
+    public InterTutorial tutorial;
+    public int tutorialCounter;
+    public int totalRows, totalCols;
+    public Vector2 gridSize, gridOffset, cellSize, cellScale;
+    public List<List<Cell>> m_Grid = new();
+    public List<e_ItemFoodType> PossibleFoodList = new();
+    public GameObject gridBg;
+    public Color CellColor1 = Color.FromHex("#FFF3DD"), CellColor2 = Color.FromHex("#FFE2B8");
+    public float spawnPosY;
+    public bool isSufflingStarted;
+    public int totalCalories;
+    public DataLevel jsonLevelData;
+    public Vector2 item1, item2;
+    public bool isFromSwap;
+    public GameObject powerRef;
+    public bool isUnlimited;
+    public bool isPlateTutorialShow, isNinjaStarShow;
+    public Cell pressedCell;
+    public float SwapTime = 0.25f;
+    public bool isBlastRunning;
+    public List<Item> hintItems = new();
+
+    /// <summary>The square and piece templates every square and piece is copied from.</summary>
+    public Template cellTemplate = BoardPrefabs.Cell;
+    public Template itemTemplate = BoardPrefabs.Item;
+    /// <summary>Margin added to the board size, in board units.</summary>
+    public float sizeMultiplirer = 0.2f;
+    /// <summary>Shows the calorie counter; set by the HUD.</summary>
+    public Action<string> totalCaloriesText;
+
+    public int TotalCalories
+    {
+        get => totalCalories < 0 ? 0 : totalCalories;
+        set
+        {
+            totalCalories = value;
+            totalCaloriesText?.Invoke(Math.Max(value, 0).ToString());
+        }
+    }
+
+    public override void Awake()
+    {
+        if (instance == null || !GameObject.Alive(instance.gameObject)) instance = this;
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    // ---- construction ----
+
+    /// <summary>Builds the squares, pieces and links from <see cref="jsonLevelData"/>.</summary>
+    public void InitCells(bool isOnline)
+    {
+        gridSize = new Vector2(0.5f * totalCols + sizeMultiplirer, 0.5f * totalRows + sizeMultiplirer);
+        cellSize = new Vector2(gridSize.X / totalCols, gridSize.Y / totalRows);
+        var tileSize = BoardPrefabs.CellSpriteSize;
+        cellScale = new Vector2(cellSize.X / tileSize, cellSize.Y / tileSize);
+        gridOffset = cellSize / 2f - gridSize / 2f;
+        if (gridBg != null) gridBg.localScale = new Vector3(gridSize.X + 0.1f, gridSize.Y + 0.1f, 0);
+
+        m_Grid = new List<List<Cell>>();
+        for (var i = 0; i < totalRows; i++)
+        {
+            var row = new List<Cell>(totalCols);
+            for (var j = 0; j < totalCols; j++)
+            {
+                var e = jsonLevelData.cellList[i * totalCols + j];
+                var go = cellTemplate.Instantiate(null, gameObject);
+                // The square's place in board units, turned into world space through the board's own scale.
+                go.localPosition = new Vector3(gridOffset.X + cellSize.X * j, gridOffset.Y + cellSize.Y * i, 0);
+                var cell = go.GetComponent<Cell>();
+                cell.m_PosRow = i;
+                cell.m_PosCol = j;
+                go.name = (i * totalCols + j + 1).ToString();
+                go.localScale = new Vector3(cellScale.X, cellScale.Y, 0);
+                if (e.m_CellType == e_CellType.TYPE_Lock)
+                {
+                    if (go.spriteRenderer != null) go.spriteRenderer.enabled = false;
+                    if (cell.childCellImage != null) cell.childCellImage.enabled = false;
+                }
+                else if (go.spriteRenderer != null)
+                {
+                    go.spriteRenderer.color = (i + j) % 2 == 0 ? CellColor1 : CellColor2;
+                }
+                if (i == totalRows - 1) spawnPosY = go.position.Y;
+                cell.setDataCell(e);
+                cell.updateCell();
+                row.Add(cell);
+            }
+            m_Grid.Add(row);
+        }
+
+        foreach (var d in jsonLevelData.jellyList ?? new List<DataItem>())
+        {
+            var cell = m_Grid[d.m_PosRow][d.m_PosCol];
+            var piece = itemTemplate.Instantiate(cell.gameObject.position, cell.gameObject);
+            piece.localScale = new Vector3(1, 1, 0);
+            var item = piece.GetComponent<Item>();
+            cell.SetChildJelly(item);
+            item.setDataJelly(d);
+        }
+
+        // Fall links: the nearest square below that is not a hole, so pieces fall across holes.
+        for (var i = 0; i < totalRows; i++)
+            for (var j = 0; j < totalCols; j++)
+            {
+                var cell = m_Grid[i][j];
+                cell.m_AroundCell = new List<Cell>();
+                if (cell.isLocked) continue;
+                for (var r = i - 1; r >= 0; r--)
+                    if (!m_Grid[r][j].isLocked) { cell.m_AroundCell.Add(m_Grid[r][j]); break; }
+            }
+
+        if (isOnline) GoalManager.Instance?.setOnlineGoal();
+        else GoalManager.Instance?.SetGoal();
+        GameManager.isAllowClick = true;
+        if (isTutorial && GameManager.currentLevelNo != 1) OnTutorialStart();
+
+        // Check links: up, down, right, left.
+        for (var i = 0; i < totalRows; i++)
+            for (var j = 0; j < totalCols; j++)
+            {
+                var cell = m_Grid[i][j];
+                cell.m_CheckCell = new List<Cell>(4);
+                if (isValidAroundCell(i + 1, j)) cell.m_CheckCell.Add(m_Grid[i + 1][j]);
+                if (isValidAroundCell(i - 1, j)) cell.m_CheckCell.Add(m_Grid[i - 1][j]);
+                if (isValidAroundCell(i, j + 1)) cell.m_CheckCell.Add(m_Grid[i][j + 1]);
+                if (isValidAroundCell(i, j - 1)) cell.m_CheckCell.Add(m_Grid[i][j - 1]);
+            }
+    }
+
+    /// <summary>Hook for the taught first moves; the tutorial code fills it in.</summary>
+    partial void OnTutorialStart();
+
+    /// <summary>Makes a new piece for an entry square, half a unit above the top row.</summary>
+    public Item SpawnItem(Cell cell)
+    {
+        var piece = itemTemplate.Instantiate(null, gameObject);
+        var item = piece.GetComponent<Item>();
+        cell.SetChildJelly(item);
+        var boardUnit = gameObject.lossyScale.Y;
+        piece.position = new Vector3(cell.gameObject.position.X, spawnPosY + 0.5f * boardUnit, 0);
+        piece.localScale = new Vector3(0.8f, 0.8f, 0);
+        if (PossibleFoodList.Count > 0)
+            item.m_ItemType = PossibleFoodList[GameRandom.Range(0, PossibleFoodList.Count)];
+        item.UpdateItemSprite();
+        return item;
+    }
+
+    // ---- queries ----
+
+    public bool isValidAroundCell(int row, int col) =>
+        row >= 0 && row <= totalRows - 1 && col >= 0 && col <= totalCols - 1 && m_Grid.Count > row
+        && m_Grid[row].Count > col && !m_Grid[row][col].isLocked;
+
+    public Cell GetSideCell(Cell pressCell, e_Side side)
+    {
+        if (pressCell == null || side == e_Side.Default) return null;
+        var (dr, dc) = SideSteps.Step(side);
+        int r = pressCell.m_PosRow + dr, c = pressCell.m_PosCol + dc;
+        return isValidAroundCell(r, c) ? m_Grid[r][c] : null;
+    }
+
+    /// <summary>The first Normal square, rows from the bottom, each from the left.</summary>
+    public Cell getNormalCell()
+    {
+        foreach (var row in m_Grid)
+            foreach (var c in row)
+                if (c.m_CellType == e_CellType.TYPE_Normal) return c;
+        return null;
+    }
+
+    /// <summary>True when (row, col) or any square above it in the column is ice, an oven or a refrigerator.</summary>
+    public bool isAbovefreeze(Cell myCell, int row, int col)
+    {
+        for (var r = row; r < totalRows; r++)
+        {
+            if (r < 0 || col < 0 || col >= totalCols) continue;
+            if (m_Grid[r][col].IsFrozen) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Centre of square (row, col) in reference-canvas pixels, origin top-left, y down (what scripts and
+    /// tests press); null for a position off the board.
+    /// </summary>
+    public Vector2? CellCanvasPoint(int row, int col)
+    {
+        var cell = CellAt(row, col);
+        return cell == null ? null : Camera.WorldToCanvas(cell.gameObject.position);
+    }
+
+    public Cell CellAt(int row, int col) =>
+        row >= 0 && row < m_Grid.Count && col >= 0 && col < m_Grid[row].Count ? m_Grid[row][col] : null;
+
+    public IEnumerable<Cell> AllCells()
+    {
+        foreach (var row in m_Grid)
+            foreach (var c in row) yield return c;
+    }
+}
