@@ -101,11 +101,11 @@ internal static partial class FoodPainter
             using (var bit = Circle(x, y, 4.2f)) Soft(c, bit, C(col), 1f);
         using (var wrap = Poly(3, 26, 52, 74, 46, 74, 92, 26, 92))
         {
-            Glossy(c, wrap, C(0xF6F1E7), 0.3f, 1.8f);
+            Glossy(c, wrap, C(0x7B4FC9), 0.4f, 1.8f);
             c.Save(); c.ClipPath(wrap, antialias: true);
-            using (var stripe = Stroke(C(0xE2412F), 4)) for (var y = 58; y < 96; y += 11) c.DrawLine(20, y + 6, 80, y - 4, stripe);
+            using (var stripe = Stroke(WithAlpha(SKColors.White, 0.85f), 3.4f)) for (var y = 58; y < 96; y += 11) c.DrawLine(20, y + 6, 80, y - 4, stripe);
             c.Restore();
-            using (var rim = Stroke(Shade(C(0xF6F1E7), -0.45f), 1.8f)) c.DrawPath(wrap, rim);
+            using (var rim = Stroke(Shade(C(0x7B4FC9), -0.5f), 1.8f)) c.DrawPath(wrap, rim);
         }
         c.Restore();
     }
