@@ -224,7 +224,7 @@ public sealed class FigureBook : IFigureBook
     {
         var r = BuddhaRig;
         string eyes = "EyesClosed", mouth = "MouthSmile";
-        float armL = -25, armR = 25, haloAlpha = 0.35f, haloScale = 1f, bellyX = 1f;
+        float armL = -25, armR = 25, haloAlpha = 0.2f, haloScale = 1f, bellyX = 1f;
         var tint = Color.white;
         b.Root = new Vector2(0, 0.02f * MathF.Sin(t * 1.5f));
         switch (state)
