@@ -65,11 +65,13 @@ public sealed class ArtBook : IArtBook
     {
         if (name != null && Done.Pictures.TryGetValue(name, out var pic)) return pic;
         var key = name ?? "(null)";
-        return _placeholders.GetOrAdd(key, k =>
+        if (_placeholders.TryGetValue(key, out var known)) return known;
+        lock (_placeholders)
         {
-            Log.Warn($"art: no picture named '{k}'; showing the placeholder");
-            return Placeholder(k);
-        });
+            if (_placeholders.TryGetValue(key, out known)) return known;
+            Log.Warn($"art: no picture named '{key}'; showing the placeholder");
+            return _placeholders[key] = Placeholder(key);
+        }
     }
 
     /// <summary>A loud magenta and black checker so a missing picture is noticed, not hidden.</summary>

@@ -30,7 +30,7 @@ internal static class FigurePainter
         foreach (var figure in ArtNames.Figures)
         {
             var f = figure;
-            cat.Add(f, 256, 1.6f, (c, h) => FigureBook.Shared.DrawPose(c, f, FigureBook.Shared.RestState(f), 0.3f, new SKRect(0, 0, 100, h)));
+            cat.Add(f, 192, 1.6f, (c, h) => FigureBook.Shared.DrawPose(c, f, FigureBook.Shared.RestState(f), 0.3f, new SKRect(0, 0, 100, h)));
         }
     }
 

@@ -49,7 +49,7 @@ internal static class UiPainter
         cat.Add(ArtNames.Ui.Bar, 192, 48, 3f, (c, h) => BarShape(c, h, C(0x3B2A33), true), sliceBorder: 22);
         cat.Add(ArtNames.Ui.BarFill, 192, 48, 3f, (c, h) => BarShape(c, h, C(0x8FD14F), false), sliceBorder: 22);
         cat.Add(ArtNames.Ui.Gift, 128, 1f, (c, _) => Gift(c));
-        cat.Add(ArtNames.Ui.Wheel, 512, 6f, (c, _) => Wheel(c));
+        cat.Add(ArtNames.Ui.Wheel, 384, 6f, (c, _) => Wheel(c));
         cat.Add(ArtNames.Ui.MapMarker, 128, 1f, (c, _) => Marker(c, C(0xFF9F1C), false));
         cat.Add(ArtNames.Ui.MapMarkerLocked, 128, 1f, (c, _) => Marker(c, C(0x9AA3B0), true));
     }

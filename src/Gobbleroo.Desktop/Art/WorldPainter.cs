@@ -24,13 +24,13 @@ internal static class WorldPainter
 
     public static void Register(ArtCatalog cat)
     {
-        for (var w = 0; w < ArtNames.Worlds; w++) { var world = Worlds[w]; cat.Add(ArtNames.Background(w), 540, 960, 10.8f, (c, h) => Background(c, h, world)); }
+        for (var w = 0; w < ArtNames.Worlds; w++) { var world = Worlds[w]; cat.Add(ArtNames.Background(w), 432, 768, 10.8f, (c, h) => Background(c, h, world)); }
         for (var b = 0; b < ArtNames.BeltColors; b++)
             for (var m = 0; m < ArtNames.BeltMedals; m++) { var (bb, mm) = (b, m); cat.Add(ArtNames.Belt(b, m), 160, 128, 1.2f, (c, h) => Belt(c, h, bb, mm)); }
         for (var a = 0; a < ArtNames.AvatarCount; a++) { var i = a; cat.Add(ArtNames.Avatar(a), 128, 1.2f, (c, _) => Avatar(c, i)); }
         cat.Add(ArtNames.NoAvatar, 128, 1.2f, (c, _) => NoAvatar(c));
         cat.Add(ArtNames.CompanyLogo, 512, 256, 6f, (c, h) => Company(c, h));
-        cat.Add(ArtNames.GameLogo, 768, 384, 8f, (c, h) => GameLogo(c, h));
+        cat.Add(ArtNames.GameLogo, 640, 320, 8f, (c, h) => GameLogo(c, h));
     }
 
     private static void Background(SKCanvas c, float h, World w)
