@@ -12,9 +12,9 @@ public class ArtDumpTests
         {
             ArtRegistry.Dump(dir);
             foreach (var file in new[] { "contact_sheet.png", "food_sheet.png", "food_sheet_deuteranopia.png", "food_sheet_protanopia.png",
-                         "img_Apple.png", "Belt/0_0.png", "img_Refrigerator/4.png", "figure/Sumo.png", "figures/figure_Sumo_strip.png" })
+                         "board_preview.png", "img_Apple.png", "Belt/0_0.png", "img_Refrigerator/4.png", "figure/Sumo.png", "figures/figure_Sumo_strip.png" })
                 Assert.True(new FileInfo(Path.Combine(dir, file)).Length > 100, file);
-            Assert.Equal(ArtRegistry.Factory().Names.Count(), Directory.GetFiles(dir, "*.png", SearchOption.AllDirectories).Count(f => !f.Contains("sheet") && !f.Contains("figures" + Path.DirectorySeparatorChar)));
+            Assert.Equal(ArtRegistry.Factory().Names.Count(), Directory.GetFiles(dir, "*.png", SearchOption.AllDirectories).Count(f => !f.Contains("sheet") && !f.EndsWith("board_preview.png") && !f.Contains("figures" + Path.DirectorySeparatorChar)));
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
