@@ -39,6 +39,8 @@ public sealed class WindowRun
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Painting runs in the background; starting it first lets it overlap opening the window.
+        var art = RunSetup.OpenArtBook();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (fixedSteps ? 0 : ConfigFlags.VSyncHint));
         var (width, height) = _o.WindowSize ?? (DefaultWidth, DefaultHeight);
         Raylib.InitWindow(width, height, "Gobbleroo");
@@ -61,7 +63,7 @@ public sealed class WindowRun
         TextMetrics.Measure = TextMeasure.Width;
         Renderer.ClipRectFor = o => UiMask.ClipRectFor(o) is { } r ? (r.x, r.y, r.width, r.height) : null;
 
-        using var renderer = new Renderer(RunSetup.OpenArtBook(), RunSetup.OpenFigures(), fonts);
+        using var renderer = new Renderer(art, RunSetup.OpenFigures(), fonts);
         var host = RunSetup.Boot(_o);
         var script = RunSetup.AttachScript(host, _o, path => { _pendingShot = path; return true; });
         var input = new WindowInput(host.Input);
