@@ -36,26 +36,24 @@ public partial class GridManager
     /// <summary>Loads "Level" + the current level number and builds it. False (and nothing built) on a bad file.</summary>
     public bool setupLevelData()
     {
-        var result = PreloadedLevel ?? LevelLoader.Load(GameManager.currentLevelNo);
-        if (!result.Ok) { Fail(result); return false; }
-        jsonLevelData = result.Level;
-        totalRows = jsonLevelData.totalRow;
-        totalCols = jsonLevelData.totalColumn;
-        InitCells(false);
-        GameManager.ClearLevelFlags();
-        return true;
+        return Build(PreloadedLevel ?? LevelLoader.Load(GameManager.currentLevelNo), isOnline: false);
     }
 
     /// <summary>An online match's board: the calorie target first, then "OnLineLevel/" + n.</summary>
     public bool OnLineSetupLevelData(int levelNo, int totalGoal)
     {
         TotalCalories = totalGoal;
-        var result = PreloadedLevel ?? LevelLoader.LoadOnline(levelNo);
+        return Build(PreloadedLevel ?? LevelLoader.LoadOnline(levelNo), isOnline: true);
+    }
+
+    /// <summary>Keeps the level record, builds the board from it and clears the level's flags.</summary>
+    private bool Build(LevelLoadResult result, bool isOnline)
+    {
         if (!result.Ok) { Fail(result); return false; }
         jsonLevelData = result.Level;
         totalRows = jsonLevelData.totalRow;
         totalCols = jsonLevelData.totalColumn;
-        InitCells(true);
+        InitCells(isOnline);
         GameManager.ClearLevelFlags();
         return true;
     }
