@@ -22,6 +22,7 @@ public static class GameApp
         ContentText.ReadEmbedded(GameSettingFile.ResourceName);   // registers the game's content with the loader
         PlayerDataManager.Create();
         RegisterScenes(host.Scenes);
+        LifeScript.Ensure();
         var first = Options.Scene ?? (Options.Level.HasValue || Options.LevelFile != null ? "GameScene" : "SplashScene");
         if (!host.Scenes.Has(first))
         {
