@@ -4,5 +4,13 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 bash scripts/setup.sh
 dotnet build Gobbleroo.sln -c Debug -v q -nologo
-dotnet test Gobbleroo.sln --no-build -v q -nologo
-bash scripts/smoke.sh
+log=$(mktemp)
+status=0
+dotnet test Gobbleroo.sln --no-build -v q -nologo 2>&1 | tee "$log" || status=$?
+sum() { grep -Eo "$1: +[0-9]+" "$log" | awk '{ n += $2 } END { print n + 0 }'; }
+passed=$(sum Passed)
+failed=$(sum Failed)
+rm -f "$log"
+bash scripts/smoke.sh || status=$?
+echo "xunit: ${passed:-0} passed, ${failed:-0} failed"
+exit $status

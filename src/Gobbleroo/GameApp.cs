@@ -7,17 +7,39 @@ public static class GameApp
 {
     public static LaunchOptions Options { get; private set; } = new();
 
+    /// <summary>Raised once when the run ends (after the last frame), before settings are saved.</summary>
+    public static event Action ShuttingDown;
+
+    /// <summary>
+    /// Starts the game on a host. The caller has installed the settings store (a file store on the
+    /// desktop, memory in tests); services missing by then get their local implementations.
+    /// </summary>
     public static void Boot(GameHost host, LaunchOptions options)
     {
         Options = options ?? new LaunchOptions();
+        if (Services.Http == null) Services.UseLocalDefaults();
+        GameManager.Analytics ??= Services.Analytics;
+        ContentText.ReadEmbedded(GameSettingFile.ResourceName);   // registers the game's content with the loader
+        PlayerDataManager.Create();
         RegisterScenes(host.Scenes);
-        var first = Options.Scene ?? (Options.Level.HasValue ? "GameScene" : "SplashScene");
+        LifeScript.Ensure();
+        var first = Options.Scene ?? (Options.Level.HasValue || Options.LevelFile != null ? "GameScene" : "SplashScene");
         if (!host.Scenes.Has(first))
         {
             Log.Error($"unknown scene '{first}'; opening the splash instead");
             first = "SplashScene";
         }
         host.Scenes.LoadSceneNow(first);
+    }
+
+    /// <summary>Ends the run: the last word of every subsystem that keeps something, then the settings flush.</summary>
+    public static void Shutdown()
+    {
+        try { ShuttingDown?.Invoke(); }
+        catch (Exception e) { Log.Error($"shutting down: {e}"); }
+        if (Options.DumpBoardFile != null) BoardDump.Write(Options.DumpBoardFile);
+        try { PlayerPrefs.Store?.Save(); }
+        catch (Exception e) { Log.Error($"settings could not be saved: {e.Message}"); }
     }
 
     private static void RegisterScenes(SceneManager scenes)

@@ -5,23 +5,30 @@ using Gobbleroo.Engine;
 
 namespace Gobbleroo.Desktop.Art;
 
-/// <summary>All pictures, painted once (in parallel) from the catalogue's recipes.</summary>
+/// <summary>
+/// All pictures, painted once (in parallel) from the catalogue's recipes. Painting starts when the
+/// book is made and runs in the background; the first question to the book waits for it, so the
+/// program can open its window meanwhile.
+/// </summary>
 public sealed class ArtBook : IArtBook
 {
-    private readonly Dictionary<string, Picture> _pictures;
-    private readonly IReadOnlyList<string> _names;
+    private sealed record Painted(Dictionary<string, Picture> Pictures, IReadOnlyList<string> Names, TimeSpan Time);
+
+    private readonly Task<Painted> _painting;
     private readonly ConcurrentDictionary<string, Picture> _placeholders = new(StringComparer.Ordinal);
 
-    /// <summary>How long painting took (wall clock).</summary>
-    public TimeSpan PaintTime { get; }
-
     private static readonly Lazy<ArtBook> SharedBook = new(() => new ArtBook());
-    /// <summary>The book of this process; painting happens on first use.</summary>
+    /// <summary>The book of this process; painting starts on first use.</summary>
     public static ArtBook Shared => SharedBook.Value;
 
-    public ArtBook() : this(ArtCatalog.Standard) { }
+    public ArtBook() => _painting = Task.Run(() => Paint(ArtCatalog.Standard));
 
-    internal ArtBook(ArtCatalog catalog)
+    /// <summary>How long painting took (wall clock); waits for it to finish.</summary>
+    public TimeSpan PaintTime => Done.Time;
+
+    private Painted Done => _painting.GetAwaiter().GetResult();
+
+    private static Painted Paint(ArtCatalog catalog)
     {
         var watch = Stopwatch.StartNew();
         var jobs = catalog.Jobs;
@@ -37,25 +44,34 @@ public sealed class ArtBook : IArtBook
                 painted[i] = Placeholder(jobs[i].Name);
             }
         });
-        _pictures = new Dictionary<string, Picture>(jobs.Count, StringComparer.Ordinal);
-        for (var i = 0; i < jobs.Count; i++) _pictures[jobs[i].Name] = painted[i];
-        _names = jobs.Select(j => j.Name).ToArray();
-        PaintTime = watch.Elapsed;
-        Log.Info($"art: painted {jobs.Count} pictures in {PaintTime.TotalMilliseconds:0} ms");
+        var pictures = new Dictionary<string, Picture>(jobs.Count, StringComparer.Ordinal);
+        for (var i = 0; i < jobs.Count; i++) pictures[jobs[i].Name] = painted[i];
+        var time = watch.Elapsed;
+        Log.Info($"art: painted {jobs.Count} pictures in {time.TotalMilliseconds:0} ms");
+        return new Painted(pictures, jobs.Select(j => j.Name).ToArray(), time);
     }
 
-    public IEnumerable<string> Names => _names;
-    public bool Has(string name) => name != null && _pictures.ContainsKey(name);
+    /// <summary>Loads Skia's native library on a worker thread; the first Skia object costs about 0.1 s.</summary>
+    internal static void WarmUp() => ThreadPool.UnsafeQueueUserWorkItem(_ =>
+    {
+        try { using var paint = new SkiaSharp.SKPaint(); }
+        catch (Exception e) { Log.Warn($"art: Skia could not be loaded ({e.Message})"); }
+    }, null);
+
+    public IEnumerable<string> Names => Done.Names;
+    public bool Has(string name) => name != null && Done.Pictures.ContainsKey(name);
 
     public Picture Get(string name)
     {
-        if (name != null && _pictures.TryGetValue(name, out var pic)) return pic;
+        if (name != null && Done.Pictures.TryGetValue(name, out var pic)) return pic;
         var key = name ?? "(null)";
-        return _placeholders.GetOrAdd(key, k =>
+        if (_placeholders.TryGetValue(key, out var known)) return known;
+        lock (_placeholders)
         {
-            Log.Warn($"art: no picture named '{k}'; showing the placeholder");
-            return Placeholder(k);
-        });
+            if (_placeholders.TryGetValue(key, out known)) return known;
+            Log.Warn($"art: no picture named '{key}'; showing the placeholder");
+            return _placeholders[key] = Placeholder(key);
+        }
     }
 
     /// <summary>A loud magenta and black checker so a missing picture is noticed, not hidden.</summary>
@@ -86,5 +102,6 @@ internal static class ArtModule
         ArtRegistry.Factory = () => ArtBook.Shared;
         ArtRegistry.Figures = () => FigureBook.Shared;
         ArtRegistry.Dump = ArtDump.Write;
+        ArtBook.WarmUp();
     }
 }

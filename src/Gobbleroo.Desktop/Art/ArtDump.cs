@@ -6,7 +6,7 @@ namespace Gobbleroo.Desktop.Art;
 /// <summary>
 /// Writes the art for review: every picture as a PNG (names with slashes become folders), a
 /// labelled contact sheet, the food sheet as seen with normal, deuteranope and protanope vision,
-/// and a strip of every figure in every state.
+/// a strip of every figure in every state, and a sample board.
 /// </summary>
 public static class ArtDump
 {
@@ -38,6 +38,7 @@ public static class ArtDump
             Console.WriteLine($"{kind}: closest foods {foods[a].Name} / {foods[b].Name}, mean ΔE {d:0.0}");
         }
         FigureStrips(Path.Combine(dir, "figures"));
+        BoardPreview(book, Path.Combine(dir, "board_preview.png"));
         Console.WriteLine($"wrote {names.Length} pictures into {dir} (painted in {book.PaintTime.TotalMilliseconds:0} ms)");
     }
 
@@ -161,5 +162,52 @@ public static class ArtDump
             }
             Save(strip, Path.Combine(dir, SafePath(figure).Replace(Path.DirectorySeparatorChar, '_') + "_strip.png"));
         }
+    }
+
+    /// <summary>A made-up board on a world background: how tiles, foods, obstacles and specials look together.</summary>
+    private static void BoardPreview(ArtBook book, string path)
+    {
+        const int w = 540, h = 960, n = 7, cell = 68;
+        using var sheet = new SKBitmap(w, h);
+        using var c = new SKCanvas(sheet);
+        using (var bg = ArtCatalog.ToBitmap(book.Get(ArtNames.Background(0)))) DrawFit(c, bg, new SKRect(0, 0, w, h));
+        var left = (w - n * cell) / 2f; var top = 300f;
+        using (var frame = ArtCatalog.ToBitmap(book.Get(ArtNames.BoardFrame)))
+        using (var img = SKImage.FromBitmap(frame))
+        {
+            var b = book.Get(ArtNames.BoardFrame).SliceBorder;
+            c.DrawImageNinePatch(img, new SKRectI(b, b, frame.Width - b, frame.Height - b), new SKRect(left - 16, top - 16, left + n * cell + 16, top + n * cell + 16),
+                SKFilterMode.Linear);
+        }
+        var tints = new[] { new SKColor(0xFF, 0xF1, 0xDA), new SKColor(0xF3, 0xD9, 0xB1) };
+        var rnd = new Random(4);
+        var foods = new[] { 0, 1, 5, 8, 13, 19 };
+        using var tile = ArtCatalog.ToBitmap(book.Get(ArtNames.Tile));
+        using var tileImg = SKImage.FromBitmap(tile);
+        for (var row = 0; row < n; row++)
+            for (var col = 0; col < n; col++)
+            {
+                var r = SKRect.Create(left + col * cell, top + row * cell, cell, cell);
+                using (var tint = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(tints[(row + col) % 2], SKBlendMode.Modulate) })
+                    c.DrawImage(tileImg, r, new SKSamplingOptions(SKFilterMode.Linear), tint);
+                var food = foods[rnd.Next(foods.Length)];
+                var name = (row, col) switch
+                {
+                    (1, 2) => ArtNames.HRocket(food), (3, 5) => ArtNames.VRocket(food), (4, 1) => ArtNames.FoodBomb(food),
+                    (5, 4) => ArtNames.ColorCocktail, (6, 6) => ArtNames.ChampaignBottle, _ => ArtNames.Food(food),
+                };
+                var inOven = (row, col) == (2, 3);
+                if (inOven) Stamp(c, book, ArtNames.Oven(3), r);
+                Stamp(c, book, name, inOven ? SKRect.Create(r.MidX - cell * 0.25f, r.MidY - cell * 0.18f, cell * 0.5f, cell * 0.5f) : r);
+                var cover = (row, col) switch { (0, 0) or (0, 1) => ArtNames.Ice, (6, 0) => ArtNames.Jar, (3, 3) => ArtNames.Refrigerator(2), (4, 4) => ArtNames.Refrigerator(4), _ => null };
+                if (cover != null) Stamp(c, book, cover, r);
+            }
+        Save(sheet, path);
+    }
+
+    private static void Stamp(SKCanvas c, ArtBook book, string name, SKRect r)
+    {
+        using var bmp = ArtCatalog.ToBitmap(book.Get(name));
+        DrawFit(c, bmp, r);
     }
 }

@@ -36,7 +36,7 @@ internal static class EffectPainter
         cat.Add(ArtNames.Fx.Steam, 128, 0.8f, (c, _) => Puff(c, SKColors.White, 0.55f));
         cat.Add(ArtNames.Fx.Confetti, 128, 0.6f, (c, _) => Confetti(c));
         cat.Add(ArtNames.Fx.Kiss, 128, 0.8f, (c, _) => Kiss(c));
-        cat.Add(ArtNames.Fx.GlassCrack, 512, 10.8f, (c, _) => Crack(c));
+        cat.Add(ArtNames.Fx.GlassCrack, 384, 10.8f, (c, _) => Crack(c));
         cat.Add(ArtNames.Fx.GoldenCross, 256, 2f, (c, _) => Cross(c));
         cat.Add(ArtNames.Fx.BuffetText, 512, 192, 6f, (c, h) => Banner(c, h, "BUFFET!", C(0xFF5A7A), C(0xFFE14D), C(0xFF9F1C)));
         cat.Add(ArtNames.Fx.ScrumptiousText, 512, 192, 6f, (c, h) => Banner(c, h, "Scrumptious!", C(0x3FA9F5), C(0xFFFFFF), C(0x9BE0FF)));

@@ -48,7 +48,7 @@ public sealed class FigureBook : IFigureBook
         if (state == null || Array.IndexOf(ArtNames.StatesOf(sprite), state) < 0) state = RestState(sprite);
         if (!float.IsFinite(time) || time < 0) time = 0;
         var b = new PoseBuilder();
-        if (sprite == ArtNames.Sumo || sprite == ArtNames.RedSumo) PoseSumo(b, sprite, state, time);
+        if (sprite == ArtNames.Sumo || sprite == ArtNames.RedSumo) { b.Scale = 0.8f; PoseSumo(b, sprite, state, time); }
         else if (sprite == ArtNames.Buddha) PoseBuddha(b, state, time);
         else PoseChef(b, sprite, int.Parse(sprite.AsSpan("figure/Chef".Length)) - 1, state, time);
         return b.Parts;
@@ -113,7 +113,7 @@ public sealed class FigureBook : IFigureBook
                 break;
             case "SumoJump":
                 var p = (t % 0.8f) / 0.8f;
-                b.Root = new Vector2(0, 0.2f * 4 * p * (1 - p));
+                b.Root = new Vector2(0, 0.14f * 4 * p * (1 - p));
                 b.Squash = p < 0.12f || p > 0.92f ? new Vector2(1.1f, 0.86f) : new Vector2(0.95f, 1.06f);
                 armL = -165; armR = 165; eyes = "EyesHappy"; mouth = "MouthOpen";
                 break;
@@ -121,8 +121,8 @@ public sealed class FigureBook : IFigureBook
         var skin = skinTint;
         b.Add(root + "/Leg", new Vector2(-0.2f, -0.4f), r.Leg, 0, skin);
         b.Add(root + "/Leg", new Vector2(0.2f, -0.4f), r.Leg, 0, skin);
-        b.Limb(root + "/ArmL", new Vector2(-0.34f, 0.08f), r.Arm, armL, skin, behind: true);
-        b.Limb(root + "/ArmR", new Vector2(0.34f, 0.08f), r.Arm, armR, skin, behind: true);
+        b.Limb(root + "/ArmL", new Vector2(-0.3f, 0.1f), r.Arm, armL, skin, behind: true);
+        b.Limb(root + "/ArmR", new Vector2(0.3f, 0.1f), r.Arm, armR, skin, behind: true);
         b.Add(root + "/Body", new Vector2(0, -0.12f), r.Body, 0, skin);
         b.Add(root + "/Belly", new Vector2(0, -0.12f) + bellyShake, r.Belly * bellyScale, 0, skin);
         b.Add(root + "/Mawashi", new Vector2(0, -0.31f), r.Mawashi, 0);
@@ -224,7 +224,7 @@ public sealed class FigureBook : IFigureBook
     {
         var r = BuddhaRig;
         string eyes = "EyesClosed", mouth = "MouthSmile";
-        float armL = -25, armR = 25, haloAlpha = 0.35f, haloScale = 1f, bellyX = 1f;
+        float armL = -25, armR = 25, haloAlpha = 0.2f, haloScale = 1f, bellyX = 1f;
         var tint = Color.white;
         b.Root = new Vector2(0, 0.02f * MathF.Sin(t * 1.5f));
         switch (state)
@@ -273,23 +273,25 @@ public sealed class FigureBook : IFigureBook
         private readonly List<PartPose> _front = new();
         public Vector2 Root = Vector2.Zero, Squash = Vector2.One;
         public float Rotation;
+        /// <summary>Overall size of the figure in its box (leaves room for raised arms).</summary>
+        public float Scale = 1f;
         public Color Tint = Color.white;
 
         public void Add(string picture, Vector2 offset, Vector2 size, float rotation = 0, Color? tint = null)
         {
-            var o = Rot(offset * Squash, Rotation) + Root;
-            Parts.Add(new PartPose(picture, o, size * Squash, rotation + Rotation, tint ?? Tint));
+            var o = Rot(offset * Squash * Scale, Rotation) + Root;
+            Parts.Add(new PartPose(picture, o, size * Squash * Scale, rotation + Rotation, tint ?? Tint));
         }
 
         /// <summary>A limb hanging from a joint, turned by <paramref name="angle"/> degrees (0 = straight down, counter-clockwise).
         /// Raised limbs are drawn in front of the body, lowered ones behind it.</summary>
         public void Limb(string picture, Vector2 joint, Vector2 size, float angle, Color? tint = null, bool behind = false)
         {
-            var centre = joint + Rot(new Vector2(0, -size.Y * 0.4f), angle);
+            var centre = joint + Rot(new Vector2(0, -size.Y * 0.36f), angle);
             var raised = Math.Abs(angle) > 60;
             if (behind && !raised) { Add(picture, centre, size, angle, tint); return; }
-            var o = Rot(centre * Squash, Rotation) + Root;
-            _front.Add(new PartPose(picture, o, size * Squash, angle + Rotation, tint ?? Tint));
+            var o = Rot(centre * Squash * Scale, Rotation) + Root;
+            _front.Add(new PartPose(picture, o, size * Squash * Scale, angle + Rotation, tint ?? Tint));
         }
 
         /// <summary>Puts limbs that are raised in front of what has been added so far.</summary>

@@ -30,7 +30,7 @@ internal static class FigurePainter
         foreach (var figure in ArtNames.Figures)
         {
             var f = figure;
-            cat.Add(f, 256, 1.6f, (c, h) => FigureBook.Shared.DrawPose(c, f, FigureBook.Shared.RestState(f), 0.3f, new SKRect(0, 0, 100, h)));
+            cat.Add(f, 192, 1.6f, (c, h) => FigureBook.Shared.DrawPose(c, f, FigureBook.Shared.RestState(f), 0.3f, new SKRect(0, 0, 100, h)));
         }
     }
 
@@ -269,7 +269,13 @@ internal static class FigurePainter
     {
         var r = FigureBook.BuddhaRig;
         var skin = C(0xF6C77E); var robe = C(0xF08A24);
-        Part(cat, "figure/Buddha/Halo", r.Halo, (c, h) => { Glow(c, 50, h / 2, 50, C(0xFFE27A), 0.8f, 0.1f); using var ring = Stroke(WithAlpha(C(0xFFF6C8), 0.9f), 2); c.DrawCircle(50, h / 2, 40, ring); });
+        Part(cat, "figure/Buddha/Halo", r.Halo, (c, h) =>
+        {
+            Glow(c, 50, h / 2, 50, C(0xFFD23F), 1f, 0.35f);
+            using var rays = Stroke(WithAlpha(C(0xFFF6C8), 0.7f), 2.4f);
+            for (var i = 0; i < 16; i++) { var a = i * MathF.Tau / 16; c.DrawLine(50 + MathF.Cos(a) * 30, h / 2 + MathF.Sin(a) * 30, 50 + MathF.Cos(a) * 46, h / 2 + MathF.Sin(a) * 46, rays); }
+            using var ring = Stroke(C(0xFFF6C8), 3); c.DrawCircle(50, h / 2, 40, ring);
+        });
         Part(cat, "figure/Buddha/Cushion", r.Cushion, (c, h) =>
         {
             foreach (var (x, a) in new[] { (18f, -20f), (82f, 20f), (50f, 0f) })
@@ -303,7 +309,8 @@ internal static class FigurePainter
             });
         Part(cat, "figure/Buddha/Head", r.Head, (c, h) =>
         {
-            using (var ears = RRect(0, h * 0.32f, 100, h * 0.8f, 16)) Glossy(c, ears, Shade(skin, -0.05f), 0.2f, 1.4f);
+            foreach (var x in new[] { 4f, 80f })
+                using (var ear = Oval(x, h * 0.34f, x + 16, h * 0.88f)) Glossy(c, ear, Shade(skin, -0.05f), 0.2f, 1.4f);
             using var head = Oval(10, 4, 90, h - 2); Glossy(c, head, skin, 0.6f, 1.4f, 0.18f);
             using (var cheeks = Fill(WithAlpha(C(0xFF6A6A), 0.3f))) { c.DrawOval(new SKRect(16, h * 0.6f, 32, h * 0.72f), cheeks); c.DrawOval(new SKRect(68, h * 0.6f, 84, h * 0.72f), cheeks); }
             using (var dot = Fill(C(0xE2473B))) c.DrawCircle(50, h * 0.3f, 3, dot);

@@ -58,7 +58,7 @@ internal static partial class FoodPainter
         {
             drink.MoveTo(23, 24); drink.LineTo(77, 24); drink.CubicTo(77, 44, 64, 60, 50, 60); drink.CubicTo(36, 60, 23, 44, 23, 24); drink.Close();
             using var p = Fill(C(0x2FA8E0));
-            p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 24), new SKPoint(0, 60), new[] { C(0x7FE3FF), C(0x1B7FD1) }, SKShaderTileMode.Clamp);
+            p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 24), new SKPoint(0, 60), new[] { C(0x4FC8FF), C(0x1560C8), C(0xFF9F1C) }, new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp);
             c.DrawPath(drink, p);
         }
         using (var glassFill = Fill(WithAlpha(C(0xDFF6FF), 0.35f))) c.DrawPath(glass, glassFill);
@@ -92,11 +92,12 @@ internal static partial class FoodPainter
     {
         using (var straw = Stroke(C(0xFF4F6E), 4f)) c.DrawLine(56, 40, 70, 4, straw);
         using (var stripes = Stroke(SKColors.White, 4f)) { stripes.PathEffect = SKPathEffect.CreateDash(new[] { 3f, 5f }, 0); c.DrawLine(56, 40, 70, 4, stripes); }
-        TallGlass(c, C(0xF7A1C4), C(0xE0669B), 38, 94);
+        TallGlass(c, C(0xFFB3CF), C(0xF0709F), 40, 94);
+        using (var stripe = Fill(WithAlpha(SKColors.White, 0.55f))) c.DrawRect(30, 58, 40, 5, stripe);
         using (var cream = new SKPath())
         {
-            cream.MoveTo(22, 42); cream.CubicTo(16, 28, 30, 24, 34, 28); cream.CubicTo(36, 16, 56, 14, 60, 24);
-            cream.CubicTo(70, 20, 84, 30, 78, 42); cream.Close();
+            cream.MoveTo(16, 46); cream.CubicTo(8, 30, 26, 22, 32, 28); cream.CubicTo(34, 12, 62, 10, 64, 24);
+            cream.CubicTo(76, 18, 92, 32, 84, 46); cream.Close();
             Glossy(c, cream, C(0xFFFDF8), 0.2f, 1.8f, 0.12f);
         }
         using var cherry = Circle(48, 17, 7.5f);
@@ -139,8 +140,11 @@ internal static partial class FoodPainter
         }
         using var bowl = new SKPath();
         bowl.MoveTo(4, 52); bowl.LineTo(96, 52); bowl.CubicTo(94, 76, 76, 86, 50, 86); bowl.CubicTo(24, 86, 6, 76, 4, 52); bowl.Close();
-        Glossy(c, bowl, C(0x3BA776), 0.45f);
-        using (var foot = RRect(32, 84, 68, 92, 3)) Soft(c, foot, C(0x2B7F59), 1.4f);
+        Glossy(c, bowl, C(0xFFF4DC), 0.45f, Outline, 0.2f);
+        c.Save(); c.ClipPath(bowl, antialias: true);
+        using (var band = Stroke(C(0x2D6CC0), 3.2f)) { c.DrawLine(4, 66, 96, 66, band); c.DrawLine(4, 72, 96, 72, band); }
+        c.Restore();
+        using (var foot = RRect(32, 84, 68, 92, 3)) Soft(c, foot, C(0xE3C9A0), 1.4f);
         using (var surface = Oval(6, 42, 94, 62)) Glossy(c, surface, C(0xE2572B), 0.25f, 2f);
         using (var swirl = Stroke(C(0xFFF1DC), 2.2f)) c.DrawArc(new SKRect(36, 47, 60, 57), 200, 260, false, swirl);
         foreach (var (x, y) in new[] { (24f, 50f), (72f, 54f), (64f, 48f) })
@@ -183,7 +187,7 @@ internal static partial class FoodPainter
     {
         using (var plate = Oval(6, 82, 94, 96)) Glossy(c, plate, C(0xE9EEF5), 0.3f, 1.6f);
         using var body = RRect(12, 40, 88, 90, 10);
-        Glossy(c, body, C(0xFF7EB6), 0.35f);
+        Glossy(c, body, C(0x5BB8F5), 0.35f);
         using (var layer = Fill(WithAlpha(C(0xFFF8EE), 0.9f))) { c.Save(); c.ClipPath(body, antialias: true); c.DrawRect(0, 64, 100, 4, layer); c.Restore(); }
         using (var drip = new SKPath())
         {
@@ -192,7 +196,7 @@ internal static partial class FoodPainter
             drip.Close();
             Glossy(c, drip, C(0xFFFDF8), 0.3f, 1.8f, 0.12f);
         }
-        var cols = new uint[] { 0x4FC3F7, 0xFFD23F, 0x7CD65A };
+        var cols = new uint[] { 0xFF5A7A, 0xFFD23F, 0x7CD65A };
         for (var i = 0; i < 3; i++)
         {
             var x = 30 + i * 20;
@@ -202,7 +206,9 @@ internal static partial class FoodPainter
             flame.MoveTo(x, 4); flame.CubicTo(x + 6, 10, x + 4, 16, x, 16); flame.CubicTo(x - 4, 16, x - 6, 10, x, 4); flame.Close();
             Glossy(c, flame, C(0xFFC93C), 0.6f, 1f);
         }
-        using (var sprinkles = Fill(C(0xFFE14D))) foreach (var (x, y) in new[] { (24f, 74f), (40f, 80f), (60f, 76f), (76f, 82f), (50f, 72f) }) c.DrawCircle(x, y, 1.8f, sprinkles);
+        var dots = new uint[] { 0xFFE14D, 0xFF5A7A, 0xFFFFFF, 0x7CD65A, 0xFF9F1C };
+        foreach (var (i, x, y) in new[] { (0, 24f, 76f), (1, 40f, 82f), (2, 60f, 78f), (3, 76f, 83f), (4, 50f, 74f), (1, 32f, 70f), (3, 68f, 71f) })
+            using (var sprinkle = Fill(C(dots[i]))) c.DrawCircle(x, y, 2.2f, sprinkle);
     }
 
     private static void ChocoShake(SKCanvas c)
@@ -235,23 +241,23 @@ internal static partial class FoodPainter
     private static void CheesyPizza(SKCanvas c)
     {
         // A whole pie with one slice pulled out and strings of cheese.
+        var pieRect = new SKRect(4, 14, 80, 90);
         using var pie = new SKPath();
-        pie.MoveTo(46, 54); pie.ArcTo(new SKRect(6, 12, 86, 92), -30, 300, false); pie.Close();
-        using (var crust = new SKPath()) { crust.AddPath(pie); Glossy(c, crust, C(0xD98A3A), 0.3f); }
+        pie.MoveTo(42, 52); pie.ArcTo(pieRect, 30, 300, false); pie.Close();
+        Glossy(c, pie, C(0xD98A3A), 0.3f);
         using var inner = new SKPath();
-        inner.MoveTo(46, 54); inner.ArcTo(new SKRect(13, 19, 79, 85), -30, 300, false); inner.Close();
+        inner.MoveTo(42, 52); inner.ArcTo(new SKRect(11, 21, 73, 83), 30, 300, false); inner.Close();
         Glossy(c, inner, C(0xFFC83D), 0.35f, 1.4f);
-        foreach (var (x, y) in new[] { (30f, 38f), (26f, 62f), (46f, 74f), (60f, 70f), (40f, 52f) })
-            using (var pep = Circle(x, y, 6)) Glossy(c, pep, C(0xC8362B), 0.4f, 1.2f);
-        using (var olives = Stroke(C(0x2B2B2B), 2.2f)) foreach (var (x, y) in new[] { (48f, 30f), (36f, 70f), (18f, 50f) }) c.DrawCircle(x, y, 2.4f, olives);
-        // The pulled slice, with cheese strings back to the pie.
-        using (var strings = Stroke(C(0xFFE07A), 2.2f)) { c.DrawLine(58, 46, 70, 40, strings); c.DrawLine(58, 58, 74, 56, strings); }
+        foreach (var (x, y) in new[] { (30f, 34f), (22f, 56f), (40f, 72f), (56f, 70f), (36f, 50f), (52f, 30f) })
+            using (var pep = Circle(x, y, 5.5f)) Glossy(c, pep, C(0xC8362B), 0.4f, 1.2f);
+        using (var olives = Stroke(C(0x2B2B2B), 2.2f)) foreach (var (x, y) in new[] { (44f, 40f), (28f, 68f), (18f, 44f) }) c.DrawCircle(x, y, 2.2f, olives);
+        c.Save(); c.Translate(12, 0);
+        using (var strings = Stroke(C(0xFFE07A), 2.2f)) { c.DrawLine(40, 46, 28, 44, strings); c.DrawLine(40, 58, 26, 60, strings); }
         using var slice = new SKPath();
-        slice.MoveTo(58, 50); slice.ArcTo(new SKRect(18, 10, 98, 90), -30, 60, false); slice.Close();
-        c.Save(); c.Translate(10, 0);
+        slice.MoveTo(42, 52); slice.ArcTo(pieRect, -30, 60, false); slice.Close();
         Glossy(c, slice, C(0xFFC83D), 0.4f);
-        using (var pep2 = Circle(78, 50, 5.5f)) Glossy(c, pep2, C(0xC8362B), 0.4f, 1.2f);
-        using (var edge = Stroke(C(0xD98A3A), 5f)) c.DrawArc(new SKRect(20, 12, 96, 88), -28, 56, false, edge);
+        using (var pep2 = Circle(64, 52, 5)) Glossy(c, pep2, C(0xC8362B), 0.4f, 1.2f);
+        using (var edge = Stroke(C(0xD98A3A), 5f)) c.DrawArc(new SKRect(7, 17, 77, 87), -28, 56, false, edge);
         c.Restore();
     }
 }

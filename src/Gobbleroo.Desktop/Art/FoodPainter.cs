@@ -101,11 +101,11 @@ internal static partial class FoodPainter
             using (var bit = Circle(x, y, 4.2f)) Soft(c, bit, C(col), 1f);
         using (var wrap = Poly(3, 26, 52, 74, 46, 74, 92, 26, 92))
         {
-            Glossy(c, wrap, C(0xF6F1E7), 0.3f, 1.8f);
+            Glossy(c, wrap, C(0x7B4FC9), 0.4f, 1.8f);
             c.Save(); c.ClipPath(wrap, antialias: true);
-            using (var stripe = Stroke(C(0xE2412F), 4)) for (var y = 58; y < 96; y += 11) c.DrawLine(20, y + 6, 80, y - 4, stripe);
+            using (var stripe = Stroke(WithAlpha(SKColors.White, 0.85f), 3.4f)) for (var y = 58; y < 96; y += 11) c.DrawLine(20, y + 6, 80, y - 4, stripe);
             c.Restore();
-            using (var rim = Stroke(Shade(C(0xF6F1E7), -0.45f), 1.8f)) c.DrawPath(wrap, rim);
+            using (var rim = Stroke(Shade(C(0x7B4FC9), -0.5f), 1.8f)) c.DrawPath(wrap, rim);
         }
         c.Restore();
     }
@@ -162,22 +162,26 @@ internal static partial class FoodPainter
 
     private static void Sandwich(SKCanvas c)
     {
-        // A half sandwich standing on its cut: bread face, fillings along the slanted cut.
-        using (var back = Poly(7, 12, 90, 88, 90, 26, 12)) Glossy(c, back, C(0xC98A45), 0.2f);
-        using (var face = Poly(5, 19, 84, 79, 84, 29, 25)) Soft(c, face, C(0xFCEBC4), 1.2f);
-        c.Save(); c.Translate(6, 2);
-        using (var lettuce = new SKPath())
+        // A half sandwich standing up, its cut face showing the layers.
+        using var shape = Poly(9, 50, 12, 93, 88, 7, 88);
+        Glossy(c, shape, C(0xC98A45), 0.3f);
+        using var face = Poly(7, 50, 19, 86, 83, 14, 83);
+        c.Save(); c.ClipPath(face, antialias: true);
+        using (var bread = Fill(C(0xFCEBC4))) c.DrawRect(0, 0, 100, 100, bread);
+        var layers = new (float top, float bottom, uint col)[] { (52, 59, 0x67C04A), (59, 65, 0xE33B32), (65, 70, 0xFFCA2C), (70, 75, 0xF29AA8) };
+        foreach (var (top, bottom, col) in layers)
         {
-            lettuce.MoveTo(30, 14);
-            for (var i = 0; i < 7; i++) lettuce.QuadTo(34 + i * 9 + 5, 22 + i * 10, 34 + i * 9 + 2, 26 + i * 10);
-            lettuce.LineTo(90, 90); lettuce.LineTo(84, 92); lettuce.LineTo(24, 18); lettuce.Close();
-            Glossy(c, lettuce, C(0x67C04A), 0.2f, 1.4f);
+            using var band = new SKPath();
+            band.MoveTo(0, bottom); band.LineTo(0, top);
+            for (var x = 0; x < 100; x += 8) band.QuadTo(x + 4, top + (col == 0x67C04A ? -3 : 0), x + 8, top);
+            band.LineTo(100, bottom); band.Close();
+            Glossy(c, band, C(col), 0.15f, 0.9f);
         }
-        using (var tomato = Poly(3, 24, 18, 30, 14, 88, 86, 82, 90)) Glossy(c, tomato, C(0xE33B32), 0.3f, 1.4f);
+        using (var holes = Fill(C(0xEBD3A0))) foreach (var (x, y) in new[] { (44f, 36f), (56f, 44f), (40f, 48f), (60f, 80f), (36f, 80f) }) c.DrawCircle(x, y, 1.6f, holes);
         c.Restore();
-        using (var cheese = Poly(3, 28, 30, 34, 28, 72, 80, 64, 80)) Glossy(c, cheese, C(0xFFCA2C), 0.25f, 1.2f);
-        using (var stick = Stroke(C(0xC8A06A), 2.6f)) c.DrawLine(42, 44, 42, 6, stick);
-        using var olive = Circle(42, 8, 6);
+        using (var rim = Stroke(C(0xA86B30), 1.6f)) c.DrawPath(face, rim);
+        using (var stick = Stroke(C(0xC8A06A), 2.6f)) c.DrawLine(50, 40, 50, 4, stick);
+        using var olive = Circle(50, 7, 6);
         Glossy(c, olive, C(0x5A8F2E), 0.5f, 1.4f);
     }
 

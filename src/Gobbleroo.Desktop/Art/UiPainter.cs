@@ -11,7 +11,6 @@ internal static class UiPainter
 
     public static void Register(ArtCatalog cat)
     {
-        var ui = typeof(ArtNames.Ui);
         cat.Add(ArtNames.Ui.Panel, 128, 128, 2f, (c, _) => Panel(c, Cream, C(0xE3B873), C(0xFFFFFF)), sliceBorder: 44);
         cat.Add(ArtNames.Ui.PanelDark, 128, 128, 2f, (c, _) => Panel(c, C(0x4B3A7E), C(0x2A1E4D), C(0x8C7BD1)), sliceBorder: 44);
         cat.Add(ArtNames.Ui.Ribbon, 256, 96, 4f, (c, h) => Ribbon(c, h), sliceBorder: 40);
@@ -50,10 +49,9 @@ internal static class UiPainter
         cat.Add(ArtNames.Ui.Bar, 192, 48, 3f, (c, h) => BarShape(c, h, C(0x3B2A33), true), sliceBorder: 22);
         cat.Add(ArtNames.Ui.BarFill, 192, 48, 3f, (c, h) => BarShape(c, h, C(0x8FD14F), false), sliceBorder: 22);
         cat.Add(ArtNames.Ui.Gift, 128, 1f, (c, _) => Gift(c));
-        cat.Add(ArtNames.Ui.Wheel, 512, 6f, (c, _) => Wheel(c));
+        cat.Add(ArtNames.Ui.Wheel, 384, 6f, (c, _) => Wheel(c));
         cat.Add(ArtNames.Ui.MapMarker, 128, 1f, (c, _) => Marker(c, C(0xFF9F1C), false));
         cat.Add(ArtNames.Ui.MapMarkerLocked, 128, 1f, (c, _) => Marker(c, C(0x9AA3B0), true));
-        _ = ui;
     }
 
     private static void Glyph(ArtCatalog cat, string name, SKColor button, Action<SKCanvas> glyph) =>

@@ -24,13 +24,13 @@ internal static class WorldPainter
 
     public static void Register(ArtCatalog cat)
     {
-        for (var w = 0; w < ArtNames.Worlds; w++) { var world = Worlds[w]; cat.Add(ArtNames.Background(w), 540, 960, 10.8f, (c, h) => Background(c, h, world)); }
+        for (var w = 0; w < ArtNames.Worlds; w++) { var world = Worlds[w]; cat.Add(ArtNames.Background(w), 432, 768, 10.8f, (c, h) => Background(c, h, world)); }
         for (var b = 0; b < ArtNames.BeltColors; b++)
             for (var m = 0; m < ArtNames.BeltMedals; m++) { var (bb, mm) = (b, m); cat.Add(ArtNames.Belt(b, m), 160, 128, 1.2f, (c, h) => Belt(c, h, bb, mm)); }
         for (var a = 0; a < ArtNames.AvatarCount; a++) { var i = a; cat.Add(ArtNames.Avatar(a), 128, 1.2f, (c, _) => Avatar(c, i)); }
         cat.Add(ArtNames.NoAvatar, 128, 1.2f, (c, _) => NoAvatar(c));
         cat.Add(ArtNames.CompanyLogo, 512, 256, 6f, (c, h) => Company(c, h));
-        cat.Add(ArtNames.GameLogo, 768, 384, 8f, (c, h) => GameLogo(c, h));
+        cat.Add(ArtNames.GameLogo, 640, 320, 8f, (c, h) => GameLogo(c, h));
     }
 
     private static void Background(SKCanvas c, float h, World w)
@@ -78,7 +78,8 @@ internal static class WorldPainter
                 using (var wire = Stroke(C(0x140C2E), 0.5f)) c.DrawArc(new SKRect(-10, h * 0.18f, 110, h * 0.3f), 0, 180, false, wire);
                 for (var i = 0; i < 7; i++)
                 {
-                    var x = 6 + i * 14.5f; var y = h * 0.24f + MathF.Sin(i * 0.45f + 0.2f) * 5 + 2;
+                    var x = 6 + i * 14.5f; var dx = (x - 50) / 60f;
+                    var y = h * 0.24f + h * 0.06f * MathF.Sqrt(1 - dx * dx) + 3.6f;
                     Glow(c, x, y, 8, C(0xFF9A1F), 0.5f);
                     using var lantern = Oval(x - 3.6f, y - 2.6f, x + 3.6f, y + 4);
                     Glossy(c, lantern, C(0xE2473B), 0.4f, 0.5f);
@@ -115,8 +116,11 @@ internal static class WorldPainter
         using var f = Fill(col);
         f.Shader = SKShader.CreateLinearGradient(new SKPoint(0, top - 10), new SKPoint(0, h), new[] { Shade(col, 0.12f), Shade(col, -0.2f) }, SKShaderTileMode.Clamp);
         c.DrawPath(p, f);
+        using var ridge = new SKPath();
+        ridge.MoveTo(0, top);
+        for (var i = 0; i < bumps; i++) ridge.QuadTo(i * step + step / 2, top - 8 * amp * (i % 2 == 0 ? 1.2f : 0.6f), (i + 1) * step, top);
         using var rim = Stroke(WithAlpha(SKColors.White, 0.3f), 0.6f);
-        c.DrawPath(p, rim);
+        c.DrawPath(ridge, rim);
     }
 
     private static void Blossom(SKCanvas c, float x, float y, float r)
@@ -134,7 +138,6 @@ internal static class WorldPainter
         // Hanging ends first, then the band and the knot.
         using (var endL = Poly(2, 40, 50, 52, 52, 38, 96, 24, 92)) Glossy(c, endL, Shade(col, -0.08f), 0.3f, 1.8f);
         using (var endR = Poly(2, 48, 52, 60, 50, 76, 92, 62, 96)) Glossy(c, endR, Shade(col, -0.08f), 0.3f, 1.8f);
-        using (var tipL = Fill(C(0x2B2B30))) { c.DrawRect(24, 86, 0.1f, 0.1f, tipL); }
         using (var band = RRect(4, 30, 96, 50, 8)) Glossy(c, band, col, 0.45f, 1.8f);
         using (var stitch = Stroke(WithAlpha(Shade(col, -0.4f), 0.6f), 0.7f)) { stitch.PathEffect = SKPathEffect.CreateDash(new[] { 2f, 2f }, 0); c.DrawLine(6, 35, 94, 35, stitch); c.DrawLine(6, 45, 94, 45, stitch); }
         using (var knot = RRect(38, 24, 62, 56, 6)) Glossy(c, knot, Shade(col, 0.05f), 0.5f, 1.8f);
@@ -237,25 +240,31 @@ internal static class WorldPainter
 
     private static void GameLogo(SKCanvas c, float h)
     {
-        Glow(c, 50, h / 2, 48, C(0xFFD66B), 0.5f);
-        using (var plate = Oval(8, h * 0.52f, 92, h * 0.92f)) Glossy(c, plate, C(0xF4F7FB), 0.4f, 1.2f, 0.15f);
-        c.Save(); c.Translate(50, h * 0.6f); c.Scale(0.22f); c.Translate(-50, -50);
-        FoodPainter.Draw(c, 5);
-        c.Restore();
-        var letters = "Gobbleroo";
+        Glow(c, 50, h * 0.45f, 50, C(0xFFD66B), 0.45f);
+        // Three of the foods peek out from behind the title.
+        foreach (var (food, x, rot) in new[] { (8, 24f, -14f), (5, 50f, 0f), (13, 76f, 14f) })
+        {
+            c.Save(); c.Translate(x, h * 0.74f); c.RotateDegrees(rot); c.Scale(0.24f); c.Translate(-50, -50);
+            FoodPainter.Draw(c, food);
+            c.Restore();
+        }
+        const string letters = "Gobbleroo";
         var cols = new uint[] { 0xFF5A3C, 0xFF9F1C, 0xFFD21F, 0x5DBB3F, 0x2EC4B6, 0x3FA9F5, 0x9B6BFF, 0xF27BB0, 0xFF5A3C };
-        using var font = Font(19);
+        var size = 19f;
+        using var font = Font(size);
         var total = font.MeasureText(letters);
-        var x = 50 - total / 2;
+        size *= 84f / total;
+        font.Size = size;
+        var x0 = 50 - font.MeasureText(letters) / 2;
         for (var i = 0; i < letters.Length; i++)
         {
             var ch = letters[i].ToString();
             var w = font.MeasureText(ch);
-            var y = h * 0.46f + MathF.Sin(i * 0.9f) * 2.2f;
-            c.Save(); c.RotateDegrees(MathF.Sin(i * 1.3f) * 6, x + w / 2, y);
-            Title(c, ch, x + w / 2, y, 19, Shade(C(cols[i]), 0.35f), C(cols[i]), C(0x4A2414), 1.5f);
+            var y = h * 0.5f + MathF.Sin(i * 0.9f) * 1.8f;
+            c.Save(); c.RotateDegrees(MathF.Sin(i * 1.3f) * 6, x0 + w / 2, y);
+            Title(c, ch, x0 + w / 2, y, size, Shade(C(cols[i]), 0.35f), C(cols[i]), C(0x4A2414), 1.4f);
             c.Restore();
-            x += w;
+            x0 += w;
         }
     }
 }

@@ -32,6 +32,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly Dictionary<string, Clip> _clips = new(StringComparer.Ordinal);
     private readonly List<Source> _sources = new();
     private readonly HashSet<string> _reportedMissing = new();
+    private ISoundBank _bank;
     private bool _paused;
 
     private RaylibAudioDevice() { }
@@ -53,24 +54,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             Log.Info($"audio unavailable ({e.Message}); sound stays silent");
             return null;
         }
-        var device = new RaylibAudioDevice();
-        if (bank != null) device.LoadAll(bank);
-        return device;
-    }
-
-    private void LoadAll(ISoundBank bank)
-    {
-        foreach (var name in bank.Names.ToList())
-        {
-            try
-            {
-                var clip = bank.Get(name);
-                if (clip?.Samples == null || clip.Samples.Length == 0 || clip.SampleRate <= 0) { Log.Warn($"sound '{name}' is empty; skipped"); continue; }
-                _clips[name] = Load(clip);
-            }
-            catch (Exception e) { Log.Error($"sound '{name}' failed to load: {e.Message}"); }
-        }
-        Log.Info($"audio: {_clips.Count} clips loaded");
+        return new RaylibAudioDevice { _bank = bank };
     }
 
     private static Clip Load(SoundClip source)
@@ -90,8 +74,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         return c;
     }
 
-    public bool HasClip(string clip) => clip != null && _clips.ContainsKey(clip);
-    public float ClipLength(string clip) => clip != null && _clips.TryGetValue(clip, out var c) ? c.Source.Length : 0f;
+    public bool HasClip(string clip) => clip != null && (_clips.ContainsKey(clip) || _bank != null && _bank.Has(clip));
+    public float ClipLength(string clip) => Find(clip, quiet: true)?.Source.Length ?? 0f;
     public int LiveSources => _sources.Count;
 
     public bool pausedAll
@@ -118,10 +102,20 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         foreach (var s in _sources) s.Update();
     }
 
-    private Clip Find(string name)
+    /// <summary>A clip by name, made into sounds the first time it is asked for (long music loops are not all made at start-up).</summary>
+    private Clip Find(string name, bool quiet = false)
     {
-        if (name != null && _clips.TryGetValue(name, out var c)) return c;
-        if (_reportedMissing.Add(name ?? "")) Log.Warn($"no sound named '{name}'");
+        if (name == null) return null;
+        if (_clips.TryGetValue(name, out var c)) return c;
+        if (_reportedMissing.Contains(name)) return null;
+        try
+        {
+            var clip = _bank != null && _bank.Has(name) ? _bank.Get(name) : null;
+            if (clip?.Samples is { Length: > 0 } && clip.SampleRate > 0) return _clips[name] = Load(clip);
+        }
+        catch (Exception e) { Log.Error($"sound '{name}' failed to load: {e.Message}"); }
+        _reportedMissing.Add(name);
+        if (!quiet) Log.Warn($"no sound named '{name}'");
         return null;
     }
 

@@ -7,7 +7,14 @@ public static class HeadlessRun
 {
     public static int Run(DesktopOptions o)
     {
-        RunSetup.DefineSilentClips(RunSetup.OpenSoundBank());
+        var previousDevice = Gobbleroo.Engine.Audio.Device;
+        RunSetup.UseSilence(RunSetup.OpenSoundBank());
+        try { return Steps(o); }
+        finally { Gobbleroo.Engine.Audio.Device = previousDevice; }
+    }
+
+    private static int Steps(DesktopOptions o)
+    {
         var host = RunSetup.Boot(o);
         var script = RunSetup.AttachScript(host, o, shot: null);
         var budget = RunSetup.FrameBudget(o);

@@ -31,24 +31,27 @@ public static class RunSetup
         catch (Exception e) { Log.Error($"figure book failed to start: {e.Message}"); return null; }
     }
 
-    /// <summary>The silent device keeps each clip's length, so a run without sound times the same as one with it.</summary>
-    public static void DefineSilentClips(ISoundBank bank)
+    /// <summary>Without an audio device, silence that keeps each clip's length (when sounds are registered).</summary>
+    public static void UseSilence(ISoundBank bank)
     {
-        if (bank == null || Gobbleroo.Engine.Audio.Device is not SilentAudioDevice silent) return;
-        foreach (var name in bank.Names.ToList())
-        {
-            try { silent.DefineClip(name, bank.Get(name)?.Length ?? 0f); }
-            catch (Exception e) { Log.Warn($"sound '{name}': {e.Message}"); }
-        }
+        Gobbleroo.Engine.Audio.Device = bank == null ? new SilentAudioDevice() : new BankTimedSilence(bank);
     }
 
     public static GameHost Boot(DesktopOptions o)
     {
         var seed = o.Launch.Seed ?? Environment.TickCount;
         if (o.Launch.Seed == null) Log.Info($"seed {seed} (pass --seed {seed} to replay)");
+        if (o.Launch.DataDir != null) Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, Path.GetFullPath(o.Launch.DataDir));
+        var store = new FileSettingsStore(DataPaths.SettingsFile);
+        if (store.LoadProblem != null) Log.Warn($"settings: {store.LoadProblem}");
+        PlayerPrefs.Store = store;
         var host = new GameHost(new SeededRandom(seed));
         RenderTestScene.Register(host.Scenes);
+        // Scripts name board squares as "cell ROW COL".
+        ScriptTargets.Register("cell", a => a.Length == 2 && int.TryParse(a[0], out var r) && int.TryParse(a[1], out var c)
+            ? GridManager.instance?.CellCanvasPoint(r, c) : null);
         GameApp.Boot(host, o.Launch);
+        if (!o.Launch.Headless) Services.Clipboard = UiClipboard.Source = new Input.WindowClipboard();
         return host;
     }
 
@@ -72,9 +75,6 @@ public static class RunSetup
         return script == null ? cap : Math.Max(cap, script.EndTime + 1f);
     }
 
-    public static void SaveSettings()
-    {
-        try { PlayerPrefs.Store?.Save(); }
-        catch (Exception e) { Log.Error($"settings could not be saved: {e.Message}"); }
-    }
+    /// <summary>The end of a run: the game's shutdown, which saves the settings.</summary>
+    public static void SaveSettings() => GameApp.Shutdown();
 }

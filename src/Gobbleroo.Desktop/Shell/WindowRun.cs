@@ -31,7 +31,16 @@ public sealed class WindowRun
     private int Loop()
     {
         var fixedSteps = _o.FixedSteps;
+        // Raylib carries on (and crashes) when the window system cannot start, so check for a display first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+                                      && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Log.Error("no display to open a window on; run with --headless, or under xvfb-run for screenshots");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Painting runs in the background; starting it first lets it overlap opening the window.
+        var art = RunSetup.OpenArtBook();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (fixedSteps ? 0 : ConfigFlags.VSyncHint));
         var (width, height) = _o.WindowSize ?? (DefaultWidth, DefaultHeight);
         Raylib.InitWindow(width, height, "Gobbleroo");
@@ -49,11 +58,12 @@ public sealed class WindowRun
         var bank = RunSetup.OpenSoundBank();
         var audio = RaylibAudioDevice.TryOpen(bank);
         if (audio != null) Gobbleroo.Engine.Audio.Device = audio;
-        else RunSetup.DefineSilentClips(bank);
-        // TODO: hand WindowClipboard to the services registry once the engine has one.
+        else RunSetup.UseSilence(bank);
         TextMeasure.Fonts = fonts;
+        TextMetrics.Measure = TextMeasure.Width;
+        Renderer.ClipRectFor = o => UiMask.ClipRectFor(o) is { } r ? (r.x, r.y, r.width, r.height) : null;
 
-        using var renderer = new Renderer(RunSetup.OpenArtBook(), RunSetup.OpenFigures(), fonts);
+        using var renderer = new Renderer(art, RunSetup.OpenFigures(), fonts);
         var host = RunSetup.Boot(_o);
         var script = RunSetup.AttachScript(host, _o, path => { _pendingShot = path; return true; });
         var input = new WindowInput(host.Input);
@@ -89,6 +99,7 @@ public sealed class WindowRun
         {
             RunSetup.SaveSettings();
             TextMeasure.Fonts = null;
+            TextMetrics.ResetToHeadless();
             fonts.Dispose();
             audio?.Dispose();
             Gobbleroo.Engine.Audio.Device = new SilentAudioDevice();

@@ -21,7 +21,7 @@ public partial class GridManager
         var goal = GoalManager.Instance;
         TotalCalories = goal != null && goal.goalType == e_GoalType.TYPE_AllFood ? goal.totalCaloriesRequired : 0;
         if (!string.IsNullOrEmpty(PlayerDataManager.Instance?._PlayerData?.UnlimitedLifeTime))
-            isUnlimited = LifeClock.IsUnlimitedNow();
+            isUnlimited = GameManager.IsUnlimitedLifeOn();
         TakeLife();
     }
 
@@ -29,33 +29,31 @@ public partial class GridManager
     private void TakeLife()
     {
         if (GameManager.totalLives <= 0 || isUnlimited) return;
-        if (GameManager.totalLives == 5) GameManager.lives0time = DeviceClock.Now.ToBinary().ToString();
+        if (GameManager.totalLives == 5) GameManager.lives0time = StoredMoments.ToBinaryText(DeviceClock.Now);
         GameManager.totalLives -= 1;
     }
 
     /// <summary>Loads "Level" + the current level number and builds it. False (and nothing built) on a bad file.</summary>
     public bool setupLevelData()
     {
-        var result = PreloadedLevel ?? LevelLoader.Load(GameManager.currentLevelNo);
-        if (!result.Ok) { Fail(result); return false; }
-        jsonLevelData = result.Level;
-        totalRows = jsonLevelData.totalRow;
-        totalCols = jsonLevelData.totalColumn;
-        InitCells(false);
-        GameManager.ClearLevelFlags();
-        return true;
+        return Build(PreloadedLevel ?? LevelLoader.Load(GameManager.currentLevelNo), isOnline: false);
     }
 
     /// <summary>An online match's board: the calorie target first, then "OnLineLevel/" + n.</summary>
     public bool OnLineSetupLevelData(int levelNo, int totalGoal)
     {
         TotalCalories = totalGoal;
-        var result = PreloadedLevel ?? LevelLoader.LoadOnline(levelNo);
+        return Build(PreloadedLevel ?? LevelLoader.LoadOnline(levelNo), isOnline: true);
+    }
+
+    /// <summary>Keeps the level record, builds the board from it and clears the level's flags.</summary>
+    private bool Build(LevelLoadResult result, bool isOnline)
+    {
         if (!result.Ok) { Fail(result); return false; }
         jsonLevelData = result.Level;
         totalRows = jsonLevelData.totalRow;
         totalCols = jsonLevelData.totalColumn;
-        InitCells(true);
+        InitCells(isOnline);
         GameManager.ClearLevelFlags();
         return true;
     }
@@ -78,20 +76,4 @@ public partial class GridManager
         isTutorial = t.isTutorial;
         tutorial = t.tutorial ?? new InterTutorial();
     }
-}
-
-/// <summary>Reads the end of unlimited lives (until the lives clock's own reading replaces it).</summary>
-public static class LifeClock
-{
-    /// <summary>End of unlimited lives from its file-time text, in UTC; the distant past when unset or unreadable.</summary>
-    public static DateTime UnlimitedEndUtc()
-    {
-        var text = PlayerDataManager.Instance?._PlayerData?.UnlimitedLifeTime;
-        if (string.IsNullOrEmpty(text) || !long.TryParse(text, out var ft)) return DateTime.MinValue;
-        try { return DateTime.FromFileTimeUtc(ft); }
-        catch (ArgumentOutOfRangeException) { return DateTime.MinValue; }
-    }
-
-    /// <summary>Compared in UTC, so the answer does not depend on the machine's time zone.</summary>
-    public static bool IsUnlimitedNow() => UnlimitedEndUtc() > DeviceClock.UtcNow;
 }

@@ -46,9 +46,9 @@ public static class ArtNames
 
     private static readonly string[] FoodTintHex =
     {
-        "#E8322E", "#F5A623", "#D9652B", "#C9A15A", "#6B3A1E", "#B86B2C", "#F2C94C", "#F7C331", "#F27BB0", "#FFE14D",
+        "#E8322E", "#F5A623", "#D9652B", "#8E5FD8", "#6B3A1E", "#B86B2C", "#F2C94C", "#F7C331", "#F27BB0", "#FFE14D",
         "#7A4A2A", "#F2B134", "#F5E6C8", "#C8102E", "#2FA8E0", "#F7A1C4", "#8FD14F", "#F4F1E8", "#E2572B",
-        "#FF8A65", "#F2C14E", "#FF7EB6", "#8B5A3C", "#FFC83D",
+        "#FF8A65", "#F2C14E", "#5BB8F5", "#8B5A3C", "#FFC83D",
     };
 
     // ---------------------------------------------------------------- squares and obstacles

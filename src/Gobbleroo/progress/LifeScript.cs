@@ -159,7 +159,7 @@ public sealed class LifeScript : Behaviour
     public override void Update()
     {
         var input = InputRouter.Instance;
-        if (input == null || input.FocusedTextField != null) return;
+        if (input == null || input.FocusedTextField != null || !LifeScriptTuning.TesterKeysOn) return;
         foreach (var c in input.TypedChars)
         {
             if (c is '+' or '=') ChangeLivesByKey(+1);
@@ -167,7 +167,7 @@ public sealed class LifeScript : Behaviour
         }
     }
 
-    // Keyboard shortcut for trying levels: one life more or less.
+    // Testers' shortcut for trying levels: one life more or less (only with the developer setting on).
     private void ChangeLivesByKey(int by)
     {
         var lives = Math.Max(0, GameManager.totalLives + by);

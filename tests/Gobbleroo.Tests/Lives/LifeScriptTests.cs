@@ -194,6 +194,11 @@ public class LifeTickTests : LivesTestBase
 
         Host.Input.TypeChar('+');
         Host.Step();
+        Assert.Equal(1, Record.totalLife);              // a player's keyboard does nothing to lives
+
+        Engine.PlayerPrefs.SetInt(LifeScriptTuning.TesterKeysKey, 1);
+        Host.Input.TypeChar('+');
+        Host.Step();
         Assert.Equal(2, Record.totalLife);
         Assert.Equal(2, life.ShownLives);
 
