@@ -86,16 +86,21 @@ public sealed class LevelStartingPopup : Behaviour
     private void Rows(List<Goal> goals)
     {
         var ui = GameUiManager.Instance;
+        // A slot left empty keeps its row (the pause rows follow the slots by place) but shows nothing.
         foreach (var g in goals)
-            LevelUi.GoalRow(goalContent, rowOrder).setSlot(g.goal, g.totalGoal);
+            MakeRow(goalContent, rowOrder, g);
         foreach (var g in goals)
-        {
-            var row = LevelUi.GoalRow(PauseMenuGoalContent, rowOrder + 20);
-            row.setSlot(g.goal, g.totalGoal);
-            ui?.SlotItemsPause.Add(row);
-        }
+            ui?.SlotItemsPause.Add(MakeRow(PauseMenuGoalContent, rowOrder + 20, g));
         LevelUi.CentreRow(goalContent, 220f);
         LevelUi.CentreRow(PauseMenuGoalContent, 220f);
+    }
+
+    private static GoalInfoSlot MakeRow(GameObject content, int order, Goal g)
+    {
+        var row = LevelUi.GoalRow(content, order);
+        row.setSlot(g.goal, g.totalGoal);
+        row.gameObject.SetActive(g.goal != e_GoalFoodType.TYPE_None);
+        return row;
     }
 
     private void OpenAndClose()

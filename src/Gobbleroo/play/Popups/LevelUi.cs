@@ -52,7 +52,7 @@ public static class LevelUi
     /// <summary>Lays out the children of a row container side by side, centred.</summary>
     public static void CentreRow(GameObject content, float spacing)
     {
-        var kids = content.children.Where(GameObject.Alive).ToList();
+        var kids = content.children.Where(k => GameObject.Alive(k) && k.activeSelf).ToList();
         for (var i = 0; i < kids.Count; i++)
             kids[i].localPosition = new Vector3((i - (kids.Count - 1) / 2f) * spacing, 0, 0);
     }
