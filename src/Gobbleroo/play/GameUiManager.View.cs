@@ -132,7 +132,7 @@ public sealed partial class GameUiManager
         if (hud == null) return;
         if (hud.SumoArea != null)
         {
-            hud.SumoArea.Find("SumoPlaceholder")?.SetActive(false);
+            hud.SumoArea.Find("Sumo3DObject")?.Destroy();     // the frame's rest picture; the posed figure replaces it
             // The sumo grows from its feet on the mat.
             Sumo3DContent = new GameObject("Sumo3DContent", hud.SumoArea) { localPosition = new Vector3(0, -170, 0) };
             Sumo3DContent.localScale = new Vector3(minScale, minScale, minScale);
@@ -145,8 +145,7 @@ public sealed partial class GameUiManager
         }
         if (hud.ChefButton != null)
         {
-            hud.ChefButton.Find("Face")?.SetActive(false);
-            hud.ChefButton.Find("Hat")?.SetActive(false);
+            hud.ChefButton.Find("Chef3DObject")?.Destroy();
             for (var i = 0; i < 4; i++)
             {
                 var chef = FigureRig.Figure(hud.ChefButton, "Chef" + i, "figure/Chef" + (i + 1), new Vector2(196, 196), new Vector2(0, 0));
@@ -160,8 +159,7 @@ public sealed partial class GameUiManager
         }
         if (hud.BuddhaArea != null)
         {
-            hud.BuddhaArea.Find("Body")?.SetActive(false);
-            hud.BuddhaArea.Find("Head")?.SetActive(false);
+            hud.BuddhaArea.Find("Buddha3DObject")?.Destroy();
             Buddha3DObject = FigureRig.Figure(hud.BuddhaArea, "Buddha3DObject", "figure/Buddha", new Vector2(196, 196), Vector2.Zero);
             FigureRig.AddBuddhaStates(Buddha3DObject);
         }
