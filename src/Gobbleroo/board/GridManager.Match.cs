@@ -260,7 +260,8 @@ public partial class GridManager
         if (piece == null) return NoLink;
         var special = piece.m_SpecialItemType;
         if (special == e_ItemSpecialType.TYPE_Moveble || special == e_ItemSpecialType.TYPE_ColorFullCocktail) return NoLink;
-        if (piece.gameObject.IsDestroyed || cell.gameObject.IsDestroyed) return NoLink;
+        // A removed square takes its piece with it, so a dead piece covers both.
+        if (piece.gameObject.IsDestroyed) return NoLink;
         return (int)piece.m_ItemType;
     }
 
