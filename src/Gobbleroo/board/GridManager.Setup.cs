@@ -21,7 +21,7 @@ public partial class GridManager
         var goal = GoalManager.Instance;
         TotalCalories = goal != null && goal.goalType == e_GoalType.TYPE_AllFood ? goal.totalCaloriesRequired : 0;
         if (!string.IsNullOrEmpty(PlayerDataManager.Instance?._PlayerData?.UnlimitedLifeTime))
-            isUnlimited = LifeClock.UnlimitedEnd() > DeviceClock.Now;
+            isUnlimited = LifeClock.IsUnlimitedNow();
         TakeLife();
     }
 
@@ -80,15 +80,18 @@ public partial class GridManager
     }
 }
 
-/// <summary>Reads the stored moments of the lives timers.</summary>
+/// <summary>Reads the end of unlimited lives (until the lives clock's own reading replaces it).</summary>
 public static class LifeClock
 {
-    /// <summary>End of unlimited lives from its file-time text; the past when unset or unreadable.</summary>
-    public static DateTime UnlimitedEnd()
+    /// <summary>End of unlimited lives from its file-time text, in UTC; the distant past when unset or unreadable.</summary>
+    public static DateTime UnlimitedEndUtc()
     {
         var text = PlayerDataManager.Instance?._PlayerData?.UnlimitedLifeTime;
         if (string.IsNullOrEmpty(text) || !long.TryParse(text, out var ft)) return DateTime.MinValue;
-        try { return DateTime.FromFileTimeUtc(ft).ToLocalTime(); }
+        try { return DateTime.FromFileTimeUtc(ft); }
         catch (ArgumentOutOfRangeException) { return DateTime.MinValue; }
     }
+
+    /// <summary>Compared in UTC, so the answer does not depend on the machine's time zone.</summary>
+    public static bool IsUnlimitedNow() => UnlimitedEndUtc() > DeviceClock.UtcNow;
 }
