@@ -27,7 +27,7 @@ public sealed class BoardBot : Behaviour
     public string ResultLine { get; private set; }
 
     private GridManager _grid;
-    private float _startTime = -1f, _nextLook, _awaitSince;
+    private float _nextLook, _awaitSince;
     /// <summary>Game seconds after which a gesture that started no swap is given up.</summary>
     public const float GestureTimeout = 2f;
     private bool _awaitingJudge;
@@ -47,7 +47,6 @@ public sealed class BoardBot : Behaviour
     {
         _grid = GetComponent<GridManager>() ?? GridManager.instance;
         if (_grid != null) _grid.SwapJudged += OnJudged;
-        _startTime = Time.time;
     }
 
     public override void OnDestroy()
@@ -64,7 +63,8 @@ public sealed class BoardBot : Behaviour
     public override void Update()
     {
         if (Finished || _grid == null) return;
-        if (Time.time - _startTime >= Seconds) { Finish(); return; }
+        // Game seconds since the program started, so a run of exactly that many frames ends with the line.
+        if (Time.time >= Seconds - GameHost.FixedDelta / 2f) { Finish(); return; }
         var input = InputRouter.Instance;
         if (input == null) return;
         if (_gesture.Count > 0) { _gesture.Dequeue()(input); return; }
