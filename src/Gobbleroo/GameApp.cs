@@ -23,6 +23,7 @@ public static class GameApp
         PlayerDataManager.Create();
         RegisterScenes(host.Scenes);
         LifeScript.Ensure();
+        BoardSound.Player = (clip, volume) => SoundManager.Ensure().playSound(clip, volume);
         var first = Options.Scene ?? (Options.Level.HasValue || Options.LevelFile != null ? "GameScene" : "SplashScene");
         if (!host.Scenes.Has(first))
         {
