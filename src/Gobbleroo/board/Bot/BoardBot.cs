@@ -68,6 +68,7 @@ public sealed class BoardBot : Behaviour
         var input = InputRouter.Instance;
         if (input == null) return;
         if (_gesture.Count > 0) { _gesture.Dequeue()(input); return; }
+        if (GameManager.isGamePaused && !GameManager.isGameOver && Time.time >= _nextLook) { DeclineOffer(input); return; }
         if (_awaitingJudge && GameManager.isAllowClick && Time.time - _awaitSince > GestureTimeout)
         {
             // The gesture was not taken as a swap (the board changed under it): look again.
@@ -89,6 +90,23 @@ public sealed class BoardBot : Behaviour
         _awaitingJudge = true;
         _awaitSince = Time.time;
     }
+
+    /// <summary>
+    /// The bot buys nothing and watches no advertisement: when the last-seconds offer pauses the level, it
+    /// presses "Continue", as a player who declines would, so a level can also be lost by time-out.
+    /// </summary>
+    private void DeclineOffer(InputRouter input)
+    {
+        _nextLook = Time.time + PassWait;
+        var button = SceneManager.Instance.ActiveScene.Find(ContinueButtonName);
+        if (button == null || !button.activeInHierarchy || button.hitBox == null) return;
+        var at = Camera.WorldToCanvas(button.position);
+        input.PointerDown(at);
+        input.PointerUp(at);
+    }
+
+    /// <summary>Name of the purchase offer's button that goes on without buying.</summary>
+    public const string ContinueButtonName = "Continue";
 
     private bool ReadyForMove() =>
         !_awaitingJudge && GameManager.isAllowClick && !GameManager.isSwap && !_grid.isBlastRunning
