@@ -7,11 +7,22 @@ public static class GameApp
 {
     public static LaunchOptions Options { get; private set; } = new();
 
+    /// <summary>Raised once when the run ends (after the last frame), before settings are saved.</summary>
+    public static event Action ShuttingDown;
+
+    /// <summary>
+    /// Starts the game on a host. The caller has installed the settings store (a file store on the
+    /// desktop, memory in tests); services missing by then get their local implementations.
+    /// </summary>
     public static void Boot(GameHost host, LaunchOptions options)
     {
         Options = options ?? new LaunchOptions();
+        if (Services.Http == null) Services.UseLocalDefaults();
+        GameManager.Analytics ??= Services.Analytics;
+        ContentText.ReadEmbedded(GameSettingFile.ResourceName);   // registers the game's content with the loader
+        PlayerDataManager.Create();
         RegisterScenes(host.Scenes);
-        var first = Options.Scene ?? (Options.Level.HasValue ? "GameScene" : "SplashScene");
+        var first = Options.Scene ?? (Options.Level.HasValue || Options.LevelFile != null ? "GameScene" : "SplashScene");
         if (!host.Scenes.Has(first))
         {
             Log.Error($"unknown scene '{first}'; opening the splash instead");
@@ -20,18 +31,19 @@ public static class GameApp
         host.Scenes.LoadSceneNow(first);
     }
 
-    private static void RegisterScenes(SceneManager scenes)
+    /// <summary>Ends the run: the last word of every subsystem that keeps something, then the settings flush.</summary>
+    public static void Shutdown()
     {
-        scenes.Register("SplashScene", BuildPlaceholder("Gobbleroo"));
-        GameScene.Register(scenes);
+        try { ShuttingDown?.Invoke(); }
+        catch (Exception e) { Log.Error($"shutting down: {e}"); }
+        if (Options.DumpBoardFile != null) BoardDump.Write(Options.DumpBoardFile);
+        try { PlayerPrefs.Store?.Save(); }
+        catch (Exception e) { Log.Error($"settings could not be saved: {e.Message}"); }
     }
 
-    private static Action<Scene> BuildPlaceholder(string title) => _ =>
+    private static void RegisterScenes(SceneManager scenes)
     {
-        var canvas = Camera.CreateCanvas();
-        var bg = new GameObject("Background", canvas);
-        bg.AddSprite(null, new System.Numerics.Vector2(1080, 1920)).color = Color.FromHex("#F6B042");
-        var label = new GameObject("Title", canvas);
-        label.AddText(title, 120, Color.white).bold = true;
-    };
+        ShellScenes.Register(scenes);
+        GameScene.Register(scenes);
+    }
 }

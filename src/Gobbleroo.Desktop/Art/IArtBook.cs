@@ -6,8 +6,10 @@ public sealed class Picture
     public string Name;
     public int Width, Height;
     public byte[] Rgba;
-    /// <summary>Size the game should give this picture by default, in world units (1 unit = 100 canvas px).</summary>
+    /// <summary>Width the game should give this picture by default, in world units (1 unit = 100 canvas px); the height keeps the aspect.</summary>
     public float NativeUnits = 1f;
+    /// <summary>For 9-slice pictures (panels, pill buttons): the border in pixels that must not stretch; 0 for plain pictures.</summary>
+    public int SliceBorder;
 }
 
 /// <summary>Every named picture of the game, painted once at start-up. A missing name gets a visible placeholder.</summary>

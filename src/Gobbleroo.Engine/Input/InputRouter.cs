@@ -25,6 +25,8 @@ public sealed class InputRouter
     public bool Shift { get; private set; }
     /// <summary>Set by text fields: while true, typed keys go to the focused field.</summary>
     public object FocusedTextField { get; set; }
+    /// <summary>Raised for every new press, before it is delivered (text fields drop focus on a press elsewhere).</summary>
+    public event Action<PointerEvent> PointerPressed;
 
     // ---- from the platform (window, script, tests) ----
     public void PointerDown(Vector2 canvas) => _queue.Enqueue(new RawInput(RawKind.Down, canvas, Key.None, '\0', false, false, 0));
@@ -77,6 +79,11 @@ public sealed class InputRouter
         var hit = HitTest(canvas);
         _pressed = hit;
         _hovered = hit;
+        if (PointerPressed != null)
+        {
+            try { PointerPressed(Event(canvas, hit)); }
+            catch (Exception ex) { Log.Error($"pointer-pressed listener: {ex}"); }
+        }
         if (hit == null) return;
         Send<IPointerDownHandler>(hit, canvas, (h, e) => h.OnPointerDown(e));
         if (GameObject.Alive(hit)) Send<IPointerEnterHandler>(hit, canvas, (h, e) => h.OnPointerEnter(e));
@@ -144,6 +151,7 @@ public sealed class InputRouter
             index++;
             var hb = o.hitBox;
             if (hb == null || !hb.enabled || !o.activeInHierarchy) continue;
+            if (o.IsUI && !UiMask.IsVisibleAt(o, canvas)) continue;   // clipped away by a scroll view's mask
             var local = o.WorldToLocal(world) - hb.offset;
             if (Math.Abs(local.X) > hb.size.X / 2f || Math.Abs(local.Y) > hb.size.Y / 2f) continue;
             var key = DrawKey.Of(o, index);

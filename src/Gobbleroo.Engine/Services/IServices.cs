@@ -20,7 +20,11 @@ public interface IHttpService
     void Get(string url, IReadOnlyDictionary<string, string> headers, Action<HttpResult> done);
 }
 
-/// <summary>A Socket.IO connection; events and acknowledgements are delivered on the main thread.</summary>
+/// <summary>
+/// A Socket.IO connection; events and acknowledgements are delivered on the main thread. Handlers and
+/// acknowledgements receive the arguments as a JSON array (element 0 is the first argument); "connect" gets
+/// an empty array, "disconnect" [reason], "error" [message]. A null handler removes the event's handlers.
+/// </summary>
 public interface ISocketIoClient
 {
     bool Connected { get; }

@@ -19,7 +19,8 @@ public interface ISettingsStore
 /// <summary>Static access to the store in use (the file store on the desktop, memory in tests).</summary>
 public static class PlayerPrefs
 {
-    public static ISettingsStore Store { get; set; }
+    /// <summary>In memory until the program installs the file store, so nothing reads through a null store.</summary>
+    public static ISettingsStore Store { get; set; } = new MemorySettingsStore();
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
     public static void SetString(string key, string value) => Store.SetString(key, value);
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);

@@ -21,7 +21,7 @@ public partial class GridManager
         var goal = GoalManager.Instance;
         TotalCalories = goal != null && goal.goalType == e_GoalType.TYPE_AllFood ? goal.totalCaloriesRequired : 0;
         if (!string.IsNullOrEmpty(PlayerDataManager.Instance?._PlayerData?.UnlimitedLifeTime))
-            isUnlimited = LifeClock.UnlimitedEnd() > DeviceClock.Now;
+            isUnlimited = GameManager.IsUnlimitedLifeOn();
         TakeLife();
     }
 
@@ -29,7 +29,7 @@ public partial class GridManager
     private void TakeLife()
     {
         if (GameManager.totalLives <= 0 || isUnlimited) return;
-        if (GameManager.totalLives == 5) GameManager.lives0time = DeviceClock.Now.ToBinary().ToString();
+        if (GameManager.totalLives == 5) GameManager.lives0time = StoredMoments.ToBinaryText(DeviceClock.Now);
         GameManager.totalLives -= 1;
     }
 
@@ -77,18 +77,5 @@ public partial class GridManager
         isBlackoutLevel = t.isBlackoutLevel;
         isTutorial = t.isTutorial;
         tutorial = t.tutorial ?? new InterTutorial();
-    }
-}
-
-/// <summary>Reads the stored moments of the lives timers.</summary>
-public static class LifeClock
-{
-    /// <summary>End of unlimited lives from its file-time text; the past when unset or unreadable.</summary>
-    public static DateTime UnlimitedEnd()
-    {
-        var text = PlayerDataManager.Instance?._PlayerData?.UnlimitedLifeTime;
-        if (string.IsNullOrEmpty(text) || !long.TryParse(text, out var ft)) return DateTime.MinValue;
-        try { return DateTime.FromFileTimeUtc(ft).ToLocalTime(); }
-        catch (ArgumentOutOfRangeException) { return DateTime.MinValue; }
     }
 }

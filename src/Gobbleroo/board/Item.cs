@@ -63,22 +63,23 @@ public partial class Item : Behaviour
                 if (food != null) image.sprite = food;
                 break;
             case e_ItemSpecialType.TYPE_Bomb:
-                image.sprite = lateLevel ? sprites.FoodBomb2Picture(m_ItemType) : sprites.FoodBombPicture(m_ItemType);
+                image.sprite = (lateLevel ? sprites.FoodBomb2Picture(m_ItemType) : sprites.FoodBombPicture(m_ItemType)) ?? image.sprite;
                 AddGlow();
                 break;
             case e_ItemSpecialType.TYPE_Horizontal:
                 image.sprite = sprites.FoodPicture(m_ItemType) ?? image.sprite;
-                SetOverlay(sprites.img_HRocketSprite(m_ItemType));
+                SetOverlay(sprites.img_HRocketSprite);
                 AddGlow();
                 break;
             case e_ItemSpecialType.TYPE_Verticle:
                 image.sprite = sprites.FoodPicture(m_ItemType) ?? image.sprite;
-                SetOverlay(sprites.img_VRocketSprite(m_ItemType));
+                SetOverlay(sprites.img_VRocketSprite);
                 AddGlow();
                 break;
             case e_ItemSpecialType.TYPE_ColorFullCocktail:
                 image.sprite = lateLevel ? sprites.img_MartiniGlass : sprites.img_ColorCocktailPowerSprite;
                 AddGlow();
+                AddLightning();
                 break;
             case e_ItemSpecialType.TYPE_Moveble:
                 image.sprite = sprites.img_ChampaignBottle;
@@ -101,6 +102,18 @@ public partial class Item : Behaviour
         var glow = t.Instantiate(null, gameObject);
         glow.localPosition = Vector3.Zero;
     }
+
+    /// <summary>The cocktail's crackle: one light of lightning over the piece, kept across redraws.</summary>
+    private void AddLightning()
+    {
+        if (gameObject.Find(LightningName) != null) return;
+        var bolt = new GameObject(LightningName, gameObject);
+        var s = bolt.AddSprite(ArtNames.Fx.LightningBolt, new Vector2(0.85f, 0.85f), SortingLayers.Item, 2);
+        s.additive = true;
+        s.color = new Color(1f, 1f, 1f, 0.55f);
+    }
+
+    public const string LightningName = "Lightning";
 
     /// <summary>Removes the piece's object.</summary>
     public void DestroyMe() => GameObject.Destroy(gameObject);

@@ -28,17 +28,13 @@ public static class LevelBoard
         var s = Math.Min(MaxBoardScale, Math.Min(MaxWidthOnScreen / w, MaxHeightOnScreen / h));
         root.localScale = new Vector3(s, s, 1);
 
-        // The panel under the squares, with a soft shadow and a warm rim (sized by the board to its grid).
+        // The framed panel under the squares, with a soft shadow (sized by the board to its grid).
         var bg = new GameObject("GridBg", root);
-        var panel = bg.AddSprite(null, Vector2.One, SortingLayers.Board, -2);
-        panel.color = Color.FromHex("#5A2E1AD9");
-        panel.roundness = 0.035f;
-        panel.outline = 0.012f;
-        panel.outlineColor = Color.FromHex("#F2B45A");
-        var shadow = new GameObject("Shadow", bg) { localPosition = new Vector3(0.006f, -0.014f, 0) };
-        var shade = shadow.AddSprite(null, new Vector2(1.02f, 1.02f), SortingLayers.Board, -3);
-        shade.color = Color.FromHex("#00000055");
-        shade.roundness = 0.04f;
+        bg.AddSprite(SpriteManager.BoardFramePicture, Vector2.One, SortingLayers.Board, -2);
+        var shadow = new GameObject("Shadow", bg) { localPosition = new Vector3(0f, -0.012f, 0) };
+        var shade = shadow.AddSprite(null, new Vector2(1.01f, 1.01f), SortingLayers.Board, -3);
+        shade.color = Color.FromHex("#3A1A0A40");
+        shade.roundness = 0.05f;
 
         var grid = root.AddComponent<GridManager>();
         grid.gridBg = bg;

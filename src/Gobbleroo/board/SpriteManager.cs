@@ -3,32 +3,42 @@ using Gobbleroo.Engine;
 namespace Gobbleroo;
 
 /// <summary>
-/// The level scene's catalogue of pictures and effect templates. Pictures are names in the art book;
-/// the desktop program paints them, headless runs only carry the names.
+/// The level scene's catalogue of pictures and effect templates. Pictures are names from
+/// <see cref="ArtNames"/>; the desktop program paints them, headless runs only carry the names.
 /// </summary>
 public partial class SpriteManager : Behaviour
 {
     public static SpriteManager instance;
 
-    public const string TilePicture = "BoardTile";
-    public const string HintGlowPicture = "GlowParticle";
-    public const string SpecialGlowPicture = "GlowParticle";
+    public const string TilePicture = ArtNames.Tile;
+    public const string HintGlowPicture = ArtNames.HintGlow;
+    public const string SpecialGlowPicture = ArtNames.GlowParticle;
+    public const string BoardFramePicture = ArtNames.BoardFrame;
 
-    /// <summary>Food pictures in food order, skipping the bottle's food.</summary>
-    public static readonly string[] FoodPictures =
-    {
-        "img_Apple", "img_Pizza", "img_HotDog", "img_Franie", "img_Cola", "img_Burger", "img_Sandwich",
-        "img_FrenchFries", "img_Donuts", "img_Egg", "img_DonutsNut", "img_Maggie", "img_Cake", "img_Cherry",
-        "img_Mocktails", "img_Milkshake", "img_Rice", "img_Supe", "img_Sushi", "img_Tako", "img_BdayCake",
-        "img_MilkShakeNew", "img_ChisyPizza",
-    };
+    /// <summary>Food pictures in food order, skipping the bottle's food (which has none).</summary>
+    public static readonly string[] FoodPictures = ArtNames.PictureFoods.Select(ArtNames.Food).ToArray();
 
-    public string img_ColorCocktailPowerSprite = "img_ColorCocktailPowerSprite";
-    public string img_MartiniGlass = "img_MartiniGlass";
-    public string img_ChampaignBottle = "img_ChampaignBottle";
-    public string[] Bg = { "Bg/0", "Bg/1", "Bg/2", "Bg/3", "Bg/4", "Bg/5" };
-    public GameObject Background;
+    public string[] img_Ice = { ArtNames.Ice };
+    public string[] img_Jar = { ArtNames.Jar };
+    public string[] img_Refrigerator = Numbered(ArtNames.RefrigeratorPictures, ArtNames.Refrigerator);
+    public string[] img_Own = Numbered(ArtNames.OvenPictures, ArtNames.Oven);
+    public string[] Bg = Enumerable.Range(0, ArtNames.Worlds).Select(ArtNames.Background).ToArray();
+    public string img_HRocketSprite = ArtNames.HRocketOverlay;
+    public string img_VRocketSprite = ArtNames.VRocketOverlay;
+    public string img_ColorCocktailPowerSprite = ArtNames.ColorCocktail;
+    public string img_MartiniGlass = ArtNames.MartiniGlass;
+    public string img_ChampaignBottle = ArtNames.ChampaignBottle;
+    /// <summary>Bomb pictures indexed by food; none for the bottle's food.</summary>
+    public string[] FoodBomb = ByFood(ArtNames.FoodBomb);
+    public string[] FoodBomb2 = ByFood(ArtNames.FoodBomb2);
     public Template GlowParticle = BoardPrefabs.SpecialGlow;
+    public GameObject Background;
+
+    private static string[] Numbered(int count, Func<int, string> name) =>
+        Enumerable.Range(1, count).Select(name).ToArray();
+
+    private static string[] ByFood(Func<int, string> name) =>
+        Enumerable.Range(0, ArtNames.FoodCount).Select(f => ArtNames.HasFoodPicture(f) ? name(f) : null).ToArray();
 
     public override void Awake()
     {
@@ -48,20 +58,15 @@ public partial class SpriteManager : Behaviour
     }
 
     /// <summary>The food picture, or null for a food without one (the cocktail's and the bottle's).</summary>
-    public string FoodPicture(e_ItemFoodType food)
-    {
-        var i = (int)food;
-        if (i < 0 || food == e_ItemFoodType.TYPE_MovebleBottle) return null;
-        if (i > (int)e_ItemFoodType.TYPE_MovebleBottle) i--;
-        return i < FoodPictures.Length ? FoodPictures[i] : null;
-    }
+    public string FoodPicture(e_ItemFoodType food) => ArtNames.Food((int)food);
 
-    public string FoodBombPicture(e_ItemFoodType food) => "FoodBomb/" + (int)food;
-    public string FoodBomb2Picture(e_ItemFoodType food) => "FoodBomb2/" + (int)food;
-    public string img_HRocketSprite(e_ItemFoodType food) => "img_HRocketSprite";
-    public string img_VRocketSprite(e_ItemFoodType food) => "img_VRocketSprite";
-    public string JarPicture(int k) => "img_Jar/" + k;
-    public string IcePicture(int k) => "img_Ice/" + k;
-    public string OvenPicture(int k) => "img_Own/" + Math.Max(0, k);
-    public string RefrigeratorPicture(int k) => "img_Refrigerator/" + k;
+    public string FoodBombPicture(e_ItemFoodType food) => Pick(FoodBomb, (int)food);
+    public string FoodBomb2Picture(e_ItemFoodType food) => Pick(FoodBomb2, (int)food);
+    public string JarPicture(int k) => Pick(img_Jar, k);
+    public string IcePicture(int k) => Pick(img_Ice, k);
+    /// <summary>Oven picture k (strength − 1); a strength past the pictures shows the last one.</summary>
+    public string OvenPicture(int k) => Pick(img_Own, Math.Clamp(k, 0, img_Own.Length - 1));
+    public string RefrigeratorPicture(int k) => Pick(img_Refrigerator, k);
+
+    private static string Pick(string[] list, int k) => list != null && k >= 0 && k < list.Length ? list[k] : null;
 }

@@ -80,20 +80,14 @@ public static class GameSettingFile
     public static string ReadEmbedded() => ContentText.ReadEmbedded(ResourceName);
 }
 
-/// <summary>Reads a text resource embedded from content/ in the game assembly.</summary>
-internal static class ContentText
+/// <summary>The game's packaged text resources (content/), by the names the game uses.</summary>
+public static class ContentText
 {
+    /// <summary>Text of a resource such as "GameSettingFile", "Level1" or "OnLineLevel/0"; null when missing.</summary>
     public static string ReadEmbedded(string name)
     {
-        var asm = typeof(ContentText).Assembly;
-        // The logical name keeps the build machine's folder separator, so try both.
-        foreach (var sep in new[] { "/", "\\" })
-        {
-            using var s = asm.GetManifestResourceStream("content" + sep + name.Replace("/", sep) + ".json");
-            if (s == null) continue;
-            using var reader = new StreamReader(s);
-            return reader.ReadToEnd();
-        }
-        return null;
+        // Registering is idempotent, and survives a test resetting the resource sources.
+        Engine.Resources.RegisterAssembly(typeof(ContentText).Assembly);
+        return Engine.Resources.LoadText(name);
     }
 }

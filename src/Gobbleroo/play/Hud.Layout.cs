@@ -41,16 +41,14 @@ public sealed partial class Hud
         var strip = new GameObject("TopStrip", canvas) { localPosition = new Vector3(0, TopStripY, 0) };
 
         var cal = HudWidgets.Box(strip, "Calories", -338, 0, 330, 96, CocoaSoft, 0.5f, 5, Caramel);
-        HudWidgets.Circle(cal, "Icon", -118, 0, 74, Tomato, 4, Honey);
-        HudWidgets.Label(cal, "IconMark", -118, 2, "kcal", 22, Color.white);
+        HudWidgets.Box(cal, "Icon", -122, 4, 92, 92, Color.white, 0f, picture: ArtNames.Ui.CalorieFlame);
         totalCaloriesText = HudWidgets.Label(cal, "Value", 36, 0, "0", 52, Color.white, outline: 3, outlineColor: Cocoa);
 
         var level = HudWidgets.Box(strip, "LevelLabel", 0, 8, 290, 104, Tomato, 0.5f, 6, Honey);
         levelText = HudWidgets.Label(level, "Text", 0, 0, "Level", 54, Color.white, outline: 4, outlineColor: Cocoa);
 
         var timer = HudWidgets.Box(strip, "Timer", 338, 0, 330, 96, CocoaSoft, 0.5f, 5, Caramel);
-        HudWidgets.Circle(timer, "Clock", -118, 0, 74, Cream, 5, Caramel);
-        HudWidgets.Box(timer, "ClockHand", -118, 10, 8, 28, Cocoa, 0.5f);
+        HudWidgets.Box(timer, "Clock", -122, 4, 92, 92, Color.white, 0f, picture: ArtNames.Ui.Clock);
         timerText = HudWidgets.Label(timer, "Value", 36, 0, "00:00", 52, Color.white, outline: 3, outlineColor: Cocoa);
     }
 
@@ -59,35 +57,16 @@ public sealed partial class Hud
         var stage = new GameObject("Stage", canvas) { localPosition = new Vector3(0, StageY, 0) };
         SumoArea = HudWidgets.Box(stage, "SumoArea", 0, 0, 580, 400, Color.FromHex("#FFE6B8F2"), 0.12f, 8, Caramel);
         HudWidgets.Box(SumoArea, "Mat", 0, -150, 500, 60, Color.FromHex("#E7B978"), 0.5f);
-        BuildSumoPlaceholder(SumoArea);
+        // The figures stand in their rest pose until the level's animations drive them.
+        HudWidgets.Box(SumoArea, "Sumo3DObject", 0, 6, 380, 380, Color.white, 0f, picture: ArtNames.Sumo);
 
         ChefButton = HudWidgets.Circle(stage, "Chef", -400, -10, 210, Cream, 8, Caramel);
-        HudWidgets.Circle(ChefButton, "Face", 0, -18, 120, Color.FromHex("#F3C69B"));
-        HudWidgets.Box(ChefButton, "Hat", 0, 58, 120, 70, Color.white, 0.45f, 4, Color.FromHex("#E4D6C4"));
-        var pause = HudWidgets.Circle(ChefButton, "PauseBadge", 72, -72, 64, Tomato, 4, Color.white);
-        HudWidgets.Box(pause, "BarL", -9, 0, 9, 28, Color.white, 0.5f);
-        HudWidgets.Box(pause, "BarR", 9, 0, 9, 28, Color.white, 0.5f);
+        HudWidgets.Box(ChefButton, "Chef3DObject", 0, 4, 196, 196, Color.white, 0f, picture: ArtNames.Chef(GameManager.ChefIndex));
+        HudWidgets.Box(ChefButton, "PauseBadge", 72, -72, 70, 70, Color.white, 0f, picture: ArtNames.Ui.Pause);
         HudWidgets.MakeButton(ChefButton, RaiseChefPressed);
 
         BuddhaArea = HudWidgets.Circle(stage, "Buddha", 400, -10, 210, Cream, 8, Caramel);
-        HudWidgets.Circle(BuddhaArea, "Body", 0, -26, 130, Honey);
-        HudWidgets.Circle(BuddhaArea, "Head", 0, 46, 76, Color.FromHex("#FFD98A"));
-    }
-
-    /// <summary>A round sumo drawn from boxes until the sumo model is shown here.</summary>
-    private static void BuildSumoPlaceholder(GameObject area)
-    {
-        var sumo = new GameObject("SumoPlaceholder", area) { localPosition = new Vector3(0, -10, 0) };
-        var skin = Color.FromHex("#F6C9A0");
-        HudWidgets.Circle(sumo, "ArmL", -132, 10, 90, skin);
-        HudWidgets.Circle(sumo, "ArmR", 132, 10, 90, skin);
-        HudWidgets.Box(sumo, "Body", 0, -20, 250, 220, skin, 0.5f);
-        HudWidgets.Box(sumo, "Belt", 0, -80, 254, 54, Color.FromHex("#3B5BA9"), 0.4f);
-        HudWidgets.Circle(sumo, "Head", 0, 122, 124, skin);
-        HudWidgets.Box(sumo, "TopKnot", 0, 190, 46, 34, Color.FromHex("#2B2B2B"), 0.5f);
-        HudWidgets.Circle(sumo, "EyeL", -24, 128, 14, Color.FromHex("#3A2A20"));
-        HudWidgets.Circle(sumo, "EyeR", 24, 128, 14, Color.FromHex("#3A2A20"));
-        HudWidgets.Box(sumo, "Mouth", 0, 98, 34, 12, Color.FromHex("#C0504D"), 0.5f);
+        HudWidgets.Box(BuddhaArea, "Buddha3DObject", 0, 0, 190, 190, Color.white, 0f, picture: ArtNames.Buddha);
     }
 
     private void BuildSlots(GameObject canvas)
@@ -96,7 +75,7 @@ public sealed partial class Hud
         for (var i = 0; i < SlotCount; i++)
         {
             var slot = HudWidgets.Box(row, "Slot" + i, (i - 1) * 250f, 0, 224, 150, Color.FromHex("#FFFFFFE6"), 0.3f, 6, Caramel);
-            HudWidgets.Box(slot, "Plate", 0, -6, 170, 104, Color.FromHex("#F1ECE6"), 0.5f, 4, Color.FromHex("#D8CFC4"));
+            HudWidgets.Box(slot, "Plate", 0, -4, 190, 130, Color.white, 0f, picture: ArtNames.Ui.Plate);
             HudWidgets.Box(slot, "Food", 0, 4, 96, 96, Color.clear, 0f);
             HudWidgets.Label(slot, "Count", 0, -50, "", 34, Cocoa, outline: 2, outlineColor: Color.white);
             SlotItems.Add(slot);

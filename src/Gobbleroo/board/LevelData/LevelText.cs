@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Gobbleroo;
 
 /// <summary>
@@ -17,20 +15,7 @@ public static class LevelText
         catch (Exception e) { Engine.Log.Error($"level resource '{name}' could not be read: {e.Message}"); return null; }
     }
 
-    public static string ReadEmbedded(string name)
-    {
-        var asm = typeof(LevelText).Assembly;
-        // The logical name keeps the build machine's folder separator, so try both.
-        foreach (var sep in new[] { "/", "\\" })
-        {
-            var resource = "content" + sep + "levels" + sep + name.Replace("/", sep) + ".json";
-            using var s = asm.GetManifestResourceStream(resource);
-            if (s == null) continue;
-            using var reader = new StreamReader(s);
-            return reader.ReadToEnd();
-        }
-        return null;
-    }
+    public static string ReadEmbedded(string name) => ContentText.ReadEmbedded(name);
 
     /// <summary>A source reading "&lt;dir&gt;/&lt;name&gt;.json" from a folder (the level tool, a level being designed).</summary>
     public static Func<string, string> FromFolder(string dir) => name =>

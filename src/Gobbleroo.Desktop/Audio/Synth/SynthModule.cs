@@ -1,0 +1,14 @@
+using System.Runtime.CompilerServices;
+
+namespace Gobbleroo.Desktop.Audio.Synth;
+
+/// <summary>Plugs the synthesizer into the program through the sound registry.</summary>
+internal static class SynthModule
+{
+    [ModuleInitializer]
+    internal static void Register()
+    {
+        SoundRegistry.Factory = () => new SoundBank();
+        SoundRegistry.Dump = SoundDump.Write;
+    }
+}

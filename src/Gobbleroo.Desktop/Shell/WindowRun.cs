@@ -1,0 +1,163 @@
+using System.Numerics;
+using Gobbleroo.Desktop.Audio;
+using Gobbleroo.Desktop.Input;
+using Gobbleroo.Desktop.Rendering;
+using Gobbleroo.Engine;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Gobbleroo.Desktop.Shell;
+
+/// <summary>
+/// The game in a window: the canvas is drawn into a texture of the reference size and letterboxed into
+/// the window, so layout and screenshots do not depend on the window size.
+/// </summary>
+public sealed class WindowRun
+{
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+    public const int ShotWidth = 540, ShotHeight = 960;
+    private const int DefaultShotFrames = 120;
+    private static readonly RColor Bars = new(18, 16, 24, 255);
+    private static readonly RColor CanvasClear = new(32, 28, 40, 255);
+
+    private readonly DesktopOptions _o;
+    private RenderTexture2D _canvas;
+    private string _pendingShot;
+
+    private WindowRun(DesktopOptions o) { _o = o; }
+
+    public static int Run(DesktopOptions o) => new WindowRun(o).Loop();
+
+    private int Loop()
+    {
+        var fixedSteps = _o.FixedSteps;
+        // Raylib carries on (and crashes) when the window system cannot start, so check for a display first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+                                      && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Log.Error("no display to open a window on; run with --headless, or under xvfb-run for screenshots");
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (fixedSteps ? 0 : ConfigFlags.VSyncHint));
+        var (width, height) = _o.WindowSize ?? (DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(width, height, "Gobbleroo");
+        if (!Raylib.IsWindowReady()) { Log.Error("the window could not be opened (no display?); try --headless"); return 1; }
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        Raylib.SetWindowMinSize(DefaultWidth / 2, DefaultHeight / 2);
+        if (_o.WindowSize == null) FitToMonitor();
+        // Counted frames run as fast as they can: they are stepped by the fixed delta, not the clock.
+        Raylib.SetTargetFPS(fixedSteps ? 0 : 60);
+        _canvas = Raylib.LoadRenderTexture((int)Camera.CanvasWidth, (int)Camera.CanvasHeight);
+        Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
+
+        var fonts = new FontSet();
+        fonts.Load();
+        var bank = RunSetup.OpenSoundBank();
+        var audio = RaylibAudioDevice.TryOpen(bank);
+        if (audio != null) Gobbleroo.Engine.Audio.Device = audio;
+        else RunSetup.UseSilence(bank);
+        TextMeasure.Fonts = fonts;
+        TextMetrics.Measure = TextMeasure.Width;
+        Renderer.ClipRectFor = o => UiMask.ClipRectFor(o) is { } r ? (r.x, r.y, r.width, r.height) : null;
+
+        using var renderer = new Renderer(RunSetup.OpenArtBook(), RunSetup.OpenFigures(), fonts);
+        var host = RunSetup.Boot(_o);
+        var script = RunSetup.AttachScript(host, _o, path => { _pendingShot = path; return true; });
+        var input = new WindowInput(host.Input);
+        var budget = RunSetup.FrameBudget(_o) ?? (_o.Launch.ScreenshotFile != null ? DefaultShotFrames : null);
+        var frames = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !host.QuitRequested)
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                input.Poll(box);
+                host.Step(fixedSteps ? GameHost.FixedDelta : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
+                audio?.Update();
+
+                Raylib.BeginTextureMode(_canvas);
+                Raylib.ClearBackground(CanvasClear);
+                renderer.Draw();
+                Raylib.EndTextureMode();
+                frames++;
+                if (_pendingShot != null) { SaveShot(_pendingShot); _pendingShot = null; }
+
+                Present(box);
+                if (budget is { } n && frames >= n)
+                {
+                    if (_o.Launch.ScreenshotFile != null && !SaveShot(_o.Launch.ScreenshotFile)) return 1;
+                    break;
+                }
+                if (!fixedSteps && _o.Launch.Seconds is { } secs && Time.unscaledTime >= secs) break;
+            }
+        }
+        finally
+        {
+            RunSetup.SaveSettings();
+            TextMeasure.Fonts = null;
+            TextMetrics.ResetToHeadless();
+            fonts.Dispose();
+            audio?.Dispose();
+            Gobbleroo.Engine.Audio.Device = new SilentAudioDevice();
+            Raylib.UnloadRenderTexture(_canvas);
+            Raylib.CloseWindow();
+        }
+        return host.QuitRequested ? host.ExitCode : 0;
+    }
+
+    /// <summary>Shrinks the first window on short screens so the whole canvas is visible.</summary>
+    private static void FitToMonitor()
+    {
+        var m = Raylib.GetCurrentMonitor();
+        var mh = Raylib.GetMonitorHeight(m);
+        if (mh <= 0 || DefaultHeight <= mh * 0.9f) return;
+        var h = (int)(mh * 0.85f);
+        Raylib.SetWindowSize(h * DefaultWidth / DefaultHeight, h);
+    }
+
+    private void Present(Letterbox box)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Bars);
+        // The canvas is opaque: copy it without blending so translucent edges drawn into it stay put.
+        // Much smaller than the canvas, plain filtering skips texels and text shimmers: filter from mipmaps.
+        if (box.Scale < 0.45f)
+        {
+            Raylib.GenTextureMipmaps(ref _canvas.Texture);
+            Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Trilinear);
+        }
+        else Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var src = new Rectangle(0, 0, _canvas.Texture.Width, -_canvas.Texture.Height); // render textures are upside down
+        Raylib.DrawTexturePro(_canvas.Texture, src, new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), Vector2.Zero, 0f, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndDrawing();
+    }
+
+    private bool SaveShot(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var img = Raylib.LoadImageFromTexture(_canvas.Texture);
+            Raylib.ImageFlipVertical(ref img);
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
+            Raylib.ImageResize(ref img, ShotWidth, ShotHeight);
+            var ok = (bool)Raylib.ExportImage(img, path);
+            Raylib.UnloadImage(img);
+            if (ok) Log.Info($"saved {path}");
+            else Log.Error($"screenshot {path} could not be written");
+            return ok;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"screenshot {path} failed: {e.Message}");
+            return false;
+        }
+    }
+}

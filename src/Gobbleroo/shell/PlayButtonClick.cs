@@ -1,0 +1,14 @@
+using Gobbleroo.Engine;
+
+namespace Gobbleroo;
+
+/// <summary>Makes the button on its object play the click sound.</summary>
+public sealed class PlayButtonClick : Behaviour
+{
+    public override void Start()
+    {
+        var button = gameObject.GetComponent<ShellButton>();
+        if (button == null) { Log.Warn($"{name}: PlayButtonClick without a button"); return; }
+        button.onClick.AddListener(() => SoundManager.instance?.PlayButtonClick());
+    }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Gobbleroo.Engine;
+
+namespace Gobbleroo;
+
+/// <summary>
+/// The frame of every popup: an open and a close animation, an optional fader, and the stack of open
+/// popups through <see cref="current"/> and <see cref="lastOpen"/>. While an animation runs
+/// (<see cref="isPlaying"/>) the guarded Open and Close do nothing.
+/// </summary>
+public sealed class Popup : Behaviour
+{
+    public const string DefaultOpenClip = "PopupOpen", DefaultCloseClip = "PopupClose";
+    public const float ClipLength = 0.3f;
+
+    private static Popup _current;
+    /// <summary>The popup on top; none once that popup's object is gone.</summary>
+    public static Popup current
+    {
+        get => _current != null && ShellObjects.IsLive(_current.gameObject) ? _current : null;
+        set => _current = value;
+    }
+
+    public Animator animator;
+    public string openClip = DefaultOpenClip, closeClip = DefaultCloseClip;
+    public Fader fader;
+    /// <summary>The panel the clips scale and fade; the popup object itself stays active.</summary>
+    public GameObject content;
+    public bool isOpen;
+    public bool closeOnEsc = true;
+    public bool isPlaying { get; private set; }
+    public readonly ShellEvent onOpen = new(), onClose = new();
+    public Popup lastOpen;
+
+    private bool _setUp, _touched;
+    private Action _onEnd;
+
+    public override void Awake() => SetUp();
+
+    public override void Start()
+    {
+        SetUp();
+        if (_touched) return;                       // already opened or closed by code
+        if (isOpen) { isOpen = false; OpenFourcefully(null); }
+        else if (content != null) { content.SetActive(false); if (fader != null) fader.gameObject.SetActive(false); }
+    }
+
+    private void SetUp()
+    {
+        if (_setUp) return;
+        _setUp = true;
+        animator = animator ?? gameObject.GetComponent<Animator>() ?? gameObject.AddComponent<Animator>();
+        animator.unscaledTime = true;
+        if (!animator.HasState("Idle")) animator.AddState("Idle", 1f, loop: true);
+        animator.restingState = "Idle";
+        if (!animator.HasState(openClip)) animator.AddState(openClip, ClipLength).pose = (_, t) => PoseOpen(t);
+        if (!animator.HasState(closeClip)) animator.AddState(closeClip, ClipLength).pose = (_, t) => PoseClose(t);
+        // Both clips end the animation at the open clip's length; a shorter clip ends it at its own end.
+        var at = animator.GetState(openClip).length;
+        foreach (var clip in new[] { openClip, closeClip })
+        {
+            var s = animator.GetState(clip);
+            s.AddEvent(Math.Min(at, s.length), onStopAnim);
+        }
+    }
+
+    private void PoseOpen(float t)
+    {
+        if (content == null) return;
+        content.SetActive(true);
+        var s = 0.6f + 0.4f * Easing.Evaluate(Ease.OutBack, t);
+        content.localScale = new Vector3(s, s, 1f);
+        content.alpha = Math.Clamp(t * 2f, 0f, 1f);
+    }
+
+    private void PoseClose(float t)
+    {
+        if (content == null) return;
+        var s = 1f - 0.3f * Easing.Evaluate(Ease.InBack, t);
+        content.localScale = new Vector3(s, s, 1f);
+        content.alpha = 1f - t;
+        if (t >= 1f) content.SetActive(false);
+    }
+
+    public void Open() => Open(null, true);
+    public void Close() => Close(null, true);
+    public void OpenWithoutFader() => Open(null, false);
+    public void CloseWithoutFader() => Close(null, false);
+
+    public void Open(Action onEnd, bool isfaderOpening)
+    {
+        if (isPlaying || isOpen) return;
+        DoOpen(onEnd, isfaderOpening);
+    }
+
+    public void Close(Action onEnd, bool isfaderClosing)
+    {
+        if (isPlaying || !isOpen) return;
+        DoClose(onEnd, isfaderClosing);
+    }
+
+    public void OpenFourcefully(Action onEnd) => DoOpen(onEnd, true);
+    public void CloseFourcefully(Action onEnd) => DoClose(onEnd, true);
+
+    private void DoOpen(Action onEnd, bool withFader)
+    {
+        SetUp();
+        _touched = true;
+        if (current != this) lastOpen = current;    // never its own predecessor
+        current = this;
+        isOpen = true;
+        isPlaying = true;
+        _onEnd = onEnd;
+        if (content != null) content.SetActive(true);
+        animator.Play(openClip);
+        if (fader != null && withFader) fader.OnFadeIn();
+        onOpen.Invoke();
+    }
+
+    private void DoClose(Action onEnd, bool withFader)
+    {
+        SetUp();
+        _touched = true;
+        if (current == this) current = lastOpen;
+        isPlaying = true;
+        _onEnd = onEnd;
+        animator.Play(closeClip);
+        if (fader != null && withFader) fader.OnFadeOut();
+        isOpen = false;
+        onClose.Invoke();
+    }
+
+    /// <summary>Raised by both clips' animation event: the popup can be opened or closed again.</summary>
+    public void onStopAnim()
+    {
+        isPlaying = false;
+        var end = _onEnd;
+        _onEnd = null;
+        try { end?.Invoke(); }
+        catch (Exception e) { Log.Error($"{name}: popup end action failed: {e}"); }
+    }
+
+    public override void OnDestroy()
+    {
+        if (_current == this) _current = lastOpen;
+    }
+
+    /// <summary>
+    /// A popup with a fader and a rounded cream panel of the given size; its children go under the
+    /// returned popup's <see cref="content"/>.
+    /// </summary>
+    public static Popup Create(string name, GameObject parent, Vector2 panelSize, int order = 10, bool withFader = true)
+    {
+        var root = new GameObject(name, parent);
+        Fader fader = withFader ? Fader.Create(root, order) : null;
+        var content = ShellUi.Box("Panel", root, panelSize, ShellTheme.Cream, 0.12f, order + 1);
+        content.spriteRenderer.outline = 10f;
+        content.spriteRenderer.outlineColor = ShellTheme.PanelEdge;
+        content.AddHitBox(panelSize);                   // taps on the panel do not reach the fader or below
+        content.blocksPointer = true;
+        content.SetActive(false);
+        var popup = root.AddComponent<Popup>();
+        popup.fader = fader;
+        popup.content = content;
+        return popup;
+    }
+}

@@ -1,0 +1,65 @@
+using System.Collections;
+using System.Numerics;
+using Gobbleroo.Engine;
+
+namespace Gobbleroo;
+
+/// <summary>The trailer: two cards about the game, the sumo's voice, then the home scene.</summary>
+public sealed class TrailerManager : Behaviour
+{
+    public const string FadeOutState = "FadeOut", FadeInState = "FadeIn";
+    public Animator background;
+    public string sumoSoundSfx = ShellClips.SumoVoice;
+    public string nextScene = ShellScenes.Home;
+
+    public override void Start() => StartCoroutine(Sequence());
+
+    private IEnumerator Sequence()
+    {
+        yield return new WaitForSeconds(5f);
+        background?.Play(FadeOutState);
+        SoundManager.instance?.playSound(sumoSoundSfx, 1f);
+        yield return new WaitForSeconds(5f);
+        background?.Play(FadeInState);
+        yield return new WaitForSeconds(3f);
+        GeneralFunction.LoadSceneDirect(nextScene);
+    }
+
+    public static void Build(Scene scene)
+    {
+        GeneralFunction.Ensure();
+        SoundManager.Ensure();
+        var canvas = Camera.CreateCanvas("TrailerCanvas");
+
+        // Second card underneath: the sumo waiting to be fed.
+        var feed = ShellArt.Background(canvas, Color.FromHex("#F9D9A8"), Color.FromHex("#FFEBCB"));
+        feed.name = "FeedCard";
+        ShellArt.Sumo(feed, 5, new Vector2(0, -200));
+        ShellUi.Label("Caption", feed, "Feed the hungry sumo!", 84, ShellTheme.Title, 10, new Vector2(0, 650), 960);
+
+        // First card on top, faded away by the background's animator.
+        var match = ShellArt.Background(canvas, ShellTheme.Honey, Color.FromHex("#FFD27A"));
+        match.name = "MatchCard";
+        ShellUi.Box("Board", match, new Vector2(760, 760), Color.FromHex("#8A3B12CC"), 0.1f, 4, new Vector2(0, -40));
+        for (var r = 0; r < 3; r++)
+            for (var c = 0; c < 3; c++)
+                ShellArt.Food(match, r == 1 ? 2 : r * 3 + c, 200, 6, new Vector2((c - 1) * 240, (r - 1) * 240 - 40));
+        ShellUi.Label("Caption", match, "Swap and match tasty food", 84, Color.white, 10, new Vector2(0, 650), 960).textRenderer.outline = 5f;
+
+        var anim = match.AddComponent<Animator>();
+        anim.AddState(FadeOutState, 0.8f).pose = (go, t) => { go.alpha = 1f - t; if (t >= 1f) go.SetActive(false); };
+        anim.AddState(FadeInState, 0.8f).pose = (go, t) => { go.SetActive(true); go.alpha = t; };
+        // The animator sits on a card that hides itself; the trailer drives it from an always-active object.
+        var driver = canvas.AddComponent<TrailerManager>();
+        driver.background = anim;
+        canvas.AddComponent<AnimatorDriver>().target = anim;
+        anim.enabled = false;
+    }
+}
+
+/// <summary>Advances an animator whose own object may be hidden by its animation.</summary>
+public sealed class AnimatorDriver : Behaviour
+{
+    public Animator target;
+    public override void Update() => target?.Advance(target.unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
+}

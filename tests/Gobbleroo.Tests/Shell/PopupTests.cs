@@ -1,0 +1,95 @@
+using System.Numerics;
+using Gobbleroo.Engine;
+
+namespace Gobbleroo.Tests.Shell;
+
+public class PopupTests
+{
+    private static Popup Make(ShellFixture f, string name) => Popup.Create(name, f.Canvas, new Vector2(800, 600));
+
+    [Fact]
+    public void OpenAndCloseAreIgnoredWhileTheAnimationRuns()
+    {
+        var f = new ShellFixture();
+        var p = Make(f, "A");
+        var opened = 0; p.onOpen.AddListener(() => opened++);
+        f.Host.Step();
+        p.Open();
+        Assert.True(p.isOpen && p.isPlaying);
+        f.Host.RunFrames(5);
+        p.Open();
+        p.Close();                                  // still animating: both ignored
+        Assert.True(p.isOpen);
+        Assert.Equal(1, opened);
+        f.Host.RunSeconds(Popup.ClipLength + 0.05f);
+        Assert.False(p.isPlaying);
+        Assert.True(p.content.activeSelf && p.fader.gameObject.activeSelf);
+        p.Close();
+        Assert.False(p.isOpen);
+        f.Host.RunSeconds(Popup.ClipLength + 0.05f);
+        Assert.False(p.isPlaying);
+        Assert.False(p.content.activeSelf);
+        Assert.False(p.fader.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void CurrentReturnsToThePreviousPopupWhenTheTopOneCloses()
+    {
+        var f = new ShellFixture();
+        var a = Make(f, "A");
+        var b = Make(f, "B");
+        f.Host.Step();
+        a.Open();
+        f.Host.RunSeconds(0.4f);
+        b.Open();
+        Assert.Same(b, Popup.current);
+        Assert.Same(a, b.lastOpen);
+        f.Host.RunSeconds(0.4f);
+        var ended = false;
+        b.Close(() => ended = true, true);
+        Assert.Same(a, Popup.current);
+        f.Host.RunSeconds(0.4f);
+        Assert.True(ended);
+        Assert.True(a.isOpen);
+    }
+
+    [Fact]
+    public void ForcefulVariantsSkipTheGuardsAndTheEndActionRunsAtTheClipEnd()
+    {
+        var f = new ShellFixture();
+        var p = Make(f, "A");
+        f.Host.Step();
+        p.Open();
+        var closedEnd = false;
+        p.CloseFourcefully(() => closedEnd = true);   // mid-animation, still goes
+        Assert.False(p.isOpen);
+        Assert.Null(Popup.current);
+        Assert.False(closedEnd);
+        f.Host.RunSeconds(Popup.ClipLength + 0.05f);
+        Assert.True(closedEnd);
+    }
+
+    [Fact]
+    public void APopupMarkedOpenOpensWhenItStarts()
+    {
+        var f = new ShellFixture();
+        var p = Make(f, "A");
+        p.isOpen = true;
+        f.Host.RunFrames(2);
+        Assert.Same(p, Popup.current);
+        Assert.True(p.isOpen && p.isPlaying);
+        f.Host.RunSeconds(0.4f);
+        Assert.False(p.isPlaying);
+    }
+
+    [Fact]
+    public void FaderStatesAreCrossed()
+    {
+        var f = new ShellFixture();
+        var fader = Fader.Create(f.Canvas, 0);
+        fader.OnFadeIn();
+        Assert.Equal("FaderOut", fader.animator.currentState);
+        fader.OnFadeOut();
+        Assert.Equal("FaderIn", fader.animator.currentState);
+    }
+}
