@@ -134,7 +134,7 @@ public partial class GridManager : Behaviour
         if (isOnline) GoalManager.Instance?.setOnlineGoal();
         else GoalManager.Instance?.SetGoal();
         GameManager.isAllowClick = true;
-        if (isTutorial) OnTutorialStart();
+        OnTutorialStart();
 
         // Check links: up, down, right, left.
         for (var i = 0; i < totalRows; i++)
@@ -149,7 +149,7 @@ public partial class GridManager : Behaviour
             }
     }
 
-    /// <summary>Hook for the taught first moves (level 1 starts its lesson later, from its introduction).</summary>
+    /// <summary>Hook for the taught first moves: a new board starts without a lesson step showing, and a tutorial level starts its lesson.</summary>
     partial void OnTutorialStart();
 
     /// <summary>Makes a new piece for an entry square, half a unit above the top row.</summary>

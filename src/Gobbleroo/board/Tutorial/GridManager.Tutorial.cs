@@ -20,6 +20,10 @@ public partial class GridManager
 
     partial void OnTutorialStart()
     {
+        // A lesson left showing by an earlier level must not keep this board's squares closed.
+        GameManager.isTutorialOn = false;
+        GameManager.isInGameTutorialOn = false;
+        if (!isTutorial) return;
         LevelHooks.StartBoardTutorial = () => instance?.ShowTutorial();
         // Level 1 teaches after its introduction: the hint popup starts the lesson through the hook.
         if (GameManager.currentLevelNo != 1) ShowTutorial();
