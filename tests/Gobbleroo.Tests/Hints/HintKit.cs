@@ -6,10 +6,14 @@ namespace Gobbleroo.Tests.Hints;
 /// <summary>Helpers shared by the hint, shuffle and lesson tests, on top of the match tests' board fixture.</summary>
 public static class HintKit
 {
-    /// <summary>Ends a turn the way the resolver does: the board was closed, the turn-end task opens it.</summary>
+    /// <summary>
+    /// Ends a turn the way the resolver does after a swap: the board was closed (and, as after any swap,
+    /// entry squares refill), the turn-end task opens it.
+    /// </summary>
     public static void EndTurn(BoardFixture f)
     {
         GameManager.isAllowClick = false;
+        GameManager.isSpawnAllow = true;
         var before = f.TurnsEnded;
         f.Grid.StartCoroutine(f.Grid.TurnEnd(0));
         Assert.True(f.Host.RunUntil(() => f.TurnsEnded > before, 600), "the turn did not end");
