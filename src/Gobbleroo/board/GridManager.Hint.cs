@@ -25,7 +25,10 @@ public partial class GridManager
         var groups = getHintAvalible(new List<List<Cell>>(m_Grid));
         if (groups.Count == 0)
         {
-            StartCoroutine(ShuffleItems());
+            // A board without three pieces of any one food can never line up: shuffling it would only
+            // keep it closed for good.
+            if (CanEverLineUp()) StartCoroutine(ShuffleItems());
+            else Log.Info("no move left and none can be made by shuffling; the board stays open");
         }
         else
         {
@@ -40,6 +43,22 @@ public partial class GridManager
             if (isBlackoutLevel && BlackoutLevelCount > 0 && isShowBlack) RunBlackOutLevelEffect();
         }
         yield return new WaitForSeconds(0.2f);
+    }
+
+    /// <summary>True when some food has three pieces that can join a line (on Normal squares, not bottles or cocktails).</summary>
+    public bool CanEverLineUp()
+    {
+        var counts = new Dictionary<e_ItemFoodType, int>();
+        foreach (var cell in AllCells())
+        {
+            if (cell.m_CellType != e_CellType.TYPE_Normal) continue;
+            var piece = cell.GetChildItem();
+            if (piece == null || piece.m_SpecialItemType is e_ItemSpecialType.TYPE_Moveble or e_ItemSpecialType.TYPE_ColorFullCocktail) continue;
+            counts.TryGetValue(piece.m_ItemType, out var n);
+            if (n + 1 >= 3) return true;
+            counts[piece.m_ItemType] = n + 1;
+        }
+        return false;
     }
 
     private static void ShowHintOn(Item piece)

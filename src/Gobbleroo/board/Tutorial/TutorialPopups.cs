@@ -42,14 +42,20 @@ public sealed class TutorialPopups : Behaviour
     {
         var text = TextOf(CommonPopupDown);
         if (text != null) text.text = message;
-        CommonPopupDown.OpenWithoutFader();
+        OpenMessage(CommonPopupDown);
     }
 
     public void ShowUp(string message)
     {
         var text = TextOf(CommonPopupUp);
         if (text != null) text.text = message;
-        CommonPopupUp.OpenWithoutFader();
+        OpenMessage(CommonPopupUp);
+    }
+
+    /// <summary>Opens a message popup, also while the last step's message is still closing.</summary>
+    private static void OpenMessage(Popup popup)
+    {
+        if (popup != null && !popup.isOpen) popup.OpenFourcefully(null);
     }
 
     /// <summary>Closes both message popups, also one still opening.</summary>
