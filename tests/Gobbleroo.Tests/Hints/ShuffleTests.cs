@@ -62,9 +62,11 @@ public class ShuffleTests
     public void A_blackout_level_blacks_out_three_times_and_never_a_fourth_over_its_whole_time()
     {
         using var f = new BoardFixture(seed: 11);
+        GameManager.currentLevelNo = 40;   // a level whose start opens no introduction that stops the clock
         var template = BoardFixture.Template(calories: 10_000_000);
         template.isBlackoutLevel = true;
         var grid = f.Build(template, Lively);
+        GameUiManager.Instance = null;     // one left by an earlier test would make this one stand down
         var ui = GameUiManager.Create(null, grid);
         f.Host.Step();
         ui.SetupTimer(300);
