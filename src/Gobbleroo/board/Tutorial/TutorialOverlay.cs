@@ -20,7 +20,7 @@ public static class TutorialOverlay
 {
     public const int DimOrder = 50, HandOrder = 30;
     /// <summary>How dark the board gets around the lit pieces.</summary>
-    public static readonly Color Dim = new(0.03f, 0.02f, 0.06f, 0.68f);
+    public static readonly Color Dim = new(0.03f, 0.02f, 0.06f, 0.78f);
     /// <summary>Hand size in board units (a square is 0.5).</summary>
     public const float HandSize = 0.62f;
 
