@@ -134,7 +134,7 @@ public partial class GridManager : Behaviour
         if (isOnline) GoalManager.Instance?.setOnlineGoal();
         else GoalManager.Instance?.SetGoal();
         GameManager.isAllowClick = true;
-        if (isTutorial && GameManager.currentLevelNo != 1) OnTutorialStart();
+        OnTutorialStart();
 
         // Check links: up, down, right, left.
         for (var i = 0; i < totalRows; i++)
@@ -149,7 +149,7 @@ public partial class GridManager : Behaviour
             }
     }
 
-    /// <summary>Hook for the taught first moves; the tutorial code fills it in.</summary>
+    /// <summary>Hook for the taught first moves: a new board starts without a lesson step showing, and a tutorial level starts its lesson.</summary>
     partial void OnTutorialStart();
 
     /// <summary>Makes a new piece for an entry square, half a unit above the top row.</summary>

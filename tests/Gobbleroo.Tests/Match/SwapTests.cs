@@ -46,8 +46,9 @@ public class SwapTests
     public void A_rejected_swap_slides_back_and_ends_with_the_turn_end()
     {
         using var f = new BoardFixture();
+        // The board keeps a move (row 1), so the hint check after the turn lights it instead of shuffling.
         var grid = f.Build(
-            "A P H F",
+            "A P H A",
             "H F A P",
             "F H P A");
         var moved = f.Piece(0, 0);

@@ -1,0 +1,132 @@
+using System.Collections;
+using System.Numerics;
+using Gobbleroo.Engine;
+
+namespace Gobbleroo;
+
+/// <summary>
+/// The hint after each turn: the first exchange of two neighbours that would make a line lights the
+/// pieces of that line; a board without one is shuffled. Blackout levels use the same moment to start a
+/// covered shuffle when the level clock has asked for one.
+/// </summary>
+public partial class GridManager
+{
+    /// <summary>Seconds of one half of the hint pulse (to full size, then back).</summary>
+    public const float HintPulseTime = 0.5f;
+
+    partial void OnTurnEndHint() => StartCoroutine(checkHint());
+
+    /// <summary>Finds and shows a hint, or starts a shuffle; may start a blackout.</summary>
+    public IEnumerator checkHint()
+    {
+        // Glows of the last hint go out before the list is emptied, so none is left lit on a moved piece.
+        HideHintGlow();
+        hintItems.Clear();
+        var groups = getHintAvalible(new List<List<Cell>>(m_Grid));
+        if (groups.Count == 0)
+        {
+            // A board without three pieces of any one food can never line up: shuffling it would only
+            // keep it closed for good.
+            if (CanEverLineUp()) StartCoroutine(ShuffleItems());
+            else Log.Info("no move left and none can be made by shuffling; the board stays open");
+        }
+        else
+        {
+            var group = groups.OrderByDescending(g => g.Count).First();
+            foreach (var cell in group)
+            {
+                var piece = cell?.GetChildItem();
+                if (piece == null || Tweens.IsTweening(piece.gameObject)) continue;
+                ShowHintOn(piece);
+                hintItems.Add(piece);
+            }
+            if (isBlackoutLevel && BlackoutLevelCount > 0 && isShowBlack) RunBlackOutLevelEffect();
+        }
+        yield return new WaitForSeconds(0.2f);
+    }
+
+    /// <summary>True when some food has three pieces that can join a line (on Normal squares, not bottles or cocktails).</summary>
+    public bool CanEverLineUp()
+    {
+        var counts = new Dictionary<e_ItemFoodType, int>();
+        foreach (var cell in AllCells())
+        {
+            if (cell.m_CellType != e_CellType.TYPE_Normal) continue;
+            var piece = cell.GetChildItem();
+            if (piece == null || piece.m_SpecialItemType is e_ItemSpecialType.TYPE_Moveble or e_ItemSpecialType.TYPE_ColorFullCocktail) continue;
+            counts.TryGetValue(piece.m_ItemType, out var n);
+            if (n + 1 >= 3) return true;
+            counts[piece.m_ItemType] = n + 1;
+        }
+        return false;
+    }
+
+    private static void ShowHintOn(Item piece)
+    {
+        var go = piece.gameObject;
+        piece.GlowEffect?.SetActive(true);
+        var rest = new Vector3(piece.scale.X, piece.scale.Y, 0);
+        // Out and back once; a swap that stops it half-way puts the piece back at its resting size.
+        Tweens.Scale(go, new Vector3(1, 1, 0), HintPulseTime).SetEase(Ease.InOutQuad).SetLoops(2, LoopType.PingPong)
+            .OnComplete(() => { if (GameObject.Alive(go)) go.localScale = rest; });
+    }
+
+    private void HideHintGlow()
+    {
+        foreach (var hint in hintItems)
+            if (hint != null && GameObject.Alive(hint.gameObject) && hint.GlowEffect != null) hint.GlowEffect.SetActive(false);
+    }
+
+    /// <summary>
+    /// The groups of the first exchange of two neighbouring squares that makes a line: rows (each row from
+    /// the bottom, pairs from the left), then columns (each column from the left, pairs from the bottom),
+    /// then the up-right diagonal. Empty when no exchange makes one. Squares are exchanged in the row lists
+    /// only, and always put back.
+    /// </summary>
+    public List<List<Cell>> getHintAvalible(List<List<Cell>> tempGrid)
+    {
+        var none = new List<List<Cell>>();
+        if (tempGrid == null) return none;
+        int rows = Math.Min(totalRows, tempGrid.Count), cols = totalCols;
+
+        for (var r = 0; r < rows; r++)
+            for (var c = 0; c < cols - 1; c++)
+                if (TryExchange(tempGrid, r, c, r, c + 1, out var found)) return found;
+        for (var c = 0; c < cols; c++)
+            for (var r = 0; r < rows - 1; r++)
+                if (TryExchange(tempGrid, r, c, r + 1, c, out var found)) return found;
+        for (var c = 0; c < cols - 1; c++)
+            for (var r = 0; r < rows - 1; r++)
+                if (TryExchange(tempGrid, r, c, r + 1, c + 1, out var found)) return found;
+        return none;
+    }
+
+    private bool TryExchange(List<List<Cell>> grid, int r1, int c1, int r2, int c2, out List<List<Cell>> groups)
+    {
+        groups = null;
+        if (c1 >= grid[r1].Count || c2 >= grid[r2].Count) return false;
+        var a = grid[r1][c1];
+        var b = grid[r2][c2];
+        if (!CanTryInHint(a) || !CanTryInHint(b)) return false;
+        grid[r1][c1] = b;
+        grid[r2][c2] = a;
+        try
+        {
+            groups = GetDestroybleItem(grid, false, null);
+        }
+        finally
+        {
+            grid[r1][c1] = a;
+            grid[r2][c2] = b;
+        }
+        return groups.Count > 0;
+    }
+
+    /// <summary>A Normal square with a piece that is not a bottle; specials and cocktails are tried like food.</summary>
+    private static bool CanTryInHint(Cell cell)
+    {
+        if (cell == null || cell.m_CellType != e_CellType.TYPE_Normal) return false;
+        var piece = cell.GetChildItem();
+        return piece != null && piece.m_SpecialItemType != e_ItemSpecialType.TYPE_Moveble;
+    }
+}

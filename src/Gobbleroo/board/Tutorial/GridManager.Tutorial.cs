@@ -1,0 +1,136 @@
+using System.Numerics;
+using Gobbleroo.Engine;
+
+namespace Gobbleroo;
+
+/// <summary>
+/// The taught first moves: each step dims the board, lights the pieces of the lesson, slides a hand from
+/// the piece to move to its target and lets only that swap be made. The swap ends the step; the end of
+/// the turn shows the next one, and after the last the level's tutorial popup opens once.
+/// </summary>
+public partial class GridManager
+{
+    public const string HorizontalStarMessage = "This Ninja Star will create horizontal blast";
+    public const string VerticalStarMessage = "This Ninja Star will create vertical blast";
+    /// <summary>Seconds the hand takes from the piece to its target, again and again.</summary>
+    public const float HandSlideTime = 1f;
+
+    /// <summary>Steps in the lesson (0 without one).</summary>
+    public int TutorialStepCount => tutorial?.step?.Count ?? 0;
+
+    partial void OnTutorialStart()
+    {
+        // A lesson left showing by an earlier level must not keep this board's squares closed.
+        GameManager.isTutorialOn = false;
+        GameManager.isInGameTutorialOn = false;
+        if (!isTutorial) return;
+        LevelHooks.StartBoardTutorial = () => instance?.ShowTutorial();
+        // Level 1 teaches after its introduction: the hint popup starts the lesson through the hook.
+        if (GameManager.currentLevelNo != 1) ShowTutorial();
+    }
+
+    partial void OnSwapStopTutorial() => StopTutorial();
+
+    partial void OnTurnEndTutorial()
+    {
+        if (tutorialCounter < TutorialStepCount)
+        {
+            ShowTutorial();
+            return;
+        }
+        var popups = TutorialPopups.Ensure();
+        if (GameManager.currentLevelNo == 1 && !isPlateTutorialShow)
+        {
+            isPlateTutorialShow = true;
+            popups.OpenPlates();
+        }
+        else if (GameManager.currentLevelNo == 2 && !isNinjaStarShow)
+        {
+            isNinjaStarShow = true;
+            popups.OpenNinjaStar();
+        }
+    }
+
+    /// <summary>Shows step <see cref="tutorialCounter"/>: the dimmed board, the lit pieces, the hand and the message.</summary>
+    public void ShowTutorial()
+    {
+        if (!isTutorial || tutorialCounter < 0 || tutorialCounter >= TutorialStepCount) return;
+        var s = tutorial.step[tutorialCounter];
+        if (s == null) return;
+        var overlay = TutorialOverlay.Ensure(this);
+
+        GameManager.isTutorialOn = true;
+        overlay.blackLayer.SetActive(true);
+        overlay.objHand.SetActive(true);
+
+        foreach (var cell in AllCells())
+        {
+            cell.isVisible = false;
+            cell.isFrom = false;
+            cell.isTo = false;
+        }
+        foreach (var p in s.VisibleItems ?? new List<GridPoint>())
+        {
+            var cell = CellAt(p.x, p.y);
+            if (cell == null) { Log.Warn($"lesson step {tutorialCounter}: no square {p}"); continue; }
+            SetPieceLayer(cell.GetChildItem(), SortingLayers.Layer2);
+            cell.isVisible = true;
+        }
+        var from = CellAt(s.FromCell.x, s.FromCell.y);
+        var to = CellAt(s.ToCell.x, s.ToCell.y);
+        if (from != null) from.isFrom = true;
+        if (to != null) to.isTo = true;
+
+        Tweens.Kill(overlay.objHand);
+        if (from?.GetChildItem() != null && to?.GetChildItem() != null)
+        {
+            overlay.objHand.position = from.gameObject.position;
+            Tweens.Move(overlay.objHand, to.gameObject.position, HandSlideTime).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Restart);
+        }
+        else overlay.objHand.SetActive(false);
+
+        var popups = TutorialPopups.Ensure();
+        var message = s.msg ?? "";
+        if (GameManager.currentLevelNo == 2 && tutorialCounter == 1) message = NinjaStarMessage();
+        if (message.Length > 0) popups.ShowDown(message);
+    }
+
+    /// <summary>Level 2's second step names the way the star made in the first step will fly.</summary>
+    private string NinjaStarMessage()
+    {
+        var first = tutorial.step[0];
+        var star = CellAt(first.ToCell.x, first.ToCell.y)?.GetChildItem();
+        return star?.m_SpecialItemType == e_ItemSpecialType.TYPE_Horizontal ? HorizontalStarMessage : VerticalStarMessage;
+    }
+
+    /// <summary>Ends the step shown: the board lights up again and every square takes touches.</summary>
+    public void StopTutorial()
+    {
+        if (TutorialOverlay.Find(this) is { } overlay)
+        {
+            Tweens.Kill(overlay.objHand);
+            overlay.objHand.SetActive(false);
+            overlay.blackLayer.SetActive(false);
+        }
+        foreach (var cell in AllCells())
+        {
+            // Every square, also one that is empty now, so that a piece falling onto it can be moved.
+            cell.isVisible = true;
+            cell.isFrom = false;
+            cell.isTo = false;
+            SetPieceLayer(cell.GetChildItem(), SortingLayers.Item);
+        }
+        TutorialPopups.Instance?.CloseMessages();
+        // Only a swap made while a step shows spends that step: a swap before the lesson starts keeps it whole.
+        if (GameManager.isTutorialOn) tutorialCounter += 1;
+        GameManager.isTutorialOn = false;
+    }
+
+    /// <summary>Moves a piece and every drawn child of it to a drawing layer.</summary>
+    private static void SetPieceLayer(Item piece, string layer)
+    {
+        if (piece == null) return;
+        foreach (var o in piece.gameObject.SelfAndDescendants())
+            if (o.spriteRenderer != null) o.spriteRenderer.sortingLayerName = layer;
+    }
+}

@@ -1,0 +1,142 @@
+using Gobbleroo.Engine;
+using Gobbleroo.Tests.Match;
+using static Gobbleroo.Tests.Hints.HintKit;
+
+namespace Gobbleroo.Tests.Hints;
+
+[Collection("Game state")]
+public class ShuffleTests
+{
+    [Fact]
+    public void A_shuffle_moves_only_plain_pieces_on_plain_squares()
+    {
+        using var f = new BoardFixture(seed: 3);
+        var grid = f.Build(
+            "A P H F C B",
+            "x b * J1A I1P O1H",
+            "C B S A P H",
+            "F H C B S A");
+        f.Piece(2, 0).m_SpecialItemType = e_ItemSpecialType.TYPE_Horizontal;
+        f.Piece(0, 5).m_SpecialItemType = e_ItemSpecialType.TYPE_Verticle;
+        var fixedSquares = new[] { (2, 0), (2, 1), (2, 2), (2, 3), (2, 4), (2, 5), (0, 5) };
+        var fixedPieces = fixedSquares.ToDictionary(p => p, p => f.Piece(p.Item1, p.Item2));
+        var before = PiecesBySquare(grid);
+        var plainFoods = before.Where(kv => !fixedSquares.Contains(kv.Key)).Select(kv => kv.Value.m_ItemType).OrderBy(x => x).ToList();
+
+        grid.ShufflePass();
+
+        Assert.False(grid.isSufflingStarted);
+        foreach (var (square, piece) in fixedPieces) Assert.Same(piece, f.Piece(square.Item1, square.Item2));
+        var after = PiecesBySquare(grid);
+        Assert.Equal(plainFoods, after.Where(kv => !fixedSquares.Contains(kv.Key)).Select(kv => kv.Value.m_ItemType).OrderBy(x => x));
+        Assert.Contains(before, kv => !ReferenceEquals(after[kv.Key], kv.Value));
+        // Each moved piece slides home to its new square.
+        f.Host.RunSeconds(GridManager.ShuffleSlideTime + 0.05f);
+        Assert.All(grid.AllCells().Where(c => c.m_CellType == e_CellType.TYPE_Normal).Select(c => c.GetChildItem()).Where(p => p != null),
+            p => Assert.True(p.gameObject.localPosition.Length() < 1e-4f));
+    }
+
+    [Fact]
+    public void A_piece_drawn_onto_an_empty_square_stays_where_it_is()
+    {
+        using var f = new BoardFixture(seed: 5);
+        // One piece and a hole: every draw lands on a square without a piece except the piece's own.
+        var grid = f.Build(". . #", ". A .");
+        var piece = f.Piece(0, 1);
+        for (var i = 0; i < 20; i++) grid.ShufflePass();
+        Assert.Same(piece, f.Piece(0, 1));
+    }
+
+    /// <summary>A lively board that keeps moves: entry squares on top and three foods.</summary>
+    private static readonly string[] Lively =
+    {
+        "C+ B+ S+ C+ B+ S+",
+        "B S C B S C",
+        "C B S C B S",
+        "S C B B C S",
+        "B S C S B C",
+        "C B S C S B",
+    };
+
+    [Fact]
+    public void A_blackout_level_blacks_out_three_times_and_never_a_fourth_over_its_whole_time()
+    {
+        using var f = new BoardFixture(seed: 11);
+        GameManager.currentLevelNo = 40;   // a level whose start opens no introduction that stops the clock
+        var template = BoardFixture.Template(calories: 10_000_000);
+        template.isBlackoutLevel = true;
+        var grid = f.Build(template, Lively);
+        GameUiManager.Instance = null;     // one left by an earlier test would make this one stand down
+        var ui = GameUiManager.Create(null, grid);
+        f.Host.Step();
+        ui.SetupTimer(300);
+        ui.StartTimer();
+        var raised = 0;
+        var coverSeen = 0;
+        for (var second = 0; second < 305 && !GameManager.isGameOver; second++)
+        {
+            f.Host.RunSeconds(1f);
+            if (!grid.isShowBlack || !GameManager.isAllowClick) continue;
+            raised++;
+            EndTurn(f);
+            if (grid.SuffleAnim.activeSelf) coverSeen++;
+            RunUntilIdle(f);
+        }
+        Assert.Equal(3, raised);
+        Assert.Equal(3, grid.BlackoutsRun);
+        Assert.Equal(3, coverSeen);
+        Assert.Equal(0, grid.BlackoutLevelCount);
+
+        // The clock raising it once more changes nothing: the level's blackouts are spent.
+        GameManager.isGameOver = false;
+        grid.isShowBlack = true;
+        EndTurn(f);
+        RunUntilIdle(f);
+        Assert.Equal(3, grid.BlackoutsRun);
+        Assert.True(grid.isShowBlack);
+    }
+
+    [Fact]
+    public void A_blackout_covers_the_board_shuffles_under_the_cover_and_resolves()
+    {
+        using var f = new BoardFixture(seed: 13);
+        var template = BoardFixture.Template(calories: 10_000_000);
+        template.isBlackoutLevel = true;
+        var grid = f.Build(template, Lively);
+        grid.isShowBlack = true;
+        var before = PiecesBySquare(grid);
+        BoardSound.Played.Clear();
+        EndTurn(f);
+        Assert.False(grid.isShowBlack);
+        Assert.Equal(2, grid.BlackoutLevelCount);
+        Assert.False(GameManager.isAllowClick);
+        Assert.True(grid.SuffleAnim.activeSelf);
+        Assert.Equal(ShuffleCover.PlayState, grid.SuffleAnim.GetComponent<Animator>().currentState);
+        Assert.DoesNotContain(SoundNames.BuddhaMagicalSfx, BoardSound.Played);
+        f.Host.RunSeconds(0.52f);
+        Assert.Contains(SoundNames.BuddhaMagicalSfx, BoardSound.Played);
+        var after = PiecesBySquare(grid);
+        Assert.Contains(before, kv => !ReferenceEquals(after[kv.Key], kv.Value));
+        Assert.True(grid.SuffleAnim.activeSelf);
+        f.Host.RunSeconds(2f);
+        Assert.False(grid.SuffleAnim.activeSelf);
+        Assert.True(RunUntilIdle(f));
+    }
+
+    [Fact]
+    public void A_level_without_the_blackout_flag_never_blacks_out()
+    {
+        using var f = new BoardFixture(seed: 17);
+        var grid = f.Build(BoardFixture.Template(calories: 10_000_000), Lively);
+        for (var i = 0; i < 5; i++)
+        {
+            grid.isShowBlack = true;
+            EndTurn(f);
+            Assert.True(RunUntilIdle(f));
+        }
+        Assert.Equal(0, grid.BlackoutsRun);
+        Assert.Equal(3, grid.BlackoutLevelCount);
+        Assert.False(GameObject.Alive(grid.GetType().GetField("_suffleAnim",
+            System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(grid) as GameObject));
+    }
+}
