@@ -24,6 +24,8 @@ public sealed class GameHost
 
     public GameHost(IRandomSource random = null, IDeviceClock clock = null)
     {
+        // A new host ends the old one's world, so singletons holding its objects see them as gone.
+        Current?.TearDown();
         Time.Reset();
         Scenes = new SceneManager();
         Tasks = new TaskRunner(() => Scenes.ActiveScene);
@@ -75,4 +77,13 @@ public sealed class GameHost
     }
 
     public void Quit(int exitCode = 0) { QuitRequested = true; ExitCode = exitCode; }
+
+    /// <summary>Destroys every object of every scene (persistent ones too) and stops all tasks and tweens.</summary>
+    public void TearDown()
+    {
+        foreach (var scene in new[] { Scenes.ActiveScene, Scenes.PersistentScene })
+            foreach (var root in scene.RootObjects.ToArray()) root.DestroyImmediate();
+        Tasks.StopAll();
+        Tweens.KillAll();
+    }
 }

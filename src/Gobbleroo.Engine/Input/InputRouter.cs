@@ -153,6 +153,8 @@ public sealed class InputRouter
             if (hb == null || !hb.enabled || !o.activeInHierarchy) continue;
             if (o.IsUI && !UiMask.IsVisibleAt(o, canvas)) continue;   // clipped away by a scroll view's mask
             var local = o.WorldToLocal(world) - hb.offset;
+            // A collapsed object (scale 0, as a closed popup) has no inverse and covers nothing.
+            if (float.IsNaN(local.X) || float.IsNaN(local.Y) || float.IsInfinity(local.X) || float.IsInfinity(local.Y)) continue;
             if (Math.Abs(local.X) > hb.size.X / 2f || Math.Abs(local.Y) > hb.size.Y / 2f) continue;
             var key = DrawKey.Of(o, index);
             if (best == null || key.CompareTo(bestKey) > 0) { best = o; bestKey = key; }

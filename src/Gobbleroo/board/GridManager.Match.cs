@@ -362,6 +362,20 @@ public partial class GridManager
     }
 
     /// <summary>
+    /// Whether exchanging the pieces of two squares would leave a line anywhere on the board. The squares
+    /// are exchanged in a copy of the rows (or in <paramref name="rows"/>, a copy the caller reuses) and put back.
+    /// </summary>
+    public bool SwapMakesLine(Cell a, Cell b, List<List<Cell>> rows = null)
+    {
+        if (a == null || b == null || a.GetChildItem() == null || b.GetChildItem() == null) return false;
+        rows ??= m_Grid.Select(r => new List<Cell>(r)).ToList();
+        int ra = a.m_PosRow, ca = a.m_PosCol, rb = b.m_PosRow, cb = b.m_PosCol;
+        (rows[ra][ca], rows[rb][cb]) = (b, a);
+        try { return GetDestroybleItem(rows, false, null).Count > 0; }
+        finally { (rows[ra][ca], rows[rb][cb]) = (a, b); }
+    }
+
+    /// <summary>
     /// True while the board has not settled: a playable square that something can still fall into is
     /// empty, or its piece is moving, or it holds a live effect. Squares at or below ice, an oven or a
     /// refrigerator are left out, and so is an empty square nothing above can ever fill.

@@ -144,6 +144,8 @@ public sealed partial class GameUiManager
 
     public void OnContinue()
     {
+        // Refused while the popup is still opening, like the popup itself would refuse the close.
+        if (PurchasePopup?.popup != null && !PurchasePopup.popup.CanClose) return;
         GameManager.isGamePaused = false;
         PurchasePopup?.Close();
     }

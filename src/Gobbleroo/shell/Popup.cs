@@ -82,6 +82,9 @@ public sealed class Popup : Behaviour
         if (t >= 1f) content.SetActive(false);
     }
 
+    /// <summary>True when a close would be taken now: open, and no open or close animation running.</summary>
+    public bool CanClose => isOpen && !isPlaying;
+
     public void Open() => Open(null, true);
     public void Close() => Close(null, true);
     public void OpenWithoutFader() => Open(null, false);

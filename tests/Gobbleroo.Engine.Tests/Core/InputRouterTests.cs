@@ -115,3 +115,18 @@ public class InputRouterTests
         Assert.False(_host.Input.GetKeyUp(Key.Escape));
     }
 }
+
+public class CollapsedHitTests
+{
+    [Fact]
+    public void AnObjectScaledToNothingTakesNoPressAndDoesNotBlockTheWorld()
+    {
+        var host = new GameHost(new SeededRandom(6));
+        var cell = new GameObject("cell");
+        cell.AddHitBox(new System.Numerics.Vector2(1, 1));
+        var canvas = Camera.CreateCanvas();
+        var closedPopup = new GameObject("closed", canvas) { localScale = System.Numerics.Vector3.Zero };
+        closedPopup.AddHitBox(new System.Numerics.Vector2(1080, 1920));
+        Assert.Same(cell, host.Input.HitTest(Camera.WorldToCanvas(System.Numerics.Vector2.Zero)));
+    }
+}

@@ -29,6 +29,14 @@ public class GameSceneTests : BoardTestBase
         Host.RunFrames(3);
     }
 
+    /// <summary>Boots a level and waits until its starting popup and the popup's dimmer are gone.</summary>
+    private void BootAndPlay(int level)
+    {
+        Boot(new LaunchOptions { Level = level });
+        Assert.True(Host.RunUntil(() => GameUiManager.Instance?.IsTimerRunning == true && !(Popup.current?.isOpen ?? false), 60 * 10));
+        Host.RunSeconds(Fader.FadeLength + 0.1f);
+    }
+
     [Fact]
     public void Level_flag_opens_that_level_inside_the_hud_and_spends_a_life()
     {
@@ -77,7 +85,7 @@ public class GameSceneTests : BoardTestBase
     [Fact]
     public void Pressing_a_square_centre_lands_on_that_square_not_on_the_hud()
     {
-        Boot(new LaunchOptions { Level = 1 });
+        BootAndPlay(5);
         var grid = GridManager.instance;
 
         foreach (var (r, c) in new[] { (0, 0), (grid.totalRows - 1, grid.totalCols - 1), (2, 1) })
@@ -168,7 +176,7 @@ public class GameSceneTests : BoardTestBase
     [Fact]
     public void Tapping_the_chef_is_the_pause_control()
     {
-        Boot(new LaunchOptions { Level = 1 });
+        BootAndPlay(5);
         var presses = 0;
         Hud.Instance.ChefPressed += () => presses++;
         var chef = Camera.WorldToCanvas(Hud.Instance.ChefButton.position);

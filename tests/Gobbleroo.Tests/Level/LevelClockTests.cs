@@ -63,6 +63,7 @@ public class LevelClockTests
         s.Ui.On30SecAdWatch();
         Assert.Equal(1, ad.Shown);
         Assert.Equal(1, s.Ui.CurrentTime);
+        Assert.True(s.Host.RunUntil(() => s.Ui.PurchasePopup.popup.CanClose, 60));   // a tap while it opens is refused
         s.Ui.OnContinue();
         Assert.False(GameManager.isGamePaused);
     }
@@ -75,6 +76,7 @@ public class LevelClockTests
             lost.UntilClockRuns();
             lost.Ui.CurrentTime = 3;
             Assert.True(lost.Host.RunUntil(() => lost.Ui.PurchasePopup.isOpen, 60 * 5));
+            Assert.True(lost.Host.RunUntil(() => lost.Ui.PurchasePopup.popup.CanClose, 60));   // a tap while it opens is refused
             lost.Ui.OnContinue();
             lost.Seconds(1.5f);
             Assert.True(GameManager.isGameOver);
@@ -93,6 +95,7 @@ public class LevelClockTests
         won.UntilClockRuns();
         won.Ui.CurrentTime = 3;
         Assert.True(won.Host.RunUntil(() => won.Ui.PurchasePopup.isOpen, 60 * 5));
+        Assert.True(won.Host.RunUntil(() => won.Ui.PurchasePopup.popup.CanClose, 60));   // a tap while it opens is refused
         won.Ui.OnContinue();
         won.Grid.TotalCalories = 0;                                          // the goal is met during the last second
         won.Seconds(10f);

@@ -129,6 +129,9 @@ public class LevelPopupTests
         Assert.True(s.Host.RunUntil(() => s.Ui.HintPopup.CallerisPopup.isOpen, 60 * 5));
         Assert.True(GameManager.isGameSceneIntroShow);
         Assert.False(s.Ui.IsTimerRunning);
+        s.Ui.HintPopup.CloseIntro();                              // refused while the popup is still opening
+        Assert.False(s.Ui.IsTimerRunning);
+        Assert.True(s.Host.RunUntil(() => s.Ui.HintPopup.CallerisPopup.CanClose, 60));
         s.Ui.HintPopup.CloseIntro();
         Assert.True(s.Ui.IsTimerRunning);
         Assert.Equal(1, taught);

@@ -46,9 +46,13 @@ public class BotTests
         var (first, errors) = PlayLevel(1, 42, 60f);
         Assert.Empty(errors);
         var json = JsonDocument.Parse(first).RootElement;
-        Assert.True(json.GetProperty("accepted").GetInt32() > 5, first);
-        Assert.Equal(json.GetProperty("movesTried").GetInt32(),
-            json.GetProperty("accepted").GetInt32() + json.GetProperty("rejected").GetInt32());
+        // Level 1 asks for 1500 calories: the bot follows its lesson and has eaten them within a few swaps.
+        Assert.True(json.GetProperty("accepted").GetInt32() >= 3, first);
+        Assert.Equal(0, json.GetProperty("TotalCalories").GetInt32());
+        // Every move is judged, except at most the one under way when the goal was met and the board closed.
+        var unjudged = json.GetProperty("movesTried").GetInt32()
+            - json.GetProperty("accepted").GetInt32() - json.GetProperty("rejected").GetInt32();
+        Assert.InRange(unjudged, 0, 1);
         Assert.True(json.GetProperty("piecesCleared").GetInt32() >= 3 * json.GetProperty("accepted").GetInt32());
         var (second, _) = PlayLevel(1, 42, 60f);
         Assert.Equal(first, second);

@@ -19,8 +19,10 @@ public class SceneInputTests
         PlayerDataManager.Release();
         try
         {
-            GameApp.Boot(host, new LaunchOptions { Level = 1 });
-            host.RunFrames(3);
+            // Level 5 teaches nothing; its starting popup closes on its own and then the clock runs.
+            GameApp.Boot(host, new LaunchOptions { Level = 5 });
+            Assert.True(host.RunUntil(() => GameUiManager.Instance?.IsTimerRunning == true && !(Popup.current?.isOpen ?? false), 60 * 10));
+            host.RunSeconds(Fader.FadeLength + 0.1f);
             var grid = GridManager.instance;
             Assert.NotNull(grid);
             foreach (var cell in grid.AllCells().Where(c => !c.isLocked))

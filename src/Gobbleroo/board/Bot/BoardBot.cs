@@ -68,7 +68,7 @@ public sealed class BoardBot : Behaviour
         var input = InputRouter.Instance;
         if (input == null) return;
         if (_gesture.Count > 0) { _gesture.Dequeue()(input); return; }
-        if (GameManager.isGamePaused && !GameManager.isGameOver && Time.time >= _nextLook) { DeclineOffer(input); return; }
+        if (!GameManager.isGameOver && Time.time >= _nextLook && Popup.current is { isOpen: true } top && PressGoOn(top, input)) return;
         if (_awaitingJudge && GameManager.isAllowClick && Time.time - _awaitSince > GestureTimeout)
         {
             // The gesture was not taken as a swap (the board changed under it): look again.
@@ -77,7 +77,8 @@ public sealed class BoardBot : Behaviour
         }
         if (!ReadyForMove() || Time.time < _nextLook) return;
 
-        var moves = FindMoves(_grid);
+        // During a lesson only the taught swap is taken, pressed on the square the hand starts from.
+        var moves = GameManager.isTutorialOn ? TaughtMove(_grid) : FindMoves(_grid);
         if (moves.Count == 0)
         {
             Passes++;
@@ -92,21 +93,24 @@ public sealed class BoardBot : Behaviour
     }
 
     /// <summary>
-    /// The bot buys nothing and watches no advertisement: when the last-seconds offer pauses the level, it
-    /// presses "Continue", as a player who declines would, so a level can also be lost by time-out.
+    /// The bot buys nothing and watches no advertisement. When a popup waits for the player (the last-seconds
+    /// offer, an introduction, a lesson's popup) it presses the button that goes on without buying, as a
+    /// player who declines would, so a level can also be lost by time-out.
     /// </summary>
-    private void DeclineOffer(InputRouter input)
+    private bool PressGoOn(Popup top, InputRouter input)
     {
+        var button = top.gameObject.SelfAndDescendants().FirstOrDefault(o =>
+            GoOnButtons.Contains(o.name) && o.activeInHierarchy && o.hitBox is { enabled: true });
+        if (button == null) return false;
         _nextLook = Time.time + PassWait;
-        var button = SceneManager.Instance.ActiveScene.Find(ContinueButtonName);
-        if (button == null || !button.activeInHierarchy || button.hitBox == null) return;
         var at = Camera.WorldToCanvas(button.position);
         input.PointerDown(at);
         input.PointerUp(at);
+        return true;
     }
 
-    /// <summary>Name of the purchase offer's button that goes on without buying.</summary>
-    public const string ContinueButtonName = "Continue";
+    /// <summary>Names of the popup buttons that go on without buying anything.</summary>
+    public static readonly string[] GoOnButtons = { "Continue", "GotIt", "Start" };
 
     private bool ReadyForMove() =>
         !_awaitingJudge && GameManager.isAllowClick && !GameManager.isSwap && !_grid.isBlastRunning
@@ -150,12 +154,17 @@ public sealed class BoardBot : Behaviour
                     var b = grid.m_Grid[r2][c2];
                     if (!Swappable(a) || !Swappable(b)) continue;
                     if (a.GetChildItem().m_ItemType == b.GetChildItem().m_ItemType) continue;
-                    (rows[r][c], rows[r2][c2]) = (b, a);
-                    var lines = grid.GetDestroybleItem(rows, false, null).Count > 0;
-                    (rows[r][c], rows[r2][c2]) = (a, b);
-                    if (lines) moves.Add((a, b));
+                    if (grid.SwapMakesLine(a, b, rows)) moves.Add((a, b));
                 }
         return moves;
+    }
+
+    /// <summary>The swap the lesson shows, from the lit start square to its target.</summary>
+    public static List<(Cell from, Cell to)> TaughtMove(GridManager grid)
+    {
+        var from = grid.AllCells().FirstOrDefault(c => c.isFrom);
+        var to = grid.AllCells().FirstOrDefault(c => c.isTo);
+        return from != null && to != null && Swappable(from) && Swappable(to) ? new() { (from, to) } : new();
     }
 
     private static bool Swappable(Cell cell)

@@ -57,6 +57,16 @@ public partial class GridManager
         if (!isTutorial || tutorialCounter < 0 || tutorialCounter >= TutorialStepCount) return;
         var s = tutorial.step[tutorialCounter];
         if (s == null) return;
+        var stepFrom = CellAt(s.FromCell.x, s.FromCell.y);
+        var stepTo = CellAt(s.ToCell.x, s.ToCell.y);
+        if (!SwapMakesLine(stepFrom, stepTo))
+        {
+            // Refills can change the lesson's pieces; a taught swap that makes no line would lock the board
+            // for good, so the lesson ends there and the level plays on freely.
+            Log.Info($"lesson step {tutorialCounter} no longer makes a line; the lesson ends here");
+            tutorialCounter = TutorialStepCount;
+            return;
+        }
         var overlay = TutorialOverlay.Ensure(this);
 
         GameManager.isTutorialOn = true;
@@ -76,10 +86,10 @@ public partial class GridManager
             SetPieceLayer(cell.GetChildItem(), SortingLayers.Layer2);
             cell.isVisible = true;
         }
-        var from = CellAt(s.FromCell.x, s.FromCell.y);
-        var to = CellAt(s.ToCell.x, s.ToCell.y);
-        if (from != null) from.isFrom = true;
-        if (to != null) to.isTo = true;
+        var from = stepFrom;
+        var to = stepTo;
+        from.isFrom = true;
+        to.isTo = true;
 
         Tweens.Kill(overlay.objHand);
         if (from?.GetChildItem() != null && to?.GetChildItem() != null)

@@ -105,6 +105,8 @@ public sealed class LevelHintPopup : Behaviour
 
     public void ClosePopup()
     {
+        // A tap while the popup is still opening would be refused by the popup: wait for the next one.
+        if (popup != null && !popup.CanClose) return;
         SoundManager.instance?.PlayButtonClick();
         popup?.Close();
         GameUiManager.Instance?.StartTimer();
@@ -113,6 +115,7 @@ public sealed class LevelHintPopup : Behaviour
     /// <summary>Level 1's introduction is closed: the clock and the first taught move start.</summary>
     public void CloseIntro()
     {
+        if (CallerisPopup != null && !CallerisPopup.CanClose) return;
         SoundManager.instance?.PlayButtonClick();
         CallerisPopup?.Close();
         GameUiManager.Instance?.StartTimer();
