@@ -248,7 +248,7 @@ public partial class GridManager
     /// <summary>What a square links by: its piece's food, or <see cref="NoLink"/> for holes, obstacles, empty squares, bottles and cocktails.</summary>
     private static int MatchKey(Cell cell, Cell real)
     {
-        if (cell == null || real == null || real.m_CellType == e_CellType.TYPE_Lock) return NoLink;
+        if (cell == null || real == null || real.m_CellType == e_CellType.TYPE_Lock || cell.gameObject.IsDestroyed) return NoLink;
         if (cell.m_CellType != e_CellType.TYPE_Normal) return NoLink;
         var piece = cell.ChildItem;
         if (piece == null || piece.gameObject == null || piece.gameObject.IsDestroyed) return NoLink;
@@ -366,7 +366,7 @@ public partial class GridManager
             for (var c = 0; c < row.Count; c++)
             {
                 var cell = row[c];
-                if (cell == null || cell.isLocked || isAbovefreeze(cell, r, c)) continue;
+                if (cell == null || cell.gameObject.IsDestroyed || cell.isLocked || isAbovefreeze(cell, r, c)) continue;
                 if (cell.IsDestroyingLive) return true;
                 var piece = cell.GetChildItem();
                 if (piece == null)
@@ -387,7 +387,7 @@ public partial class GridManager
         {
             if (col >= m_Grid[r].Count) return false;
             var cell = m_Grid[r][col];
-            if (cell.isLocked) continue;
+            if (cell.isLocked || cell.gameObject.IsDestroyed) continue;
             if (r > row && !cell.isEmptyCell) return true;
             if (cell.isSpwanable && cell.m_CellType is e_CellType.TYPE_Normal or e_CellType.TYPE_Jar) return true;
         }

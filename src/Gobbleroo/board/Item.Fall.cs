@@ -51,7 +51,7 @@ public partial class Item
     {
         if (temp == null) return false;
         var n = temp.GetNextCell();
-        if (n == null || n.isLocked) return false;
+        if (n == null || n.isLocked || !GameObject.Alive(n.gameObject)) return false;
         if (n.IsDestroyingLive) return false;
         if (isFired) return false;
         if (!temp.isCheckMe) return false;
