@@ -11,6 +11,9 @@ namespace Gobbleroo;
 /// </summary>
 public static class BoardDump
 {
+    /// <summary>Further sections other subsystems add to the dump (level session, popups); each writes its own fields.</summary>
+    public static event Action<Utf8JsonWriter> Sections;
+
     /// <summary>Writes <see cref="ToJson"/> to a file; false (logged) when it cannot be written.</summary>
     public static bool Write(string path)
     {
@@ -48,6 +51,7 @@ public static class BoardDump
             if (built)
                 foreach (var cell in grid.AllCells()) WriteCell(w, cell);
             w.WriteEndArray();
+            Sections?.Invoke(w);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());

@@ -50,6 +50,7 @@ public static partial class GameScene
             goal.GoalSet += () => hud.ShowTime(goal.goalType == e_GoalType.TYPE_3Minutes ? 60 : goal.totalTime);
         }
         controller.Bind(grid, hud);
+        GameUiManager.Create(hud, grid);
     }
 }
 

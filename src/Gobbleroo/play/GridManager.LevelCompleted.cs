@@ -1,0 +1,40 @@
+using System.Collections;
+using Gobbleroo.Engine;
+
+namespace Gobbleroo;
+
+/// <summary>The win: stop the clock, the chef's celebration, the completed popup and the life given back.</summary>
+public partial class GridManager
+{
+    /// <summary>Timed task; a second run (repeated goal checks) stops at once.</summary>
+    public IEnumerator LevelCompleted()
+    {
+        if (GameManager.isGameOver) yield break;
+        GameManager.isGameOver = true;
+        yield return Wait.Seconds(0.1f);
+        Popup.current?.Close();
+        var ui = GameUiManager.Instance;
+        ui?.StopTimer();
+        if (ui != null)
+        {
+            var chef = GameManager.ChefIndex;
+            if (chef == 3 || chef == 2)
+            {
+                ui.AnimBuddha(BuddhaAnimation.HappyAnimation);
+                ui.PlaySfx(ui.LevelCompleteSfx, 1f);
+                ui.ChefWinAnimation();
+                yield return Wait.Seconds(6.5f);
+            }
+            else
+            {
+                ui.AnimChef(chefAnimation.FeedSumo);
+                ui.AnimBuddha(BuddhaAnimation.HappyAnimation);
+                ui.PlaySfx(ui.LevelCompleteSfx, 1f);
+                yield return Wait.Seconds(1.5f);
+            }
+        }
+        GameUiManager.LogLevelEvent("Level_Completed");
+        ui?.CompletedPopup?.Show();
+        if (!isUnlimited) GameManager.totalLives += 1;
+    }
+}

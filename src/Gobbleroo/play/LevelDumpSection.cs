@@ -1,0 +1,40 @@
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+using Gobbleroo.Engine;
+
+namespace Gobbleroo;
+
+/// <summary>The level session in the board dump: slots, counters, the clock, the end flag, lives and the open popup.</summary>
+public static class LevelDumpSection
+{
+    [ModuleInitializer]
+    internal static void Register() => BoardDump.Sections += Write;
+
+    public static void Write(Utf8JsonWriter w)
+    {
+        var ui = GameUiManager.Instance;
+        var live = ui != null && GameObject.Alive(ui.gameObject);
+        w.WriteStartArray("slots");
+        if (live)
+            foreach (var s in ui.SlotItems)
+            {
+                w.WriteStartObject();
+                w.WriteString("food", s.foodtype.ToString());
+                w.WriteNumber("calories", s.SlotTotalCalories);
+                w.WriteNumber("counter", s.itemCounter);
+                w.WriteBoolean("empty", s.isEmptySlot);
+                w.WriteEndObject();
+            }
+        w.WriteEndArray();
+        w.WriteNumber("superfeedGoal", live ? ui.goalSuperfeed : 0);
+        w.WriteNumber("CurrentTime", live ? ui.CurrentTime : 0);
+        w.WriteString("timer", live ? ui.TimerText : "");
+        w.WriteBoolean("isGameOver", GameManager.isGameOver);
+        w.WriteBoolean("isGamePaused", GameManager.isGamePaused);
+        w.WriteNumber("lives", GameManager.totalLives);
+        w.WriteString("lives0time", GameManager.lives0time ?? "");
+        var popup = GameUiManager.OpenPopupName;
+        if (popup == null) w.WriteNull("popup");
+        else w.WriteString("popup", popup);
+    }
+}

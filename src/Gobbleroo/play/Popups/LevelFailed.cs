@@ -1,0 +1,78 @@
+using System.Numerics;
+using Gobbleroo.Engine;
+
+namespace Gobbleroo;
+
+/// <summary>Time is up: retry (with a life) or home; without lives, the refill countdown instead of retry.</summary>
+public sealed class LevelFailed : Behaviour
+{
+    public Popup popup;
+    public ShellButton btnRetry;
+    public GameObject LivesObject;
+    public TextRenderer lifeText;
+    public TextRenderer levelText;
+    private bool _shown;
+
+    public bool isOpen => popup != null && popup.isOpen;
+
+    public void SetLevelLabel(string label)
+    {
+        if (levelText != null) levelText.text = label;
+    }
+
+    public void Show()
+    {
+        if (!_shown)
+        {
+            _shown = true;
+            var noLives = GameManager.totalLives <= 0;
+            btnRetry?.gameObject.SetActive(!noLives);
+            LivesObject?.SetActive(noLives);
+            RefreshLifeText();
+        }
+        popup.Open();
+    }
+
+    public override void Update()
+    {
+        if (LivesObject != null && LivesObject.activeInHierarchy) RefreshLifeText();
+    }
+
+    private void RefreshLifeText()
+    {
+        if (lifeText == null) return;
+        var remain = LevelHooks.LifeRemainTime?.Invoke() ?? "";
+        lifeText.text = string.IsNullOrEmpty(remain) ? "Next life soon" : "Next life in " + remain;
+    }
+
+    public void retry()
+    {
+        if (GameManager.totalLives <= 0) return;
+        GameUiManager.Instance?.OnRetry();
+    }
+
+    public static LevelFailed Build(GameObject canvas, Action onHome)
+    {
+        const int o = 70;
+        var popup = LevelUi.Panel("LevelFailed", canvas, new Vector2(920, 980), o, "Level", out var level);
+        popup.closeOnEsc = false;
+        var c = popup.content;
+        var f = popup.gameObject.AddComponent<LevelFailed>();
+        f.popup = popup;
+        f.levelText = level;
+        LevelUi.Text(c, "TimeUp", "Time's up!", 80, LevelUi.Ribbon, o + 3, new Vector2(0, 300));
+        var sumo = ShellUi.Box("HungrySumo", c, new Vector2(320, 320), Color.white, 0f, o + 2, new Vector2(0, 70));
+        sumo.spriteRenderer.sprite = "figure/Sumo";
+        LevelUi.Text(c, "StillHungry", "The sumo is still hungry...", 46, ShellTheme.Ink, o + 3, new Vector2(0, -130), 780, bold: false);
+
+        f.LivesObject = ShellUi.Box("LivesObject", c, new Vector2(640, 120), Color.FromHex("#FFE2DC"), 0.5f, o + 2, new Vector2(0, -250));
+        var heart = ShellUi.Box("Heart", f.LivesObject, new Vector2(90, 90), Color.white, 0f, o + 3, new Vector2(-240, 0));
+        heart.spriteRenderer.sprite = "ui/Heart";
+        f.lifeText = LevelUi.Text(f.LivesObject, "LifeText", "", 44, LevelUi.Ribbon, o + 3, new Vector2(40, 0));
+        f.LivesObject.SetActive(false);
+
+        f.btnRetry = LevelUi.Button(c, "Retry", "Retry", LevelUi.Leaf, new Vector2(210, -390), new Vector2(340, 130), o + 3, f.retry);
+        LevelUi.Button(c, "Home", "Home", LevelUi.Sky, new Vector2(-210, -390), new Vector2(340, 130), o + 3, onHome);
+        return f;
+    }
+}

@@ -1,0 +1,161 @@
+using System.Collections;
+using System.Numerics;
+using Gobbleroo.Engine;
+
+namespace Gobbleroo;
+
+/// <summary>The popup that states the level's goal; it closes by itself after 3 s (online: it counts 3-2-1).</summary>
+public sealed class LevelStartingPopup : Behaviour
+{
+    public const float ShowSeconds = 3f;
+
+    public Popup levelStartingPopup;
+    public GameObject goalContent;
+    public GameObject PauseMenuGoalContent;
+    public TextRenderer titleText;
+    public TextRenderer pauseTitleText;
+    public TextRenderer hintText;
+    public TextRenderer CounterText;
+    public GameObject titleObject, pauseTitleObject, counterObject;
+    public TextRenderer levelText;
+    public int rowOrder;
+
+    public void setTargetGoalinfo(List<Goal> goals)
+    {
+        var fridge = goals.Count > 0 && goals[0].goal == e_GoalFoodType.TYPE_Refrigerator;
+        SetTitle(fridge ? "Break Refrigerators!" : "Collect the Order !", false);
+        if (hintText != null) hintText.text = fridge ? "Hint: use stars,foodie bags,or power-ups to break refrigerators." : "";
+        Rows(goals);
+        OpenAndClose();
+    }
+
+    public void set3MinTargetGoalinfo(List<Goal> goals)
+    {
+        SetTitle("Only collect the food with the arrows for each minute!", false);
+        if (hintText != null) hintText.text = "";
+        Rows(goals);
+        OpenAndClose();
+    }
+
+    public void setUnTargetGoalinfo(int totalCal)
+    {
+        SetTitle("Collect " + totalCal + " Calories from any Food!", true);
+        if (hintText != null) hintText.text = "";
+        levelStartingPopup.Open();
+        if (GameUiManager.IsOnline) StartCoroutine(StartCounter());
+        else Invoke(closePopup, ShowSeconds);
+    }
+
+    public void setFeedModeGoalinfo(int totalCal)
+    {
+        SetTitle("player with the highest calorie point score wins!", true);
+        if (hintText != null) hintText.text = "";
+        levelStartingPopup.Open();
+        StartCoroutine(StartCounter());
+    }
+
+    public void setSuperFeedInfo(int totalGoal)
+    {
+        SetTitle("Collect " + totalGoal + " Superfeed!", true);
+        if (hintText != null) hintText.text = "";
+        OpenAndClose();
+    }
+
+    public void setFoodBagInfo(int totalGoal)
+    {
+        SetTitle("Collect " + totalGoal + " FoodBag!", true);
+        if (hintText != null) hintText.text = "";
+        OpenAndClose();
+    }
+
+    /// <summary>The title; the goals that write the pause title too centre both and make it the calorie text.</summary>
+    private void SetTitle(string text, bool alsoPause)
+    {
+        if (titleText != null) titleText.text = text;
+        if (!alsoPause) return;
+        if (titleObject != null) titleObject.localPosition = Vector3.Zero;
+        if (pauseTitleText != null)
+        {
+            pauseTitleText.text = text;
+            if (pauseTitleObject != null) pauseTitleObject.localPosition = Vector3.Zero;
+            var ui = GameUiManager.Instance;
+            if (ui != null) ui.remainCalories = pauseTitleText;
+        }
+    }
+
+    private void Rows(List<Goal> goals)
+    {
+        var ui = GameUiManager.Instance;
+        foreach (var g in goals)
+            LevelUi.GoalRow(goalContent, rowOrder).setSlot(g.goal, g.totalGoal);
+        foreach (var g in goals)
+        {
+            var row = LevelUi.GoalRow(PauseMenuGoalContent, rowOrder + 20);
+            row.setSlot(g.goal, g.totalGoal);
+            ui?.SlotItemsPause.Add(row);
+        }
+        LevelUi.CentreRow(goalContent, 220f);
+        LevelUi.CentreRow(PauseMenuGoalContent, 220f);
+    }
+
+    private void OpenAndClose()
+    {
+        levelStartingPopup.Open();
+        Invoke(closePopup, ShowSeconds);
+    }
+
+    public bool isOpen => levelStartingPopup != null && levelStartingPopup.isOpen;
+
+    public void closePopup()
+    {
+        levelStartingPopup.Close();
+        if (!GameUiManager.IsOnline) LevelHintPopup.Instance?.CheckIsHintShow();
+    }
+
+    /// <summary>Online: 3, 2, 1, GO! each popping in over half a second.</summary>
+    public IEnumerator StartCounter()
+    {
+        if (CounterText == null) yield break;
+        CounterText.text = "";
+        GameUiManager.Instance?.PlaySfx(SoundNames.Go321sfx, 1f);
+        foreach (var step in new[] { "3", "2", "1" })
+        {
+            Pop(step);
+            yield return Wait.Seconds(1.5f);
+        }
+        Pop("GO!");
+    }
+
+    private void Pop(string text)
+    {
+        var go = counterObject;
+        if (go == null) { CounterText.text = text; return; }
+        go.localScale = Vector3.Zero;
+        CounterText.text = text;
+        Tweens.Scale(go, 1f, 0.5f);
+    }
+
+    public static LevelStartingPopup Build(GameObject canvas, GameObject pauseGoalContent, TextRenderer pauseTitle, GameObject pauseTitleObject)
+    {
+        const int o = 40;
+        var popup = LevelUi.Panel("LevelStartingPopup", canvas, new Vector2(920, 820), o, "Level", out var level);
+        var c = popup.content;
+        var s = popup.gameObject.AddComponent<LevelStartingPopup>();
+        s.levelStartingPopup = popup;
+        s.levelText = level;
+        s.rowOrder = o + 4;
+        var titleHolder = new GameObject("TitleHolder", c) { localPosition = new Vector3(0, 190, 0) };
+        s.titleText = LevelUi.Text(titleHolder, "Goal", "", 58, ShellTheme.Title, o + 3, Vector2.Zero, 780);
+        s.titleObject = titleHolder.Find("Goal");
+        s.goalContent = new GameObject("GoalContent", c) { localPosition = new Vector3(0, -40, 0) };
+        s.hintText = LevelUi.Text(c, "Hint", "", 38, ShellTheme.Ink, o + 3, new Vector2(0, -250), 760, bold: false);
+        s.CounterText = LevelUi.Text(c, "Counter", "", 150, LevelUi.Ribbon, o + 6, new Vector2(0, -60));
+        s.CounterText.outline = 8f;
+        s.counterObject = c.Find("Counter");
+        s.CounterText.outlineColor = Color.white;
+        s.PauseMenuGoalContent = pauseGoalContent;
+        s.pauseTitleText = pauseTitle;
+        s.pauseTitleObject = pauseTitleObject;
+        return s;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Gobbleroo.Engine;
+
+namespace Gobbleroo;
+
+/// <summary>
+/// Two seconds left: carry on, or watch an advertisement for 30 more seconds (once per level). The
+/// hourglass and ultra-feed purchases sit in <see cref="PopupPurchaseUI"/>, hidden until the store wires them.
+/// </summary>
+public sealed class PurchasePopup : Behaviour
+{
+    public Popup popup;
+    public GameObject PopupPurchaseUI;
+    public ShellButton adButton;
+    public GameObject loadingIndicator;
+
+    public bool isOpen => popup != null && popup.isOpen;
+
+    public void Open(bool adAvailable)
+    {
+        adButton?.gameObject.SetActive(adAvailable);
+        SetBusy(false);
+        popup.Open();
+    }
+
+    public void Close() => popup.Close();
+
+    public void DisableAd()
+    {
+        if (adButton == null) return;
+        adButton.interactable = false;
+        adButton.gameObject.SetActive(false);
+    }
+
+    /// <summary>While an advertisement loads or plays, the buttons wait behind the loading indicator.</summary>
+    public void SetBusy(bool busy)
+    {
+        loadingIndicator?.SetActive(busy);
+        if (adButton != null) adButton.interactable = !busy;
+    }
+
+    public override void Update()
+    {
+        if (loadingIndicator != null && loadingIndicator.activeInHierarchy)
+            loadingIndicator.localRotation -= 360f * Time.unscaledDeltaTime;
+    }
+
+    public static PurchasePopup Build(GameObject canvas, Action onContinue, Action onAd)
+    {
+        const int o = 30;
+        var popup = LevelUi.Panel("PurchasePopup", canvas, new Vector2(900, 900), o, "Hurry up!", out _);
+        popup.closeOnEsc = false;
+        var c = popup.content;
+        var p = popup.gameObject.AddComponent<PurchasePopup>();
+        p.popup = popup;
+        var clock = ShellUi.Box("Clock", c, new Vector2(220, 220), Color.white, 0f, o + 2, new Vector2(0, 230));
+        clock.spriteRenderer.sprite = "ui/Clock";
+        LevelUi.Text(c, "Message", "The sumo is still hungry and time is almost up!", 48, ShellTheme.Ink, o + 3, new Vector2(0, 40), 760);
+        p.PopupPurchaseUI = new GameObject("PopupPurchaseUI", c) { localPosition = new Vector3(0, -60, 0) };
+        p.PopupPurchaseUI.SetActive(false);
+        p.adButton = LevelUi.Button(c, "Ad30Sec", "Watch ad: +30 sec", LevelUi.Plum, new Vector2(0, -130), new Vector2(620, 130), o + 3, onAd);
+        LevelUi.Button(c, "Continue", "Continue", LevelUi.Leaf, new Vector2(0, -300), new Vector2(620, 130), o + 3, onContinue);
+        p.loadingIndicator = ShellUi.Box("Loading", c, new Vector2(90, 90), LevelUi.Honey, 0.3f, o + 6, new Vector2(0, -130));
+        p.loadingIndicator.SetActive(false);
+        return p;
+    }
+}
