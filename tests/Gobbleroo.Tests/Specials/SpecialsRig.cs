@@ -50,6 +50,17 @@ public static class SpecialsRig
         return lines;
     }
 
+    /// <summary>The picture with square (r, c) given another token.</summary>
+    public static string[] With(string[] picture, int r, int c, string token)
+    {
+        var copy = (string[])picture.Clone();
+        var line = copy.Length - 1 - r;
+        var tokens = copy[line].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        tokens[c] = token;
+        copy[line] = string.Join(" ", tokens);
+        return copy;
+    }
+
     /// <summary>Steps until the board has settled and no resolution pass or blast is left running.</summary>
     public static bool Settle(this BoardFixture f, int maxFrames = 60 * 30)
     {
