@@ -197,8 +197,9 @@ public partial class Cell
         splat.localScale = Vector3.One;
         if (splat.spriteRenderer != null)
         {
+            // The food's splat picture carries its colour; the drops are the white splat tinted.
             splat.spriteRenderer.sprite = sprites.SplatPicture(piece.m_ItemType);
-            splat.spriteRenderer.color = BoardEffects.FoodColor(piece.m_ItemType);
+            splat.spriteRenderer.color = Color.white;
         }
         foreach (var drop in splat.children)
             if (drop.spriteRenderer != null) drop.spriteRenderer.color = BoardEffects.FoodColor(piece.m_ItemType);

@@ -11,7 +11,7 @@ public partial class SpriteManager
     public Template SplatSnowParticle = BoardEffects.Snow;
     public Template PointText = BoardEffects.Point;
     /// <summary>Splat pictures by food number.</summary>
-    public string[] itemTexture = Enumerable.Range(0, 24).Select(i => "Splat/" + i).ToArray();
+    public string[] itemTexture = Enumerable.Range(0, 24).Select(ArtNames.Splat).ToArray();
 
     private readonly Stack<GameObject> _splatPool = new();
 
@@ -58,7 +58,7 @@ public static class BoardEffects
     public static readonly Color PointColor = Color.FromHex("#FFF6D8");
     public static readonly Color PointOutline = Color.FromHex("#7A3410");
 
-    /// <summary>Colour of each food's splat (drawn as a soft blob where the picture has no art).</summary>
+    /// <summary>Colour of each food's splat drops (the white splat picture tinted).</summary>
     public static readonly Color[] FoodColors =
     {
         Color.FromHex("#E53935"), Color.FromHex("#FFB300"), Color.FromHex("#D84315"), Color.FromHex("#8D6E63"),
@@ -85,7 +85,7 @@ public static class BoardEffects
         for (var i = 0; i < drops.Length; i++)
         {
             drops[i] = new GameObject("Drop" + i, go);
-            drops[i].AddSprite(null, new Vector2(0.22f, 0.22f), SortingLayers.Effect, 1).roundness = 0.5f;
+            drops[i].AddSprite(ArtNames.SplatParticle, new Vector2(0.25f, 0.25f), SortingLayers.Effect, 1).roundness = 0.5f;
         }
         var anim = go.AddComponent<Animator>();
         anim.AddState(new AnimState(SplatState, SplatLength)
@@ -109,11 +109,12 @@ public static class BoardEffects
     public static readonly Template Snow = new("SplatSnowParticle", parent =>
     {
         var go = new GameObject("SplatSnowParticle", parent);
+        go.AddSprite(ArtNames.SplatSnowParticle, new Vector2(1.2f, 1.2f), SortingLayers.Effect, 2);
         var flakes = new GameObject[8];
         for (var i = 0; i < flakes.Length; i++)
         {
             flakes[i] = new GameObject("Flake" + i, go);
-            var s = flakes[i].AddSprite("Snowflake", new Vector2(0.2f, 0.2f), SortingLayers.Effect, 2);
+            var s = flakes[i].AddSprite(ArtNames.SplatSnowParticle, new Vector2(0.25f, 0.25f), SortingLayers.Effect, 3);
             s.color = Color.FromHex("#E3F6FF");
             s.roundness = 0.5f;
         }
@@ -124,6 +125,7 @@ public static class BoardEffects
             {
                 var e = 1f - (1f - t) * (1f - t);
                 o.alpha = 1f - t * t;
+                o.localScale = new Vector3(0.6f + 0.5f * e, 0.6f + 0.5f * e, 0);
                 for (var i = 0; i < flakes.Length; i++)
                 {
                     var a = i * MathF.PI / 4f;

@@ -40,6 +40,7 @@ public static partial class GameScene
         hud.SetLevel(GameManager.currentLevelNo);
 
         var grid = LevelBoard.Create(null, level, BoardCentre);
+        BoardBot.AttachIfRequested(grid);
         var sprites = grid.GetComponent<SpriteManager>();
         if (sprites != null) sprites.Background = background;
         grid.totalCaloriesText = hud.SetCalories;

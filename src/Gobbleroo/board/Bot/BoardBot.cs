@@ -1,0 +1,175 @@
+using System.Numerics;
+using System.Text.Json;
+using Gobbleroo.Engine;
+
+namespace Gobbleroo;
+
+/// <summary>
+/// Plays a level through the public input path: it finds the swaps that would make a line, picks one at
+/// random (through <see cref="GameRandom"/>, so a seed replays the game), and presses the square and drags or
+/// taps onto its neighbour with queued pointer events. When its time is up it prints one JSON line and quits.
+/// </summary>
+public sealed class BoardBot : Behaviour
+{
+    /// <summary>Game seconds the bot plays when no time is given.</summary>
+    public const float DefaultSeconds = 60f;
+    /// <summary>Game seconds the bot waits before looking again after finding no move.</summary>
+    public const float PassWait = 1f;
+
+    public float Seconds = DefaultSeconds;
+    /// <summary>Where the result line goes; standard output unless set.</summary>
+    public Action<string> Output = line => Console.Out.WriteLine(line);
+    /// <summary>Quit the program after the line (the headless command); tests keep the host running.</summary>
+    public bool QuitWhenDone = true;
+
+    public int MovesTried, Accepted, Rejected, Passes;
+    public bool Finished { get; private set; }
+    public string ResultLine { get; private set; }
+
+    private GridManager _grid;
+    private float _nextLook, _awaitSince;
+    /// <summary>Game seconds after which a gesture that started no swap is given up.</summary>
+    public const float GestureTimeout = 2f;
+    private bool _awaitingJudge;
+    private readonly Queue<Action<InputRouter>> _gesture = new();
+
+    /// <summary>Adds a bot to the level's board when the launch asked for one.</summary>
+    public static BoardBot AttachIfRequested(GridManager grid)
+    {
+        var options = GameApp.Options;
+        if (grid == null || options == null || !options.Bot) return null;
+        var bot = grid.gameObject.GetComponent<BoardBot>() ?? grid.gameObject.AddComponent<BoardBot>();
+        bot.Seconds = options.Seconds ?? DefaultSeconds;
+        return bot;
+    }
+
+    public override void Start()
+    {
+        _grid = GetComponent<GridManager>() ?? GridManager.instance;
+        if (_grid != null) _grid.SwapJudged += OnJudged;
+    }
+
+    public override void OnDestroy()
+    {
+        if (_grid != null) _grid.SwapJudged -= OnJudged;
+    }
+
+    private void OnJudged(bool accepted)
+    {
+        _awaitingJudge = false;
+        if (accepted) Accepted++; else Rejected++;
+    }
+
+    public override void Update()
+    {
+        if (Finished || _grid == null) return;
+        // Game seconds since the program started, so a run of exactly that many frames ends with the line.
+        if (Time.time >= Seconds - GameHost.FixedDelta / 2f) { Finish(); return; }
+        var input = InputRouter.Instance;
+        if (input == null) return;
+        if (_gesture.Count > 0) { _gesture.Dequeue()(input); return; }
+        if (_awaitingJudge && GameManager.isAllowClick && Time.time - _awaitSince > GestureTimeout)
+        {
+            // The gesture was not taken as a swap (the board changed under it): look again.
+            _awaitingJudge = false;
+            _grid.pressedCell = null;
+        }
+        if (!ReadyForMove() || Time.time < _nextLook) return;
+
+        var moves = FindMoves(_grid);
+        if (moves.Count == 0)
+        {
+            Passes++;
+            _nextLook = Time.time + PassWait;
+            return;
+        }
+        var (from, to) = moves[GameRandom.Range(0, moves.Count)];
+        QueueGesture(from, to, GameRandom.value < 0.5f);
+        MovesTried++;
+        _awaitingJudge = true;
+        _awaitSince = Time.time;
+    }
+
+    private bool ReadyForMove() =>
+        !_awaitingJudge && GameManager.isAllowClick && !GameManager.isSwap && !_grid.isBlastRunning
+        && !GameManager.isGamePaused && !GameManager.isGameOver && _grid.pressedCell == null && !_grid.IsItemsAnim();
+
+    /// <summary>A drag (down, move, up) or two taps, one pointer event per frame.</summary>
+    private void QueueGesture(Cell from, Cell to, bool drag)
+    {
+        var a = Camera.WorldToCanvas(from.gameObject.position);
+        var b = Camera.WorldToCanvas(to.gameObject.position);
+        if (drag)
+        {
+            _gesture.Enqueue(i => i.PointerDown(a));
+            _gesture.Enqueue(i => i.PointerMove(b));
+            _gesture.Enqueue(i => i.PointerUp(b));
+        }
+        else
+        {
+            _gesture.Enqueue(i => { i.PointerDown(a); i.PointerUp(a); });
+            _gesture.Enqueue(i => { i.PointerDown(b); i.PointerUp(b); });
+        }
+        _gesture.Dequeue()(InputRouter.Instance);
+    }
+
+    /// <summary>
+    /// Every swap of two neighbouring plain squares (sideways, up, and both diagonals up) after which the
+    /// board holds a line, tried by exchanging the two squares in a copy of the rows.
+    /// </summary>
+    public static List<(Cell from, Cell to)> FindMoves(GridManager grid)
+    {
+        var moves = new List<(Cell, Cell)>();
+        var rows = grid.m_Grid.Select(r => new List<Cell>(r)).ToList();
+        var steps = new[] { (0, 1), (1, 0), (1, 1), (1, -1) };
+        for (var r = 0; r < grid.totalRows; r++)
+            for (var c = 0; c < grid.totalCols; c++)
+                foreach (var (dr, dc) in steps)
+                {
+                    int r2 = r + dr, c2 = c + dc;
+                    if (r2 >= grid.totalRows || c2 < 0 || c2 >= grid.totalCols) continue;
+                    var a = grid.m_Grid[r][c];
+                    var b = grid.m_Grid[r2][c2];
+                    if (!Swappable(a) || !Swappable(b)) continue;
+                    if (a.GetChildItem().m_ItemType == b.GetChildItem().m_ItemType) continue;
+                    (rows[r][c], rows[r2][c2]) = (b, a);
+                    var lines = grid.GetDestroybleItem(rows, false, null).Count > 0;
+                    (rows[r][c], rows[r2][c2]) = (a, b);
+                    if (lines) moves.Add((a, b));
+                }
+        return moves;
+    }
+
+    private static bool Swappable(Cell cell)
+    {
+        if (cell == null || !GameObject.Alive(cell.gameObject) || cell.m_CellType != e_CellType.TYPE_Normal || !cell.isVisible) return false;
+        var piece = cell.GetChildItem();
+        return piece != null && piece.isIntrectable && piece.m_SpecialItemType != e_ItemSpecialType.TYPE_Moveble;
+    }
+
+    private void Finish()
+    {
+        Finished = true;
+        var options = GameApp.Options;
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("level", GameManager.currentLevelNo);
+            if (options?.Seed is int seed) w.WriteNumber("seed", seed);
+            w.WriteNumber("seconds", Seconds);
+            w.WriteNumber("movesTried", MovesTried);
+            w.WriteNumber("accepted", Accepted);
+            w.WriteNumber("rejected", Rejected);
+            w.WriteNumber("passes", Passes);
+            w.WriteNumber("piecesCleared", _grid.PiecesCleared);
+            w.WriteNumber("calories", _grid.CaloriesCredited);
+            w.WriteNumber("TotalCalories", _grid.TotalCalories);
+            w.WriteEndObject();
+        }
+        ResultLine = System.Text.Encoding.UTF8.GetString(stream.ToArray());
+        try { Output?.Invoke(ResultLine); }
+        catch (Exception e) { Log.Error($"bot result not written: {e.Message}"); }
+        if (QuitWhenDone) GameHost.Current?.Quit();
+    }
+}
