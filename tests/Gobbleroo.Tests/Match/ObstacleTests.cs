@@ -33,7 +33,7 @@ public class ObstacleTests
             "P I2H P");
         f.Grid.StartCoroutine(f.Grid.BlastingItems(false, null));
         f.Host.RunUntil(() => f.Destroyed.Count > 0);
-        Assert.Equal(5, f.Destroyed.Count);
+        Assert.Equal(4, f.Destroyed.Count);   // the L of five leaves a bomb on its corner; the other four merge into it
         Assert.Equal(e_CellType.TYPE_Normal, f.Cell(2, 1).m_CellType);   // two neighbours: 2 → 1 → open
         Assert.Equal(e_CellType.TYPE_Ice, f.Cell(0, 1).m_CellType);      // one neighbour: 2 → 1
         Assert.Equal(1, f.Cell(0, 1).m_CellStrongNess);
