@@ -88,6 +88,9 @@ public class ComboTests
         GameManager.isSpawnAllow = true;
         BoardSound.Played.Clear();
         var log = new BlastLog(f.Grid);
+        // What the blast cleared, before the end of the turn may shuffle this moveless board.
+        List<(int, int)> cleared = null;
+        f.Grid.TurnEnded += () => cleared ??= f.Squares().Distinct().ToList();
         if (bombs == 3)
         {
             for (var c = 0; c < 3; c++) { f.Make(3, c, Bomb).m_ItemType = e_ItemFoodType.TYPE_Apple; }
@@ -108,7 +111,7 @@ public class ComboTests
         for (var r = centre.Item1 - radius; r <= centre.Item1 + radius; r++)
             for (var c = centre.Item2 - radius; c <= centre.Item2 + radius; c++)
                 if (r >= 0 && r < 7 && c >= 0 && c < 6) expected.Add((r, c));
-        Assert.Equal(expected.OrderBy(x => x), f.Squares().Distinct().OrderBy(x => x));
+        Assert.Equal(expected.OrderBy(x => x), cleared.OrderBy(x => x));
         if (bombs == 3)
         {
             // The other bombs fire their own blasts, in hit order: the block's rows from the top, each from the right.
