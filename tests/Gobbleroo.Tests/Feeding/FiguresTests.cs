@@ -86,7 +86,12 @@ public class FiguresTests
         Assert.True(s.Host.RunUntil(() => s.Ui.ChefAnimator.currentState == win, 60 * 4), $"chef {chef} never played {win}");
         var parent = s.Ui.Chef3DObject.parent;
         var before = parent.childCount;
-        s.Seconds(FigureRig.HachetAt + 0.2f);
+        var knife = s.Ui.Chef3DObject.GetComponent<JapneeseChef>();
+        Assert.Equal(hatchet, knife != null);
+        s.Seconds(FigureRig.KnifeAt + 0.1f);
+        if (knife != null) Assert.True(knife.KnifeAnim.activeSelf);
+        s.Seconds(FigureRig.HachetAt - FigureRig.KnifeAt + 0.1f);
+        if (knife != null) Assert.False(knife.KnifeAnim.activeSelf);
         var effects = parent.children.Select(c => c.name).ToList();
         Assert.Equal(hatchet, effects.Contains("Hachet"));
         Assert.Equal(kiss, effects.Contains("Kiss"));
