@@ -33,6 +33,8 @@ public static class FigureRig
 
     /// <summary>Chef 2 throws a hatchet and chef 3 blows a kiss during the win: the moments in "WinAnimation".</summary>
     public const float HachetAt = 3.2f, KissAt = 2.6f;
+    /// <summary>The knife shows in chef 2's hand before it flies.</summary>
+    public const float KnifeAt = 2.2f;
 
     public static GameObject Figure(GameObject parent, string name, string picture, Vector2 size, Vector2 at)
     {
@@ -47,8 +49,13 @@ public static class FigureRig
     {
         var a = AddStates(go, ChefStates, ChefRest);
         var win = a.GetState("WinAnimation");
-        if (chefIndex == 2) win.AddEvent(HachetAt, () => ui?.SpawnHachet());
-        if (chefIndex == 3) win.AddEvent(KissAt, () => ui?.SpawnKiss());
+        if (chefIndex == 2)
+        {
+            var knife = JapneeseChef.Add(go, go.spriteRenderer?.size.X ?? 196f);
+            win.AddEvent(KnifeAt, knife.onKnifePlay);
+            win.AddEvent(HachetAt, knife.disableKnife);
+        }
+        if (chefIndex == 3) win.AddEvent(KissAt, go.AddComponent<MaxicanChef>().BlowKiss);
         return a;
     }
 

@@ -22,19 +22,45 @@ public sealed partial class GameUiManager
 
     public void ChefIdle2() => AnimChef(chefAnimation.Idle2);
 
-    /// <summary>A copy of a cleared piece flies from its square into the sumo's mouth; the sumo eats.</summary>
+    /// <summary>Seconds a copy takes from the board to the mouth; it shrinks away over the second half.</summary>
+    public const float BoardToMouthSeconds = 1f, BoardCopyShrinkDelay = 0.5f, BoardCopyShrinkSeconds = 0.5f;
+
+    /// <summary>
+    /// A copy of a cleared piece, half its size, flies from its square into the sumo's mouth; the sumo eats.
+    /// The copy lives on the HUD layer: the board is drawn under the HUD, and the mouth is on it.
+    /// </summary>
     public void SendDummyitemtToSumoMouth(Item item)
     {
         if (item == null || item.gameObject == null) return;
+        var copy = MakeBoardCopy(item);
+        if (copy != null) Tweens.Scale(copy, 0f, BoardCopyShrinkSeconds).SetDelay(BoardCopyShrinkDelay);
         AnimSumo(SumoAnimation.SumoEat, false);
-        var copy = MakeFlyingCopy(GameExtension.getEnum(item), item.gameObject.position);
         if (copy == null) return;
-        if (copy.spriteRenderer != null && item.m_ItemType == e_ItemFoodType.TYPE_MovebleBottle)
-            copy.spriteRenderer.sprite = SpriteManager.GoalPicture(e_GoalFoodType.TYPE_MovebleBottle);
-        copy.localScale = new Vector3(0.8f, 0.8f, 1f);
-        var mouth = SumoMouth;
-        Tweens.Scale(copy, 0f, 0.5f).SetDelay(0.5f);
-        Tweens.Move(copy, mouth, 1f).SetEase(Ease.InOutSine).OnComplete(() => GameObject.Destroy(copy));
+        Tweens.Move(copy, SumoMouth, BoardToMouthSeconds).SetEase(Ease.InOutSine).OnComplete(() => GameObject.Destroy(copy));
+    }
+
+    private GameObject MakeBoardCopy(Item item)
+    {
+        var parent = MoveDownItemContent;
+        if (dummyItemWorld == null || parent == null) return null;
+        var copy = dummyItemWorld.Instantiate(null, parent);
+        var square = item.ParentCell != null && item.ParentCell.gameObject != null ? item.ParentCell.gameObject.position : item.gameObject.position;
+        copy.position = new Vector3(square.X, square.Y, -3f);
+        var boardScale = item.gameObject.parent?.lossyScale.X ?? 1f;
+        var s = 0.5f * item.scale.X * boardScale / Math.Max(1e-6f, parent.lossyScale.X);
+        copy.localScale = new Vector3(s, s, s);
+        var image = item.myImage ?? item.gameObject.spriteRenderer;
+        var r = copy.spriteRenderer;
+        if (r != null)
+        {
+            r.sprite = SpriteManager.instance?.FoodPicture(item.m_ItemType) ?? image?.sprite;
+            if (image != null)
+            {
+                r.size = image.size;
+                r.sortingOrder = image.sortingOrder + 1;
+            }
+        }
+        return copy;
     }
 
     /// <summary>World position of the sumo's mouth on the HUD.</summary>

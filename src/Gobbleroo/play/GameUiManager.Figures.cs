@@ -100,12 +100,13 @@ public sealed partial class GameUiManager
         GameObject.Destroy(fx, 3f);
     }
 
-    /// <summary>The glass breaks as the sumo lands at time over: the chef is scared.</summary>
+    /// <summary>The glass breaks as the sumo lands at time over: the chef is scared and the board shakes.</summary>
     public void GlassBreak()
     {
         BreakGlassObject?.SetActive(true);
         PlaySfx(GlassBreakfx, 1f);
         AnimChef(chefAnimation.Scary);
+        (grid?.GetComponent<SpriteManager>() ?? SpriteManager.instance)?.ShakeLevel();
     }
 
     /// <summary>Marks the slot the three-minute goal is filling.</summary>

@@ -1,0 +1,25 @@
+using System.Numerics;
+using Gobbleroo.Engine;
+
+namespace Gobbleroo;
+
+/// <summary>The HUD's side of feeding: the plates tutorial, the board-to-mouth copy template and the board's shake.</summary>
+public sealed partial class GameUiManager
+{
+    /// <summary>The popup that teaches tapping plates; a plate's tap closes it. Set by the tutorial when it shows one.</summary>
+    public Popup PlatesTutorialPopup;
+
+    /// <summary>Template of a copy flying from the board to the mouth (a picture; the caller sizes it).</summary>
+    public Template dummyItemWorld = new("dummyItemWorld", parent =>
+    {
+        var go = new GameObject("dummyItemWorld", parent);
+        go.AddSprite(null, Vector2.One, SortingLayers.Effect, 0);
+        return go;
+    });
+
+    public void ClosePlatesTutorial()
+    {
+        if (PlatesTutorialPopup == null || !ShellObjects.IsLive(PlatesTutorialPopup) || !PlatesTutorialPopup.isOpen) return;
+        PlatesTutorialPopup.Close();
+    }
+}
