@@ -14,6 +14,17 @@ public static class UiFactory
     /// <summary>A UI root in canvas pixels.</summary>
     public static GameObject Canvas(string name = "Canvas") => Camera.CreateCanvas(name);
 
+    /// <summary>
+    /// An empty node that draws nothing but carries a sorting layer and order, so everything built under it
+    /// draws (and takes hits) there: the root of a popup or an overlay.
+    /// </summary>
+    public static GameObject Layer(GameObject parent, string layer, int order, string name = "Layer")
+    {
+        var go = Node(name, parent);
+        go.spriteRenderer = new SpriteRenderer { enabled = false, sprite = null, size = Vector2.Zero, color = Color.clear, sortingLayerName = layer, sortingOrder = order };
+        return go;
+    }
+
     /// <summary>A plain rounded box.</summary>
     public static UiImage Panel(GameObject parent, Vector2 size, Color? color = null, float roundness = UiTheme.Roundness,
         float outline = 0f, Color? outlineColor = null, string name = "Panel")

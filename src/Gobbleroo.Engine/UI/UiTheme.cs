@@ -21,11 +21,18 @@ public static class UiTheme
     public static readonly Color Coral = Color.FromHex("#FF6B6B");
     public static readonly Color CoralDark = Color.FromHex("#C6414A");
     public static readonly Color Berry = Color.FromHex("#B5579E");
+    public static readonly Color BerryDark = Color.FromHex("#7A3E6B");
     public static readonly Color Cocoa = Color.FromHex("#5B3A29");
     public static readonly Color CocoaLight = Color.FromHex("#8A6450");
     public static readonly Color Stone = Color.FromHex("#C9BBA8");
     public static readonly Color StoneDark = Color.FromHex("#9C8C78");
     public static readonly Color White = Color.white;
+    /// <summary>Deep warm brown for headings on cream and for outlines of big white letters.</summary>
+    public static readonly Color Chestnut = Color.FromHex("#8A3B12");
+    /// <summary>Deep golden yellow: the loading screen and warm backdrops.</summary>
+    public static readonly Color Honey = Color.FromHex("#F6B042");
+    /// <summary>The dark pill behind a toast message.</summary>
+    public static readonly Color ToastColor = Color.FromHex("#3A1E0EE6");
     /// <summary>The dim behind a modal sheet or popup.</summary>
     public static readonly Color Dim = new(0.12f, 0.07f, 0.04f, 0.6f);
 
@@ -34,6 +41,7 @@ public static class UiTheme
     public static Color PanelOutline => Tangerine;
     public static Color TextColor => Cocoa;
     public static Color TextMuted => CocoaLight;
+    public static Color HeadingColor => Chestnut;
     public static Color FieldColor => White;
     public static Color FieldOutline => CreamDark;
     public static Color FieldFocusOutline => Tangerine;
@@ -69,6 +77,8 @@ public static class UiTheme
     public static readonly UiButtonStyle Danger = new(Coral, CoralDark, White, CoralDark);
     public static readonly UiButtonStyle Accent = new(Butter, Tangerine, Cocoa, Color.clear);
     public static readonly UiButtonStyle Neutral = new(Stone, StoneDark, White, StoneDark);
+    public static readonly UiButtonStyle Warm = new(Tangerine, Chestnut, White, Chestnut);
+    public static readonly UiButtonStyle Special = new(Berry, BerryDark, White, BerryDark);
 
     /// <summary>The sorting layer of the persistent service overlay, in front of every scene's UI.</summary>
     public const string OverlayLayer = "UiOverlay";

@@ -11,7 +11,7 @@ public sealed class PurchasePopup : Behaviour
 {
     public Popup popup;
     public GameObject PopupPurchaseUI;
-    public ShellButton adButton;
+    public UiButton adButton;
     public GameObject loadingIndicator;
 
     public bool isOpen => popup != null && popup.isOpen;
@@ -53,14 +53,14 @@ public sealed class PurchasePopup : Behaviour
         var c = popup.content;
         var p = popup.gameObject.AddComponent<PurchasePopup>();
         p.popup = popup;
-        var clock = ShellUi.Box("Clock", c, new Vector2(220, 220), Color.white, 0f, o + 2, new Vector2(0, 230));
-        clock.spriteRenderer.sprite = "ui/Clock";
-        LevelUi.Text(c, "Message", "The sumo is still hungry and time is almost up!", 48, ShellTheme.Ink, o + 3, new Vector2(0, 40), 760);
+        var clock = UiFactory.Panel(c, new Vector2(220, 220), Color.white, 0f, name: "Clock").At(0, 230).gameObject;
+        clock.spriteRenderer.sprite = ArtNames.Ui.Clock;
+        LevelUi.Text(c, "Message", "The sumo is still hungry and time is almost up!", 48, UiTheme.TextColor, new Vector2(0, 40), 760);
         p.PopupPurchaseUI = new GameObject("PopupPurchaseUI", c) { localPosition = new Vector3(0, -60, 0) };
         p.PopupPurchaseUI.SetActive(false);
-        p.adButton = LevelUi.Button(c, "Ad30Sec", "Watch ad: +30 sec", LevelUi.Plum, new Vector2(0, -130), new Vector2(620, 130), o + 3, onAd);
-        LevelUi.Button(c, "Continue", "Continue", LevelUi.Leaf, new Vector2(0, -300), new Vector2(620, 130), o + 3, onContinue);
-        p.loadingIndicator = ShellUi.Box("Loading", c, new Vector2(90, 90), LevelUi.Honey, 0.3f, o + 6, new Vector2(0, -130));
+        p.adButton = LevelUi.Button(c, "Ad30Sec", "Watch ad: +30 sec", UiTheme.Special, new Vector2(0, -130), new Vector2(620, 130), onAd);
+        LevelUi.Button(c, "Continue", "Continue", UiTheme.Primary, new Vector2(0, -300), new Vector2(620, 130), onContinue);
+        p.loadingIndicator = UiFactory.Panel(c, new Vector2(90, 90), UiTheme.Honey, 0.3f, name: "Loading").At(0, -130).gameObject;
         p.loadingIndicator.SetActive(false);
         return p;
     }

@@ -53,17 +53,7 @@ public sealed class LifeScript : Behaviour
         return new GameObject("LifeScript").AddComponent<LifeScript>();
     }
 
-    public override void Awake()
-    {
-        if (Instance != null && Instance != this)
-        {
-            enabled = false;
-            gameObject.Destroy();
-            return;
-        }
-        _instance = this;
-        GameObject.DontDestroyOnLoad(gameObject);
-    }
+    public override void Awake() => PersistentSingleton.Claim(ref _instance, this);
 
     public override void OnDestroy()
     {

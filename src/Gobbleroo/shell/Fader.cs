@@ -43,7 +43,8 @@ public sealed class Fader : Behaviour
     /// <summary>A full-screen dimmer that blocks the pointer, hidden until faded in.</summary>
     public static Fader Create(GameObject parent, int order)
     {
-        var go = ShellUi.Blocker("Fader", parent, ShellTheme.Backdrop, order);
+        var go = UiFactory.Blocker(parent, UiTheme.Dim, "Fader").gameObject;
+        UiFactory.SetSorting(go, SortingLayers.Top, order);
         go.alpha = 0f;
         var fader = go.AddComponent<Fader>();
         go.SetActive(false);

@@ -8,14 +8,16 @@ public sealed partial class GeneralFunction
 {
     public const float DialogWidth = 1000f, DialogMinHeight = 500f, DialogMaxHeight = 850f, DialogChrome = 300f;
     public const float MessageWidth = 860f;
+    /// <summary>Most characters the input dialog takes.</summary>
+    public const int InputLimit = 64;
 
     public GameObject confirmDialog, confirmPanel;
     public GameObject CDTitleLbl, CDMessageLbl, CDYesLbl, CDNoLbl;
-    public ShellButton CDYesBtn, CDNoBtn, CDOkBtn, CDCloseBtn;
+    public UiButton CDYesBtn, CDNoBtn, CDOkBtn, CDCloseBtn;
     public GameObject inputDialog;
     public GameObject IDTitleLbl;
-    public ShellTextInput IDInput;
-    public ShellButton IDYesBtn, IDNoBtn;
+    public UiTextInput IDInput;
+    public UiButton IDYesBtn, IDNoBtn;
 
     public bool isConfirmDialogShown => confirmDialog != null && confirmDialog.activeSelf;
     public bool isInputDialogShown => inputDialog != null && inputDialog.activeSelf;
@@ -30,10 +32,8 @@ public sealed partial class GeneralFunction
         FillDialog(title, msg, messageAligment);
         CDYesLbl.textRenderer.text = yesBtn ?? "Yes";
         CDNoLbl.textRenderer.text = noBtn ?? "No";
-        CDYesBtn.onClick.RemoveAllListeners();
-        CDYesBtn.onClick.AddListener(() => { HideConfirmDialog(); onYes?.Invoke(); });
-        CDNoBtn.onClick.RemoveAllListeners();
-        CDNoBtn.onClick.AddListener(() => { HideConfirmDialog(); onNo?.Invoke(); });
+        CDYesBtn.onClick.Set(() => { HideConfirmDialog(); onYes?.Invoke(); });
+        CDNoBtn.onClick.Set(() => { HideConfirmDialog(); onNo?.Invoke(); });
         ShowDialog(confirmDialog, confirmPanel);
     }
 
@@ -51,11 +51,9 @@ public sealed partial class GeneralFunction
     {
         IDTitleLbl.textRenderer.text = title ?? "";
         IDInput.text = defultValue ?? "";
-        IDYesBtn.onClick.RemoveAllListeners();
-        IDYesBtn.onClick.AddListener(() => { var text = IDInput.text; HideInputDialog(); onYes?.Invoke(text); });
-        IDNoBtn.onClick.RemoveAllListeners();
-        IDNoBtn.onClick.AddListener(() => { HideInputDialog(); onNo?.Invoke(); });
-        ShowDialog(inputDialog, inputDialog.Find("Panel"));
+        IDYesBtn.onClick.Set(() => { var text = IDInput.text; HideInputDialog(); onYes?.Invoke(text); });
+        IDNoBtn.onClick.Set(() => { HideInputDialog(); onNo?.Invoke(); });
+        ShowDialog(inputDialog, IDInput.gameObject.parent);
         IDInput.Focus();
     }
 
@@ -74,7 +72,7 @@ public sealed partial class GeneralFunction
 
     /// <summary>Height of the confirm panel for a message: its text plus room for title and buttons, within bounds.</summary>
     public static float DialogHeightFor(string msg) =>
-        Math.Clamp(ShellTextMetrics.PreferredHeight(msg ?? "", ShellTheme.BodySize, MessageWidth) + DialogChrome, DialogMinHeight, DialogMaxHeight);
+        Math.Clamp(TextMetrics.PreferredHeight(msg ?? "", UiTheme.BodySize, MessageWidth, UiTheme.LineSpacing) + DialogChrome, DialogMinHeight, DialogMaxHeight);
 
     private void FillDialog(string title, string msg, TextAlign alignment)
     {

@@ -14,7 +14,7 @@ public sealed partial class GeneralFunction : Behaviour
     public const float ExitWindowSeconds = 1f;
 
     private static GeneralFunction _instance;
-    public static GeneralFunction Instance => ShellObjects.IsLive(_instance) ? _instance : null;
+    public static GeneralFunction Instance => PersistentSingleton.Live(_instance);
 
     public bool isSpinOpen;
     public string gameversion = "1.0.0";
@@ -50,14 +50,8 @@ public sealed partial class GeneralFunction : Behaviour
 
     public override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            enabled = false;
-            gameObject.Destroy();
-            return;
-        }
-        _instance = this;
-        GameObject.DontDestroyOnLoad(gameObject);
+        if (!PersistentSingleton.Claim(ref _instance, this)) return;
+        BackKey.Ensure().Unhandled += OnBackKey;
         // The desktop has no screen sleep timeout to disable.
         GeneralFunctionViews.Build(this);
         if (versionLabel?.textRenderer != null) versionLabel.textRenderer.text = "version " + gameversion;
@@ -66,23 +60,14 @@ public sealed partial class GeneralFunction : Behaviour
 
     public override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
-    }
-
-    public override void Update()
-    {
-        if (InputRouter.Instance != null && InputRouter.Instance.GetKeyUp(Key.Escape)) OnBackKey();
+        if (BackKey.Instance != null) BackKey.Instance.Unhandled -= OnBackKey;
+        PersistentSingleton.Release(ref _instance, this);
     }
 
     // ---- back key ----
+    /// <summary>The exit rule, for a back-key press nothing else took: a second press within a second quits.</summary>
     private void OnBackKey()
     {
-        var top = Popup.current;
-        if (top != null && top.isOpen && top.closeOnEsc)
-        {
-            top.Close();
-            return;
-        }
         var now = Time.realtimeSinceStartup;
         if (now - EscTime < ExitWindowSeconds)
         {
@@ -229,7 +214,7 @@ public sealed partial class GeneralFunction : Behaviour
         {
             string date = null;
             result?.headers?.TryGetValue("date", out date);
-            var moment = ShellDates.GetDateTime(date);
+            var moment = GameManager.GetDateTime(date);
             if (moment == DateTime.MinValue)
             {
                 Log.Warn($"network time: no usable date from {url} ({result?.error ?? "no date header"}); using the device clock");

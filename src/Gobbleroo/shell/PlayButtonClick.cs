@@ -7,7 +7,7 @@ public sealed class PlayButtonClick : Behaviour
 {
     public override void Start()
     {
-        var button = gameObject.GetComponent<ShellButton>();
+        var button = gameObject.GetComponent<UiButton>();
         if (button == null) { Log.Warn($"{name}: PlayButtonClick without a button"); return; }
         button.onClick.AddListener(() => SoundManager.instance?.PlayButtonClick());
     }

@@ -17,7 +17,7 @@ public sealed class Popup : Behaviour
     /// <summary>The popup on top; none once that popup's object is gone.</summary>
     public static Popup current
     {
-        get => _current != null && ShellObjects.IsLive(_current.gameObject) ? _current : null;
+        get => PersistentSingleton.Live(_current);
         set => _current = value;
     }
 
@@ -29,7 +29,7 @@ public sealed class Popup : Behaviour
     public bool isOpen;
     public bool closeOnEsc = true;
     public bool isPlaying { get; private set; }
-    public readonly ShellEvent onOpen = new(), onClose = new();
+    public readonly UiEvent onOpen = new(), onClose = new();
     public Popup lastOpen;
 
     private bool _setUp, _touched;
@@ -149,22 +149,23 @@ public sealed class Popup : Behaviour
     }
 
     /// <summary>
-    /// A popup with a fader and a rounded cream panel of the given size; its children go under the
-    /// returned popup's <see cref="content"/>.
+    /// A popup on the top layer at <paramref name="order"/>: a fader and the cream window of the given size,
+    /// with a ribbon carrying <paramref name="title"/> when there is one. Its children go under the returned
+    /// popup's <see cref="content"/>.
     /// </summary>
-    public static Popup Create(string name, GameObject parent, Vector2 panelSize, int order = 10, bool withFader = true)
+    public static Popup Create(string name, GameObject parent, Vector2 panelSize, int order = 10, bool withFader = true, string title = null)
     {
-        var root = new GameObject(name, parent);
+        var root = UiFactory.Layer(parent, SortingLayers.Top, order, name);
         Fader fader = withFader ? Fader.Create(root, order) : null;
-        var content = ShellUi.Box("Panel", root, panelSize, ShellTheme.Cream, 0.12f, order + 1);
-        content.spriteRenderer.outline = 10f;
-        content.spriteRenderer.outlineColor = ShellTheme.PanelEdge;
-        content.AddHitBox(panelSize);                   // taps on the panel do not reach the fader or below
-        content.blocksPointer = true;
+        // The window takes every tap on it, so none reaches the fader or anything below.
+        var content = UiFactory.Window(root, panelSize, title, "Panel").gameObject;
         content.SetActive(false);
         var popup = root.AddComponent<Popup>();
         popup.fader = fader;
         popup.content = content;
         return popup;
     }
+
+    /// <summary>The title text on the ribbon of a titled popup (null without one).</summary>
+    public TextRenderer titleText => content?.Find("Ribbon")?.Find("Title")?.textRenderer;
 }

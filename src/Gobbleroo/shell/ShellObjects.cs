@@ -8,11 +8,7 @@ internal static class ShellObjects
     /// True for an object that exists in the running host's scenes. A static singleton left over from an
     /// earlier host (tests start a fresh one each time) counts as gone.
     /// </summary>
-    public static bool IsLive(GameObject go)
-    {
-        var sm = SceneManager.Instance;
-        return GameObject.Alive(go) && sm != null && (go.scene == sm.PersistentScene || go.scene == sm.ActiveScene);
-    }
+    public static bool IsLive(GameObject go) => PersistentSingleton.IsLive(go);
 
-    public static bool IsLive(Behaviour b) => b != null && IsLive(b.gameObject);
+    public static bool IsLive(Behaviour b) => PersistentSingleton.IsLive(b);
 }

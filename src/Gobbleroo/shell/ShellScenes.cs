@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gobbleroo.Engine;
 
 namespace Gobbleroo;
@@ -12,5 +13,13 @@ public static class ShellScenes
         scenes.Register(Splash, SplashScreen.Build);
         scenes.Register(Trailer, TrailerManager.Build);
         if (!scenes.Has(Login)) scenes.Register(Login, LoginPlaceholder.Build);
+    }
+
+    /// <summary>The full-screen backdrop of the shell's screens: one warm colour with a soft round glow above the middle.</summary>
+    internal static GameObject Backdrop(GameObject parent, Color color, Color glow, string name = "Background")
+    {
+        var bg = UiFactory.Panel(parent, new Vector2(Camera.CanvasWidth, Camera.CanvasHeight), color, 0f, name: name).gameObject;
+        UiFactory.Panel(bg, new Vector2(1300, 1300), glow, UiTheme.PillRoundness, name: "Glow").At(0, 200);
+        return bg;
     }
 }

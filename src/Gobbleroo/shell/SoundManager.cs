@@ -12,11 +12,11 @@ public sealed class SoundManager : Behaviour
     public const float ButtonClickVolume = 0.4f;
 
     private static SoundManager _instance;
-    public static SoundManager instance => ShellObjects.IsLive(_instance) ? _instance : null;
+    public static SoundManager instance => PersistentSingleton.Live(_instance);
 
     public SoundSource musicSource;
-    public readonly List<string> WorldMusic = new(ShellClips.WorldMusic);
-    public string btnSound = ShellClips.ButtonClick;
+    public readonly List<string> WorldMusic = new(SoundNames.WorldMusic);
+    public string btnSound = SoundNames.btnSound;
 
     /// <summary>The effect voices playing now (diagnostics and tests).</summary>
     public int playingEffects => _effects.Count;
@@ -30,14 +30,7 @@ public sealed class SoundManager : Behaviour
 
     public override void Awake()
     {
-        if (instance != null && instance != this)
-        {
-            enabled = false;
-            gameObject.Destroy();
-            return;
-        }
-        _instance = this;
-        GameObject.DontDestroyOnLoad(gameObject);
+        if (!PersistentSingleton.Claim(ref _instance, this)) return;
         musicSource = gameObject.AddComponent<SoundSource>();
         musicSource.loop = true;
         musicSource.mute = !GameManager.isMusicOn;
@@ -45,7 +38,7 @@ public sealed class SoundManager : Behaviour
 
     public override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        PersistentSingleton.Release(ref _instance, this);
     }
 
     public override void Update()

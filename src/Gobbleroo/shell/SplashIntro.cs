@@ -10,10 +10,15 @@ namespace Gobbleroo;
 /// </summary>
 public sealed class SplashIntro : Behaviour, IPointerDownHandler
 {
+    public const float SumoSize = 640f;
+    /// <summary>Where the mouth sits in the sumo picture, as a share of its height above the centre.</summary>
+    public const float MouthHeight = 0.2f;
+
     public GameObject stage;
     public bool skipped { get; private set; }
     public bool isPlaying { get; private set; }
-    private GameObject _sumo, _mouth, _caption;
+    private GameObject _sumo;
+    private UiLabel _caption;
     private TaskHandle _rain;
     private int _bites;
 
@@ -29,27 +34,27 @@ public sealed class SplashIntro : Behaviour, IPointerDownHandler
         if (isPlaying) return;
         isPlaying = true;
         var root = stage ?? gameObject;
-        _sumo = ShellArt.Sumo(root, 20, new Vector2(0, -1400));
-        _mouth = _sumo.Find("Mouth");
+        _sumo = UiFactory.Image(root, ArtNames.Sumo, new Vector2(SumoSize, SumoSize), name: "Sumo").At(0, -1400).gameObject;
         Tweens.MoveLocalY(_sumo, -380, 0.9f).SetEase(Ease.OutBounce);
-        _caption = ShellUi.Label("Caption", root, "So... hungry...", 80, ShellTheme.Title, 40, new Vector2(0, 620));
-        _caption.localScale = Vector3.Zero;
-        Tweens.Scale(_caption, 1f, 0.5f).SetEase(Ease.OutBack).SetDelay(0.8f);
-        ShellUi.Label("Skip", root, "Tap to skip", 40, ShellTheme.Title.WithAlpha(0.7f), 40, new Vector2(0, -900), bold: false);
+        _caption = UiFactory.Label(root, "So... hungry...", 80, UiTheme.HeadingColor, name: "Caption").At(0, 620);
+        _caption.gameObject.localScale = Vector3.Zero;
+        Tweens.Scale(_caption.gameObject, 1f, 0.5f).SetEase(Ease.OutBack).SetDelay(0.8f);
+        UiFactory.Label(root, "Tap to skip", UiTheme.SmallSize, UiTheme.HeadingColor.WithAlpha(0.7f), false, name: "Skip").At(0, -900);
         _rain = StartCoroutine(RainFood());
     }
 
     private IEnumerator RainFood()
     {
         yield return new WaitForSeconds(1.2f);
-        if (_caption != null) _caption.textRenderer.text = "FOOD!";
+        if (_caption != null) _caption.text = "FOOD!";
         var n = 0;
         while (isPlaying)
         {
             var toMouth = n % 3 == 0;
             var x = toMouth ? 0f : GameRandom.Range(-480f, 480f);
-            var food = ShellArt.Food(stage ?? gameObject, GameRandom.Range(0, ShellArt.Foods.Length), 110, 30, new Vector2(x, 1050));
-            var targetY = toMouth ? (_sumo.localPosition.Y + 175f * _sumo.localScale.Y) : -1100f;
+            var kind = ArtNames.PictureFoods[GameRandom.Range(0, ArtNames.PictureFoods.Length)];
+            var food = UiFactory.Image(stage ?? gameObject, ArtNames.Food(kind), new Vector2(120, 120), name: "Food").At(x, 1050).gameObject;
+            var targetY = toMouth ? _sumo.localPosition.Y + SumoSize * MouthHeight * _sumo.localScale.Y : -1100f;
             var duration = toMouth ? 0.9f : GameRandom.Range(1.1f, 1.8f);
             Tweens.Rotate(food, GameRandom.Range(-360f, 360f), duration).SetEase(Ease.Linear);
             Tweens.MoveLocalY(food, targetY, duration).SetEase(Ease.InQuad).OnComplete(() =>
@@ -62,18 +67,16 @@ public sealed class SplashIntro : Behaviour, IPointerDownHandler
         }
     }
 
+    /// <summary>A bite: the sumo squashes and settles a little bigger.</summary>
     private void Chomp()
     {
         if (!GameObject.Alive(_sumo)) return;
         _bites++;
-        Tweens.Kill(_mouth);
-        _mouth.localScale = new Vector3(1.2f, 1.4f, 1f);
-        Tweens.Scale(_mouth, new Vector3(1f, 0.5f, 1f), 0.25f);
         var grow = Math.Min(1.35f, 1f + _bites * 0.03f);
         Tweens.Kill(_sumo);
         Tweens.Scale(_sumo, new Vector3(grow * 1.08f, grow * 0.94f, 1f), 0.1f).OnComplete(() =>
             Tweens.Scale(_sumo, grow, 0.2f).SetEase(Ease.OutBack));
-        if (_caption != null && _bites == 6) _caption.textRenderer.text = "MORE!";
+        if (_caption != null && _bites == 6) _caption.text = "MORE!";
     }
 
     public override void OnDisable()

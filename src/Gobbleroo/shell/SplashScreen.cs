@@ -50,28 +50,17 @@ public sealed class SplashScreen : Behaviour
         GeneralFunction.Ensure();
         SoundManager.Ensure();
         var canvas = Camera.CreateCanvas("SplashCanvas");
-        ShellArt.Background(canvas, ShellTheme.Cream, Color.FromHex("#FFE3B0"));
+        ShellScenes.Backdrop(canvas, UiTheme.Cream, UiTheme.Butter.WithAlpha(0.45f));
 
-        var company = new GameObject(ShellArt.CompanyLogo, canvas);
-        var badge = ShellUi.Box("Badge", company, new Vector2(420, 420), ShellTheme.Sunset, 0.5f, 5, new Vector2(0, 120));
-        badge.spriteRenderer.outline = 12f;
-        badge.spriteRenderer.outlineColor = ShellTheme.Title;
-        ShellUi.Box("Pot", company, new Vector2(240, 150), ShellTheme.Cream, 0.35f, 6, new Vector2(0, 90));
-        ShellUi.Box("Lid", company, new Vector2(280, 40), ShellTheme.Cream, 0.5f, 6, new Vector2(0, 190));
-        ShellUi.Box("Steam", company, new Vector2(36, 90), Color.white.WithAlpha(0.85f), 0.5f, 6, new Vector2(-50, 260));
-        ShellUi.Box("Steam2", company, new Vector2(36, 70), Color.white.WithAlpha(0.85f), 0.5f, 6, new Vector2(50, 250));
-        ShellUi.Label("Name", company, "Warm Pot Games", 90, ShellTheme.Title, 6, new Vector2(0, -220));
-        ShellUi.Label("Tagline", company, "cooked with love", 48, ShellTheme.Sunset, 6, new Vector2(0, -310), bold: false);
+        var company = UiFactory.Image(canvas, ArtNames.CompanyLogo, new Vector2(900, 450), name: "CompanyLogo").At(0, 60).gameObject;
 
-        var video = new GameObject("Video", canvas);
-        ShellUi.Box("Sky", video, new Vector2(Camera.CanvasWidth, Camera.CanvasHeight), ShellTheme.Honey, 0f, 2);
+        var video = UiFactory.Panel(canvas, new Vector2(Camera.CanvasWidth, Camera.CanvasHeight), UiTheme.Honey, 0f, name: "Video").gameObject;
         var intro = video.AddComponent<SplashIntro>();
         intro.stage = video;
 
-        var game = new GameObject(ShellArt.GameLogo, canvas);
-        ShellUi.Box("Plate", game, new Vector2(900, 420), ShellTheme.Honey, 0.5f, 5, new Vector2(0, 40));
-        ShellArt.Logo(game, 6, new Vector2(0, 60));
-        ShellUi.Label("Sub", game, "Feed the hungry sumo!", 60, ShellTheme.Title, 6, new Vector2(0, -80));
+        var game = new GameObject("GameLogo", canvas);
+        UiFactory.Image(game, ArtNames.GameLogo, new Vector2(960, 480), name: "Logo").At(0, 80);
+        UiFactory.Label(game, "Feed the hungry sumo!", 64, UiTheme.HeadingColor, name: "Sub").At(0, -240);
 
         var splash = canvas.AddComponent<SplashScreen>();
         splash.companyLogo = company;

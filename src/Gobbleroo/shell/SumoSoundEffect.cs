@@ -16,10 +16,10 @@ public interface ISumoFightClips
 /// <summary>The catalogue's fight clips, used when no match scene supplies its own.</summary>
 public sealed class DefaultSumoFightClips : ISumoFightClips
 {
-    public string LegSound => ShellClips.LegSound;
-    public string BellSound => ShellClips.BellSound;
-    public string CrowdSound => ShellClips.CrowdSound;
-    public string RingDamageSound => ShellClips.RingDamageSound;
+    public string LegSound => SoundNames.LegSound;
+    public string BellSound => SoundNames.BellSound;
+    public string CrowdSound => SoundNames.CrowdSound;
+    public string RingDamageSound => SoundNames.RingDamageSound;
 }
 
 /// <summary>Animation-event hooks of a fighting sumo: hit sounds and particle bursts at his hands and body.</summary>

@@ -55,9 +55,10 @@ public sealed class ToastScript : Behaviour
     /// <summary>A dark rounded pill with cream bold text, low on the screen, hidden until shown.</summary>
     public static ToastScript Create(GameObject parent, int order, float y = -640f)
     {
-        var root = ShellUi.Box("Toast", parent, new Vector2(920, 150), ShellTheme.ToastBg, 0.5f, order, new Vector2(0, y));
+        var root = UiFactory.Panel(parent, new Vector2(920, 150), UiTheme.ToastColor, UiTheme.PillRoundness, name: "Toast").At(0, y).gameObject;
+        UiFactory.SetSorting(root, SortingLayers.Top, order);
         root.alpha = 0f;
-        var label = ShellUi.Label("Text", root, "", ShellTheme.BodySize, ShellTheme.Cream, order + 1, boxWidth: 860);
+        var label = UiFactory.Label(root, "", UiTheme.BodySize, UiTheme.Cream, width: 860, name: "Text").gameObject;
         var toast = root.AddComponent<ToastScript>();
         toast.lblText = label;
         return toast;

@@ -9,7 +9,7 @@ public sealed class TrailerManager : Behaviour
 {
     public const string FadeOutState = "FadeOut", FadeInState = "FadeIn";
     public Animator background;
-    public string sumoSoundSfx = ShellClips.SumoVoice;
+    public string sumoSoundSfx = SoundNames.sumoSoundSfx;
     public string nextScene = ShellScenes.Home;
 
     public override void Start() => StartCoroutine(Sequence());
@@ -32,19 +32,19 @@ public sealed class TrailerManager : Behaviour
         var canvas = Camera.CreateCanvas("TrailerCanvas");
 
         // Second card underneath: the sumo waiting to be fed.
-        var feed = ShellArt.Background(canvas, Color.FromHex("#F9D9A8"), Color.FromHex("#FFEBCB"));
-        feed.name = "FeedCard";
-        ShellArt.Sumo(feed, 5, new Vector2(0, -200));
-        ShellUi.Label("Caption", feed, "Feed the hungry sumo!", 84, ShellTheme.Title, 10, new Vector2(0, 650), 960);
+        var feed = ShellScenes.Backdrop(canvas, Color.FromHex("#F9D9A8"), Color.FromHex("#FFEBCB"), "FeedCard");
+        UiFactory.Image(feed, ArtNames.Sumo, new Vector2(700, 700), name: "Sumo").At(0, -200);
+        UiFactory.Label(feed, "Feed the hungry sumo!", 84, UiTheme.HeadingColor, width: 960, name: "Caption").At(0, 650);
 
         // First card on top, faded away by the background's animator.
-        var match = ShellArt.Background(canvas, ShellTheme.Honey, Color.FromHex("#FFD27A"));
-        match.name = "MatchCard";
-        ShellUi.Box("Board", match, new Vector2(760, 760), Color.FromHex("#8A3B12CC"), 0.1f, 4, new Vector2(0, -40));
+        var match = ShellScenes.Backdrop(canvas, UiTheme.Honey, UiTheme.Butter, "MatchCard");
+        UiFactory.Panel(match, new Vector2(760, 760), UiTheme.Chestnut.WithAlpha(0.8f), 0.1f, name: "Board").At(0, -40);
         for (var r = 0; r < 3; r++)
             for (var c = 0; c < 3; c++)
-                ShellArt.Food(match, r == 1 ? 2 : r * 3 + c, 200, 6, new Vector2((c - 1) * 240, (r - 1) * 240 - 40));
-        ShellUi.Label("Caption", match, "Swap and match tasty food", 84, Color.white, 10, new Vector2(0, 650), 960).textRenderer.outline = 5f;
+                UiFactory.Image(match, ArtNames.Food(r == 1 ? 2 : r * 3 + c), new Vector2(200, 200), name: "Food").At((c - 1) * 240, (r - 1) * 240 - 40);
+        var caption = UiFactory.Label(match, "Swap and match tasty food", 84, UiTheme.White, width: 960, name: "Caption").At(0, 650);
+        caption.renderer.outline = 5f;
+        caption.renderer.outlineColor = UiTheme.Chestnut;
 
         var anim = match.AddComponent<Animator>();
         anim.AddState(FadeOutState, 0.8f).pose = (go, t) => { go.alpha = 1f - t; if (t >= 1f) go.SetActive(false); };

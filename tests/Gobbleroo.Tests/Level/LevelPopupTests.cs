@@ -92,6 +92,34 @@ public class LevelPopupTests
     }
 
     [Fact]
+    public void OneBackKeyInTheLevel_OpensOnlyTheQuitPopup()
+    {
+        using var s = new LevelSession(Template(e_GoalType.TYPE_AllFood));
+        var gf = GeneralFunction.Ensure();
+        var toasts = new List<string>();
+        ToastScript.Shown += toasts.Add;
+        try
+        {
+            s.UntilClockRuns();
+            s.Host.Input.PressKey(Key.Escape);
+            s.Host.Step();
+            Assert.True(s.Ui.QuitPopup.isOpen);
+            Assert.Same(s.Ui.QuitPopup.popup, Popup.current);
+            Assert.Empty(toasts);
+            Assert.True(float.IsNegativeInfinity(gf.EscTime));
+
+            // The next press closes the quit popup (cancelling the countdown) and still shows no toast.
+            s.Seconds(0.5f);
+            s.Host.Input.PressKey(Key.Escape);
+            s.Host.Step();
+            Assert.False(s.Ui.QuitPopup.isOpen);
+            Assert.False(s.Ui.QuitPopup.isQuiting);
+            Assert.Empty(toasts);
+        }
+        finally { ToastScript.Shown -= toasts.Add; }
+    }
+
+    [Fact]
     public void BackKeyAfterTheEnd_DoesNothing()
     {
         using var s = new LevelSession(Template(e_GoalType.TYPE_AllFood));

@@ -77,4 +77,26 @@ public class BackKeyTests
         }
         finally { ToastScript.Shown -= toasts.Add; }
     }
+
+    [Fact]
+    public void AnOpenServiceSheetKeepsTheBackKey()
+    {
+        var (f, _, toasts) = Setup();
+        try
+        {
+            var popup = Popup.Create("Under", f.Canvas, new Vector2(800, 600));
+            f.Host.Step();
+            popup.Open(); f.Host.RunSeconds(0.4f);
+            var sheet = UiOverlay.Open("Store", new Vector2(800, 800));
+            f.PressBack();
+            Assert.True(popup.isOpen);
+            Assert.Empty(toasts);
+
+            sheet.Close();
+            f.Host.Step();
+            f.PressBack();
+            Assert.False(popup.isOpen);
+        }
+        finally { ToastScript.Shown -= toasts.Add; }
+    }
 }

@@ -123,7 +123,7 @@ public class SceneFlowTests
     {
         var f = new ShellFixture();
         f.Host.Scenes.Register("HomeScene", _ => Camera.CreateCanvas("Home"));
-        f.Audio.DefineClip("sumoSound", 3f);
+        f.Audio.DefineClip(SoundNames.sumoSoundSfx, 3f);
         f.Host.Scenes.LoadSceneNow("TrailerScene");
         var card = f.Host.Scenes.ActiveScene.Find("MatchCard");
         f.Host.RunSeconds(4.9f);

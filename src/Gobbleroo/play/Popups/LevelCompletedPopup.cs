@@ -118,7 +118,7 @@ public sealed class LevelCompletedPopup : Behaviour
 
         p.LevelPopupObject = new GameObject("LevelPopupObject", c);
         var lp = p.LevelPopupObject;
-        LevelUi.Text(lp, "Completed", "Level Completed!", 70, LevelUi.Leaf, o + 3, new Vector2(0, 330)).outline = 0f;
+        LevelUi.Text(lp, "Completed", "Level Completed!", 70, UiTheme.Leaf, new Vector2(0, 330)).outline = 0f;
         var stars = new GameObject("Stars", lp) { localPosition = new Vector3(0, 120, 0) };
         var made = new GameObject[3];
         for (var i = 0; i < 3; i++)
@@ -126,23 +126,23 @@ public sealed class LevelCompletedPopup : Behaviour
             var x = (i - 1) * 250f;
             var y = i == 1 ? 40f : 0f;
             var size = i == 1 ? 240f : 200f;
-            var empty = ShellUi.Box("StarEmpty" + (i + 1), stars, new Vector2(size, size), Color.white, 0f, o + 2, new Vector2(x, y));
-            empty.spriteRenderer.sprite = "ui/StarEmpty";
-            var star = ShellUi.Box("Star" + (i + 1), stars, new Vector2(size, size), Color.white, 0f, o + 3, new Vector2(x, y));
-            star.spriteRenderer.sprite = "ui/Star";
+            var empty = UiFactory.Panel(stars, new Vector2(size, size), Color.white, 0f, name: "StarEmpty" + (i + 1)).At(x, y).gameObject;
+            empty.spriteRenderer.sprite = ArtNames.Ui.StarEmpty;
+            var star = UiFactory.Panel(stars, new Vector2(size, size), Color.white, 0f, name: "Star" + (i + 1)).At(x, y).gameObject;
+            star.spriteRenderer.sprite = ArtNames.Ui.Star;
             star.SetActive(false);
             made[i] = star;
         }
         (p.Star1, p.Star2, p.Star3) = (made[0], made[1], made[2]);
-        var sumo = ShellUi.Box("HappySumo", lp, new Vector2(300, 300), Color.white, 0f, o + 2, new Vector2(0, -150));
-        sumo.spriteRenderer.sprite = "figure/Sumo";
-        LevelUi.Text(lp, "Yum", "The sumo is full and happy!", 46, ShellTheme.Ink, o + 3, new Vector2(0, -330), 780, bold: false);
-        LevelUi.Button(lp, "Home", "Home", LevelUi.Sky, new Vector2(-210, -440), new Vector2(340, 130), o + 3, onHome);
-        LevelUi.Button(lp, "Next", "Next", LevelUi.Leaf, new Vector2(210, -440), new Vector2(340, 130), o + 3, onNext);
+        var sumo = UiFactory.Panel(lp, new Vector2(300, 300), Color.white, 0f, name: "HappySumo").At(0, -150).gameObject;
+        sumo.spriteRenderer.sprite = ArtNames.Sumo;
+        LevelUi.Text(lp, "Yum", "The sumo is full and happy!", 46, UiTheme.TextColor, new Vector2(0, -330), 780, bold: false);
+        LevelUi.Button(lp, "Home", "Home", UiTheme.Secondary, new Vector2(-210, -440), new Vector2(340, 130), onHome);
+        LevelUi.Button(lp, "Next", "Next", UiTheme.Primary, new Vector2(210, -440), new Vector2(340, 130), onNext);
 
         var particle = new GameObject("WiningParticle", c) { localPosition = new Vector3(0, 120, 0) };
-        var burst = ShellUi.Box("Burst", particle, new Vector2(760, 760), new Color(1f, 1f, 1f, 0.9f), 0f, o + 1);
-        burst.spriteRenderer.sprite = "fx/Confetti";
+        var burst = UiFactory.Panel(particle, new Vector2(760, 760), new Color(1f, 1f, 1f, 0.9f), 0f, name: "Burst").gameObject;
+        burst.spriteRenderer.sprite = ArtNames.Fx.Confetti;
         burst.spriteRenderer.additive = true;
         var anim = particle.AddComponent<Animator>();
         anim.unscaledTime = true;
@@ -159,10 +159,10 @@ public sealed class LevelCompletedPopup : Behaviour
         p.WiningParticle = anim;
 
         p.BonusScreenObject = new GameObject("BonusScreenObject", c);
-        var chest = ShellUi.Box("Chest", p.BonusScreenObject, new Vector2(360, 300), LevelUi.Honey, 0.2f, o + 3, new Vector2(0, 40));
+        var chest = UiFactory.Panel(p.BonusScreenObject, new Vector2(360, 300), UiTheme.Honey, 0.2f, name: "Chest").At(0, 40).gameObject;
         chest.AddHitBox(new Vector2(360, 300));
-        chest.AddComponent<ShellButton>().onClick.AddListener(p.OnTapBonus);
-        LevelUi.Text(p.BonusScreenObject, "TapChest", "Tap the chest!", 56, ShellTheme.Title, o + 4, new Vector2(0, -220));
+        chest.AddComponent<UiButton>().onClick.AddListener(p.OnTapBonus);
+        LevelUi.Text(p.BonusScreenObject, "TapChest", "Tap the chest!", 56, UiTheme.HeadingColor, new Vector2(0, -220));
         p.BonusObject = new GameObject("BonusObject", p.BonusScreenObject);
         p.BonusObject.SetActive(false);
         p.BonusScreenObject.SetActive(false);

@@ -7,7 +7,7 @@ namespace Gobbleroo;
 public sealed class LevelFailed : Behaviour
 {
     public Popup popup;
-    public ShellButton btnRetry;
+    public UiButton btnRetry;
     public GameObject LivesObject;
     public TextRenderer lifeText;
     public TextRenderer levelText;
@@ -60,19 +60,19 @@ public sealed class LevelFailed : Behaviour
         var f = popup.gameObject.AddComponent<LevelFailed>();
         f.popup = popup;
         f.levelText = level;
-        LevelUi.Text(c, "TimeUp", "Time's up!", 80, LevelUi.Ribbon, o + 3, new Vector2(0, 300));
-        var sumo = ShellUi.Box("HungrySumo", c, new Vector2(320, 320), Color.white, 0f, o + 2, new Vector2(0, 70));
-        sumo.spriteRenderer.sprite = "figure/Sumo";
-        LevelUi.Text(c, "StillHungry", "The sumo is still hungry...", 46, ShellTheme.Ink, o + 3, new Vector2(0, -130), 780, bold: false);
+        LevelUi.Text(c, "TimeUp", "Time's up!", 80, UiTheme.CoralDark, new Vector2(0, 300));
+        var sumo = UiFactory.Panel(c, new Vector2(320, 320), Color.white, 0f, name: "HungrySumo").At(0, 70).gameObject;
+        sumo.spriteRenderer.sprite = ArtNames.Sumo;
+        LevelUi.Text(c, "StillHungry", "The sumo is still hungry...", 46, UiTheme.TextColor, new Vector2(0, -130), 780, bold: false);
 
-        f.LivesObject = ShellUi.Box("LivesObject", c, new Vector2(640, 120), Color.FromHex("#FFE2DC"), 0.5f, o + 2, new Vector2(0, -250));
-        var heart = ShellUi.Box("Heart", f.LivesObject, new Vector2(90, 90), Color.white, 0f, o + 3, new Vector2(-240, 0));
-        heart.spriteRenderer.sprite = "ui/Heart";
-        f.lifeText = LevelUi.Text(f.LivesObject, "LifeText", "", 44, LevelUi.Ribbon, o + 3, new Vector2(40, 0));
+        f.LivesObject = UiFactory.Panel(c, new Vector2(640, 120), Color.FromHex("#FFE2DC"), 0.5f, name: "LivesObject").At(0, -250).gameObject;
+        var heart = UiFactory.Panel(f.LivesObject, new Vector2(90, 90), Color.white, 0f, name: "Heart").At(-240, 0).gameObject;
+        heart.spriteRenderer.sprite = ArtNames.Ui.Heart;
+        f.lifeText = LevelUi.Text(f.LivesObject, "LifeText", "", 44, UiTheme.CoralDark, new Vector2(40, 0));
         f.LivesObject.SetActive(false);
 
-        f.btnRetry = LevelUi.Button(c, "Retry", "Retry", LevelUi.Leaf, new Vector2(210, -390), new Vector2(340, 130), o + 3, f.retry);
-        LevelUi.Button(c, "Home", "Home", LevelUi.Sky, new Vector2(-210, -390), new Vector2(340, 130), o + 3, onHome);
+        f.btnRetry = LevelUi.Button(c, "Retry", "Retry", UiTheme.Primary, new Vector2(210, -390), new Vector2(340, 130), f.retry);
+        LevelUi.Button(c, "Home", "Home", UiTheme.Secondary, new Vector2(-210, -390), new Vector2(340, 130), onHome);
         return f;
     }
 }

@@ -130,27 +130,25 @@ public sealed class LevelHintPopup : Behaviour
         var c = popup.content;
         var h = popup.gameObject.AddComponent<LevelHintPopup>();
         h.popup = popup;
-        var plate = ShellUi.Box("Plate", c, new Vector2(330, 330), Color.FromHex("#FFE9C7"), 0.5f, o + 2, new Vector2(0, 120));
-        plate.spriteRenderer.outline = 6f;
-        plate.spriteRenderer.outlineColor = Color.FromHex("#E2A04A");
-        h.hintImage = ShellUi.Box("HintImage", plate, new Vector2(250, 250), Color.white, 0f, o + 3).spriteRenderer;
-        h.hintImageChef = ShellUi.Box("HintImageChef", plate, new Vector2(270, 270), Color.white, 0f, o + 3);
-        h.hintImageChef.spriteRenderer.sprite = "figure/Chef1";
+        var plate = UiFactory.Panel(c, new Vector2(330, 330), LevelUi.Plate, 0.5f, 6f, LevelUi.PlateEdge, "Plate").At(0, 120).gameObject;
+        h.hintImage = UiFactory.Panel(plate, new Vector2(250, 250), Color.white, 0f, name: "HintImage").gameObject.spriteRenderer;
+        h.hintImageChef = UiFactory.Panel(plate, new Vector2(270, 270), Color.white, 0f, name: "HintImageChef").gameObject;
+        h.hintImageChef.spriteRenderer.sprite = ArtNames.Chef(0);
         h.hintImageChef.SetActive(false);
-        h.hintText = LevelUi.Text(c, "HintText", "", 50, ShellTheme.Ink, o + 3, new Vector2(0, -140), 760);
-        LevelUi.Button(c, "GotIt", "Got it!", LevelUi.Leaf, new Vector2(0, -320), new Vector2(420, 130), o + 3, h.ClosePopup);
+        h.hintText = LevelUi.Text(c, "HintText", "", 50, UiTheme.TextColor, new Vector2(0, -140), 760);
+        LevelUi.Button(c, "GotIt", "Got it!", UiTheme.Primary, new Vector2(0, -320), new Vector2(420, 130), h.ClosePopup);
 
         const int io = 56;
         var intro = LevelUi.Panel("IntroPopup", canvas, new Vector2(900, 980), io, "Feed the Sumo!", out _);
         intro.closeOnEsc = false;
         var ic = intro.content;
-        var sumo = ShellUi.Box("Sumo", ic, new Vector2(300, 300), Color.white, 0f, io + 2, new Vector2(0, 200));
-        sumo.spriteRenderer.sprite = "figure/Sumo";
-        LevelUi.Text(ic, "Line1", "Match 3 or more of the same food to send it to the hungry sumo.", 44, ShellTheme.Ink, io + 3,
+        var sumo = UiFactory.Panel(ic, new Vector2(300, 300), Color.white, 0f, name: "Sumo").At(0, 200).gameObject;
+        sumo.spriteRenderer.sprite = ArtNames.Sumo;
+        LevelUi.Text(ic, "Line1", "Match 3 or more of the same food to send it to the hungry sumo.", 44, UiTheme.TextColor,
             new Vector2(0, -20), 780, bold: false);
         LevelUi.Text(ic, "Line2", "Every food is worth 100 calories. Eat the calories of the goal before the clock runs out!", 44,
-            ShellTheme.Ink, io + 3, new Vector2(0, -170), 780, bold: false);
-        LevelUi.Button(ic, "Start", "Let's eat!", LevelUi.Leaf, new Vector2(0, -370), new Vector2(440, 130), io + 3, h.CloseIntro);
+            UiTheme.TextColor, new Vector2(0, -170), 780, bold: false);
+        LevelUi.Button(ic, "Start", "Let's eat!", UiTheme.Primary, new Vector2(0, -370), new Vector2(440, 130), h.CloseIntro);
         h.CallerisPopup = intro;
         return h;
     }

@@ -21,11 +21,17 @@ public sealed class LevelQuitPopup : Behaviour
         popup ??= gameObject.GetComponent<Popup>();
     }
 
-    public override void Update()
+    // While the level runs the back key is this popup's: one press opens it and nothing else.
+    public override void OnEnable() => BackKey.Take(this, OnBackKey);
+    public override void OnDisable() => BackKey.Release(this);
+
+    /// <summary>
+    /// The back key: opens the popup and starts the countdown. Once open, or after the level's end, the key
+    /// is left to the shell (which closes the popup on top).
+    /// </summary>
+    private bool OnBackKey()
     {
-        var input = InputRouter.Instance;
-        if (input == null || !input.GetKeyDown(Key.Escape)) return;
-        if (GameManager.isGameOver || isQuiting) return;
+        if (GameManager.isGameOver || isQuiting) return false;
         isQuiting = true;
         popup?.Open();
         if (!GameUiManager.IsOnline)
@@ -34,6 +40,7 @@ public sealed class LevelQuitPopup : Behaviour
             _countdown?.Stop();
             _countdown = StartCoroutine(Countdown());
         }
+        return true;
     }
 
     private IEnumerator Countdown()
@@ -77,9 +84,9 @@ public sealed class LevelQuitPopup : Behaviour
         var c = popup.content;
         var q = popup.gameObject.AddComponent<LevelQuitPopup>();
         q.popup = popup;
-        q.timerText = LevelUi.Text(c, "TimerText", "", 56, ShellTheme.Title, o + 3, new Vector2(0, 110));
-        LevelUi.Text(c, "Warn", "The life you spent on this level stays spent.", 40, ShellTheme.Ink, o + 3, new Vector2(0, -10), 720, bold: false);
-        LevelUi.Button(c, "Stay", "Keep playing", LevelUi.Leaf, new Vector2(0, -170), new Vector2(480, 130), o + 3, q.ClosePopup);
+        q.timerText = LevelUi.Text(c, "TimerText", "", 56, UiTheme.HeadingColor, new Vector2(0, 110));
+        LevelUi.Text(c, "Warn", "The life you spent on this level stays spent.", 40, UiTheme.TextColor, new Vector2(0, -10), 720, bold: false);
+        LevelUi.Button(c, "Stay", "Keep playing", UiTheme.Primary, new Vector2(0, -170), new Vector2(480, 130), q.ClosePopup);
         popup.onClose.AddListener(q.OnPopupClosed);
         return q;
     }

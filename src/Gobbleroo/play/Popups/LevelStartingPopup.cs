@@ -18,7 +18,6 @@ public sealed class LevelStartingPopup : Behaviour
     public TextRenderer CounterText;
     public GameObject titleObject, pauseTitleObject, counterObject;
     public TextRenderer levelText;
-    public int rowOrder;
 
     public void setTargetGoalinfo(List<Goal> goals)
     {
@@ -88,16 +87,16 @@ public sealed class LevelStartingPopup : Behaviour
         var ui = GameUiManager.Instance;
         // A slot left empty keeps its row (the pause rows follow the slots by place) but shows nothing.
         foreach (var g in goals)
-            MakeRow(goalContent, rowOrder, g);
+            MakeRow(goalContent, g);
         foreach (var g in goals)
-            ui?.SlotItemsPause.Add(MakeRow(PauseMenuGoalContent, rowOrder + 20, g));
+            ui?.SlotItemsPause.Add(MakeRow(PauseMenuGoalContent, g));
         LevelUi.CentreRow(goalContent, 220f);
         LevelUi.CentreRow(PauseMenuGoalContent, 220f);
     }
 
-    private static GoalInfoSlot MakeRow(GameObject content, int order, Goal g)
+    private static GoalInfoSlot MakeRow(GameObject content, Goal g)
     {
-        var row = LevelUi.GoalRow(content, order);
+        var row = LevelUi.GoalRow(content);
         row.setSlot(g.goal, g.totalGoal);
         row.gameObject.SetActive(g.goal != e_GoalFoodType.TYPE_None);
         return row;
@@ -148,13 +147,12 @@ public sealed class LevelStartingPopup : Behaviour
         var s = popup.gameObject.AddComponent<LevelStartingPopup>();
         s.levelStartingPopup = popup;
         s.levelText = level;
-        s.rowOrder = o + 4;
         var titleHolder = new GameObject("TitleHolder", c) { localPosition = new Vector3(0, 190, 0) };
-        s.titleText = LevelUi.Text(titleHolder, "Goal", "", 58, ShellTheme.Title, o + 3, Vector2.Zero, 780);
+        s.titleText = LevelUi.Text(titleHolder, "Goal", "", 58, UiTheme.HeadingColor, Vector2.Zero, 780);
         s.titleObject = titleHolder.Find("Goal");
         s.goalContent = new GameObject("GoalContent", c) { localPosition = new Vector3(0, -40, 0) };
-        s.hintText = LevelUi.Text(c, "Hint", "", 38, ShellTheme.Ink, o + 3, new Vector2(0, -250), 760, bold: false);
-        s.CounterText = LevelUi.Text(c, "Counter", "", 150, LevelUi.Ribbon, o + 6, new Vector2(0, -60));
+        s.hintText = LevelUi.Text(c, "Hint", "", 38, UiTheme.TextColor, new Vector2(0, -250), 760, bold: false);
+        s.CounterText = LevelUi.Text(c, "Counter", "", 150, UiTheme.CoralDark, new Vector2(0, -60));
         s.CounterText.outline = 8f;
         s.counterObject = c.Find("Counter");
         s.CounterText.outlineColor = Color.white;

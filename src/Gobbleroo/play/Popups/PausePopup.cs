@@ -11,7 +11,7 @@ public sealed class PausePopup : Behaviour
     public TextRenderer pauseTitleText;
     public GameObject pauseTitleObject;
     public TextRenderer timerText;
-    public ShellButton soundToggle, musicToggle;
+    public UiButton soundToggle, musicToggle;
 
     public bool isOpen => popup != null && popup.isOpen;
     public void Open() => popup.Open();
@@ -24,11 +24,14 @@ public sealed class PausePopup : Behaviour
         ShowSwitch(musicToggle, "Music", GameManager.isMusicOn);
     }
 
-    private static void ShowSwitch(ShellButton b, string what, bool on)
+    private static void ShowSwitch(UiButton b, string what, bool on)
     {
         if (b == null) return;
         b.text = what + (on ? ": On" : ": Off");
-        if (b.gameObject.spriteRenderer != null) b.gameObject.spriteRenderer.color = on ? LevelUi.Leaf : Color.FromHex("#9A8C80");
+        // The switch wears the "go" look when on and the stone look when off.
+        var style = on ? UiTheme.Primary : UiTheme.Neutral;
+        if (b.gameObject.Find("Face")?.spriteRenderer is { } face) face.color = style.body;
+        if (b.gameObject.Find("Lip")?.spriteRenderer is { } lip) lip.color = style.lip;
     }
 
     private void ToggleSound()
@@ -53,16 +56,16 @@ public sealed class PausePopup : Behaviour
         var c = popup.content;
         var p = popup.gameObject.AddComponent<PausePopup>();
         p.popup = popup;
-        var clock = ShellUi.Box("Clock", c, new Vector2(300, 96), Color.FromHex("#6B3518D9"), 0.5f, o + 2, new Vector2(0, 400));
-        p.timerText = LevelUi.Text(clock, "Time", "00:00", 54, Color.white, o + 3, Vector2.Zero);
+        var clock = UiFactory.Panel(c, new Vector2(300, 96), Color.FromHex("#6B3518D9"), 0.5f, name: "Clock").At(0, 400).gameObject;
+        p.timerText = LevelUi.Text(clock, "Time", "00:00", 54, Color.white, Vector2.Zero);
         var titleHolder = new GameObject("TitleHolder", c) { localPosition = new Vector3(0, 270, 0) };
-        p.pauseTitleText = LevelUi.Text(titleHolder, "PauseTitle", "", 50, ShellTheme.Title, o + 3, Vector2.Zero, 780);
+        p.pauseTitleText = LevelUi.Text(titleHolder, "PauseTitle", "", 50, UiTheme.HeadingColor, Vector2.Zero, 780);
         p.pauseTitleObject = titleHolder.Find("PauseTitle");
         p.goalContent = new GameObject("GoalContent", c) { localPosition = new Vector3(0, 80, 0) };
-        p.soundToggle = LevelUi.Button(c, "Sound", "Sound: On", LevelUi.Leaf, new Vector2(-200, -140), new Vector2(360, 120), o + 3, p.ToggleSound);
-        p.musicToggle = LevelUi.Button(c, "Music", "Music: On", LevelUi.Leaf, new Vector2(200, -140), new Vector2(360, 120), o + 3, p.ToggleMusic);
-        LevelUi.Button(c, "Resume", "Resume", LevelUi.Leaf, new Vector2(0, -300), new Vector2(520, 130), o + 3, onResume);
-        LevelUi.Button(c, "Home", "Home", LevelUi.Sky, new Vector2(0, -460), new Vector2(520, 130), o + 3, onHome);
+        p.soundToggle = LevelUi.Button(c, "Sound", "Sound: On", UiTheme.Primary, new Vector2(-200, -140), new Vector2(360, 120), p.ToggleSound);
+        p.musicToggle = LevelUi.Button(c, "Music", "Music: On", UiTheme.Primary, new Vector2(200, -140), new Vector2(360, 120), p.ToggleMusic);
+        LevelUi.Button(c, "Resume", "Resume", UiTheme.Primary, new Vector2(0, -300), new Vector2(520, 130), onResume);
+        LevelUi.Button(c, "Home", "Home", UiTheme.Secondary, new Vector2(0, -460), new Vector2(520, 130), onHome);
         return p;
     }
 }
