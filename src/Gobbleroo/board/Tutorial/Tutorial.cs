@@ -109,11 +109,9 @@ public sealed class Tutorial : UiDragArea
     /// <summary>The screen over a canvas: the clipped pages, the arrows, the bullets and a close button.</summary>
     public static Tutorial Build(GameObject canvas, IReadOnlyList<TutorialPage> pages, Action onClose = null, int order = 70)
     {
-        var root = new GameObject("Tutorial", canvas);
-        ShellUi.Blocker("Backdrop", root, ShellTheme.Backdrop, order);
-        var view = ShellUi.Box("View", root, new Vector2(900, 1100), ShellTheme.Cream, 0.08f, order + 1, new Vector2(0, 40));
-        view.spriteRenderer.outline = 10f;
-        view.spriteRenderer.outlineColor = ShellTheme.PanelEdge;
+        var root = UiFactory.Layer(canvas, SortingLayers.Top, order, "Tutorial");
+        UiFactory.Blocker(root, UiTheme.Dim, "Backdrop");
+        var view = UiFactory.Panel(root, new Vector2(900, 1100), UiTheme.Cream, 0.08f, 10f, UiTheme.Tangerine, "View").At(0, 40).gameObject;
         view.AddHitBox(new Vector2(900, 1100));
         view.blocksPointer = true;
         view.AddComponent<UiMask>().size = new Vector2(900, 1100);
@@ -121,46 +119,45 @@ public sealed class Tutorial : UiDragArea
         var t = view.AddComponent<Tutorial>();
         t.content = content;
         t.viewSize = new Vector2(900, 1100);
-        foreach (var page in pages) BuildPage(content, page, order + 2);
+        foreach (var page in pages) BuildPage(content, page);
 
-        LevelUi.Button(root, "Previous", "<", LevelUi.Sky, new Vector2(-330, -620), new Vector2(150, 120), order + 3, t.Previous);
-        LevelUi.Button(root, "Next", ">", LevelUi.Sky, new Vector2(330, -620), new Vector2(150, 120), order + 3, t.Next);
+        LevelUi.Button(root, "Previous", "<", UiTheme.Secondary, new Vector2(-330, -620), new Vector2(150, 120), t.Previous);
+        LevelUi.Button(root, "Next", ">", UiTheme.Secondary, new Vector2(330, -620), new Vector2(150, 120), t.Next);
         var row = new GameObject("Bullets", root) { localPosition = new Vector3(0, -620, 0) };
         for (var i = 0; i < pages.Count; i++)
         {
             var page = i;
-            t.bullets.Add(Bullet(row, "Bullet" + i, new Vector2((i - (pages.Count - 1) / 2f) * 56f, 0), order + 3,
+            t.bullets.Add(Bullet(row, "Bullet" + i, new Vector2((i - (pages.Count - 1) / 2f) * 56f, 0),
                 on => { if (on) t.GoToPage(page); }));
         }
         if (onClose != null)
-            LevelUi.Button(root, "Close", "Got it!", LevelUi.Leaf, new Vector2(0, -780), new Vector2(400, 120), order + 3, onClose);
+            LevelUi.Button(root, "Close", "Got it!", UiTheme.Primary, new Vector2(0, -780), new Vector2(400, 120), onClose);
         t.GoToPage(0, animate: false);
         return t;
     }
 
-    private static UiToggle Bullet(GameObject parent, string name, Vector2 at, int order, Action<bool> picked)
+    private static UiToggle Bullet(GameObject parent, string name, Vector2 at, Action<bool> picked)
     {
-        var go = ShellUi.Box(name, parent, new Vector2(34, 34), Color.white, 0.5f, order, at);
+        var go = UiFactory.Panel(parent, new Vector2(34, 34), Color.white, 0.5f, name: name).At(at.X, at.Y).gameObject;
         go.AddHitBox(new Vector2(50, 50));
         var bullet = go.AddComponent<UiToggle>();
         bullet.track = go;
-        bullet.onColor = LevelUi.Ribbon;
+        bullet.onColor = UiTheme.Tangerine;
         bullet.offColor = Color.FromHex("#D9C3A5");
         bullet.onValueChanged.AddListener(picked);
         return bullet;
     }
 
-    private static void BuildPage(GameObject content, TutorialPage page, int order)
+    private static void BuildPage(GameObject content, TutorialPage page)
     {
         var go = new GameObject("Page", content);
-        LevelUi.Text(go, "Title", page.title, 64, LevelUi.Cocoa, order + 1, new Vector2(0, 440), 800);
+        LevelUi.Text(go, "Title", page.title, 64, UiTheme.Cocoa, new Vector2(0, 440), 800);
         for (var i = 0; i < page.pictures.Length; i++)
         {
             var x = (i - (page.pictures.Length - 1) / 2f) * 190f;
-            var pic = ShellUi.Box("Picture" + i, go, new Vector2(170, 170), Color.white, 0f, order + 1, new Vector2(x, 120));
-            pic.spriteRenderer.sprite = page.pictures[i];
+            UiFactory.Image(go, page.pictures[i], new Vector2(170, 170), name: "Picture" + i).At(x, 120);
         }
-        LevelUi.Text(go, "Text", page.text, 46, ShellTheme.Ink, order + 1, new Vector2(0, -220), 760, bold: false);
+        LevelUi.Text(go, "Text", page.text, 46, UiTheme.Cocoa, new Vector2(0, -220), 760, bold: false);
     }
 }
 

@@ -106,10 +106,9 @@ public sealed class TutorialPopups : Behaviour
         c.spriteRenderer.roundness = 0.3f;
         if (c.hitBox != null) c.hitBox.enabled = false;
         c.blocksPointer = false;
-        var face = ShellUi.Box("Chef", c, new Vector2(150, 150), Color.white, 0f, MessageOrder + 2, new Vector2(-420, 4));
-        face.spriteRenderer.sprite = ArtNames.Chef(GameManager.ChefIndex);
-        var text = ShellUi.Label("Text", c, "", 42, LevelUi.Cocoa, MessageOrder + 2, new Vector2(80, 0), 790);
-        text.textRenderer.alignment = TextAlign.Left;
+        var face = UiFactory.Image(c, ArtNames.Chef(GameManager.ChefIndex), new Vector2(150, 150), name: "Chef").At(-420, 4).gameObject;
+        var text = LevelUi.Text(c, "Text", "", 42, UiTheme.Cocoa, new Vector2(80, 0), 790);
+        text.alignment = TextAlign.Left;
         return popup;
     }
 
@@ -122,20 +121,18 @@ public sealed class TutorialPopups : Behaviour
         var c = popup.content;
         for (var i = 0; i < 3; i++)
         {
-            var plate = ShellUi.Box("Plate" + i, c, new Vector2(170, 170), Color.white, 0f, o + 2, new Vector2((i - 1) * 210, 140));
-            plate.spriteRenderer.sprite = ArtNames.Ui.Plate;
+            UiFactory.Image(c, ArtNames.Ui.Plate, new Vector2(170, 170), name: "Plate" + i).At((i - 1) * 210, 140);
         }
         LevelUi.Text(c, "Text", "Every food you match flies onto the sumo's plates. Keep them coming and the sumo grows happy!",
-            44, ShellTheme.Ink, o + 3, new Vector2(0, -60), 780, bold: false);
+            44, UiTheme.Cocoa, new Vector2(0, -60), 780, bold: false);
         lesson = popup.gameObject.AddComponent<InGameTutorial>();
         lesson.popup = popup;
         lesson.liftOrder = o + 2;
         var l = lesson;
-        LevelUi.Button(c, "GotIt", "Got it!", LevelUi.Leaf, new Vector2(0, -255), new Vector2(420, 130), o + 3, () => CloseEnd(l));
+        LevelUi.Button(c, "GotIt", "Got it!", UiTheme.Primary, new Vector2(0, -255), new Vector2(420, 130), () => CloseEnd(l));
         AddLift(popup, lesson, "FeedingSlots");
         // A bouncing arrow from the panel up to the lifted plates.
-        var arrow = ShellUi.Box("Arrow", c, new Vector2(90, 90), Color.white, 0f, o + 3, new Vector2(0, 410));
-        arrow.spriteRenderer.sprite = ArtNames.Ui.Arrow;
+        var arrow = UiFactory.Image(c, ArtNames.Ui.Arrow, new Vector2(90, 90), name: "Arrow").At(0, 410).gameObject;
         arrow.localRotation = 90f;
         Tweens.MoveLocalY(arrow, 440f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.PingPong).SetUpdate(true);
         return popup;
@@ -147,19 +144,16 @@ public sealed class TutorialPopups : Behaviour
         var popup = LevelUi.Panel("ninjaStarAwarePopup", parent, new Vector2(900, 820), o, "Ninja Stars!", out _);
         popup.closeOnEsc = false;
         var c = popup.content;
-        var star = ShellUi.Box("Star", c, new Vector2(200, 200), Color.white, 0f, o + 2, new Vector2(0, 180));
-        star.spriteRenderer.sprite = ArtNames.Ui.NinjaStar;
+        var star = UiFactory.Image(c, ArtNames.Ui.NinjaStar, new Vector2(200, 200), name: "Star").At(0, 180).gameObject;
         Tweens.Rotate(star, -360f, 2.4f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart).SetUpdate(true);
-        var h = ShellUi.Box("Horizontal", c, new Vector2(120, 120), Color.white, 0f, o + 2, new Vector2(-250, 180));
-        h.spriteRenderer.sprite = ArtNames.HRocket((int)e_ItemFoodType.TYPE_Apple);
-        var v = ShellUi.Box("Vertical", c, new Vector2(120, 120), Color.white, 0f, o + 2, new Vector2(250, 180));
-        v.spriteRenderer.sprite = ArtNames.VRocket((int)e_ItemFoodType.TYPE_Apple);
+        var h = UiFactory.Image(c, ArtNames.HRocket((int)e_ItemFoodType.TYPE_Apple), new Vector2(120, 120), name: "Horizontal").At(-250, 180).gameObject;
+        var v = UiFactory.Image(c, ArtNames.VRocket((int)e_ItemFoodType.TYPE_Apple), new Vector2(120, 120), name: "Vertical").At(250, 180).gameObject;
         LevelUi.Text(c, "Text", "Line up four of a kind to make a Ninja Star. Match it again and it slices a whole row or column!",
-            44, ShellTheme.Ink, o + 3, new Vector2(0, -60), 780, bold: false);
+            44, UiTheme.Cocoa, new Vector2(0, -60), 780, bold: false);
         lesson = popup.gameObject.AddComponent<InGameTutorial>();
         lesson.popup = popup;
         var l = lesson;
-        LevelUi.Button(c, "GotIt", "Got it!", LevelUi.Leaf, new Vector2(0, -300), new Vector2(420, 130), o + 3, () => CloseEnd(l));
+        LevelUi.Button(c, "GotIt", "Got it!", UiTheme.Primary, new Vector2(0, -300), new Vector2(420, 130), () => CloseEnd(l));
         return popup;
     }
 
