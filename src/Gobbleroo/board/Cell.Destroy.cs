@@ -74,7 +74,7 @@ public partial class Cell
     }
 
     /// <summary>The piece's object goes at the end of the frame; until then it can still be read.</summary>
-    private void RemovePiece(Item piece)
+    internal void RemovePiece(Item piece)
     {
         var grid = Grid;
         if (grid != null) grid.PiecesCleared++;
