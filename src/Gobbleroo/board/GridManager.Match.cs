@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Gobbleroo.Engine;
 
 namespace Gobbleroo;
@@ -191,10 +193,13 @@ public partial class GridManager
         Span<int> key = n <= 256 ? stackalloc int[n] : new int[n];
         for (var r = 0; r < rows; r++)
         {
-            var row = tempGrid[r];
-            var real = m_Grid[r];
-            for (var c = 0; c < cols; c++)
-                key[r * cols + c] = c < row.Count && c < real.Count ? MatchKey(row[c], real[c]) : NoLink;
+            var row = CollectionsMarshal.AsSpan(tempGrid[r]);
+            var real = CollectionsMarshal.AsSpan(m_Grid[r]);
+            var k = key.Slice(r * cols, cols);
+            if (row.Length >= cols && real.Length >= cols)
+                for (var c = 0; c < k.Length; c++) k[c] = MatchKey(row[c], real[c]);
+            else
+                for (var c = 0; c < k.Length; c++) k[c] = c < row.Length && c < real.Length ? MatchKey(row[c], real[c]) : NoLink;
         }
 
         var run = _run ??= new List<Cell>(16);
@@ -202,15 +207,15 @@ public partial class GridManager
         {
             run.Clear();
             var row = tempGrid[r];
+            var k = key.Slice(r * cols, cols);
             for (var c = 0; c < cols; c++)
             {
-                var k = key[r * cols + c];
-                if (c + 1 < cols && k != NoLink && k == key[r * cols + c + 1])
+                if (c + 1 < cols && k[c] != NoLink && k[c] == k[c + 1])
                 {
                     if (run.Count == 0) run.Add(row[c]);
                     run.Add(row[c + 1]);
                 }
-                else
+                else if (run.Count > 0)
                 {
                     CloseRun(run, groups);
                     run.Clear();
@@ -222,13 +227,13 @@ public partial class GridManager
             run.Clear();
             for (var r = 0; r < rows; r++)
             {
-                var k = key[r * cols + c];
-                if (r + 1 < rows && k != NoLink && k == key[(r + 1) * cols + c])
+                var here = key[r * cols + c];
+                if (r + 1 < rows && here != NoLink && here == key[(r + 1) * cols + c])
                 {
                     if (run.Count == 0) run.Add(tempGrid[r][c]);
                     run.Add(tempGrid[r + 1][c]);
                 }
-                else
+                else if (run.Count > 0)
                 {
                     CloseRun(run, groups);
                     run.Clear();
@@ -246,14 +251,16 @@ public partial class GridManager
     private const int NoLink = int.MinValue;
 
     /// <summary>What a square links by: its piece's food, or <see cref="NoLink"/> for holes, obstacles, empty squares, bottles and cocktails.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int MatchKey(Cell cell, Cell real)
     {
-        if (cell == null || real == null || real.m_CellType == e_CellType.TYPE_Lock || cell.gameObject.IsDestroyed) return NoLink;
-        if (cell.m_CellType != e_CellType.TYPE_Normal) return NoLink;
+        if (cell == null || cell.m_CellType != e_CellType.TYPE_Normal) return NoLink;
+        if (!ReferenceEquals(cell, real) && (real == null || real.m_CellType == e_CellType.TYPE_Lock)) return NoLink;
         var piece = cell.ChildItem;
-        if (piece == null || piece.gameObject == null || piece.gameObject.IsDestroyed) return NoLink;
+        if (piece == null) return NoLink;
         var special = piece.m_SpecialItemType;
         if (special == e_ItemSpecialType.TYPE_Moveble || special == e_ItemSpecialType.TYPE_ColorFullCocktail) return NoLink;
+        if (piece.gameObject.IsDestroyed || cell.gameObject.IsDestroyed) return NoLink;
         return (int)piece.m_ItemType;
     }
 
