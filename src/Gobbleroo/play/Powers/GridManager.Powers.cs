@@ -79,7 +79,7 @@ public partial class GridManager
         BoardSound.Play(SoundNames.BigBombSfx, 1f);
         var e = PowerFx.AtSquare(this, SpriteManager.instance?.CrossGoldenParticle ?? PowerEffects.CrossGoldenParticle, cell.gameObject.position, CrossGoldenLife);
         cell.destroying = e;
-        HitTapped(cell);
+        HitTapped(cell, e);
 
         int r = cell.m_PosRow, c = cell.m_PosCol;
         int u = r, d = r, a = c, b = c;
@@ -114,8 +114,11 @@ public partial class GridManager
         EndPower(e_SpecialPoweItem.TYPE_SilverSpatula, false);
     }
 
-    /// <summary>The tapped square: its obstacle is hit, or its item destroyed (a cocktail as plain food, without its blast).</summary>
-    private static void HitTapped(Cell cell)
+    /// <summary>
+    /// The tapped square: its obstacle is hit, or its item destroyed (a cocktail as plain food, without its
+    /// blast). The cross stays its effect so the column does not drop into it mid-sweep.
+    /// </summary>
+    private static void HitTapped(Cell cell, GameObject cross)
     {
         if (cell.isLocked) return;
         if (cell.m_CellType != e_CellType.TYPE_Normal)
@@ -126,7 +129,7 @@ public partial class GridManager
         var piece = cell.GetChildItem();
         if (piece != null && piece.m_SpecialItemType == e_ItemSpecialType.TYPE_ColorFullCocktail)
             piece.m_SpecialItemType = e_ItemSpecialType.TYPE_Normal;
-        cell.DestroyItem(true, false, true, null, GameManager.CaloriesPerItem, true, false);
+        cell.DestroyItem(true, false, true, cross, GameManager.CaloriesPerItem, true, false);
     }
 
     /// <summary>One pass of the platinum spatula over the whole board (the effect object runs three).</summary>
