@@ -250,7 +250,10 @@ public partial class GridManager
             {
                 if (!GameObject.Alive(piece.gameObject)) continue;
                 Tweens.Kill(piece.gameObject);
-                piece.ParentCell?.splatAnim();
+                var square = piece.ParentCell;
+                square?.splatAnim();
+                PiecesCleared++;
+                if (square != null) RaisePieceDestroyed(square, piece);
                 piece.DestroyMe();
             }
             marked.Clear();

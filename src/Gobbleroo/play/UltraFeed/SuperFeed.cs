@@ -66,13 +66,15 @@ public static class SuperFeed
     {
         if (slot == null || slot.isEmptySlot) return;
         var ui = GameUiManager.Instance;
-        var grid = GridManager.instance;
         var credit = 2 * GameManager.CaloriesPerItem;
         for (var i = 0; i < Math.Max(1, slot.itemCounter); i++)
         {
-            if (GameManager.muliplayerGameMode != MultiplayerMode.none) BoardHooks.MatchScore?.UpdateMyScore(credit);
-            else if (grid != null) grid.TotalCalories = Math.Max(grid.TotalCalories, 0) - credit;
-            ui?.ScaleUpSumo(credit);
+            if (GameManager.muliplayerGameMode != MultiplayerMode.none)
+            {
+                BoardHooks.MatchScore?.UpdateMyScore(credit);
+                ui?.ScaleUpSumo(credit);
+            }
+            else Crediting.Subtract(null, credit);
         }
         slot.setEmptySlot();
     }

@@ -19,8 +19,12 @@ public sealed class UltraFeedScript : Behaviour
 
     public const float StrikeWait = 1f;
 
+    /// <summary>The most recent ultra feed (tests and diagnostics read it).</summary>
+    public static UltraFeedScript Last;
+
     public override void Awake()
     {
+        Last = this;
         muted = !GameManager.isSoundOn;
         StartCoroutine(StartUltraFeed());
     }
