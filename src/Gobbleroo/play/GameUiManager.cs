@@ -76,6 +76,7 @@ public sealed partial class GameUiManager : Behaviour, IBoardHud
         if (gf != null) gf.loadingView = false;
         PausePopup?.ShowSwitches();
         ShowChef(GameManager.ChefIndex);
+        PowerBar.Attach(this);
         if (!IsOnline)
         {
             var left = PlayerDataManager.Instance?._PlayerData?.LeftOverCalleries ?? 0;

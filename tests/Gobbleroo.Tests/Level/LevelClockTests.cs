@@ -48,7 +48,7 @@ public class LevelClockTests
         Assert.Equal(1, s.Ui.CurrentTime);
         Assert.True(GameManager.isGamePaused);
         Assert.True(s.Ui.PurchasePopup.adButton.gameObject.activeSelf);
-        Assert.False(s.Ui.PurchasePopup.PopupPurchaseUI.activeSelf);     // hourglass and ultra feed wait for the store
+        Assert.True(s.Ui.PurchasePopup.PopupPurchaseUI.activeSelf);      // the hourglass and ultra-feed purchases
         s.Seconds(3f);
         Assert.Equal(1, s.Ui.CurrentTime);                                 // the clock waits while paused
 

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Gobbleroo.Engine;
+
+namespace Gobbleroo;
+
+/// <summary>
+/// The purchase popup's hourglass and ultra feed: bought through the purchase service and applied at
+/// once on the board's first Normal square, without spending stock.
+/// </summary>
+public sealed partial class GameUiManager
+{
+    /// <summary>A purchase is waiting for the store's answer.</summary>
+    public bool isPurchasing;
+
+    /// <summary>Every ring off; the slots holding <paramref name="type"/> show their new count.</summary>
+    public void OffParticlePowerSlot(e_SpecialPoweItem type)
+    {
+        foreach (var slot in PowerBar.Slots())
+        {
+            slot.ringEffect?.SetActive(false);
+            if (slot.hasPower && slot.powerType == type) slot.setImage(type);
+        }
+    }
+
+    public void OnHourGlassClick() => Buy(PowerPurchase.PackHourGlass);
+    public void OnUltrafeedClick() => Buy(PowerPurchase.PackUltrafeed);
+
+    private void Buy(string pack)
+    {
+        if (isPurchasing) return;
+        var store = Services.Purchases;
+        var product = PowerPurchase.ProductOf(pack);
+        if (store == null || product == null)
+        {
+            Log.Warn($"no purchase service for '{pack}'");
+            GeneralFunction.Instance?.showToast("The store is not available right now.", 2f);
+            return;
+        }
+        isPurchasing = true;
+        PurchasePopup?.PopupPurchaseUI?.SetActive(false);
+        PurchasePopup?.SetBusy(true);
+        store.Purchase(product, outcome =>
+        {
+            isPurchasing = false;
+            if (!ShellObjects.IsLive(this)) return;
+            if (outcome == PurchaseOutcome.Success)
+            {
+                if (pack == PowerPurchase.PackHourGlass) OnBuyHourGlass();
+                else OnBuyUltrafeed();
+                return;
+            }
+            PurchasePopup?.SetBusy(false);
+            PurchasePopup?.PopupPurchaseUI?.SetActive(true);
+            if (outcome == PurchaseOutcome.Failed) GeneralFunction.Instance?.showToast("The purchase did not go through.", 2f);
+        });
+    }
+
+    public void OnBuyHourGlass() => ApplyBought(c => c.OnHourGlassPower(true));
+    public void OnBuyUltrafeed() => ApplyBought(c => c.OnUltraFeedPower(true));
+
+    private void ApplyBought(Action<Cell> apply)
+    {
+        PurchasePopup?.SetBusy(false);
+        purchaseComplete = true;
+        var cell = grid?.getNormalCell() ?? GridManager.instance?.getNormalCell();
+        if (cell != null) apply(cell);
+        else Log.Warn("bought power-up: the board has no Normal square to apply it on");
+        GameManager.isGamePaused = false;
+        PurchasePopup?.PopupPurchaseUI?.SetActive(true);
+        PurchasePopup?.Close();
+    }
+}
+
+/// <summary>The in-level products and the buttons that buy them.</summary>
+public static class PowerPurchase
+{
+    public const string PackHourGlass = "PackHourGlass", PackUltrafeed = "PackUltrafeed";
+    public const string HourGlassProduct = "qmz.hourglass", UltrafeedProduct = "qmz.ultrafeed";
+
+    /// <summary>The store's product for a pack name; null for an unknown pack.</summary>
+    public static string ProductOf(string pack) => pack switch
+    {
+        PackHourGlass => HourGlassProduct,
+        PackUltrafeed => UltrafeedProduct,
+        _ => null,
+    };
+
+    /// <summary>Adds the two buttons to the popup's purchase row (single-player only) and makes room for them.</summary>
+    public static void WireButtons(GameUiManager ui)
+    {
+        var popup = ui?.PurchasePopup;
+        var row = popup?.PopupPurchaseUI;
+        if (row == null || GameUiManager.IsOnline || row.Find("HourGlassButton") != null) return;
+        const int order = 33;
+        LevelUi.Button(row, "HourGlassButton", "+60 sec", LevelUi.Sky, new Vector2(-200, 0), new Vector2(360, 130), order, ui.OnHourGlassClick);
+        LevelUi.Button(row, "UltrafeedButton", "Ultra feed", LevelUi.Ribbon, new Vector2(200, 0), new Vector2(360, 130), order, ui.OnUltrafeedClick);
+        row.localPosition = new Vector3(0, -90, 0);
+        // The advertisement and continue buttons move down under the purchase row.
+        if (popup.adButton != null) popup.adButton.gameObject.localPosition = new Vector3(0, -240, 0);
+        var cont = popup.popup?.content?.Find("Continue");
+        if (cont != null) cont.localPosition = new Vector3(0, -380, 0);
+        row.SetActive(true);
+    }
+}

@@ -1,0 +1,174 @@
+using Gobbleroo.Engine;
+using Gobbleroo.Tests.Level;
+using Gobbleroo.Tests.Match;
+
+namespace Gobbleroo.Tests.Powers;
+
+public class PowerBarTests
+{
+    private static LevelTemplate AllFood() => LevelSession.Template(e_GoalType.TYPE_AllFood, calories: 50000);
+
+    [Fact]
+    public void A_kind_without_stock_only_shows_zero_and_cannot_be_armed()
+    {
+        using var lv = new PowerLevel(AllFood(), e_SpecialPoweItem.TYPE_GoldenSpatula);
+        var slot = lv.Slots[0];
+        Assert.Equal(e_SpecialPoweItem.TYPE_GoldenSpatula, slot.powerType);
+        PowerKinds.SetStock(e_SpecialPoweItem.TYPE_Hachat, 0);
+        slot.setImage(e_SpecialPoweItem.TYPE_Hachat);
+        Assert.Equal("0", slot.CountText);
+        Assert.Equal(e_SpecialPoweItem.TYPE_GoldenSpatula, slot.powerType);
+        Assert.Equal(PowerKinds.Icon(e_SpecialPoweItem.TYPE_GoldenSpatula), slot.childImage.sprite);
+
+        // An empty slot given a kind it has none of stays empty: a tap arms nothing.
+        PowerKinds.SetStock(e_SpecialPoweItem.TYPE_Spoon, 0);
+        var empty = lv.Slots[1];
+        empty.setImage(e_SpecialPoweItem.TYPE_Spoon);
+        Assert.Equal("0", empty.CountText);
+        lv.TapSlot(1);
+        Assert.Null(PowerKinds.FirstArmed());
+    }
+
+    [Fact]
+    public void A_tap_arms_with_the_hint_and_a_second_tap_disarms()
+    {
+        using var lv = new PowerLevel(AllFood(), e_SpecialPoweItem.TYPE_SilverSpatula, e_SpecialPoweItem.TYPE_PlatinumSpatula);
+        lv.TapSlot(0);
+        Assert.True(GameManager.isSilverSpatulaOn);
+        Assert.True(lv.Slots[0].ringEffect.activeSelf);
+        Assert.True(PowerAddonPopup.Instance.IsShown);
+        Assert.Equal("Tap on any cube to destroy Diagonally.", PowerAddonPopup.Instance.HintText);
+
+        lv.TapSlot(1);
+        Assert.False(GameManager.isSilverSpatulaOn);
+        Assert.True(GameManager.isPlatinumSpatulaOn);
+        Assert.False(lv.Slots[0].ringEffect.activeSelf);
+        Assert.Equal("Tap on any cube to destroy puzzle grid.  Worth 3x total puzzle grid points", PowerAddonPopup.Instance.HintText);
+
+        lv.TapSlot(1);
+        Assert.Null(PowerKinds.FirstArmed());
+        Assert.False(PowerAddonPopup.Instance.IsShown);
+        Assert.False(lv.Slots[1].ringEffect.activeSelf);
+    }
+
+    [Fact]
+    public void Arming_the_hatchet_unwinds_a_chosen_spoon_square()
+    {
+        using var lv = new PowerLevel(AllFood(), e_SpecialPoweItem.TYPE_Spoon, e_SpecialPoweItem.TYPE_Hachat);
+        lv.TapSlot(0);
+        lv.TapCell(2, 2);
+        var piece = lv.Grid.CellAt(2, 2).GetChildItem();
+        Assert.Single(GameManager.SpoonCellList);
+        lv.S.Seconds(0.3f);
+        Assert.NotEqual(0f, piece.gameObject.localRotation);
+
+        lv.TapSlot(1);
+        Assert.True(GameManager.isHachatOn);
+        Assert.Empty(GameManager.SpoonCellList);
+        lv.S.Seconds(0.6f);
+        Assert.Equal(0f, piece.gameObject.localRotation, 3);
+        Assert.False(Tweens.IsTweening(piece.gameObject));
+    }
+
+    [Fact]
+    public void An_online_match_refuses_the_hourglass_with_its_toast()
+    {
+        using var lv = new PowerLevel(AllFood(), e_SpecialPoweItem.TYPE_HourGlass, e_SpecialPoweItem.TYPE_Spoon);
+        AddonsScript.LastRefusal = null;
+        GameManager.muliplayerGameMode = MultiplayerMode.FastfoodMode;
+        lv.TapSlot(0);
+        Assert.Equal("You can not use HourGlass in this Gamemode!", AddonsScript.LastRefusal);
+        Assert.False(GameManager.isHourGlassOn);
+        lv.TapSlot(1);
+        Assert.True(GameManager.isSpponOn);
+    }
+
+    [Fact]
+    public void A_bought_hourglass_adds_sixty_seconds_without_spending_stock()
+    {
+        using var lv = new PowerLevel(AllFood(), e_SpecialPoweItem.TYPE_HourGlass);
+        var store = new AnswerStore(PurchaseOutcome.Success);
+        Services.Purchases = store;
+        try
+        {
+            var stock = PowerKinds.Stock(e_SpecialPoweItem.TYPE_HourGlass);
+            lv.S.Ui.openPurchasePopup();
+            lv.S.Ui.OnHourGlassClick();
+            Assert.Equal(PowerPurchase.HourGlassProduct, store.Asked);
+            var before = lv.S.Ui.CurrentTime;
+            lv.S.Seconds(PowerEffects.HourGlassTurns + 0.1f);
+            Assert.Equal(before + 61, lv.S.Ui.CurrentTime);
+            Assert.Equal(stock, PowerKinds.Stock(e_SpecialPoweItem.TYPE_HourGlass));
+            Assert.True(lv.S.Ui.purchaseComplete);
+            Assert.False(GameManager.isGamePaused);
+        }
+        finally { Services.Purchases = null; }
+    }
+
+    [Fact]
+    public void The_platinum_hourglass_holds_the_clock_and_gives_the_board_back_at_its_event()
+    {
+        using var lv = new PowerLevel(AllFood(), e_SpecialPoweItem.TYPE_PlatinumHourGlass);
+        var stock = PowerKinds.Stock(e_SpecialPoweItem.TYPE_PlatinumHourGlass);
+        lv.TapSlot(0);
+        var before = lv.S.Ui.CurrentTime;
+        lv.TapCell(3, 3);
+        Assert.True(lv.S.Ui.isStopTimer);
+        Assert.False(GameManager.isAllowClick);
+        lv.S.Seconds(PowerEffects.HourGlassTurns);
+        Assert.Equal(before + 181, lv.S.Ui.CurrentTime);
+        Assert.True(GameManager.isAllowClick);
+        Assert.False(GameManager.isPlatinumHourGlassOn);
+        Assert.True(lv.S.Ui.isStopTimer);
+        lv.S.Seconds(PowerEffects.HourGlassLength - PowerEffects.HourGlassTurns + 0.1f);
+        Assert.False(lv.S.Ui.isStopTimer);
+        Assert.Equal(stock - 1, PowerKinds.Stock(e_SpecialPoweItem.TYPE_PlatinumHourGlass));
+    }
+
+    [Fact]
+    public void Each_kind_armed_and_applied_spends_one_from_the_saved_record()
+    {
+        var kinds = PowerKinds.ApplyOrder.Where(k => k != e_SpecialPoweItem.TYPE_UltraFeed).ToArray();
+        foreach (var kind in kinds)
+        {
+            using var lv = new PowerLevel(AllFood(), kind);
+            PowerKinds.SetStock(kind, 2);
+            lv.Slots[0].setImage(kind);
+            lv.TapSlot(0);
+            Assert.True(PowerKinds.IsArmed(kind), kind.ToString());
+            if (PowerKinds.IsSpoonKind(kind))
+            {
+                // Three squares of three different foods: the planted board has four foods in its first columns.
+                lv.TapCell(3, 0);
+                lv.TapCell(3, 1);
+                if (kind == e_SpecialPoweItem.TYPE_PlatinumSpoon) lv.TapCell(2, 0);
+            }
+            else lv.TapCell(3, 3);
+            var saved = PlayerData.FromJson(PlayerPrefs.GetString(PlayerDataManager.PantryKey, ""));
+            Assert.Equal(1, PowerKinds.Stock(kind));
+            Assert.Equal(1, StockIn(saved, kind));
+            Assert.Equal("1", lv.Slots[0].CountText);
+            Assert.True(lv.S.Host.RunUntil(() => !PowerKinds.IsArmed(kind) && GameManager.isAllowClick, 60 * 40), kind + " never ended");
+        }
+    }
+
+    private static int StockIn(PlayerData d, e_SpecialPoweItem kind)
+    {
+        var live = PlayerDataManager.Instance._PlayerData;
+        PlayerDataManager.Instance._PlayerData = d;
+        try { return PowerKinds.Stock(kind); }
+        finally { PlayerDataManager.Instance._PlayerData = live; }
+    }
+}
+
+/// <summary>A purchase service that answers at once.</summary>
+internal sealed class AnswerStore : IPurchaseService
+{
+    private readonly PurchaseOutcome _outcome;
+    public string Asked;
+    public AnswerStore(PurchaseOutcome outcome) => _outcome = outcome;
+    public bool IsInitialized => true;
+    public void Initialize(IEnumerable<string> productIds, Action<bool> done) => done?.Invoke(true);
+    public string PriceOf(string productId) => "$0.99";
+    public void Purchase(string productId, Action<PurchaseOutcome> done) { Asked = productId; done(_outcome); }
+}
