@@ -59,7 +59,9 @@ public class PowerEffectTests
         if (name == "platinumSpatulaPass") return;
         Assert.True(fx.Host.RunUntil(() => ended > 0, 60 * 10), "the routine never handed the board back");
         Assert.False(PowerKinds.IsArmed(kind));
-        Assert.True(GameManager.isAllowClick);
+        // Touches come back at the end of the turn, unless the board, left without a move, is being shuffled.
+        var moveless = fx.Grid.getHintAvalible(new List<List<Cell>>(fx.Grid.m_Grid)).Count == 0;
+        Assert.True(GameManager.isAllowClick || moveless);
         if (name is "hatchet" or "platinumHatchet" or "cooker") Assert.Empty(GameManager.SpoonCellList);
         if (name == "cooker") Assert.Equal(before / 2, fx.Grid.TotalCalories);
     }

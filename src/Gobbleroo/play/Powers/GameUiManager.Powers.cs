@@ -91,9 +91,8 @@ public static class PowerPurchase
         var popup = ui?.PurchasePopup;
         var row = popup?.PopupPurchaseUI;
         if (row == null || GameUiManager.IsOnline || row.Find("HourGlassButton") != null) return;
-        const int order = 33;
-        LevelUi.Button(row, "HourGlassButton", "+60 sec", LevelUi.Sky, new Vector2(-200, 0), new Vector2(360, 130), order, ui.OnHourGlassClick);
-        LevelUi.Button(row, "UltrafeedButton", "Ultra feed", LevelUi.Ribbon, new Vector2(200, 0), new Vector2(360, 130), order, ui.OnUltrafeedClick);
+        LevelUi.Button(row, "HourGlassButton", "+60 sec", UiTheme.Secondary, new Vector2(-200, 0), new Vector2(360, 130), ui.OnHourGlassClick);
+        LevelUi.Button(row, "UltrafeedButton", "Ultra feed", UiTheme.Warm, new Vector2(200, 0), new Vector2(360, 130), ui.OnUltrafeedClick);
         row.localPosition = new Vector3(0, -90, 0);
         // The advertisement and continue buttons move down under the purchase row.
         if (popup.adButton != null) popup.adButton.gameObject.localPosition = new Vector3(0, -240, 0);
