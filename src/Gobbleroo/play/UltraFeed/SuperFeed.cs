@@ -12,11 +12,8 @@ public static class SuperFeed
 {
     public const float ThrowDelay = 1f, RunSeconds = 3f, ParticleSeconds = 3f;
 
-    /// <summary>
-    /// Feeds one slot as part of a super feed (flies its items through the chef at double credit); the
-    /// feeding code sets it. The fallback credits the items at double calories and empties the slot.
-    /// </summary>
-    public static Action<SlotItem> FeedSlot = FeedSlotFallback;
+    /// <summary>Feeds one slot as part of a super feed: its items fly through the chef at double credit.</summary>
+    public static Action<SlotItem> FeedSlot = slot => slot?.StartSuperFeed();
 
     /// <summary>Makes the level's goal controller use this sequence when a super feed is made.</summary>
     public static void Install() => LevelHooks.PlaySuperFeedAnimation = Play;
@@ -60,23 +57,6 @@ public static class SuperFeed
                 if (bit.spriteRenderer != null) bit.spriteRenderer.sprite = SpriteManager.GoalPicture(food) ?? bit.spriteRenderer.sprite;
             GameObject.Destroy(burst, ParticleSeconds);
         }
-    }
-
-    private static void FeedSlotFallback(SlotItem slot)
-    {
-        if (slot == null || slot.isEmptySlot) return;
-        var ui = GameUiManager.Instance;
-        var credit = 2 * GameManager.CaloriesPerItem;
-        for (var i = 0; i < Math.Max(1, slot.itemCounter); i++)
-        {
-            if (GameManager.muliplayerGameMode != MultiplayerMode.none)
-            {
-                BoardHooks.MatchScore?.UpdateMyScore(credit);
-                ui?.ScaleUpSumo(credit);
-            }
-            else Crediting.Subtract(null, credit);
-        }
-        slot.setEmptySlot();
     }
 }
 
