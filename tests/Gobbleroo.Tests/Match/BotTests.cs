@@ -14,15 +14,7 @@ public class BotTests
         Log.Logged += OnLog;
         try
         {
-            var host = new GameHost(new SeededRandom(seed));
-            PlayerPrefs.Store = new TestSettingsStore();
-            GameManager.ResetSession();
-            BoardHooks.Reset();
-            GridManager.instance = null;
-            GoalManager.Instance = null;
-            SpriteManager.instance = null;
-            PlayerDataManager.Release();
-            GameApp.Boot(host, new LaunchOptions { Level = level, Seed = seed, Bot = true, Headless = true, Seconds = seconds });
+            var host = GameBoot.Start(new LaunchOptions { Level = level, Seed = seed, Bot = true, Headless = true, Seconds = seconds }, seed);
             var lines = new List<string>();
             host.Step();
             var bot = GridManager.instance.GetComponent<BoardBot>();

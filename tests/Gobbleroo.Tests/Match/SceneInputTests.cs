@@ -9,18 +9,10 @@ public class SceneInputTests
     [Fact]
     public void In_the_level_scene_a_press_at_a_squares_canvas_point_reaches_that_square()
     {
-        var host = new GameHost(new SeededRandom(3));
-        PlayerPrefs.Store = new TestSettingsStore();
-        GameManager.ResetSession();
-        BoardHooks.Reset();
-        GridManager.instance = null;
-        GoalManager.Instance = null;
-        SpriteManager.instance = null;
-        PlayerDataManager.Release();
+        var host = GameBoot.Start(new LaunchOptions { Level = 5 }, 3);
         try
         {
             // Level 5 teaches nothing; its starting popup closes on its own and then the clock runs.
-            GameApp.Boot(host, new LaunchOptions { Level = 5 });
             Assert.True(host.RunUntil(() => GameUiManager.Instance?.IsTimerRunning == true && !(Popup.current?.isOpen ?? false), 60 * 10));
             host.RunSeconds(Fader.FadeLength + 0.1f);
             var grid = GridManager.instance;

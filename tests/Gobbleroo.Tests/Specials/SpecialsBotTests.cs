@@ -68,24 +68,10 @@ public class SpecialsBotTests
         Log.Logged += OnLog;
         try
         {
-            var host = new GameHost(new SeededRandom(seed));
-            PlayerPrefs.Store = new TestSettingsStore();
-            GameManager.ResetSession();
-            BoardHooks.Reset();
-            GridManager.instance = null;
-            GoalManager.Instance = null;
-            SpriteManager.instance = null;
-            // An earlier run's objects are never destroyed: the new scene's singletons must not defer to them.
-            GameUiManager.Instance = null;
-            Hud.Instance = null;
-            GameSceneController.Instance = null;
-            Popup.current = null;
-            LevelHooks.Reset();
-            PlayerDataManager.Release();
-            GameApp.Boot(host, new LaunchOptions
+            var host = GameBoot.Start(new LaunchOptions
             {
                 LevelFile = level, TemplateFile = template, Seed = seed, Bot = true, Headless = true, Seconds = seconds,
-            });
+            }, seed);
             host.Step();
             var grid = GridManager.instance;
             Assert.NotNull(grid);

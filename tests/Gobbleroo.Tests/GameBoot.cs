@@ -1,0 +1,20 @@
+using Gobbleroo.Engine;
+using Gobbleroo.Tests.Core;
+
+namespace Gobbleroo.Tests;
+
+/// <summary>Boots the whole game on a fresh headless host, as the program does, with an in-memory store.</summary>
+internal static class GameBoot
+{
+    public static GameHost Start(LaunchOptions options, int seed)
+    {
+        var host = new GameHost(new SeededRandom(seed));   // also ends the previous host's world
+        PlayerPrefs.Store = new TestSettingsStore();
+        GameManager.ResetSession();
+        BoardHooks.Reset();
+        LevelHooks.Reset();
+        PlayerDataManager.Release();
+        GameApp.Boot(host, options);
+        return host;
+    }
+}
