@@ -13,6 +13,7 @@ public static class ShellScenes
         scenes.Register(Splash, SplashScreen.Build);
         scenes.Register(Trailer, TrailerManager.Build);
         if (!scenes.Has(Login)) scenes.Register(Login, LoginPlaceholder.Build);
+        if (!scenes.Has(Home)) scenes.Register(Home, LevelPicker.Build);
     }
 
     /// <summary>The full-screen backdrop of the shell's screens: one warm colour with a soft round glow above the middle.</summary>

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Gobbleroo.Engine;
+
+namespace Gobbleroo;
+
+/// <summary>
+/// "HomeScene" until the world map exists: the player's lives and gold plates and a scrolling grid of
+/// the levels, the ones reached open and the rest locked. Levels that end ("next", "home") come back
+/// here, so a player can always go on.
+/// </summary>
+public static class LevelPicker
+{
+    public const int Columns = 4;
+    public const float Cell = 220f, ListWidth = 960f, ListHeight = 1180f;
+
+    public static void Build(Scene scene)
+    {
+        GeneralFunction.Ensure();
+        SoundManager.Ensure();
+        GameManager.muliplayerGameMode = MultiplayerMode.none;
+        var canvas = Camera.CreateCanvas("HomeCanvas");
+        ShellScenes.Backdrop(canvas, UiTheme.Honey, UiTheme.Butter);
+        UiFactory.Image(canvas, ArtNames.GameLogo, new Vector2(620, 310), name: "GameLogo").At(0, 780);
+
+        var bar = UiFactory.Panel(canvas, new Vector2(960, 120), UiTheme.Cream, 0.5f, 6f, UiTheme.Tangerine, "StatusBar").At(0, 560).gameObject;
+        UiFactory.Image(bar, ArtNames.Ui.Heart, new Vector2(80, 80), name: "LifeIcon").At(-400, 0);
+        var lives = UiFactory.Label(bar, LivesText(), UiTheme.BodySize, UiTheme.HeadingColor, name: "Lives").At(-200, 0);
+        UiFactory.Image(bar, ArtNames.Ui.GoldPlate, new Vector2(80, 80), name: "PlateIcon").At(150, 0);
+        var plates = PlayerDataManager.Instance?._PlayerData?.totalGoldPlates ?? 0;
+        UiFactory.Label(bar, plates.ToString(), UiTheme.BodySize, UiTheme.HeadingColor, name: "Plates").At(280, 0);
+        var life = LifeScript.Ensure();
+        life.Changed += () => { if (GameObject.Alive(lives.gameObject)) lives.text = LivesText(); };
+
+        var list = UiFactory.ScrollView(canvas, new Vector2(ListWidth, ListHeight), vertical: true, name: "Levels").At(0, -150);
+        var count = AvailableLevels();
+        var reached = Math.Max(1, GameManager.lastUnlockedLevel);
+        for (var n = 1; n <= count; n++)
+        {
+            int row = (n - 1) / Columns, col = (n - 1) % Columns;
+            var level = n;
+            var open = n <= reached;
+            var style = n == reached ? UiTheme.Warm : open ? UiTheme.Primary : UiTheme.Neutral;
+            var button = UiFactory.Button(list.content, open ? n.ToString() : "", () => Play(level), style,
+                new Vector2(180, 180), UiTheme.HeadingSize, "Level" + n)
+                .At((col - (Columns - 1) / 2f) * Cell, -Cell / 2f - row * Cell);
+            button.interactable = open;
+            if (!open) UiFactory.Image(button.gameObject, ArtNames.Ui.Lock, new Vector2(90, 90), name: "Lock");
+        }
+        list.FitContent(40f);
+        list.ScrollToChild(list.content.Find("Level" + Math.Min(reached, count)), animate: false);
+        SoundManager.instance?.PlayWorldBackgroundMusic(Math.Clamp(LevelRules.WorldOf(reached) - 1, 0, 5));
+    }
+
+    /// <summary>Levels that have a level file, counted from 1 up to the first missing one.</summary>
+    public static int AvailableLevels()
+    {
+        var n = 0;
+        while (n < GameManager.totalLevel && Resources.Exists(LevelRules.LevelResourceName(n + 1))) n++;
+        return n;
+    }
+
+    private static string LivesText()
+    {
+        if (GameManager.IsUnlimitedLifeOn()) return "Unlimited";
+        var lives = GameManager.totalLives;
+        return lives >= LifeScriptTuning.MaxLife ? $"{lives} lives" : $"{lives}  next {LifeScript.remainTime}";
+    }
+
+    /// <summary>Opens a level, when a life is there to spend.</summary>
+    public static void Play(int level)
+    {
+        if (GameManager.totalLives <= 0 && !GameManager.IsUnlimitedLifeOn())
+        {
+            GeneralFunction.Instance?.showToast("No lives left: the next one comes in " + LifeScript.remainTime, 2f);
+            return;
+        }
+        GameManager.currentLevelNo = level;
+        SoundManager.instance?.PlayButtonClick();
+        GeneralFunction.Instance?.LoadSceneWithLoadingScreen("GameScene");
+    }
+}
