@@ -29,10 +29,20 @@ public sealed class Tutorial : UiDragArea
     private float _dragDistance;
     private int _dragFrames;
 
+    /// <summary>The whole screen (backdrop, pages, arrows, bullets); closing removes it.</summary>
+    public GameObject screen;
+
     public override void Start()
     {
         LayOutPages();
-        GoToPage(0, animate: false);
+        // Keep a page picked before the first frame; a fresh screen is already on the first page.
+        GoToPage(CurrentPage, animate: false);
+    }
+
+    /// <summary>Removes the screen.</summary>
+    public void Close()
+    {
+        if (GameObject.Alive(screen)) GameObject.Destroy(screen);
     }
 
     /// <summary>Pages side by side one view width apart, each as large as the view.</summary>
@@ -106,7 +116,10 @@ public sealed class Tutorial : UiDragArea
         content.localPosition = new Vector3(-normalizedPosition * span, 0, 0);
     }
 
-    /// <summary>The screen over a canvas: the clipped pages, the arrows, the bullets and a close button.</summary>
+    /// <summary>
+    /// The screen over a canvas: the clipped pages, the arrows, the bullets and, given <paramref name="onClose"/>,
+    /// a button that removes the screen and then calls it.
+    /// </summary>
     public static Tutorial Build(GameObject canvas, IReadOnlyList<TutorialPage> pages, Action onClose = null, int order = 70)
     {
         var root = UiFactory.Layer(canvas, SortingLayers.Top, order, "Tutorial");
@@ -118,6 +131,7 @@ public sealed class Tutorial : UiDragArea
         var content = new GameObject("Content", view);
         var t = view.AddComponent<Tutorial>();
         t.content = content;
+        t.screen = root;
         t.viewSize = new Vector2(900, 1100);
         foreach (var page in pages) BuildPage(content, page);
 
@@ -128,10 +142,11 @@ public sealed class Tutorial : UiDragArea
         {
             var page = i;
             t.bullets.Add(Bullet(row, "Bullet" + i, new Vector2((i - (pages.Count - 1) / 2f) * 56f, 0),
-                on => { if (on) t.GoToPage(page); }));
+                // A tap on the lit bullet flips it off; going to its page lights it again.
+                _ => t.GoToPage(page)));
         }
         if (onClose != null)
-            LevelUi.Button(root, "Close", "Got it!", UiTheme.Primary, new Vector2(0, -780), new Vector2(400, 120), onClose);
+            LevelUi.Button(root, "Close", "Got it!", UiTheme.Primary, new Vector2(0, -780), new Vector2(400, 120), () => { t.Close(); onClose(); });
         t.GoToPage(0, animate: false);
         return t;
     }

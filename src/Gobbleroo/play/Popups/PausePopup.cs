@@ -12,6 +12,16 @@ public sealed class PausePopup : Behaviour
     public GameObject pauseTitleObject;
     public TextRenderer timerText;
     public UiButton soundToggle, musicToggle;
+    /// <summary>The paged how-to-play screen while it is open over the pause screen (the game stays paused).</summary>
+    public Tutorial howToPlay;
+    private GameObject _canvas;
+
+    public void ShowHowToPlay()
+    {
+        if (howToPlay != null && GameObject.Alive(howToPlay.screen)) return;
+        SoundManager.instance?.PlayButtonClick();
+        howToPlay = Tutorial.Build(_canvas, TutorialPage.Default, () => howToPlay = null);
+    }
 
     public bool isOpen => popup != null && popup.isOpen;
     public void Open() => popup.Open();
@@ -56,16 +66,18 @@ public sealed class PausePopup : Behaviour
         var c = popup.content;
         var p = popup.gameObject.AddComponent<PausePopup>();
         p.popup = popup;
+        p._canvas = canvas;
         var clock = UiFactory.Panel(c, new Vector2(300, 96), Color.FromHex("#6B3518D9"), 0.5f, name: "Clock").At(0, 400).gameObject;
         p.timerText = LevelUi.Text(clock, "Time", "00:00", 54, Color.white, Vector2.Zero);
         var titleHolder = new GameObject("TitleHolder", c) { localPosition = new Vector3(0, 270, 0) };
         p.pauseTitleText = LevelUi.Text(titleHolder, "PauseTitle", "", 50, UiTheme.HeadingColor, Vector2.Zero, 780);
         p.pauseTitleObject = titleHolder.Find("PauseTitle");
         p.goalContent = new GameObject("GoalContent", c) { localPosition = new Vector3(0, 80, 0) };
-        p.soundToggle = LevelUi.Button(c, "Sound", "Sound: On", UiTheme.Primary, new Vector2(-200, -140), new Vector2(360, 120), p.ToggleSound);
-        p.musicToggle = LevelUi.Button(c, "Music", "Music: On", UiTheme.Primary, new Vector2(200, -140), new Vector2(360, 120), p.ToggleMusic);
-        LevelUi.Button(c, "Resume", "Resume", UiTheme.Primary, new Vector2(0, -300), new Vector2(520, 130), onResume);
-        LevelUi.Button(c, "Home", "Home", UiTheme.Secondary, new Vector2(0, -460), new Vector2(520, 130), onHome);
+        p.soundToggle = LevelUi.Button(c, "Sound", "Sound: On", UiTheme.Primary, new Vector2(-200, -120), new Vector2(360, 110), p.ToggleSound);
+        p.musicToggle = LevelUi.Button(c, "Music", "Music: On", UiTheme.Primary, new Vector2(200, -120), new Vector2(360, 110), p.ToggleMusic);
+        LevelUi.Button(c, "Resume", "Resume", UiTheme.Primary, new Vector2(0, -250), new Vector2(520, 115), onResume);
+        LevelUi.Button(c, "HowToPlay", "How to play", UiTheme.Secondary, new Vector2(0, -380), new Vector2(520, 115), p.ShowHowToPlay);
+        LevelUi.Button(c, "Home", "Home", UiTheme.Secondary, new Vector2(0, -510), new Vector2(520, 115), onHome);
         return p;
     }
 }
