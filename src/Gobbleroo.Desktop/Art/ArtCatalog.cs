@@ -39,7 +39,7 @@ internal sealed class ArtCatalog
     {
         var cat = new ArtCatalog();
         FoodPainter.Register(cat);
-        SpecialPainter.Register(cat);
+        PowerPiecePainter.Register(cat);
         BoardPainter.Register(cat);
         PowerIconPainter.Register(cat);
         EffectPainter.Register(cat);

@@ -15,7 +15,7 @@ internal static class EffectPainter
         cat.Add(ArtNames.SplatParticle, 128, 0.7f, (c, _) => Splat(c, SKColors.White));
         foreach (var food in ArtNames.PictureFoods)
         {
-            var tint = SpecialPainter.Tint(food);
+            var tint = PowerPiecePainter.Tint(food);
             cat.Add(ArtNames.Splat(food), 128, 0.7f, (c, _) => Splat(c, tint));
         }
         cat.Add(ArtNames.SplatSnowParticle, 128, 0.7f, (c, _) => Snow(c));

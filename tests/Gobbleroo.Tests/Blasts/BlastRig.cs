@@ -1,7 +1,7 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Match;
 
-namespace Gobbleroo.Tests.Specials;
+namespace Gobbleroo.Tests.Blasts;
 
 /// <summary>What the board's blasts did, in order, on a fixture board (see <see cref="BoardFixture"/>).</summary>
 public sealed class BlastLog

@@ -1,7 +1,7 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Match;
 
-namespace Gobbleroo.Tests.Specials;
+namespace Gobbleroo.Tests.Blasts;
 
 [Collection("Game state")]
 public class PlacementTests

@@ -4,7 +4,7 @@ using static Gobbleroo.Desktop.Art.Ink;
 namespace Gobbleroo.Desktop.Art;
 
 /// <summary>Special pieces: rockets and bombs of every food, the colourful cocktail, the bottle.</summary>
-internal static class SpecialPainter
+internal static class PowerPiecePainter
 {
     public static void Register(ArtCatalog cat)
     {

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Core;
 
-namespace Gobbleroo.Tests.Specials;
+namespace Gobbleroo.Tests.Blasts;
 
 /// <summary>A level made for specials: four foods on an 8 × 8 board, entry squares on top, specials of every kind placed.</summary>
 public static class SpecialsLevel
