@@ -229,8 +229,9 @@ internal static class WorldPainter
         using (var eye = Fill(C(0x2B2B30))) c.DrawCircle(20, h / 2 - 12, 1.4f, eye);
         using (var wink = Stroke(C(0x2B2B30), 1f)) { c.DrawLine(24, h / 2 - 12, 28, h / 2 - 12, wink); c.DrawArc(new SKRect(19, h / 2 - 10, 27, h / 2 - 5), 20, 140, false, wink); }
         Title(c, "WOBBLY SPOON", 65, h / 2, 7f, C(0xFFFFFF), C(0xFFE3A3), C(0x7A4A2A), 1f);
+        // Dark enough to read on the light splash behind the logo.
         using (var font = Font(5f, false))
-        using (var p = Fill(C(0xFFF4DC)))
+        using (var p = Fill(C(0x7A4A2A)))
         {
             var w = font.MeasureText("games with a wiggle");
             c.DrawText("games with a wiggle", 65 - w / 2, h / 2 + 9, font, p);
