@@ -75,7 +75,7 @@ public sealed class LevelStartingPopup : Behaviour
         OpenAndClose();
     }
 
-    /// <summary>The title; the goals that write the pause title too centre both and make it the calorie text.</summary>
+    /// <summary>The title; the goals that write the pause title too make it the calorie text.</summary>
     private void SetTitle(string text, bool alsoPause)
     {
         if (titleText != null) titleText.text = text;
@@ -84,7 +84,8 @@ public sealed class LevelStartingPopup : Behaviour
         if (pauseTitleText != null)
         {
             pauseTitleText.text = text;
-            if (pauseTitleObject != null) pauseTitleObject.localPosition = Vector3.Zero;
+            // With no goal rows in the pause window the title drops into the room they leave.
+            if (pauseTitleObject != null) pauseTitleObject.localPosition = new Vector3(0, -110, 0);
             var ui = GameUiManager.Instance;
             if (ui != null) ui.remainCalories = pauseTitleText;
         }
