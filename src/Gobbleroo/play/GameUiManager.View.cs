@@ -36,7 +36,6 @@ public sealed partial class GameUiManager
     public PurchasePopup PurchasePopup;
 
     private static readonly Color Cocoa = Color.FromHex("#6B3518");
-    private static readonly Color Tomato = Color.FromHex("#E8553D");
     private static readonly Color Honey = Color.FromHex("#FFC94D");
 
     /// <summary>The name of the popup on top, or null (the board dump reports it).</summary>
@@ -81,9 +80,10 @@ public sealed partial class GameUiManager
             slot.itemText = go.Find("Count")?.textRenderer;
             slot.anim = SlotItem.AddFillAnimator(go);
             slot.button = HudWidgets.MakeButton(go, slot.onClick);
-            var arrow = HudWidgets.Box(go, "ArrowImg", 0, 112, 54, 54, Tomato, 0.2f, 5, Color.white);
-            arrow.localRotation = 45f;
-            Tweens.MoveLocalY(arrow, 96f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.PingPong);
+            // A glossy arrow pointing down into the slot of the minute's food, bobbing above its rim.
+            var arrow = HudWidgets.Box(go, "ArrowImg", 0, 112, 84, 84, Color.white, 0f, picture: ArtNames.Ui.Arrow);
+            arrow.spriteRenderer.sortingOrder = 3;
+            Tweens.MoveLocalY(arrow, 94f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.PingPong);
             arrow.SetActive(false);
             slot.ArrowImg = arrow;
             var fill = new GameObject("FillEffect", go);

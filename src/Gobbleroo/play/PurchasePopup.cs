@@ -48,19 +48,19 @@ public sealed class PurchasePopup : Behaviour
     public static PurchasePopup Build(GameObject canvas, Action onContinue, Action onAd)
     {
         const int o = 30;
-        var popup = LevelUi.Panel("PurchasePopup", canvas, new Vector2(900, 900), o, "Hurry up!", out _);
+        var popup = LevelUi.Panel("PurchasePopup", canvas, new Vector2(900, 1060), o, "Hurry up!", out _);
         popup.closeOnEsc = false;
         var c = popup.content;
         var p = popup.gameObject.AddComponent<PurchasePopup>();
         p.popup = popup;
-        var clock = UiFactory.Panel(c, new Vector2(220, 220), Color.white, 0f, name: "Clock").At(0, 230).gameObject;
+        var clock = UiFactory.Panel(c, new Vector2(210, 210), Color.white, 0f, name: "Clock").At(0, 320).gameObject;
         clock.spriteRenderer.sprite = ArtNames.Ui.Clock;
-        LevelUi.Text(c, "Message", "The sumo is still hungry and time is almost up!", 48, UiTheme.TextColor, new Vector2(0, 40), 760);
+        LevelUi.Text(c, "Message", "The sumo is still hungry and time is almost up!", 48, UiTheme.TextColor, new Vector2(0, 125), 760);
         p.PopupPurchaseUI = new GameObject("PopupPurchaseUI", c) { localPosition = new Vector3(0, -60, 0) };
         p.PopupPurchaseUI.SetActive(false);
-        p.adButton = LevelUi.Button(c, "Ad30Sec", "Watch ad: +30 sec", UiTheme.Special, new Vector2(0, -130), new Vector2(620, 130), onAd);
-        LevelUi.Button(c, "Continue", "Continue", UiTheme.Primary, new Vector2(0, -300), new Vector2(620, 130), onContinue);
-        p.loadingIndicator = UiFactory.Panel(c, new Vector2(90, 90), UiTheme.Honey, 0.3f, name: "Loading").At(0, -130).gameObject;
+        p.adButton = LevelUi.Button(c, "Ad30Sec", "Watch ad: +30 sec", UiTheme.Special, new Vector2(0, -170), new Vector2(620, 130), onAd);
+        LevelUi.Button(c, "Continue", "Continue", UiTheme.Primary, new Vector2(0, -330), new Vector2(620, 130), onContinue);
+        p.loadingIndicator = UiFactory.Panel(c, new Vector2(90, 90), UiTheme.Honey, 0.3f, name: "Loading").At(0, -170).gameObject;
         p.loadingIndicator.SetActive(false);
         return p;
     }

@@ -109,7 +109,7 @@ public sealed class LevelCompletedPopup : Behaviour
     public static LevelCompletedPopup Build(GameObject canvas, Action onNext, Action onHome)
     {
         const int o = 60;
-        var popup = LevelUi.Panel("LevelCompletedPopup", canvas, new Vector2(920, 1040), o, "Level", out var level);
+        var popup = LevelUi.Panel("LevelCompletedPopup", canvas, new Vector2(920, 1100), o, "Level", out var level);
         popup.closeOnEsc = false;
         var c = popup.content;
         var p = popup.gameObject.AddComponent<LevelCompletedPopup>();
@@ -118,8 +118,8 @@ public sealed class LevelCompletedPopup : Behaviour
 
         p.LevelPopupObject = new GameObject("LevelPopupObject", c);
         var lp = p.LevelPopupObject;
-        LevelUi.Text(lp, "Completed", "Level Completed!", 70, UiTheme.Leaf, new Vector2(0, 330)).outline = 0f;
-        var stars = new GameObject("Stars", lp) { localPosition = new Vector3(0, 120, 0) };
+        LevelUi.Text(lp, "Completed", "Level Completed!", 70, UiTheme.LeafDark, new Vector2(0, 370)).outline = 0f;
+        var stars = new GameObject("Stars", lp) { localPosition = new Vector3(0, 150, 0) };
         var made = new GameObject[3];
         for (var i = 0; i < 3; i++)
         {
@@ -134,13 +134,13 @@ public sealed class LevelCompletedPopup : Behaviour
             made[i] = star;
         }
         (p.Star1, p.Star2, p.Star3) = (made[0], made[1], made[2]);
-        var sumo = UiFactory.Panel(lp, new Vector2(300, 300), Color.white, 0f, name: "HappySumo").At(0, -150).gameObject;
+        var sumo = UiFactory.Panel(lp, new Vector2(300, 300), Color.white, 0f, name: "HappySumo").At(0, -110).gameObject;
         sumo.spriteRenderer.sprite = ArtNames.Sumo;
-        LevelUi.Text(lp, "Yum", "The sumo is full and happy!", 46, UiTheme.TextColor, new Vector2(0, -330), 780, bold: false);
-        LevelUi.Button(lp, "Home", "Home", UiTheme.Secondary, new Vector2(-210, -440), new Vector2(340, 130), onHome);
-        LevelUi.Button(lp, "Next", "Next", UiTheme.Primary, new Vector2(210, -440), new Vector2(340, 130), onNext);
+        LevelUi.Text(lp, "Yum", "The sumo is full and happy!", 46, UiTheme.TextColor, new Vector2(0, -295), 780, bold: false);
+        LevelUi.Button(lp, "Home", "Home", UiTheme.Secondary, new Vector2(-210, -430), new Vector2(340, 130), onHome);
+        LevelUi.Button(lp, "Next", "Next", UiTheme.Primary, new Vector2(210, -430), new Vector2(340, 130), onNext);
 
-        var particle = new GameObject("WiningParticle", c) { localPosition = new Vector3(0, 120, 0) };
+        var particle = new GameObject("WiningParticle", c) { localPosition = new Vector3(0, 150, 0) };
         var burst = UiFactory.Panel(particle, new Vector2(760, 760), new Color(1f, 1f, 1f, 0.9f), 0f, name: "Burst").gameObject;
         burst.spriteRenderer.sprite = ArtNames.Fx.Confetti;
         burst.spriteRenderer.additive = true;

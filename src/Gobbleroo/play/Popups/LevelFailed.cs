@@ -54,25 +54,25 @@ public sealed class LevelFailed : Behaviour
     public static LevelFailed Build(GameObject canvas, Action onHome)
     {
         const int o = 70;
-        var popup = LevelUi.Panel("LevelFailed", canvas, new Vector2(920, 980), o, "Level", out var level);
+        var popup = LevelUi.Panel("LevelFailed", canvas, new Vector2(920, 1020), o, "Level", out var level);
         popup.closeOnEsc = false;
         var c = popup.content;
         var f = popup.gameObject.AddComponent<LevelFailed>();
         f.popup = popup;
         f.levelText = level;
-        LevelUi.Text(c, "TimeUp", "Time's up!", 80, UiTheme.CoralDark, new Vector2(0, 300));
-        var sumo = UiFactory.Panel(c, new Vector2(320, 320), Color.white, 0f, name: "HungrySumo").At(0, 70).gameObject;
+        LevelUi.Text(c, "TimeUp", "Time's up!", 80, UiTheme.CoralDark, new Vector2(0, 340));
+        var sumo = UiFactory.Panel(c, new Vector2(320, 320), Color.white, 0f, name: "HungrySumo").At(0, 110).gameObject;
         sumo.spriteRenderer.sprite = ArtNames.Sumo;
-        LevelUi.Text(c, "StillHungry", "The sumo is still hungry...", 46, UiTheme.TextColor, new Vector2(0, -130), 780, bold: false);
+        LevelUi.Text(c, "StillHungry", "The sumo is still hungry...", 46, UiTheme.TextColor, new Vector2(0, -110), 780, bold: false);
 
-        f.LivesObject = UiFactory.Panel(c, new Vector2(640, 120), Color.FromHex("#FFE2DC"), 0.5f, name: "LivesObject").At(0, -250).gameObject;
+        f.LivesObject = UiFactory.Panel(c, new Vector2(640, 120), Color.FromHex("#FFE2DC"), 0.5f, name: "LivesObject").At(0, -235).gameObject;
         var heart = UiFactory.Panel(f.LivesObject, new Vector2(90, 90), Color.white, 0f, name: "Heart").At(-240, 0).gameObject;
         heart.spriteRenderer.sprite = ArtNames.Ui.Heart;
         f.lifeText = LevelUi.Text(f.LivesObject, "LifeText", "", 44, UiTheme.CoralDark, new Vector2(40, 0));
         f.LivesObject.SetActive(false);
 
-        f.btnRetry = LevelUi.Button(c, "Retry", "Retry", UiTheme.Primary, new Vector2(210, -390), new Vector2(340, 130), f.retry);
-        LevelUi.Button(c, "Home", "Home", UiTheme.Secondary, new Vector2(-210, -390), new Vector2(340, 130), onHome);
+        f.btnRetry = LevelUi.Button(c, "Retry", "Retry", UiTheme.Primary, new Vector2(210, -385), new Vector2(340, 130), f.retry);
+        LevelUi.Button(c, "Home", "Home", UiTheme.Secondary, new Vector2(-210, -385), new Vector2(340, 130), onHome);
         return f;
     }
 }

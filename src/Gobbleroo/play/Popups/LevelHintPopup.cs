@@ -135,7 +135,7 @@ public sealed class LevelHintPopup : Behaviour
         h.hintImageChef = UiFactory.Panel(plate, new Vector2(270, 270), Color.white, 0f, name: "HintImageChef").gameObject;
         h.hintImageChef.spriteRenderer.sprite = ArtNames.Chef(0);
         h.hintImageChef.SetActive(false);
-        h.hintText = LevelUi.Text(c, "HintText", "", 50, UiTheme.TextColor, new Vector2(0, -140), 760);
+        h.hintText = LevelUi.Text(c, "HintText", "", 50, UiTheme.TextColor, new Vector2(0, -140), 800);
         LevelUi.Button(c, "GotIt", "Got it!", UiTheme.Primary, new Vector2(0, -320), new Vector2(420, 130), h.ClosePopup);
 
         const int io = 56;

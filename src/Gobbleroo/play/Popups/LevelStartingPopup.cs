@@ -18,6 +18,10 @@ public sealed class LevelStartingPopup : Behaviour
     public TextRenderer CounterText;
     public GameObject titleObject, pauseTitleObject, counterObject;
     public TextRenderer levelText;
+    /// <summary>The big picture and number shown for a goal that is one count (calories, super feeds, food bags).</summary>
+    public GameObject goalBadge;
+    public SpriteRenderer goalBadgeImage;
+    public TextRenderer goalBadgeText;
 
     public void setTargetGoalinfo(List<Goal> goals)
     {
@@ -40,6 +44,7 @@ public sealed class LevelStartingPopup : Behaviour
     {
         SetTitle("Collect " + totalCal + " Calories from any Food!", true);
         if (hintText != null) hintText.text = "";
+        ShowBadge(ArtNames.Ui.CalorieFlame, totalCal);
         levelStartingPopup.Open();
         if (GameUiManager.IsOnline) StartCoroutine(StartCounter());
         else Invoke(closePopup, ShowSeconds);
@@ -49,6 +54,7 @@ public sealed class LevelStartingPopup : Behaviour
     {
         SetTitle("player with the highest calorie point score wins!", true);
         if (hintText != null) hintText.text = "";
+        ShowBadge(ArtNames.Ui.CalorieFlame, -1);
         levelStartingPopup.Open();
         StartCoroutine(StartCounter());
     }
@@ -57,6 +63,7 @@ public sealed class LevelStartingPopup : Behaviour
     {
         SetTitle("Collect " + totalGoal + " Superfeed!", true);
         if (hintText != null) hintText.text = "";
+        ShowBadge(ArtNames.SuperFeedImg, totalGoal);
         OpenAndClose();
     }
 
@@ -64,10 +71,11 @@ public sealed class LevelStartingPopup : Behaviour
     {
         SetTitle("Collect " + totalGoal + " FoodBag!", true);
         if (hintText != null) hintText.text = "";
+        ShowBadge(ArtNames.FoodBagImg, totalGoal);
         OpenAndClose();
     }
 
-    /// <summary>The title; the goals that write the pause title too centre both and make it the calorie text.</summary>
+    /// <summary>The title; the goals that write the pause title too make it the calorie text.</summary>
     private void SetTitle(string text, bool alsoPause)
     {
         if (titleText != null) titleText.text = text;
@@ -76,10 +84,20 @@ public sealed class LevelStartingPopup : Behaviour
         if (pauseTitleText != null)
         {
             pauseTitleText.text = text;
-            if (pauseTitleObject != null) pauseTitleObject.localPosition = Vector3.Zero;
+            // With no goal rows in the pause window the title drops into the room they leave.
+            if (pauseTitleObject != null) pauseTitleObject.localPosition = new Vector3(0, -110, 0);
             var ui = GameUiManager.Instance;
             if (ui != null) ui.remainCalories = pauseTitleText;
         }
+    }
+
+    /// <summary>Fills the window's middle with the goal's picture on a plate and its number (none when negative).</summary>
+    private void ShowBadge(string picture, int count)
+    {
+        if (goalBadge == null) return;
+        goalBadge.SetActive(true);
+        if (goalBadgeImage != null) goalBadgeImage.sprite = picture;
+        if (goalBadgeText != null) goalBadgeText.text = count >= 0 ? count.ToString() : "";
     }
 
     private void Rows(List<Goal> goals)
@@ -142,16 +160,23 @@ public sealed class LevelStartingPopup : Behaviour
     public static LevelStartingPopup Build(GameObject canvas, GameObject pauseGoalContent, TextRenderer pauseTitle, GameObject pauseTitleObject)
     {
         const int o = 40;
-        var popup = LevelUi.Panel("LevelStartingPopup", canvas, new Vector2(920, 820), o, "Level", out var level);
+        var popup = LevelUi.Panel("LevelStartingPopup", canvas, new Vector2(920, 760), o, "Level", out var level);
         var c = popup.content;
         var s = popup.gameObject.AddComponent<LevelStartingPopup>();
         s.levelStartingPopup = popup;
         s.levelText = level;
-        var titleHolder = new GameObject("TitleHolder", c) { localPosition = new Vector3(0, 190, 0) };
+        var titleHolder = new GameObject("TitleHolder", c) { localPosition = new Vector3(0, 180, 0) };
         s.titleText = LevelUi.Text(titleHolder, "Goal", "", 58, UiTheme.HeadingColor, Vector2.Zero, 780);
         s.titleObject = titleHolder.Find("Goal");
         s.goalContent = new GameObject("GoalContent", c) { localPosition = new Vector3(0, -40, 0) };
-        s.hintText = LevelUi.Text(c, "Hint", "", 38, UiTheme.TextColor, new Vector2(0, -250), 760, bold: false);
+        var badge = UiFactory.Panel(c, new Vector2(300, 300), LevelUi.Plate, 0.5f, 8f, LevelUi.PlateEdge, "GoalBadge").At(0, -110).gameObject;
+        s.goalBadgeImage = UiFactory.Panel(badge, new Vector2(190, 190), Color.white, 0f, name: "Picture").At(0, 28).renderer;
+        s.goalBadgeText = LevelUi.Text(badge, "Count", "", 60, Color.white, new Vector2(0, -112));
+        s.goalBadgeText.outline = 6f;
+        s.goalBadgeText.outlineColor = UiTheme.Chestnut;
+        badge.SetActive(false);
+        s.goalBadge = badge;
+        s.hintText = LevelUi.Text(c, "Hint", "", 38, UiTheme.TextColor, new Vector2(0, -245), 760, bold: false);
         s.CounterText = LevelUi.Text(c, "Counter", "", 150, UiTheme.CoralDark, new Vector2(0, -60));
         s.CounterText.outline = 8f;
         s.counterObject = c.Find("Counter");

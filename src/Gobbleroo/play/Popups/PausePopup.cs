@@ -70,7 +70,8 @@ public sealed class PausePopup : Behaviour
         var clock = UiFactory.Panel(c, new Vector2(300, 96), Color.FromHex("#6B3518D9"), 0.5f, name: "Clock").At(0, 400).gameObject;
         p.timerText = LevelUi.Text(clock, "Time", "00:00", 54, Color.white, Vector2.Zero);
         var titleHolder = new GameObject("TitleHolder", c) { localPosition = new Vector3(0, 270, 0) };
-        p.pauseTitleText = LevelUi.Text(titleHolder, "PauseTitle", "", 50, UiTheme.HeadingColor, Vector2.Zero, 780);
+        // The order goals leave the title as it is; the others write what is still to reach into it.
+        p.pauseTitleText = LevelUi.Text(titleHolder, "PauseTitle", "Still on the order:", 50, UiTheme.HeadingColor, Vector2.Zero, 780);
         p.pauseTitleObject = titleHolder.Find("PauseTitle");
         p.goalContent = new GameObject("GoalContent", c) { localPosition = new Vector3(0, 80, 0) };
         p.soundToggle = LevelUi.Button(c, "Sound", "Sound: On", UiTheme.Primary, new Vector2(-200, -120), new Vector2(360, 110), p.ToggleSound);

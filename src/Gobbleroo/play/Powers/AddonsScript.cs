@@ -126,7 +126,7 @@ public sealed class AddonsScript : Behaviour
             PowerKinds.SetArmed(kind, true);
             var grid = GridManager.instance;
             if (grid != null) grid.pressedCell = null;
-            ringEffect?.SetActive(true);
+            ShowRing();
             if (popup != null)
             {
                 popup.SetHint(hint, PowerKinds.Icon(kind));
@@ -141,6 +141,33 @@ public sealed class AddonsScript : Behaviour
     public static void resetFlag()
     {
         foreach (var k in PowerKinds.ApplyOrder) PowerKinds.SetArmed(k, false);
+    }
+
+    /// <summary>
+    /// Shows the armed ring in front of the slot: a golden rim around the button with the glow over it, and
+    /// the count badge above both so the stock stays readable.
+    /// </summary>
+    private void ShowRing()
+    {
+        if (ringEffect == null) return;
+        if (ringEffect.Find("Rim") == null)
+        {
+            if (ringEffect.spriteRenderer is { } glow)
+            {
+                glow.sortingOrder = 3;
+                glow.size = new System.Numerics.Vector2(190, 190);
+                glow.color = new Color(1f, 0.85f, 0.35f, 0.45f);
+            }
+            var rim = new GameObject("Rim", ringEffect);
+            var r = rim.AddSprite(null, new System.Numerics.Vector2(164, 164), SortingLayers.Default, 4);
+            r.color = Color.clear;
+            r.roundness = 0.5f;
+            r.outline = 9f;
+            r.outlineColor = Color.FromHex("#FFE066");
+            if (countBadge?.spriteRenderer is { } badge) badge.sortingOrder = 5;
+            if (txtCount != null) txtCount.sortingOrder = 6;
+        }
+        ringEffect.SetActive(true);
     }
 
     /// <summary>Hides the ring of every bar slot.</summary>
