@@ -17,10 +17,11 @@ public partial class SpriteManager
             case e_GoalFoodType.TYPE_SuperFeed:
                 return null;
             case e_GoalFoodType.TYPE_MovebleBottle: return "img_ChampaignBottle";
-            case e_GoalFoodType.TYPE_Ice: return "img_Ice/0";
-            case e_GoalFoodType.TYPE_Jar: return "img_Jar/0";
-            case e_GoalFoodType.TYPE_Oven: return "img_Own/0";
-            case e_GoalFoodType.TYPE_Refrigerator: return "img_Refrigerator/0";
+            // The first picture of each obstacle's list, as the board draws it.
+            case e_GoalFoodType.TYPE_Ice: return ArtNames.Ice;
+            case e_GoalFoodType.TYPE_Jar: return ArtNames.Jar;
+            case e_GoalFoodType.TYPE_Oven: return ArtNames.Oven(1);
+            case e_GoalFoodType.TYPE_Refrigerator: return ArtNames.Refrigerator(1);
         }
         var v = (int)food;
         // Goal foods 0..19 are the board foods; 23..26 are the four foods after the bottle's.

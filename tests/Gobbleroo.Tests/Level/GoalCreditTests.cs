@@ -143,7 +143,7 @@ public class GoalCreditTests
         using var s = new LevelSession(Template(e_GoalType.TYPE_SelectedFood,
             slots: new[] { (e_GoalFoodType.TYPE_Refrigerator, 2), (e_GoalFoodType.TYPE_None, 0), (e_GoalFoodType.TYPE_None, 0) }));
         Assert.Equal("Break Refrigerators!", s.Ui.StartingPopup.titleText.text);
-        Assert.Equal("img_Refrigerator/0", s.Ui.SlotItems[0].itemImage.sprite);
+        Assert.Equal("img_Refrigerator/1", s.Ui.SlotItems[0].itemImage.sprite);
         s.Goal.CallSelectedFood(e_GoalFoodType.TYPE_Refrigerator, 1, BoardPoint, true);
         s.Seconds(0.6f);
         Assert.Equal(1, s.Ui.SlotItems[0].SlotTotalCalories);

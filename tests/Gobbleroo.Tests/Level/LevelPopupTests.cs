@@ -131,8 +131,8 @@ public class LevelPopupTests
 
     [Theory]
     [InlineData(61, 0, "img_ChampaignBottle", "Bring a Champagne bottle to the bottom to collect it! ")]
-    [InlineData(11, 0, "img_Ice/0", "Match next to Ice to destroy Ice.")]
-    [InlineData(7, 4, "img_Own/0", "Match next two times to Oven to destroy Oven.")]   // the template's own hint
+    [InlineData(11, 0, "img_Ice", "Match next to Ice to destroy Ice.")]
+    [InlineData(7, 4, "img_Own/1", "Match next two times to Oven to destroy Oven.")]   // the template's own hint
     public void HintLevels_StartTheClockOnlyWhenTheHintCloses(int level, int templateHint, string picture, string text)
     {
         var t = Template(e_GoalType.TYPE_AllFood);

@@ -79,10 +79,10 @@ public sealed class LevelHintPopup : Behaviour
         string picture, text;
         switch (hintItemNo)
         {
-            case 1: picture = "img_Ice/0"; text = hintItem1; break;
-            case 2: picture = "img_Jar/0"; text = hintItem2; break;
+            case 1: picture = ArtNames.Ice; text = hintItem1; break;
+            case 2: picture = ArtNames.Jar; text = hintItem2; break;
             case 3: picture = "img_ChampaignBottle"; text = hintItem3; break;
-            case 4: picture = "img_Own/0"; text = hintItem4; break;
+            case 4: picture = ArtNames.Oven(1); text = hintItem4; break;
             case 5: picture = null; text = hintItem5; break;
             default: return false;
         }
