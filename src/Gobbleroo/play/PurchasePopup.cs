@@ -7,14 +7,11 @@ namespace Gobbleroo;
 /// Two seconds left: carry on, or watch an advertisement for 30 more seconds (once per level). The
 /// hourglass and ultra-feed purchases sit in <see cref="PopupPurchaseUI"/>, hidden until the store wires them.
 /// </summary>
-public sealed class PurchasePopup : Behaviour
+public sealed class PurchasePopup : PopupView
 {
-    public Popup popup;
     public GameObject PopupPurchaseUI;
     public UiButton adButton;
     public GameObject loadingIndicator;
-
-    public bool isOpen => popup != null && popup.isOpen;
 
     public void Open(bool adAvailable)
     {

@@ -5,9 +5,8 @@ using Gobbleroo.Engine;
 namespace Gobbleroo;
 
 /// <summary>The win: stars by the time left, gold plates and the next level on the first completion.</summary>
-public sealed class LevelCompletedPopup : Behaviour
+public sealed class LevelCompletedPopup : LevelResultPopup
 {
-    public Popup popup;
     public GameObject Star1, Star2, Star3;
     public Animator WiningParticle;
     public GameObject LevelPopupObject;
@@ -19,17 +18,9 @@ public sealed class LevelCompletedPopup : Behaviour
     public string BonusGetSound = SoundNames.BonusGetSound;
     public string GoldStarSound = SoundNames.GoldStarSfx;
     public bool isTapped;
-    public TextRenderer levelText;
     /// <summary>Stars of the last award (0 before it).</summary>
     public int stars;
     public int platesAdded;
-
-    public bool isOpen => popup != null && popup.isOpen;
-
-    public void SetLevelLabel(string label)
-    {
-        if (levelText != null) levelText.text = label;
-    }
 
     /// <summary>Opens the popup; with no bonus decision yet, the stars come at once.</summary>
     public void Show()

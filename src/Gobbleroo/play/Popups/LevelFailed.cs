@@ -4,21 +4,12 @@ using Gobbleroo.Engine;
 namespace Gobbleroo;
 
 /// <summary>Time is up: retry (with a life) or home; without lives, the refill countdown instead of retry.</summary>
-public sealed class LevelFailed : Behaviour
+public sealed class LevelFailed : LevelResultPopup
 {
-    public Popup popup;
     public UiButton btnRetry;
     public GameObject LivesObject;
     public TextRenderer lifeText;
-    public TextRenderer levelText;
     private bool _shown;
-
-    public bool isOpen => popup != null && popup.isOpen;
-
-    public void SetLevelLabel(string label)
-    {
-        if (levelText != null) levelText.text = label;
-    }
 
     public void Show()
     {

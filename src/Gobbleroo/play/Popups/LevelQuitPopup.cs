@@ -5,16 +5,13 @@ using Gobbleroo.Engine;
 namespace Gobbleroo;
 
 /// <summary>The back key during a level: a 10-second countdown to leaving it, which closing the popup cancels.</summary>
-public sealed class LevelQuitPopup : Behaviour
+public sealed class LevelQuitPopup : PopupView
 {
-    public Popup popup;
     public TextRenderer timerText;
     public bool isQuiting;
     public int timeLimit = 10;
     public int currentTime;
     private TaskHandle _countdown;
-
-    public bool isOpen => popup != null && popup.isOpen;
 
     public override void Awake()
     {

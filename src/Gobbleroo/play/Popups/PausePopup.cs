@@ -4,9 +4,8 @@ using Gobbleroo.Engine;
 namespace Gobbleroo;
 
 /// <summary>The pause screen: the goal still to reach, the clock, the sound and music switches, resume and home.</summary>
-public sealed class PausePopup : Behaviour
+public sealed class PausePopup : PopupView
 {
-    public Popup popup;
     public GameObject goalContent;
     public TextRenderer pauseTitleText;
     public GameObject pauseTitleObject;
@@ -23,7 +22,6 @@ public sealed class PausePopup : Behaviour
         howToPlay = Tutorial.Build(_canvas, TutorialPage.Default, () => howToPlay = null);
     }
 
-    public bool isOpen => popup != null && popup.isOpen;
     public void Open() => popup.Open();
     public void Close() => popup.Close();
 
