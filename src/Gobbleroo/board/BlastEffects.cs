@@ -97,13 +97,13 @@ public static class BlastEffects
         for (var i = 0; i < sparks; i++) sparkList[i] = Part(go, ArtNames.Fx.Sparkle, 0.45f, 0.45f, 3, Hot);
         Play(go, length, t =>
         {
-            var e = EaseOut(t);
+            var e = Easing.Evaluate(Ease.OutQuad, t);
             flash.localScale = Grow(reach * 0.6f * (0.4f + 0.6f * Math.Min(1f, t * 3f)));
             flash.alpha = Math.Max(0f, 1f - t * 2.2f);
             for (var i = 0; i < rings.Count; i++)
             {
                 var k = Math.Clamp(t * (1.4f - 0.3f * i), 0f, 1f);
-                rings[i].localScale = Grow(0.3f + reach * EaseOut(k));
+                rings[i].localScale = Grow(0.3f + reach * Easing.Evaluate(Ease.OutQuad, k));
                 rings[i].alpha = 1f - k;
             }
             for (var i = 0; i < sparkList.Length; i++)
@@ -139,7 +139,7 @@ public static class BlastEffects
         for (var i = 0; i < stars.Length; i++) stars[i] = Part(go, ArtNames.Fx.Star, 0.8f, 0.8f, 3, Color.white, additive: false);
         Play(go, 1f, t =>
         {
-            var e = EaseOut(Math.Min(1f, t * 1.6f));
+            var e = Easing.Evaluate(Ease.OutQuad, Math.Min(1f, t * 1.6f));
             burst.localScale = Grow(1f + 4.5f * e);
             burst.localRotation = 200f * t;
             burst.alpha = 1f - t;
@@ -148,7 +148,7 @@ public static class BlastEffects
             for (var i = 0; i < stars.Length; i++)
             {
                 var a = i * MathF.PI / 4f;
-                var r = 9f * EaseOut(t);
+                var r = 9f * Easing.Evaluate(Ease.OutQuad, t);
                 stars[i].localPosition = new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, 0);
                 stars[i].localRotation = 540f * t;
                 stars[i].alpha = t < 0.7f ? 1f : (1f - t) / 0.3f;
@@ -166,7 +166,7 @@ public static class BlastEffects
         Play(go, 3f, t =>
         {
             var k = Math.Min(1f, t * 5f);
-            ring.localScale = Grow(0.4f + 1.4f * EaseOut(k));
+            ring.localScale = Grow(0.4f + 1.4f * Easing.Evaluate(Ease.OutQuad, k));
             ring.alpha = 1f - k;
             sparkle.localScale = Grow(0.5f + 0.8f * k);
             sparkle.localRotation = 180f * k;
@@ -183,7 +183,7 @@ public static class BlastEffects
         var flash = Part(go, ArtNames.Fx.BombFlash, 1f, 1f, 0, Berry);
         Play(go, 0.5f, t =>
         {
-            ring.localScale = Grow(0.5f + 3.5f * EaseOut(t));
+            ring.localScale = Grow(0.5f + 3.5f * Easing.Evaluate(Ease.OutQuad, t));
             ring.alpha = 1f - t;
             flash.localScale = Grow(1f + 1.5f * t);
             flash.alpha = Math.Max(0f, 1f - 2f * t);
@@ -208,14 +208,14 @@ public static class BlastEffects
             for (var i = 0; i < rings.Length; i++)
             {
                 var k = Math.Clamp(t * 1.6f - i * 0.15f, 0f, 1f);
-                rings[i].localScale = Grow(0.5f + 9f * EaseOut(k));
+                rings[i].localScale = Grow(0.5f + 9f * Easing.Evaluate(Ease.OutQuad, k));
                 rings[i].alpha = k <= 0f ? 0f : 1f - k;
                 rings[i].localRotation = 90f * t * (i % 2 == 0 ? 1 : -1);
             }
             for (var i = 0; i < confetti.Length; i++)
             {
                 var a = i * MathF.Tau / confetti.Length;
-                var r = 4.5f * EaseOut(Math.Min(1f, t * 2f)) * (i % 3 == 0 ? 1f : 0.7f);
+                var r = 4.5f * Easing.Evaluate(Ease.OutQuad, Math.Min(1f, t * 2f)) * (i % 3 == 0 ? 1f : 0.7f);
                 confetti[i].localPosition = new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r - 1.5f * t * t, 0);
                 confetti[i].localRotation = 720f * t + i * 40f;
                 confetti[i].alpha = t < 0.75f ? 1f : (1f - t) / 0.25f;
@@ -239,7 +239,7 @@ public static class BlastEffects
         Play(go, length, t =>
         {
             var s = t * length;
-            var pop = s < 0.25f ? EaseOutBack(s / 0.25f) : 1f;
+            var pop = s < 0.25f ? Easing.Evaluate(Ease.OutBack, s / 0.25f) : 1f;
             text.size = new Vector2(4.8f * pop, 1.8f * pop);
             go.alpha = s > length - 0.5f ? Math.Max(0f, (length - s) / 0.5f) : 1f;
         });
@@ -248,14 +248,8 @@ public static class BlastEffects
 
     // ---- builder helpers ----
 
-    private static GameObject Part(GameObject parent, string picture, float w, float h, int order, Color color, bool additive = true)
-    {
-        var o = new GameObject(picture, parent);
-        var s = o.AddSprite(picture, new Vector2(w, h), SortingLayers.Effect, order);
-        s.additive = additive;
-        s.color = color;
-        return o;
-    }
+    private static GameObject Part(GameObject parent, string picture, float w, float h, int order, Color color, bool additive = true) =>
+        EffectParts.Part(parent, picture, w, h, SortingLayers.Effect, order, color, additive);
 
     private static void Play(GameObject go, float length, Action<float> pose)
     {
@@ -265,13 +259,5 @@ public static class BlastEffects
         pose(0f);
     }
 
-    private static Vector3 Grow(float s) => new(s, s, 1);
-    private static float EaseOut(float t) => 1f - (1f - t) * (1f - t);
-
-    private static float EaseOutBack(float t)
-    {
-        const float c1 = 1.70158f, c3 = c1 + 1f;
-        var x = t - 1f;
-        return 1f + c3 * x * x * x + c1 * x * x;
-    }
+    private static Vector3 Grow(float s) => EffectParts.Grow(s);
 }

@@ -98,7 +98,7 @@ public static class PowerEffects
         {
             pose = (_, t) =>
             {
-                ring.localScale = Grow(0.4f + 1.4f * EaseOut(t));
+                ring.localScale = Grow(0.4f + 1.4f * Easing.Evaluate(Ease.OutQuad, t));
                 ring.alpha = 1f - t;
                 ring.localRotation = 40f * t;
                 flash.localScale = Grow(0.5f + 0.9f * t);
@@ -198,7 +198,7 @@ public static class PowerEffects
             pose = (_, t) =>
             {
                 var s = t * HourGlassLength;
-                var grow = EaseOutBack(Math.Min(1f, s / 0.3f));
+                var grow = Easing.Evaluate(Ease.OutBack, Math.Min(1f, s / 0.3f));
                 tool.localScale = Grow(grow);
                 var turn = s < 0.3f ? 0f : Math.Min(1f, (s - 0.3f) / (HourGlassTurns - 0.3f));
                 tool.localRotation = 180f * (turn * turn * (3f - 2f * turn));
@@ -235,7 +235,7 @@ public static class PowerEffects
         {
             pose = (_, t) =>
             {
-                flash.localScale = Grow(0.4f + 1.2f * EaseOut(t));
+                flash.localScale = Grow(0.4f + 1.2f * Easing.Evaluate(Ease.OutQuad, t));
                 flash.alpha = 1f - t;
                 wave.localScale = Grow(0.3f + 1.8f * t);
                 wave.alpha = 1f - t;
@@ -255,7 +255,7 @@ public static class PowerEffects
                 var s = t * Cooker.SteamSeconds;
                 var shake = 0.03f + 0.09f * t;
                 body.localPosition = new Vector3(MathF.Sin(s * 47f) * shake, MathF.Abs(MathF.Sin(s * 31f)) * shake, 0);
-                body.localScale = Grow(EaseOutBack(Math.Min(1f, s / 0.35f)));
+                body.localScale = Grow(Easing.Evaluate(Ease.OutBack, Math.Min(1f, s / 0.35f)));
                 cover.localPosition = new Vector3(0, 1.45f + MathF.Abs(MathF.Sin(s * 23f)) * 0.25f * t, 0);
                 cover.localRotation = MathF.Sin(s * 19f) * 12f * t;
                 for (var i = 0; i < puffs.Length; i++)
@@ -311,10 +311,10 @@ public static class PowerEffects
         {
             pose = (_, t) =>
             {
-                cross.localScale = Grow(0.5f + 2.5f * EaseOut(t));
+                cross.localScale = Grow(0.5f + 2.5f * Easing.Evaluate(Ease.OutQuad, t));
                 cross.alpha = 1f - t;
                 diag.localRotation = 45f;
-                diag.localScale = Grow(0.5f + 3f * EaseOut(t));
+                diag.localScale = Grow(0.5f + 3f * Easing.Evaluate(Ease.OutQuad, t));
                 diag.alpha = 1f - t;
             },
         });
@@ -322,22 +322,8 @@ public static class PowerEffects
         return go;
     });
 
-    internal static GameObject Part(GameObject parent, string picture, float w, float h, int order, Color color, bool additive = true)
-    {
-        var o = new GameObject(picture ?? "Part", parent);
-        var s = o.AddSprite(picture, new Vector2(w, h), SortingLayers.Top, order);
-        s.additive = additive;
-        s.color = color;
-        return o;
-    }
+    internal static GameObject Part(GameObject parent, string picture, float w, float h, int order, Color color, bool additive = true) =>
+        EffectParts.Part(parent, picture, w, h, SortingLayers.Top, order, color, additive);
 
-    internal static Vector3 Grow(float s) => new(s, s, 1);
-    internal static float EaseOut(float t) => 1f - (1f - t) * (1f - t);
-
-    internal static float EaseOutBack(float t)
-    {
-        const float c1 = 1.70158f, c3 = c1 + 1f;
-        var x = t - 1f;
-        return 1f + c3 * x * x * x + c1 * x * x;
-    }
+    internal static Vector3 Grow(float s) => EffectParts.Grow(s);
 }

@@ -75,7 +75,7 @@ public static class SuperFeedEffects
         {
             pose = (o, t) =>
             {
-                var s = PowerEffects.EaseOutBack(Math.Min(1f, t * 4f)) * (1f + 0.08f * MathF.Sin(t * 25f));
+                var s = Easing.Evaluate(Ease.OutBack, Math.Min(1f, t * 4f)) * (1f + 0.08f * MathF.Sin(t * 25f));
                 o.localScale = PowerEffects.Grow(s);
                 o.alpha = t < 0.8f ? 1f : 1f - (t - 0.8f) * 5f;
             },
@@ -100,7 +100,7 @@ public static class SuperFeedEffects
                 for (var i = 0; i < bits.Length; i++)
                 {
                     var a = i * MathF.PI * 2f / bits.Length;
-                    var r = 0.5f + 4f * PowerEffects.EaseOut(Math.Min(1f, t * 1.5f));
+                    var r = 0.5f + 4f * Easing.Evaluate(Ease.OutQuad, Math.Min(1f, t * 1.5f));
                     bits[i].localPosition = new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r - 3f * t * t, 0);
                     bits[i].localRotation = 360f * t * (i % 2 == 0 ? 1 : -1);
                     bits[i].alpha = 1f - t;
