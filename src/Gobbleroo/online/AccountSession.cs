@@ -88,9 +88,10 @@ public static class AccountSession
     /// Signs out on this computer. A guest's record stays as the guest copy; an account's record is kept
     /// under its owner and comes back at that account's next sign-in, so nothing not yet uploaded is lost.
     /// The live record then takes the starting stock (keeping the spins after a refused token), the
-    /// account's keys are forgotten, and the computer's own settings (sound, guest secret) stay.
+    /// account's keys are forgotten, and the computer's own settings (sound, guest secret) stay. A deleted
+    /// account leaves no copy behind: it can never sign in again.
     /// </summary>
-    public static void SignOutLocally(bool tokenRefused)
+    public static void SignOutLocally(bool tokenRefused, bool accountGone = false)
     {
         var manager = PlayerDataManager.Instance;
         var guest = AccountStore.IsGuest;
@@ -99,7 +100,7 @@ public static class AccountSession
         {
             var json = manager._PlayerData.ToJson();
             if (guest) guestCopy = json;
-            else if (GameManager.UserId.Length > 0)
+            else if (!accountGone && GameManager.UserId.Length > 0)
             {
                 PlayerPrefs.SetString(AccountStore.SignedOutPantryKey, json);
                 GameManager.MyEncryptor.SetString(AccountStore.SignedOutOwnerName, GameManager.UserId);

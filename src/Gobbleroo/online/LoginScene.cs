@@ -91,9 +91,8 @@ public static class LoginScene
     /// <summary>Two either-or switches, "Male" and "Female", on one row.</summary>
     public static void GenderRow(GameObject parent, float y, out UiToggle male, out UiToggle female)
     {
-        UiFactory.Label(parent, "Gender", UiTheme.SmallSize, UiTheme.TextMuted, true, TextAlign.Left, 200, "GenderLabel").At(-290, y);
-        male = UiFactory.Toggle(parent, false, null, "Male", "MaleToggle").At(60, y);
-        female = UiFactory.Toggle(parent, false, null, "Female", "FemaleToggle").At(380, y);
+        male = UiFactory.Toggle(parent, false, null, "Male", "MaleToggle").At(-40, y);
+        female = UiFactory.Toggle(parent, false, null, "Female", "FemaleToggle").At(340, y);
         Signup.LinkGender(male, female);
     }
 
