@@ -150,7 +150,7 @@ public sealed class LoginScript : Behaviour
         manager.ReplaceRecord(chosen.Live, chosen.Upload);
         yield return TakeProfilePicture(user.Field("profile_image").MyStr());
         PlayerPrefs.Save();
-        shell.LoadSceneWithLoadingScreen(ShellScenes.Home);
+        shell.LoadSceneWithLoadingScreen(ShellScenes.Home, hideLoadingAfter: true);
     }
 
     /// <summary>Downloads the account's picture; a picture of another kind or one that fails leaves the old one.</summary>
@@ -243,7 +243,7 @@ public sealed class LoginScript : Behaviour
             AccountSession.TakeBelt(user, chosen.Live);
             manager.ReplaceRecord(chosen.Live, upload: true);
             yield return TakeProfilePicture(user.Field("profile_image").MyStr());
-            shell.LoadSceneWithLoadingScreen(ShellScenes.Home);
+            shell.LoadSceneWithLoadingScreen(ShellScenes.Home, hideLoadingAfter: true);
             PlayerPrefs.Save();
             yield break;
         }
@@ -284,6 +284,6 @@ public sealed class LoginScript : Behaviour
         }
         else if (!PlayerPrefs.HasKey(PlayerDataManager.PantryKey)) manager.UpdatePlayerData();
         PlayerPrefs.Save();
-        shell.LoadSceneWithLoadingScreen(ShellScenes.Home);
+        shell.LoadSceneWithLoadingScreen(ShellScenes.Home, hideLoadingAfter: true);
     }
 }

@@ -85,7 +85,7 @@ public sealed class Signup : Behaviour
         }
         // The new account starts with what was played on this computer.
         manager.UpdatePlayerData();
-        GeneralFunction.Ensure().LoadSceneWithLoadingScreen(ShellScenes.Home);
+        GeneralFunction.Ensure().LoadSceneWithLoadingScreen(ShellScenes.Home, hideLoadingAfter: true);
     }
 
     /// <summary>
