@@ -180,4 +180,27 @@ public class SwapTests
         f.Down(0, 1);
         Assert.Null(grid.pressedCell);
     }
+
+    [Theory]
+    [InlineData("I")]
+    [InlineData("J")]
+    [InlineData("R")]
+    [InlineData("b")]
+    public void A_selection_never_moves_onto_an_untouchable_piece_so_it_cannot_be_swapped_by_taps(string kind)
+    {
+        using var f = new BoardFixture();
+        var blocked = kind == "b" ? "b" : kind + "A";
+        var grid = f.Build(
+            "A P H F",
+            "H F A P",
+            $"F H {blocked} P");
+        var stuck = f.Piece(0, 2);
+        f.TapTap(0, 0, 0, 2);
+        Assert.Null(grid.pressedCell);
+        f.Down(0, 3);
+        f.Up(0, 3);
+        f.Host.RunFrames(60);
+        Assert.Empty(f.Judged);
+        Assert.Same(stuck, f.Piece(0, 2));
+    }
 }
