@@ -203,4 +203,42 @@ public class SwapTests
         Assert.Empty(f.Judged);
         Assert.Same(stuck, f.Piece(0, 2));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void A_swap_made_just_after_a_bottle_is_collected_still_stands(int framesAfter)
+    {
+        using var f = new BoardFixture();
+        f.Build(
+            "C+ H+ F+ H+",
+            "F A P A",
+            "bv H A H");
+        GameManager.isSpawnAllow = true;
+        Assert.True(f.Host.RunUntil(() => f.Destroyed.Count > 0, 60 * 5));
+        Assert.Equal(e_ItemFoodType.TYPE_MovebleBottle, f.Destroyed[0].food);
+        f.Host.RunFrames(framesAfter);
+        // The touch is either refused while the collection's falls run, or the swap stands; and the
+        // collection's own turn end never opens the board under a swap in flight.
+        var openMidSwap = false;
+        for (var attempt = 0; attempt < 2 && f.Judged.Count == 0; attempt++)
+        {
+            f.Drag(0, 2, 1, 2);
+            f.Host.RunUntil(() =>
+            {
+                openMidSwap |= GameManager.isSwap && GameManager.isAllowClick;
+                return f.Judged.Count > 0 && !GameManager.isSwap;
+            }, 120);
+            Assert.True(HintsIdle(f));
+        }
+        Assert.False(openMidSwap);
+        Assert.Equal(new[] { true }, f.Judged);
+        Assert.Equal(3, f.Destroyed.Count(d => d.food == e_ItemFoodType.TYPE_Apple));
+        Assert.True(GameManager.isAllowClick);
+        Assert.False(GameManager.isSwap);
+    }
+
+    private static bool HintsIdle(BoardFixture f) => Gobbleroo.Tests.Hints.HintKit.RunUntilIdle(f);
 }
