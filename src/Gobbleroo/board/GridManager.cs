@@ -131,6 +131,10 @@ public partial class GridManager : Behaviour
                     if (!m_Grid[r][j].isLocked) { cell.m_AroundCell.Add(m_Grid[r][j]); break; }
             }
 
+        // A level file may leave squares empty: entry squares fill them from the start instead of
+        // waiting for a first swap that may never come.
+        if (IsItemsAnim()) GameManager.isSpawnAllow = true;
+
         if (isOnline) GoalManager.Instance?.setOnlineGoal();
         else GoalManager.Instance?.SetGoal();
         GameManager.isAllowClick = true;
