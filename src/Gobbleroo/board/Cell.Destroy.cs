@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>Destroying the piece on a square, hitting obstacles, the splat and points, and the bottle exit.</summary>
 public partial class Cell

@@ -1,6 +1,7 @@
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// The player's touches on a square. A press is handled as the finger entering the square and then

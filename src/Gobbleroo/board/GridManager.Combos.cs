@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// Two special pieces swapped together (or a cocktail with anything) fire one combined effect instead

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// The hint after each turn: the first exchange of two neighbours that would make a line lights the

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// The board of a level: builds the squares and pieces from the level file, keeps them as rows

@@ -1,6 +1,9 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Levels;
 using static Gobbleroo.Tests.Level.LevelSession;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
 
 namespace Gobbleroo.Tests.Level;
 

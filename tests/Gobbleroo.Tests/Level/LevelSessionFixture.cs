@@ -2,6 +2,10 @@ using System.Numerics;
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Core;
 using Gobbleroo.Tests.Levels;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
+using Gobbleroo.Shell;
 
 namespace Gobbleroo.Tests.Level;
 

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Tests.Match;
 
