@@ -1,4 +1,7 @@
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Shell;
+using Gobbleroo.Progress;
 
 namespace Gobbleroo.Online;
 

@@ -1,5 +1,8 @@
 using System.Security.Cryptography;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Shell;
+using Gobbleroo.Progress;
 
 namespace Gobbleroo.Online;
 

@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Text.RegularExpressions;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Shell;
+using Gobbleroo.Progress;
 
 namespace Gobbleroo.Online;
 

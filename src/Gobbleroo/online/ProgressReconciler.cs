@@ -1,3 +1,7 @@
+using Gobbleroo.Core;
+using Gobbleroo.Shell;
+using Gobbleroo.Progress;
+
 namespace Gobbleroo.Online;
 
 /// <summary>What to do with the progress record after a sign-in or a refused upload.</summary>

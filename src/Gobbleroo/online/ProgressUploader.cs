@@ -1,5 +1,8 @@
 using System.Collections;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Shell;
+using Gobbleroo.Progress;
 
 namespace Gobbleroo.Online;
 
@@ -11,7 +14,8 @@ namespace Gobbleroo.Online;
 /// </summary>
 public sealed class ProgressUploader : IPlayerDataUploader
 {
-    public const string RevisionField = "user_data_revision";
+    /// <summary>The form field an upload's revision goes in, and the answer key the server's stored revision comes back under.</summary>
+    public const string RevisionFormField = "revision", RevisionField = "user_data_revision";
     /// <summary>Settings key of the last revision the server confirmed for the signed-in account.</summary>
     public const string RevisionKey = "PantryItemsRevision";
     /// <summary>Merges in a row before giving up until the next save (two computers racing).</summary>
@@ -57,7 +61,7 @@ public sealed class ProgressUploader : IPlayerDataUploader
             var form = new List<KeyValuePair<string, string>>
             {
                 new(PlayerDataManager.UserDataField, json),
-                new(RevisionField, revision.ToString()),
+                new(RevisionFormField, revision.ToString()),
             };
             Sent++;
             yield return _web.updateUserDataservice(form, headers);

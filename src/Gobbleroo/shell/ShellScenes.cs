@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Shell;
 
 /// <summary>The shell's scenes: the splash, the trailer, the sign-in screen and, until the home screen exists, the level picker.</summary>
 public static class ShellScenes

@@ -1,6 +1,8 @@
 using System.Text;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 using Gobbleroo.Online;
+using Gobbleroo.Shell;
 using Gobbleroo.Tests.Shell;
 
 namespace Gobbleroo.Tests.Online;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 using Gobbleroo.Online;
+using Gobbleroo.Shell;
 
 namespace Gobbleroo.Tests.Online;
 

@@ -1,5 +1,7 @@
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 using Gobbleroo.Online;
+using Gobbleroo.Shell;
 
 namespace Gobbleroo.Tests.Online;
 
@@ -29,14 +31,14 @@ public class UploadTests : IDisposable
         var first = f.Http.To("user_update_data");
         Assert.Single(first);
         Assert.Equal(2, LevelOf(first[0]));
-        Assert.Equal("5", first[0].Field(ProgressUploader.RevisionField));
+        Assert.Equal("5", first[0].Field(ProgressUploader.RevisionFormField));
 
         f.Http.Answer(first[0], HeldHttp.Envelope(200, "Saved", "{\"user_data_revision\":5}"));
         f.Host.RunFrames(3);
         var all = f.Http.To("user_update_data");
         Assert.Equal(2, all.Length);
         Assert.Equal(4, LevelOf(all[1]));
-        Assert.Equal("6", all[1].Field(ProgressUploader.RevisionField));
+        Assert.Equal("6", all[1].Field(ProgressUploader.RevisionFormField));
         Assert.Equal("Bearer tok", all[1].Headers["Authorization"]);
 
         f.Http.Answer(all[1], HeldHttp.Envelope(200, "Saved", "{\"user_data_revision\":6}"));
@@ -64,7 +66,7 @@ public class UploadTests : IDisposable
 
         var merged = f.Http.Waiting("user_update_data");
         Assert.NotNull(merged);
-        Assert.Equal("8", merged.Field(ProgressUploader.RevisionField));
+        Assert.Equal("8", merged.Field(ProgressUploader.RevisionFormField));
         var record = PlayerData.FromJson(merged.Field("user_data"));
         Assert.Equal(9, record.LastUnlockedLevel);
         Assert.Equal(30, record.totalGoldPlates);

@@ -1,5 +1,7 @@
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 using Gobbleroo.Online;
+using Gobbleroo.Shell;
 
 namespace Gobbleroo.Tests.Online;
 
