@@ -72,10 +72,10 @@ public static class LoginScene
         var p = popup.content;
         UiFactory.CloseButton(p, () => popup.Close()).At(440, 810);
         var half = new Vector2(380, 120);
-        s.txtEmail = UiFactory.InputField(p, "E-mail", Field, maxLength: 120, name: "EmailField").At(0, 640);
+        s.txtEmail = UiFactory.InputField(p, "E-mail", Field, maxLength: 120, name: "SignupEmailField").At(0, 640);
         s.txtFirstName = UiFactory.InputField(p, "First name", half, maxLength: 40, name: "FirstNameField").At(-200, 495);
         s.txtLastName = UiFactory.InputField(p, "Last name", half, maxLength: 40, name: "LastNameField").At(200, 495);
-        s.txtPassword = UiFactory.InputField(p, "Password", Field, password: true, maxLength: 100, name: "PasswordField").At(0, 350);
+        s.txtPassword = UiFactory.InputField(p, "Password", Field, password: true, maxLength: 100, name: "SignupPasswordField").At(0, 350);
         s.txtEmail.nextField = s.txtFirstName; s.txtFirstName.nextField = s.txtLastName; s.txtLastName.nextField = s.txtPassword;
 
         UiFactory.Label(p, "Birthday", UiTheme.SmallSize, UiTheme.TextMuted, true, TextAlign.Left, 300, "BirthdayLabel").At(-240, 225);
