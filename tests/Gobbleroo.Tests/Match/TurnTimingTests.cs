@@ -1,5 +1,7 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
 using static Gobbleroo.Tests.Hints.HintKit;
 
 namespace Gobbleroo.Tests.Match;
@@ -66,8 +68,8 @@ public class TurnTimingTests
         using var f = new BoardFixture();
         var picture = Enumerable.Repeat("A", 6).ToArray();
         picture[5 - row] = "P";
-        picture[5 - (row - 1)] = ".";
         f.Build(picture);
+        f.Take(row - 1, 0);
         var piece = f.Piece(row, 0);
         piece.moveDown = 1000f;
         GameManager.isSpawnAllow = true;
@@ -83,9 +85,10 @@ public class TurnTimingTests
     public void An_empty_board_refills_as_one_falling_stack_per_column_in_under_0_8_seconds()
     {
         using var f = new BoardFixture();
-        var rows = Enumerable.Repeat(". . . . . . . . .", 9).ToArray();
-        rows[0] = ".+ .+ .+ .+ .+ .+ .+ .+ .+";
+        var rows = Enumerable.Repeat("A P A P A P A P A", 9).ToArray();
+        rows[0] = "C+ B+ C+ B+ C+ B+ C+ B+ C+";
         var grid = f.Build(rows);
+        foreach (var cell in grid.AllCells()) f.Take(cell.m_PosRow, cell.m_PosCol);
         GameManager.isSpawnAllow = true;
         var start = Time.time;
         var restedAt = new Dictionary<Item, float>();
