@@ -1,5 +1,8 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
 
 namespace Gobbleroo.Bench;
 

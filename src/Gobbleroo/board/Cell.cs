@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// One square of the board: its kind, obstacle strength, position, fall and check links, and the piece on

@@ -3,8 +3,10 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// The swap and the match resolver: a swap stands when any line exists on the board after it; each
@@ -474,7 +476,8 @@ public partial class GridManager
         yield return new WaitUntil(() => !IsItemsAnim());
         isBlastRunning = false;
         yield return BoardHooks.Goal.checkGameOver();
-        if (!GameManager.isAllowClick)
+        // A swap still moving belongs to a turn of its own; its turn end opens the board.
+        if (!GameManager.isAllowClick && !GameManager.isSwap)
         {
             GameManager.isAllowClick = true;
             isFromSwap = false;

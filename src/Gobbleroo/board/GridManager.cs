@@ -1,7 +1,9 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// The board of a level: builds the squares and pieces from the level file, keeps them as rows
@@ -130,6 +132,10 @@ public partial class GridManager : Behaviour
                 for (var r = i - 1; r >= 0; r--)
                     if (!m_Grid[r][j].isLocked) { cell.m_AroundCell.Add(m_Grid[r][j]); break; }
             }
+
+        // A level file may leave squares empty: entry squares fill them from the start instead of
+        // waiting for a first swap that may never come.
+        if (IsItemsAnim()) GameManager.isSpawnAllow = true;
 
         if (isOnline) GoalManager.Instance?.setOnlineGoal();
         else GoalManager.Instance?.SetGoal();

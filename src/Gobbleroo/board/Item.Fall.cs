@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// Falling: every frame each piece decides for itself whether it can drop into the square below, takes

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>One piece on the board: its food, its kind (plain, special or bottle) and its square.</summary>
 public partial class Item : Behaviour

@@ -1,6 +1,8 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Match;
 using static Gobbleroo.Tests.Hints.HintKit;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Tests.Hints;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// The taught first moves: each step dims the board, lights the pieces of the lesson, slides a hand from
