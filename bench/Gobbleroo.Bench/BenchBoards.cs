@@ -3,6 +3,7 @@ using Gobbleroo.Engine;
 using Gobbleroo.Board;
 using Gobbleroo.Core;
 using Gobbleroo.Play;
+using Gobbleroo.Shell;
 
 namespace Gobbleroo.Bench;
 

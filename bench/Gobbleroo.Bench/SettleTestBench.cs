@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gobbleroo.Board;
 using BenchmarkDotNet.Attributes;
 using Gobbleroo.Engine;
 

@@ -1,3 +1,5 @@
+using Gobbleroo.Board;
+using Gobbleroo.Core;
 using Gobbleroo.Tests.Match;
 
 namespace Gobbleroo.Tests.Hints;
