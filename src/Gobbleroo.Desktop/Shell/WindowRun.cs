@@ -64,7 +64,7 @@ public sealed class WindowRun
         TextMetrics.Measure = TextMeasure.Width;
         Renderer.ClipRectFor = o => UiMask.ClipRectFor(o) is { } r ? (r.x, r.y, r.width, r.height) : null;
 
-        using var renderer = new Renderer(art, RunSetup.OpenFigures(), fonts);
+        var renderer = new Renderer(art, RunSetup.OpenFigures(), fonts);
         var host = RunSetup.Boot(_o);
         var script = RunSetup.AttachScript(host, _o, path => { _pendingShots.Enqueue(path); return true; });
         var input = new WindowInput(host.Input);
@@ -99,6 +99,9 @@ public sealed class WindowRun
         finally
         {
             RunSetup.SaveSettings();
+            // Every GL and audio resource goes while the window (and its GL context) still exists:
+            // unloading a texture after CloseWindow crashes the process.
+            renderer.Dispose();
             TextMeasure.Fonts = null;
             TextMetrics.ResetToHeadless();
             fonts.Dispose();
