@@ -34,6 +34,7 @@ public sealed partial class GameUiManager
     {
         if (GameManager.isGameOver) yield break;
         GameManager.isGameOver = true;
+        CancelQuit();
         isStopTimer = true;
         yield return Wait.Seconds(2f);
         AnimSumo(SumoAnimation.SumoJump, true);
@@ -44,6 +45,12 @@ public sealed partial class GameUiManager
         Popup.current?.Close();
         FailedPopup?.Show();
         LogLevelEvent("Level_Failed");
+    }
+
+    /// <summary>The level has ended: a quit countdown still running is called off and its popup closed.</summary>
+    public void CancelQuit()
+    {
+        if (QuitPopup != null && (QuitPopup.isQuiting || QuitPopup.isOpen)) QuitPopup.ClosePopup();
     }
 
     // ---- pause ----

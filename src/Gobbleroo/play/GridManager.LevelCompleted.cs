@@ -14,6 +14,8 @@ public partial class GridManager
     {
         if (GameManager.isGameOver) yield break;
         GameManager.isGameOver = true;
+        // A quit asked for just before the goal was met must not carry the winner home.
+        GameUiManager.Instance?.CancelQuit();
         yield return Wait.Seconds(0.1f);
         Popup.current?.Close();
         var ui = GameUiManager.Instance;

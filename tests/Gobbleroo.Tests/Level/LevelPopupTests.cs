@@ -95,6 +95,25 @@ public class LevelPopupTests
         Assert.Equal(GameUiManager.HomeScene, q.ScenesLoaded.Last());
     }
 
+    [Theory]
+    [InlineData("win")]
+    [InlineData("time-out")]
+    public void TheEndOfTheLevel_CancelsAQuitStartedJustBefore(string end)
+    {
+        using var s = new LevelSession(Template(e_GoalType.TYPE_AllFood));
+        s.UntilClockRuns();
+        s.Host.Input.PressKey(Key.Escape);
+        s.Host.Step();
+        Assert.True(s.Ui.QuitPopup.isQuiting);
+        if (end == "win") s.Grid.StartCoroutine(s.Grid.LevelCompleted());
+        else s.Ui.OnGameOver();
+        s.Seconds(13f);
+        Assert.DoesNotContain(GameUiManager.HomeScene, s.ScenesLoaded);
+        Assert.False(s.Ui.QuitPopup.isQuiting);
+        Assert.False(s.Ui.QuitPopup.isOpen);
+        Assert.True(end == "win" ? s.Ui.CompletedPopup.isOpen : s.Ui.FailedPopup.isOpen);
+    }
+
     [Fact]
     public void OneBackKeyInTheLevel_OpensOnlyTheQuitPopup()
     {
