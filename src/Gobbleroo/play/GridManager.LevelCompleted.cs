@@ -40,6 +40,6 @@ public partial class GridManager
         }
         GameUiManager.LogLevelEvent("Level_Completed");
         ui?.CompletedPopup?.Show();
-        if (!isUnlimited) GameManager.totalLives += 1;
+        if (isLifeSpent) GameManager.totalLives += 1;
     }
 }

@@ -114,6 +114,18 @@ public class LevelPopupTests
         Assert.True(end == "win" ? s.Ui.CompletedPopup.isOpen : s.Ui.FailedPopup.isOpen);
     }
 
+    [Theory]
+    [InlineData(5, 4, 5)]     // the life taken at the start comes back
+    [InlineData(0, 0, 0)]     // started with none (nothing taken): none is given
+    public void AWin_GivesBackOnlyALifeThatWasSpent(int lives, int during, int after)
+    {
+        using var s = new LevelSession(Template(e_GoalType.TYPE_AllFood), lives: lives);
+        Assert.Equal(during, GameManager.totalLives);
+        s.Grid.StartCoroutine(s.Grid.LevelCompleted());
+        Assert.True(s.Host.RunUntil(() => s.Ui.CompletedPopup.isOpen, 60 * 10));
+        Assert.Equal(after, GameManager.totalLives);
+    }
+
     [Fact]
     public void OneBackKeyInTheLevel_OpensOnlyTheQuitPopup()
     {
