@@ -65,7 +65,8 @@ public sealed partial class GameUiManager
         SoundManager.instance?.PlayButtonClick();
         GameManager.isGamePaused = true;
         var goal = GoalManager.Instance;
-        if (goal != null && goal.goalType == e_GoalType.TYPE_SelectedFood)
+        // Both slot goals show what each slot still needs (a three-minute level's rows are its minutes' slots).
+        if (goal != null && goal.goalType is e_GoalType.TYPE_SelectedFood or e_GoalType.TYPE_3Minutes)
         {
             for (var i = 0; i < SlotItems.Count && i < SlotItemsPause.Count; i++)
                 SlotItemsPause[i].setSlot(SlotItemsPause[i].foodtype, SlotItems[i].SlotTotalCalories);
