@@ -86,6 +86,7 @@ public static class ApiApp
         }
 
         WebApplication app = builder.Build();
+        if (dialect is IDisposable disposable) app.Lifetime.ApplicationStopped.Register(disposable.Dispose);
         store.MigrateAsync().GetAwaiter().GetResult();
         app.Logger.LogInformation("Storage: {Backend}; data folder {DataDir}; reset mails {Transport}",
             store.Backend, dataDir, mail.SmtpHost.Length > 0 ? "by SMTP" : $"to {pickup}");
