@@ -12,7 +12,8 @@ public sealed class SqliteDialect : SqlDialect, IDisposable
 {
     private readonly string _connectionString;
     private readonly SemaphoreSlim _writerGate = new(1, 1);
-    private readonly ConcurrentBag<SqliteConnection> _readers = new();
+    private readonly ConcurrentQueue<SqliteConnection> _readers = new();
+    private int _idleReaders;
     private readonly SqliteConnection _writer;
 
     public SqliteDialect(string path)
@@ -36,7 +37,16 @@ public sealed class SqliteDialect : SqlDialect, IDisposable
 
     public override Task<ConnectionLease> ReadAsync()
     {
-        SqliteConnection connection = _readers.TryTake(out SqliteConnection pooled) ? pooled : Open();
+        SqliteConnection connection;
+        if (_readers.TryDequeue(out SqliteConnection pooled))
+        {
+            Interlocked.Decrement(ref _idleReaders);
+            connection = pooled;
+        }
+        else
+        {
+            connection = Open();
+        }
         return Task.FromResult(new ConnectionLease(connection, GiveBack));
     }
 
@@ -56,13 +66,20 @@ public sealed class SqliteDialect : SqlDialect, IDisposable
     public void Dispose()
     {
         _writer.Dispose();
-        while (_readers.TryTake(out SqliteConnection reader)) reader.Dispose();
+        while (_readers.TryDequeue(out SqliteConnection reader)) reader.Dispose();
     }
 
     private ValueTask GiveBack(DbConnection connection)
     {
-        if (_readers.Count < 64) _readers.Add((SqliteConnection)connection);
-        else connection.Dispose();
+        if (Interlocked.Increment(ref _idleReaders) <= 64)
+        {
+            _readers.Enqueue((SqliteConnection)connection);
+        }
+        else
+        {
+            Interlocked.Decrement(ref _idleReaders);
+            connection.Dispose();
+        }
         return ValueTask.CompletedTask;
     }
 
