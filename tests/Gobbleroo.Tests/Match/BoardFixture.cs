@@ -98,10 +98,12 @@ public sealed class BoardFixture : IDisposable
     };
 
     /// <summary>Builds the board and lets every square and piece start.</summary>
-    public GridManager Build(LevelTemplate template, params string[] picture)
+    public GridManager Build(LevelTemplate template, params string[] picture) =>
+        Build(new LevelLoadResult { ResourceName = "fixture", Level = Parse(picture), Template = template });
+
+    /// <summary>Builds a loaded level's board (a shipped level, say) and lets every square and piece start.</summary>
+    public GridManager Build(LevelLoadResult result)
     {
-        var level = Parse(picture);
-        var result = new LevelLoadResult { ResourceName = "fixture", Level = level, Template = template };
         Grid = LevelBoard.Create(null, result, Vector3.Zero);
         Host.Step();
         Host.Step();
