@@ -11,16 +11,13 @@ namespace Gobbleroo.Board;
 /// </summary>
 public partial class GridManager
 {
-    /// <summary>Seconds of one half of the hint pulse (to full size, then back).</summary>
-    public const float HintPulseTime = 0.5f;
-
     partial void OnTurnEndHint() => StartCoroutine(checkHint());
 
     /// <summary>Finds and shows a hint, or starts a shuffle; may start a blackout.</summary>
     public IEnumerator checkHint()
     {
-        // Glows of the last hint go out before the list is emptied, so none is left lit on a moved piece.
-        HideHintGlow();
+        // The last hint stops before the list is emptied, so none is left lit on a moved piece.
+        StopHint();
         hintItems.Clear();
         var groups = getHintAvalible(new List<List<Cell>>(m_Grid));
         if (groups.Count == 0)
@@ -94,20 +91,46 @@ public partial class GridManager
         return piece;
     }
 
+    /// <summary>Turns of one hint wiggle, its length, and the rest between wiggles.</summary>
+    public const float HintWiggleDegrees = 14f, HintWiggleSeconds = 0.6f, HintRestSeconds = 0.9f;
+
+    /// <summary>
+    /// Lights the glow and wiggles the piece until the hint is stopped. The animation runs on the glow
+    /// object, not on the piece, so a hint never counts as a piece on the move and never holds up a turn.
+    /// </summary>
     private static void ShowHintOn(Item piece)
     {
+        var glow = piece.GlowEffect;
+        if (glow == null) return;
+        glow.SetActive(true);
         var go = piece.gameObject;
-        piece.GlowEffect?.SetActive(true);
-        var rest = new Vector3(piece.scale.X, piece.scale.Y, 0);
-        // Out and back once; a swap that stops it half-way puts the piece back at its resting size.
-        Tweens.Scale(go, new Vector3(1, 1, 0), HintPulseTime).SetEase(Ease.InOutQuad).SetLoops(2, LoopType.PingPong)
-            .OnComplete(() => { if (GameObject.Alive(go)) go.localScale = rest; });
+        var cycle = HintWiggleSeconds + HintRestSeconds;
+        Tweens.Value(0f, 1f, cycle, t => HintPose(go, glow, t * cycle), glow).SetEase(Ease.Linear).SetLoops(-1);
     }
 
-    private void HideHintGlow()
+    /// <summary>The hint's pose <paramref name="seconds"/> into one cycle: a damped wiggle, then rest; the glow breathes.</summary>
+    private static void HintPose(GameObject piece, GameObject glow, float seconds)
+    {
+        if (!GameObject.Alive(piece)) return;
+        var w = seconds / HintWiggleSeconds;
+        piece.localRotation = w < 1f ? HintWiggleDegrees * MathF.Sin(w * MathF.PI * 4f) * (1f - w) : 0f;
+        var breath = 0.5f + 0.5f * MathF.Cos(seconds / (HintWiggleSeconds + HintRestSeconds) * MathF.PI * 2f);
+        glow.localScale = new Vector3(1f + 0.08f * breath, 1f + 0.08f * breath, 1f);
+    }
+
+    /// <summary>Stops the hint where it is: glows out, pieces upright. A swap, a resolution pass and the next hint call it.</summary>
+    public void StopHint()
     {
         foreach (var hint in hintItems)
-            if (hint != null && GameObject.Alive(hint.gameObject) && hint.GlowEffect != null) hint.GlowEffect.SetActive(false);
+        {
+            if (hint == null || !GameObject.Alive(hint.gameObject)) continue;
+            if (hint.GlowEffect != null)
+            {
+                Tweens.Kill(hint.GlowEffect);
+                hint.GlowEffect.SetActive(false);
+            }
+            hint.gameObject.localRotation = 0f;
+        }
     }
 
     /// <summary>

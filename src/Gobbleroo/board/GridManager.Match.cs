@@ -67,7 +67,8 @@ public partial class GridManager
     {
         if (isTutorial) OnSwapStopTutorial();
         GameManager.isSwap = true;
-        Tweens.StopAllRunningWithCompletion();
+        // Only the hint stops: pieces still on their way keep going, so none is frozen off its square's centre.
+        StopHint();
         yield return new WaitForSeconds(0.01f);
 
         var p = pressedCell;
@@ -350,8 +351,7 @@ public partial class GridManager
         }
         var g = groups.OrderByDescending(x => x.Count).First();
 
-        foreach (var hint in hintItems)
-            if (hint != null && GameObject.Alive(hint.gameObject) && hint.GlowEffect != null) hint.GlowEffect.SetActive(false);
+        StopHint();
 
         var goalType = GoalManager.Instance?.goalType ?? e_GoalType.TYPE_AllFood;
         if (goalType is e_GoalType.TYPE_AllFood or e_GoalType.TYPE_SuperFeed or e_GoalType.TYPE_FoodBag)
@@ -422,7 +422,7 @@ public partial class GridManager
 
     /// <summary>
     /// True while the board has not settled: a playable square that something can still fall into is
-    /// empty, or its piece is moving, or it holds a live effect. Squares at or below ice, an oven or a
+    /// empty, or its piece is moving or waits above it to drop, or it holds a live effect. Squares at or below ice, an oven or a
     /// refrigerator are left out, and so is an empty square nothing above can ever fill.
     /// </summary>
     public bool IsItemsAnim()
@@ -450,7 +450,8 @@ public partial class GridManager
                     if (CanStillFill(r, c)) return true;
                     continue;
                 }
-                if (Tweens.IsTweening(piece.gameObject)) return true;
+                // A piece above its square's centre has yet to drop, even in the frame before its fall starts.
+                if (Tweens.IsTweening(piece.gameObject) || piece.gameObject.localPosition.Y > Item.RestTolerance) return true;
             }
         }
         return false;
