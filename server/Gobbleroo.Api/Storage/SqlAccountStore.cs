@@ -14,6 +14,7 @@ public sealed class SqlAccountStore : IAccountStore
     private const string CountColumns = "id, win_count, played_count, belt_color, belt_medal, belt_win";
 
     private readonly SqlDialect _dialect;
+    private readonly TokenCache _tokens;
 
     static SqlAccountStore()
     {
@@ -23,6 +24,7 @@ public sealed class SqlAccountStore : IAccountStore
     public SqlAccountStore(SqlDialect dialect)
     {
         _dialect = dialect;
+        _tokens = dialect.SingleProcess ? new TokenCache() : null;
     }
 
     public string Backend => _dialect.Name;
@@ -97,31 +99,43 @@ public sealed class SqlAccountStore : IAccountStore
     }
 
     public Task AddTokenAsync(long userId, string tokenHash, long createdAt) =>
-        WriteOneAsync((db, tx) => db.ExecuteAsync(
+        WriteAsync((db, tx) => db.ExecuteAsync(
             "INSERT INTO tokens (token_hash, user_id, created_at) VALUES (@tokenHash, @userId, @createdAt)",
             new { tokenHash, userId, createdAt }, tx));
 
     public async Task<long?> FindTokenOwnerAsync(string tokenHash, long issuedAfter)
     {
+        if (_tokens != null && _tokens.TryGet(tokenHash, out long cachedUser, out long cachedCreated))
+            return cachedCreated >= issuedAfter ? cachedUser : null;
+        long generation = _tokens?.Generation ?? 0;
         await using ConnectionLease lease = await _dialect.ReadAsync();
         DbConnection db = lease.Connection;
-        return await db.ExecuteScalarAsync<long?>(
-            "SELECT user_id FROM tokens WHERE token_hash = @tokenHash AND created_at >= @issuedAfter", new { tokenHash, issuedAfter });
+        TokenRow row = await db.QuerySingleOrDefaultAsync<TokenRow>(
+            "SELECT user_id, created_at FROM tokens WHERE token_hash = @tokenHash", new { tokenHash });
+        if (row == null) return null;
+        _tokens?.Add(tokenHash, row.UserId, row.CreatedAt, generation);
+        return row.CreatedAt >= issuedAfter ? row.UserId : null;
     }
 
-    public Task RevokeTokenAsync(string tokenHash) =>
-        WriteOneAsync((db, tx) => db.ExecuteAsync("DELETE FROM tokens WHERE token_hash = @tokenHash", new { tokenHash }, tx));
+    public async Task RevokeTokenAsync(string tokenHash)
+    {
+        await WriteAsync((db, tx) => db.ExecuteAsync("DELETE FROM tokens WHERE token_hash = @tokenHash", new { tokenHash }, tx));
+        _tokens?.Revoke(tokenHash);
+    }
 
-    public Task RevokeOtherTokensAsync(long userId, string keepHash) =>
-        WriteOneAsync((db, tx) => db.ExecuteAsync(
+    public async Task RevokeOtherTokensAsync(long userId, string keepHash)
+    {
+        await WriteAsync((db, tx) => db.ExecuteAsync(
             "DELETE FROM tokens WHERE user_id = @userId AND token_hash <> @keep", new { userId, keep = keepHash ?? "" }, tx));
+        _tokens?.RevokeAccount(userId, keepHash);
+    }
 
     public Task UpdatePasswordAsync(long userId, string passwordHash) =>
-        WriteOneAsync((db, tx) => db.ExecuteAsync(
+        WriteAsync((db, tx) => db.ExecuteAsync(
             "UPDATE users SET password_hash = @passwordHash WHERE id = @userId", new { userId, passwordHash }, tx));
 
     public Task<UploadResult> SaveUserDataAsync(long userId, string userData, long? revision) =>
-        WriteOneAsync(async (db, tx) =>
+        WriteAsync(async (db, tx) =>
         {
             long? stored = revision is long wanted
                 ? await db.ExecuteScalarAsync<long?>(
@@ -136,7 +150,7 @@ public sealed class SqlAccountStore : IAccountStore
         });
 
     public Task UpdateProfileAsync(long userId, ProfileChange change) =>
-        WriteOneAsync((db, tx) => db.ExecuteAsync(
+        WriteAsync((db, tx) => db.ExecuteAsync(
             "UPDATE users SET first_name = COALESCE(@FirstName, first_name), last_name = COALESCE(@LastName, last_name), " +
             "gender = COALESCE(@Gender, gender), dob = COALESCE(@Dob, dob) WHERE id = @userId",
             new { userId, change.FirstName, change.LastName, change.Gender, change.Dob }, tx));
@@ -149,30 +163,34 @@ public sealed class SqlAccountStore : IAccountStore
             return old;
         });
 
-    public Task<string> DeleteUserAsync(long userId) =>
-        WriteAsync(async (db, tx) =>
+    public async Task<string> DeleteUserAsync(long userId)
+    {
+        string picture = await WriteAsync(async (db, tx) =>
         {
-            string picture = await db.ExecuteScalarAsync<string>("SELECT profile_image FROM users WHERE id = @userId", new { userId }, tx);
-            if (picture == null) return null;
+            string stored = await db.ExecuteScalarAsync<string>("SELECT profile_image FROM users WHERE id = @userId", new { userId }, tx);
+            if (stored == null) return null;
             await db.ExecuteAsync("DELETE FROM tokens WHERE user_id = @userId", new { userId }, tx);
             await db.ExecuteAsync("DELETE FROM reset_codes WHERE user_id = @userId", new { userId }, tx);
             await db.ExecuteAsync("DELETE FROM users WHERE id = @userId", new { userId }, tx);
-            return picture;
+            return stored;
         });
+        _tokens?.RevokeAccount(userId, null);
+        return picture;
+    }
 
     public Task<long> RedeemGiftsAsync(long userId, long? count) =>
-        WriteOneAsync((db, tx) => db.ExecuteScalarAsync<long>(
+        WriteAsync((db, tx) => db.ExecuteScalarAsync<long>(
             "UPDATE users SET available_gift_count = CASE WHEN @count IS NULL OR available_gift_count <= @count THEN 0 " +
             "ELSE available_gift_count - @count END WHERE id = @userId RETURNING available_gift_count",
             new { userId, count }, tx));
 
     public Task AddResetCodeAsync(string codeHash, long userId, long expiresAt) =>
-        WriteOneAsync((db, tx) => db.ExecuteAsync(
+        WriteAsync((db, tx) => db.ExecuteAsync(
             "INSERT INTO reset_codes (code_hash, user_id, expires_at) VALUES (@codeHash, @userId, @expiresAt)",
             new { codeHash, userId, expiresAt }, tx));
 
     public Task<long?> ConsumeResetCodeAsync(string codeHash, long now) =>
-        WriteOneAsync((db, tx) => db.ExecuteScalarAsync<long?>(
+        WriteAsync((db, tx) => db.ExecuteScalarAsync<long?>(
             "UPDATE reset_codes SET used = 1 WHERE code_hash = @codeHash AND used = 0 AND expires_at > @now RETURNING user_id",
             new { codeHash, now }, tx));
 
@@ -211,32 +229,26 @@ public sealed class SqlAccountStore : IAccountStore
             return new MatchOutcome(counts);
         }, rollbackOn: error => error is UnknownAccountException, rolledBack: new MatchOutcome(null));
 
-    /// <summary>One statement: no explicit transaction, the database commits it on its own.</summary>
-    private async Task<T> WriteOneAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
-    {
-        await using ConnectionLease lease = await _dialect.WriteAsync();
-        return await work(lease.Connection, null);
-    }
+    private Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work) => _dialect.WriteAsync(work);
 
-    private Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work) =>
-        WriteAsync(work, _ => false, default);
-
+    /// <summary>A write whose expected refusal (<paramref name="rollbackOn"/>) undoes it and answers <paramref name="rolledBack"/>.</summary>
     private async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, Func<Exception, bool> rollbackOn, T rolledBack)
     {
-        await using ConnectionLease lease = await _dialect.WriteAsync();
-        await using DbTransaction tx = await lease.Connection.BeginTransactionAsync();
         try
         {
-            T result = await work(lease.Connection, tx);
-            await tx.CommitAsync();
-            return result;
+            return await _dialect.WriteAsync(work);
         }
         catch (Exception error) when (rollbackOn(error))
         {
-            await tx.RollbackAsync();
             return rolledBack;
         }
     }
 
     private sealed class UnknownAccountException : Exception;
+
+    private sealed class TokenRow
+    {
+        public long UserId { get; set; }
+        public long CreatedAt { get; set; }
+    }
 }
