@@ -35,7 +35,8 @@ public sealed class ApiServer : IAsyncDisposable
 
     public static string PostgresAdmin => Environment.GetEnvironmentVariable(PostgresVariable);
 
-    public static async Task<ApiServer> StartAsync(string backend, IDictionary<string, string> overrides = null, TimeProvider clock = null)
+    public static async Task<ApiServer> StartAsync(string backend, IDictionary<string, string> overrides = null, TimeProvider clock = null,
+        Action<WebApplicationBuilder> extra = null)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "gobbleroo-api-test-" + Guid.NewGuid().ToString("N"));
         var settings = new Dictionary<string, string>
@@ -64,6 +65,7 @@ public sealed class ApiServer : IAsyncDisposable
         {
             builder.Configuration.AddInMemoryCollection(settings);
             if (clock != null) builder.Services.AddSingleton<TimeProvider>(clock);
+            extra?.Invoke(builder);
         });
         await app.StartAsync();
         return new ApiServer(app, dataDir, database);
