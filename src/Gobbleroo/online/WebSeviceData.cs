@@ -75,9 +75,13 @@ public sealed partial class WebSeviceData : Behaviour
         PersistentSingleton.Release(ref _instance, this);
     }
 
+    /// <summary>Environment variable whose value, when set, stands in for the server list's web API address (a server on another port).</summary>
+    public const string BaseUrlVariable = "GOBBLEROO_API_BASE_URL";
+
     private static string BaseUrlFromSettings()
     {
-        var url = GameSetting.CurrentServer?.ApiServerURL;
+        var url = Environment.GetEnvironmentVariable(BaseUrlVariable);
+        if (string.IsNullOrWhiteSpace(url)) url = GameSetting.CurrentServer?.ApiServerURL;
         if (string.IsNullOrWhiteSpace(url)) return null;
         url = url.Trim();
         return url.EndsWith('/') ? url : url + "/";

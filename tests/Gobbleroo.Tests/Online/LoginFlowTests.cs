@@ -123,6 +123,55 @@ public class LoginFlowTests : IDisposable
         Assert.Empty(f.Http.To("user_update_data"));
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void SignUpSendsTheChosenDateAndTheReferralLifeWaitsForTheServersYes(bool accepted, int extraLives)
+    {
+        f.Http.Auto = _ => HeldHttp.Envelope(200, "Created", User.Replace("{\"user\"", $"{{\"referral_accepted\":{(accepted ? "true" : "false")},\"user\""));
+        OpenLogin();
+        var s = f.Host.Scenes.ActiveScene.RootObjects.Select(r => r.GetComponent<Signup>()).First(x => x != null);
+        var lives = PlayerDataManager.Instance._PlayerData.totalLife;
+        s.txtEmail.text = "ann@example.com";
+        s.txtFirstName.text = "Ann";
+        s.txtLastName.text = "Lee";
+        s.txtPassword.text = "long-password";
+        s.txtRefCode.text = "FRIEND1";
+        s.date.currentValue = new DateTime(2001, 4, 5);
+        s.onRegister();
+        Assert.Equal(new[] { "Check Mark On Privacy Policy" }, f.Toasts);
+        s.CheckBoxPrivecyPolicy.isOn = true;
+        s.onRegister();
+        RunUntilScene("HomeScene");
+        var up = f.Http.To("register_new").Single();
+        Assert.Equal(("2001-04-05", "FRIEND1"), (up.Field("dob"), up.Field("referral_code")));
+        Assert.Equal(lives + extraLives, PlayerDataManager.Instance._PlayerData.totalLife);
+    }
+
+    [Fact]
+    public void TheTesterCodeIsAPlainNameUnlessADeveloperTurnedItOn()
+    {
+        f.SignedIn();
+        var profile = UpdateProfile.Build(f.Shell.Canvas, 10);
+        f.Http.Auto = _ => HeldHttp.Envelope(200, "Saved");
+        GameSettingFile.Source = () => "{\"ServerList\":[],\"AccountSettings\":{\"TesterCode\":\"letmein\"}}";
+        try
+        {
+            profile.Show();
+            profile.FirstName.text = "letmein";
+            profile.OnUpdate();
+            f.Host.RunFrames(5);
+            Assert.Equal(1, PlayerDataManager.Instance._PlayerData.LastUnlockedLevel);
+            Assert.Equal("letmein", f.Http.To("user_update_data").Single().Field("first_name"));
+
+            PlayerPrefs.SetInt(AccountSettings.TesterCodeKey, 1);
+            profile.OnUpdate();
+            Assert.Equal(299, PlayerDataManager.Instance._PlayerData.LastUnlockedLevel);
+            Assert.Contains(UpdateProfile.TesterThanks, f.Toasts);
+        }
+        finally { GameSettingFile.Source = GameSettingFile.ReadEmbedded; }
+    }
+
     public static TheoryData<string, bool> Emails => new()
     {
         { "ann@example.com", true }, { "ann.lee@mail.example.org", true }, { "a@bc.co", true }, { "a@b.co", false }, { "x_y-z@10.0.0.1", true },
