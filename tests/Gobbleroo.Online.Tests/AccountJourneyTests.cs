@@ -192,6 +192,26 @@ public class AccountJourneyTests : IAsyncLifetime
         pc.Quit();
     }
 
+    [Fact]
+    public void AForgottenPasswordSendsTheResetMail()
+    {
+        var pc = NewComputer();
+        pc.Start();
+        SignUp(pc, "ed@example.com", "forgot-me-5");
+        Assert.True(pc.WaitForScene(ShellScenes.Home));
+        pc.Tap("SettingsButton");
+        pc.Tap("LogoutButton");
+        Assert.True(pc.WaitForScene(ShellScenes.Login));
+        pc.Type("EmailField", "ed@example.com");
+        pc.Tap("ForgotButton");
+        Assert.Equal("ed@example.com", pc.Find("ForgetEmailField").GetComponent<UiTextInput>().text);
+        pc.Tap("SendButton");
+        Assert.True(pc.RunRealUntil(() => WebSeviceData.forgotdata != null, 10), string.Join(" | ", pc.Toasts));
+        Assert.Equal(WebSeviceData.forgotdata.Field("message").MyStr(), pc.Toasts[^1]);
+        Assert.True(pc.RunRealUntil(() => Directory.EnumerateFiles(api.DataDir, "*.eml", SearchOption.AllDirectories).Any(), 10));
+        pc.Quit();
+    }
+
     private static byte[] PictureFile(int w, int h)
     {
         using var bitmap = new SkiaSharp.SKBitmap(w, h);

@@ -41,6 +41,25 @@ public class LoginFlowTests : IDisposable
         Assert.Empty(f.Http.Requests);
     }
 
+    [Theory]
+    [InlineData(401, true)]
+    [InlineData(404, true)]
+    [InlineData(429, true)]
+    [InlineData(500, false)]
+    public void ARefusedSignInSaysWhyAndStaysHere(int status, bool toast)
+    {
+        f.Http.Auto = _ => HeldHttp.Envelope(status, "Reason " + status);
+        var login = OpenLogin();
+        login.txtUserName.text = "ann@example.com";
+        login.txtPassword.text = "pw";
+        f.Shell.Tap(Find("SignInButton"));
+        f.Host.RunUntil(() => !login.isBusy, 600);
+        Assert.Equal(toast ? new[] { "Reason " + status } : Array.Empty<string>(), f.Toasts);
+        Assert.Equal("LoginScene", f.Host.Scenes.ActiveScene.name);
+        Assert.False(GeneralFunction.Instance.loadingView);
+        Assert.Null(WebSeviceData.header);
+    }
+
     [Fact]
     public void TypedCredentialsWinOverTheRememberedAccountAndNoPasswordIsKept()
     {
