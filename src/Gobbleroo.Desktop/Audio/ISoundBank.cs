@@ -24,4 +24,6 @@ public static class SoundRegistry
     public static Func<ISoundBank> Factory;
     /// <summary>Writes every sound as a WAV into a folder.</summary>
     public static Action<string> Dump;
+    /// <summary>The length in seconds of every named sound, known without making any of them.</summary>
+    public static Func<IReadOnlyDictionary<string, float>> Lengths;
 }

@@ -38,6 +38,21 @@ public static class RunSetup
         Gobbleroo.Engine.Audio.Device = bank == null ? new SilentAudioDevice() : new BankTimedSilence(bank);
     }
 
+    /// <summary>
+    /// Silence timed by the catalogue's lengths, with nothing synthesized; when no lengths are
+    /// registered, silence timed by a sound bank (made only then).
+    /// </summary>
+    public static void UseSilenceWithoutSynthesis()
+    {
+        IReadOnlyDictionary<string, float> lengths = null;
+        try { lengths = SoundRegistry.Lengths?.Invoke(); }
+        catch (Exception e) { Log.Error($"sound lengths unavailable: {e.Message}"); }
+        if (lengths == null) { UseSilence(OpenSoundBank()); return; }
+        var silent = new SilentAudioDevice();
+        foreach (var (name, seconds) in lengths) silent.DefineClip(name, seconds);
+        Gobbleroo.Engine.Audio.Device = silent;
+    }
+
     public static GameHost Boot(DesktopOptions o)
     {
         var seed = o.Launch.Seed ?? Environment.TickCount;

@@ -10,5 +10,6 @@ internal static class SynthModule
     {
         SoundRegistry.Factory = () => new SoundBank();
         SoundRegistry.Dump = SoundDump.Write;
+        SoundRegistry.Lengths = () => SoundLengths.Samples.ToDictionary(kv => kv.Key, kv => kv.Value / (float)Dsp.Rate, StringComparer.Ordinal);
     }
 }
