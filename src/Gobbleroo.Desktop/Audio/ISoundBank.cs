@@ -10,12 +10,14 @@ public sealed class SoundClip
     public float Length => Samples == null ? 0 : Samples.Length / (float)SampleRate;
 }
 
-/// <summary>Every named sound and music loop, synthesized once at start-up.</summary>
+/// <summary>Every named sound and music loop, made by code.</summary>
 public interface ISoundBank
 {
     IEnumerable<string> Names { get; }
     bool Has(string name);
     SoundClip Get(string name);
+    /// <summary>The caller has copied the clip's samples: the bank may let go of them (asking again makes them anew).</summary>
+    void Forget(string name) { }
 }
 
 /// <summary>Where the program finds the synthesizer (set by the sound code's module initializer).</summary>

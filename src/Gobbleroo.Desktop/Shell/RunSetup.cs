@@ -19,6 +19,13 @@ public static class RunSetup
         catch (Exception e) { Log.Error($"sound bank failed to start: {e.Message}"); return null; }
     }
 
+    /// <summary>The catalogue's clip lengths in seconds, or null when no sounds are registered.</summary>
+    public static IReadOnlyDictionary<string, float> SoundLengths()
+    {
+        try { return SoundRegistry.Lengths?.Invoke(); }
+        catch (Exception e) { Log.Error($"sound lengths unavailable: {e.Message}"); return null; }
+    }
+
     public static IArtBook OpenArtBook()
     {
         if (ArtRegistry.Factory == null) { Log.Info("no art registered; drawing placeholders"); return new Rendering.PlaceholderArtBook(); }
@@ -44,9 +51,7 @@ public static class RunSetup
     /// </summary>
     public static void UseSilenceWithoutSynthesis()
     {
-        IReadOnlyDictionary<string, float> lengths = null;
-        try { lengths = SoundRegistry.Lengths?.Invoke(); }
-        catch (Exception e) { Log.Error($"sound lengths unavailable: {e.Message}"); }
+        var lengths = SoundLengths();
         if (lengths == null) { UseSilence(OpenSoundBank()); return; }
         var silent = new SilentAudioDevice();
         foreach (var (name, seconds) in lengths) silent.DefineClip(name, seconds);
