@@ -2,6 +2,7 @@ using Gobbleroo.Desktop.Art;
 using Gobbleroo.Desktop.Audio;
 using Gobbleroo.Desktop.Scripting;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
 
 namespace Gobbleroo.Desktop.Shell;
 

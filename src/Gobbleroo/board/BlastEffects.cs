@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>The blast effect templates in the catalogue (the board sizes them in squares when it makes one).</summary>
 public partial class SpriteManager

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>The square and piece templates: what the board copies for every square and piece.</summary>
 public static class BoardPrefabs

@@ -1,6 +1,9 @@
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
+using Gobbleroo.Progress;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>Start of a level: load the level file, build the board, set the goal, take a life.</summary>
 public partial class GridManager

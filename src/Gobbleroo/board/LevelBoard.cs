@@ -1,7 +1,9 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// Makes a level's board object from its template: the catalogue, the goal controller and the board,

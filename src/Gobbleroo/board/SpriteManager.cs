@@ -1,6 +1,7 @@
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// The level scene's catalogue of pictures and effect templates. Pictures are names from

@@ -1,6 +1,6 @@
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Core;
 
 /// <summary>
 /// The catalogue of picture names. Game code asks for pictures only through these names, so the

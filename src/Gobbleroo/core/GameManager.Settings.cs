@@ -1,6 +1,6 @@
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Core;
 
 /// <summary>
 /// The properties of <see cref="GameManager"/> over the settings store, each under its own key. Flags are stored

@@ -1,6 +1,6 @@
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Core;
 
 /// <summary>
 /// Owns the one live progress record: loads it from the settings store, saves it whole after every change

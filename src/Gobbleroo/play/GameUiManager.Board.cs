@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>The HUD as the board reaches it: growth, added time, copies to the mouth, counters and the chef's flourish.</summary>
 public sealed partial class GameUiManager

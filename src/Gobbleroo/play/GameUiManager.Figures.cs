@@ -1,7 +1,9 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>The sumo, chef and buddha beside the board: their states, sounds and the sumo's growth.</summary>
 public sealed partial class GameUiManager

@@ -1,7 +1,10 @@
 using System.Collections;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Shell;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>The end by time-out, pause and resume, the purchase popup, and the buttons that leave the level.</summary>
 public sealed partial class GameUiManager

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Shell;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>Preparing the HUD for the goal, crediting cleared food to the slots, and the goal check.</summary>
 public partial class GoalManager : IBoardGoal

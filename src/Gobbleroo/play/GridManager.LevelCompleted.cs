@@ -1,7 +1,10 @@
 using System.Collections;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
+using Gobbleroo.Shell;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>The win: stop the clock, the chef's celebration, the completed popup and the life given back.</summary>
 public partial class GridManager

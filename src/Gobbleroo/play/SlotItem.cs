@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>
 /// One feeding slot (a plate under the sumo). Collecting slots start empty and fill with whatever food

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Gobbleroo.Engine;
+using Gobbleroo.Progress;
+using Gobbleroo.Shell;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Core;
 
 /// <summary>
 /// Date and time operations: parsing date texts, the network time, and the moments kept in the progress

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Shell;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Progress;
 
 /// <summary>
 /// Counts lives back on a fixed cadence and drives the home screen's life count and its two countdowns

@@ -1,7 +1,8 @@
 using System.Collections;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Shell;
 
 /// <summary>
 /// The shell object that lives for the whole run: scene changes behind the loading view, the back key,

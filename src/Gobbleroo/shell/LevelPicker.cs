@@ -1,7 +1,10 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Progress;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Shell;
 
 /// <summary>
 /// "HomeScene" until the world map exists: the player's lives and gold plates and a scrolling grid of

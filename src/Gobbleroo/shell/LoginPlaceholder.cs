@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Shell;
 
 /// <summary>The sign-in scene until accounts exist: it says what comes here, and signs nobody in.</summary>
 public static class LoginPlaceholder

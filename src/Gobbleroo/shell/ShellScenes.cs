@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Shell;
 
 /// <summary>The shell's scenes: the splash, the trailer and, until sign-in exists, a plain sign-in placeholder.</summary>
 public static class ShellScenes

@@ -1,6 +1,8 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Level;
 using static Gobbleroo.Tests.Level.LevelSession;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Tests.Feeding;
 

@@ -1,5 +1,8 @@
 using Gobbleroo.Engine;
 using static Gobbleroo.Tests.Level.LevelSession;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
 
 namespace Gobbleroo.Tests.Level;
 

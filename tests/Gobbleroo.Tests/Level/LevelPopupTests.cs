@@ -1,5 +1,9 @@
 using Gobbleroo.Engine;
 using static Gobbleroo.Tests.Level.LevelSession;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
+using Gobbleroo.Shell;
 
 namespace Gobbleroo.Tests.Level;
 

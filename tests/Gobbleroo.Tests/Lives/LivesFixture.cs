@@ -1,5 +1,7 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Core;
+using Gobbleroo.Core;
+using Gobbleroo.Progress;
 
 namespace Gobbleroo.Tests.Lives;
 
