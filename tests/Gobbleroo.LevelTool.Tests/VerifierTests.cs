@@ -1,3 +1,4 @@
+using Gobbleroo.Board;
 using Gobbleroo.LevelTool;
 using Gobbleroo.LevelTool.Verify;
 

@@ -1,3 +1,5 @@
+using Gobbleroo.Play;
+using Gobbleroo.Board;
 using Gobbleroo.Engine;
 
 namespace Gobbleroo.LevelTool;

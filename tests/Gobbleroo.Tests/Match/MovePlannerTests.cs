@@ -1,3 +1,6 @@
+using Gobbleroo.Board;
+using Gobbleroo.Play;
+using Gobbleroo.Core;
 using Gobbleroo.Engine;
 
 namespace Gobbleroo.Tests.Match;

@@ -1,3 +1,4 @@
+using Gobbleroo.Board;
 using SkiaSharp;
 
 namespace Gobbleroo.LevelTool.Verify;

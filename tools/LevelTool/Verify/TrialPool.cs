@@ -1,3 +1,4 @@
+using Gobbleroo.Board;
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.Loader;

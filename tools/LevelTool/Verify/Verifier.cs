@@ -1,3 +1,4 @@
+using Gobbleroo.Board;
 using System.Diagnostics;
 
 namespace Gobbleroo.LevelTool.Verify;

@@ -1,3 +1,4 @@
+using Gobbleroo.Board;
 using System.Globalization;
 using System.Text;
 

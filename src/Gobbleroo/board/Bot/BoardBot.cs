@@ -1,3 +1,4 @@
+using Gobbleroo.Play;
 using System.Numerics;
 using System.Text.Json;
 using Gobbleroo.Engine;

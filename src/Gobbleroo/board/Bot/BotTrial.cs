@@ -1,7 +1,11 @@
+using Gobbleroo.Core;
+using Gobbleroo.Play;
+using Gobbleroo.Shell;
+using Gobbleroo.Progress;
 using System.Text.Json;
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// One bot game on a fresh headless host in this process: boots the game as the program does (an in-memory

@@ -1,4 +1,8 @@
-namespace Gobbleroo;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
+using Gobbleroo.Shell;
+using Gobbleroo.Progress;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// What the bot weighs before a swap, so that it plays toward the level's goal instead of at random: every
