@@ -20,7 +20,7 @@ public class PaceTests
     [Theory]
     [InlineData(new double[] { 100, 110, 120, 130, 140 }, 1.0, 150)]    // every game in time: the slowest plus the margin
     [InlineData(new double[] { 100, 110, 120, 130, 140 }, 0.5, 130)]    // the median game
-    [InlineData(new double[] { 10, 12 }, 1.0, 60)]                      // never under a minute
+    [InlineData(new double[] { 10, 12 }, 1.0, 90)]                      // never under a minute and a half
     [InlineData(new double[] { 300, 1800 }, 1.0, 600)]                  // never over ten minutes
     [InlineData(new double[0], 0.9, 600)]
     public void The_time_is_the_target_quantile_of_what_the_bot_needed(double[] needed, double rate, int expected)

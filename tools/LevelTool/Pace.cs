@@ -16,7 +16,7 @@ namespace Gobbleroo.LevelTool;
 public static class Pace
 {
     public const string FileName = "pace.json";
-    public const int LongClock = 900, MinTime = 60, MaxTime = 600, CalibrationSeeds = 101;
+    public const int LongClock = 900, MinTime = 90, MaxTime = 600, CalibrationSeeds = 101;
 
     public static string DefaultFile()
     {
@@ -67,7 +67,7 @@ public static class Pace
         var temp = Path.Combine(Path.GetTempPath(), $"gobbleroo-calibrate-{Environment.ProcessId}");
         var longClock = Enumerable.Range(Worlds.First, Worlds.Last - Worlds.First + 1).ToDictionary(n => n, _ => LongClock);
         if (Program.Generate(temp, longClock) != 0) return 1;
-        var designs = Worlds.Designs(longClock).Where(d => d.No >= from && d.No <= to && d.Template.goalType != e_GoalType.TYPE_3Minutes).ToList();
+        var designs = Worlds.Designs(longClock).Where(d => d.No >= from && d.No <= to && o.Wants(d.No) && d.Template.goalType != e_GoalType.TYPE_3Minutes).ToList();
         var trials = designs.SelectMany(d => Enumerable.Range(CalibrationSeeds, seeds).Select(s => new Trial("Level" + d.No, d.No, s))).ToList();
         Console.Error.WriteLine($"calibrating {designs.Count} levels over {seeds} seeds ({trials.Count} games, {o.Workers} workers)");
         var done = 0;

@@ -155,20 +155,20 @@ public static class Worlds
         switch (goal)
         {
             case e_GoalType.TYPE_AllFood:
-                t.totalCaloriesRequired = Round100(5000 + 9000 * step);
+                t.totalCaloriesRequired = Round100(12000 + 24000 * step);
                 break;
             case e_GoalType.TYPE_SuperFeed:
-                t.totalSuperFeed = 2 + (int)Math.Round(3 * step);
+                t.totalSuperFeed = 5 + (int)Math.Round(7 * step);
                 break;
             case e_GoalType.TYPE_FoodBag:
-                t.totalFoodBag = 2 + (int)Math.Round(4 * step);
+                t.totalFoodBag = 5 + (int)Math.Round(9 * step);
                 break;
             case e_GoalType.TYPE_3Minutes:
-                var each = Round100(500 + 500 * step);
+                var each = Round100(1200 + 1300 * step);
                 t.LevelGoal = new() { new(G(foods[0]), each), new(G(foods[1]), each), new(G(foods[2]), each) };
                 break;
             default:
-                var amount = Round100(900 + 1300 * step);
+                var amount = Round100(2200 + 2800 * step);
                 var slots = new List<TemplateGoal>();
                 if (bottles > 0) slots.Add(new(e_GoalFoodType.TYPE_MovebleBottle, 100 * bottles));
                 if (fridges > 0) slots.Add(new(e_GoalFoodType.TYPE_Refrigerator, fridges));

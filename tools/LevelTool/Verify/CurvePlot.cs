@@ -13,7 +13,9 @@ public static class CurvePlot
         const int W = 1400, H = 560, L = 70, R = 20, T = 40, B = 60;
         int first = levels[0].Level, last = levels[^1].Level;
         float X(double level) => L + (float)((level - first) / Math.Max(1, last - first) * (W - L - R));
-        float Y(double rate) => T + (float)((1 - rate) * (H - T - B));
+        // Win rates live in the upper half; anything lower is drawn on the floor of the chart.
+        const double Floor = 0.4;
+        float Y(double rate) => T + (float)((1 - Math.Max(Floor, rate)) / (1 - Floor) * (H - T - B));
 
         using var surface = SKSurface.Create(new SKImageInfo(W, H));
         var c = surface.Canvas;
@@ -29,12 +31,12 @@ public static class CurvePlot
             c.DrawRect(X(a), T, X(b) - X(a), H - T - B, band);
             c.DrawText($"World {w}", (X(a) + X(b)) / 2, H - B + 42, SKTextAlign.Center, font, ink);
         }
-        for (var p = 0; p <= 10; p += 2)
+        for (var p = 4; p <= 10; p++)
         {
             c.DrawLine(L, Y(p / 10.0), W - R, Y(p / 10.0), grid);
             c.DrawText($"{p * 10} %", L - 8, Y(p / 10.0) + 5, SKTextAlign.Right, font, ink);
         }
-        for (var n = (first + 9) / 10 * 10; n <= last; n += 50)
+        foreach (var n in new[] { first }.Concat(Enumerable.Range(1, 6).Select(k => k * 50)).Where(n => n >= first && n <= last).Distinct())
             c.DrawText(n.ToString(), X(n), H - B + 20, SKTextAlign.Center, font, ink);
 
         using var timeLine = new SKPaint { Color = new SKColor(0x3C, 0x8D, 0xBC), StrokeWidth = 2, IsAntialias = true, Style = SKPaintStyle.Stroke };

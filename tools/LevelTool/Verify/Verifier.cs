@@ -17,6 +17,8 @@ public static class Verifier
         public int From = 1, To = int.MaxValue, Seeds = 3, Workers = Math.Max(1, Math.Min(6, Environment.ProcessorCount / 2));
         public bool Online, LevelsToo = true;
         public string Out, Plot;
+        public HashSet<int> Only;
+        public bool Wants(int n) => n >= From && n <= To && (Only == null || Only.Contains(n));
     }
 
     public static Options Parse(string[] args, string defaultDir)
@@ -28,9 +30,16 @@ public static class Verifier
             switch (args[i])
             {
                 case "--levels":
-                    var range = Next().Split('-');
-                    o.From = int.Parse(range[0]);
-                    o.To = range.Length > 1 ? int.Parse(range[1]) : o.From;
+                    // "31-60", or a list of numbers and ranges: "36,44,100-110".
+                    o.Only = new HashSet<int>();
+                    foreach (var part in Next().Split(','))
+                    {
+                        var range = part.Split('-');
+                        int a = int.Parse(range[0]), b = range.Length > 1 ? int.Parse(range[1]) : a;
+                        for (var n = a; n <= b; n++) o.Only.Add(n);
+                    }
+                    o.From = o.Only.Min();
+                    o.To = o.Only.Max();
                     break;
                 case "--online": o.Online = true; break;
                 case "--online-only": o.Online = true; o.LevelsToo = false; break;
@@ -57,6 +66,7 @@ public static class Verifier
         if (o.LevelsToo)
             for (var n = Math.Max(1, o.From); n <= o.To && read(LevelRules.LevelResourceName(n)) != null; n++)
             {
+                if (!o.Wants(n)) continue;
                 var t = set.levels.FirstOrDefault(x => x.levelNo == n);
                 times["Level" + n] = t == null ? 0 : t.goalType == e_GoalType.TYPE_3Minutes ? 60 : t.totalTime;
                 for (var s = 1; s <= o.Seeds; s++) trials.Add(new Trial("Level" + n, n, s));
