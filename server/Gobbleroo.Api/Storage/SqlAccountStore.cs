@@ -14,7 +14,6 @@ public sealed class SqlAccountStore : IAccountStore
     private const string CountColumns = "id, win_count, played_count, belt_color, belt_medal, belt_win";
 
     private readonly SqlDialect _dialect;
-    private readonly SemaphoreSlim _writeGate;
 
     static SqlAccountStore()
     {
@@ -24,7 +23,6 @@ public sealed class SqlAccountStore : IAccountStore
     public SqlAccountStore(SqlDialect dialect)
     {
         _dialect = dialect;
-        _writeGate = dialect.SerializeWrites ? new SemaphoreSlim(1, 1) : null;
     }
 
     public string Backend => _dialect.Name;
@@ -53,19 +51,22 @@ public sealed class SqlAccountStore : IAccountStore
 
     public async Task<bool> PingAsync()
     {
-        await using var db = await _dialect.OpenAsync();
+        await using ConnectionLease lease = await _dialect.ReadAsync();
+        DbConnection db = lease.Connection;
         return await db.ExecuteScalarAsync<long>("SELECT 1") == 1;
     }
 
     public async Task<UserRecord> FindByEmailAsync(string email)
     {
-        await using var db = await _dialect.OpenAsync();
+        await using ConnectionLease lease = await _dialect.ReadAsync();
+        DbConnection db = lease.Connection;
         return await db.QuerySingleOrDefaultAsync<UserRecord>($"SELECT {UserColumns} FROM users WHERE email = @email", new { email });
     }
 
     public async Task<UserRecord> FindByIdAsync(long id)
     {
-        await using var db = await _dialect.OpenAsync();
+        await using ConnectionLease lease = await _dialect.ReadAsync();
+        DbConnection db = lease.Connection;
         return await db.QuerySingleOrDefaultAsync<UserRecord>($"SELECT {UserColumns} FROM users WHERE id = @id", new { id });
     }
 
@@ -102,7 +103,8 @@ public sealed class SqlAccountStore : IAccountStore
 
     public async Task<long?> FindTokenOwnerAsync(string tokenHash, long issuedAfter)
     {
-        await using var db = await _dialect.OpenAsync();
+        await using ConnectionLease lease = await _dialect.ReadAsync();
+        DbConnection db = lease.Connection;
         return await db.ExecuteScalarAsync<long?>(
             "SELECT user_id FROM tokens WHERE token_hash = @tokenHash AND created_at >= @issuedAfter", new { tokenHash, issuedAfter });
     }
@@ -176,7 +178,8 @@ public sealed class SqlAccountStore : IAccountStore
 
     public async Task<bool> ResetCodeUsableAsync(string codeHash, long now)
     {
-        await using var db = await _dialect.OpenAsync();
+        await using ConnectionLease lease = await _dialect.ReadAsync();
+        DbConnection db = lease.Connection;
         return await db.ExecuteScalarAsync<long?>(
             "SELECT user_id FROM reset_codes WHERE code_hash = @codeHash AND used = 0 AND expires_at > @now", new { codeHash, now }) != null;
     }
@@ -208,31 +211,18 @@ public sealed class SqlAccountStore : IAccountStore
             return new MatchOutcome(counts);
         }, rollbackOn: error => error is UnknownAccountException, rolledBack: new MatchOutcome(null));
 
-    private Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work) =>
-        WriteAsync(work, _ => false, default);
+    private Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work) => _dialect.WriteAsync(work);
 
+    /// <summary>A write whose expected refusal (<paramref name="rollbackOn"/>) undoes it and answers <paramref name="rolledBack"/>.</summary>
     private async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, Func<Exception, bool> rollbackOn, T rolledBack)
     {
-        if (_writeGate != null) await _writeGate.WaitAsync();
         try
         {
-            await using var db = await _dialect.OpenAsync();
-            await using var tx = await db.BeginTransactionAsync();
-            try
-            {
-                T result = await work(db, tx);
-                await tx.CommitAsync();
-                return result;
-            }
-            catch (Exception error) when (rollbackOn(error))
-            {
-                await tx.RollbackAsync();
-                return rolledBack;
-            }
+            return await _dialect.WriteAsync(work);
         }
-        finally
+        catch (Exception error) when (rollbackOn(error))
         {
-            _writeGate?.Release();
+            return rolledBack;
         }
     }
 

@@ -151,7 +151,8 @@ public sealed class LifeScript : Behaviour
     public override void Update()
     {
         var input = InputRouter.Instance;
-        if (input == null || input.FocusedTextField != null || !LifeScriptTuning.TesterKeysOn) return;
+        // Keys first: the developer setting is read only when something was typed.
+        if (input == null || input.TypedChars.Count == 0 || input.FocusedTextField != null || !LifeScriptTuning.TesterKeysOn) return;
         foreach (var c in input.TypedChars)
         {
             if (c is '+' or '=') ChangeLivesByKey(+1);
