@@ -18,13 +18,32 @@ public class PaceTests
     }
 
     [Theory]
-    [InlineData(new double[] { 100, 110, 120, 130, 140 }, 1.0, 150)]    // every game in time: the slowest plus the margin
-    [InlineData(new double[] { 100, 110, 120, 130, 140 }, 0.5, 130)]    // the median game
-    [InlineData(new double[] { 10, 12 }, 1.0, 90)]                      // never under a minute and a half
-    [InlineData(new double[] { 300, 1800 }, 1.0, 600)]                  // never over ten minutes
-    [InlineData(new double[0], 0.9, 600)]
-    public void The_time_is_the_target_quantile_of_what_the_bot_needed(double[] needed, double rate, int expected)
+    [InlineData(new double[] { 100, 110, 120, 130, 140 }, 1.0, 145, 1.0)]     // the slowest game fits the clock with 5 s to spare
+    [InlineData(new double[] { 100, 110, 120, 130, 140 }, 0.5, 125, 1.0)]     // the median game
+    [InlineData(new double[] { 50, 60 }, 1.0, 125, 2.0)]                      // twice as fast: twice the goal
+    [InlineData(new double[] { -20, 3 }, 1.0, 125, Pace.MaxFactor)]           // won back its clock: the largest step
+    [InlineData(new double[] { 900, 1800 }, 1.0, 125, Pace.MinFactor)]        // far too slow: the smallest step
+    [InlineData(new double[0], 0.9, 125, Pace.MinFactor)]                     // nothing measured
+    public void The_goal_grows_so_the_target_quantile_fits_the_clock(double[] needed, double share, int clock, double factor)
     {
-        Assert.Equal(expected, Pace.TimeFor(needed, rate));
+        Assert.Equal(factor, Pace.FactorFor(needed, share, clock), 3);
+    }
+
+    [Fact]
+    public void Designed_clocks_grow_from_two_to_three_minutes_and_the_table_survives_a_round_trip()
+    {
+        Assert.Equal(120, Pace.DesignTime(31));
+        Assert.Equal(180, Pace.DesignTime(300));
+        var file = Path.Combine(Path.GetTempPath(), "gobbleroo-pace-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            var table = new PaceTable { Time = { [31] = 120, [300] = 340 }, Scale = { [31] = 1.25, [300] = 0.4 } };
+            Pace.Save(file, table);
+            var back = Pace.Load(file);
+            Assert.Equal(table.Time, back.Time);
+            Assert.Equal(table.Scale, back.Scale);
+            Assert.Equal(1.0, back.ScaleOf(77));
+        }
+        finally { File.Delete(file); }
     }
 }

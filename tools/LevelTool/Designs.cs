@@ -146,26 +146,26 @@ public static class Designs
     /// </summary>
     public static List<LevelDesign> Online() => new()
     {
-        Board(0, "open 8 x 8", 120, 18000, "APBDC", Square(8)),
-        Board(1, "8 x 8 with cut corners and a row of jars", 120, 16500, "APHDC",
+        Board(0, "open 8 x 8", 120, 34000, "APBDC", Square(8)),
+        Board(1, "8 x 8 with cut corners and a row of jars", 120, 39000, "APHDC",
             "#......#", "........", "........", "........", ".jjjjjj.", "........", "........", "#......#"),
-        Board(2, "9 x 9 plus shape", 150, 21000, "APBCE",
+        Board(2, "9 x 9 plus shape", 150, 64000, "APBCE",
             "##.....##", "##.....##", ".........", ".........", ".........", ".........", ".........", "##.....##", "##.....##"),
-        Board(3, "open 9 x 9, five foods", 150, 24000, "ZTRQA", Square(9)),
-        Board(4, "a diamond", 120, 16500, "SFMNB",
+        Board(3, "open 9 x 9, five foods", 150, 70000, "ZTRQA", Square(9)),
+        Board(4, "a diamond", 120, 36000, "SFMNB",
             "###...###", "##.....##", "#.......#", ".........", ".........", ".........", "#.......#", "##.....##", "###...###"),
-        Board(5, "two towers with a hole between them", 120, 16500, "WVXUK",
+        Board(5, "two towers with a hole between them", 120, 30000, "WVXUK",
             "...#...", "...#...", ".......", ".......", ".......", ".......", ".......", "...#...", "...#..."),
-        Board(6, "ring of jars on 9 x 9", 150, 21000, "PHZTC",
+        Board(6, "ring of jars on 9 x 9", 150, 70000, "PHZTC",
             ".........", ".........", "..jjjjj..", "..j...j..", "..j...j..", "..j...j..", "..jjjjj..", ".........", "........."),
-        Board(7, "an hourglass", 120, 15000, "ABXWO",
+        Board(7, "an hourglass", 120, 37000, "ABXWO",
             ".........", ".........", "#.......#", "##.....##", "##.....##", "#.......#", ".........", ".........", "........."),
-        Board(8, "wide and low, 9 x 7", 120, 18000, "KYDUE", Square(9, 7)),
-        Board(9, "a heart of holes", 150, 21000, "CBPAD",
+        Board(8, "wide and low, 9 x 7", 120, 37000, "KYDUE", Square(9, 7)),
+        Board(9, "a heart of holes", 150, 25000, "CBPAD",
             ".........", ".........", "..#...#..", ".###.###.", "..#####..", "...###...", "....#....", ".........", "........."),
-        Board(10, "shelves of jars, six foods", 180, 24000, "APBDCH",
+        Board(10, "shelves of jars, six foods", 180, 35000, "APBDCH",
             "........", "........", "jjj..jjj", "........", "........", "jjj..jjj", "........", "........"),
-        Board(11, "the big fast one: open 9 x 9 with four foods", 90, 18000, "RQSF", Square(9)),
+        Board(11, "the big fast one: open 9 x 9 with four foods", 90, 68000, "RQSF", Square(9)),
     };
 
     private static LevelDesign Board(int no, string idea, int seconds, int calories, string foods, params string[] rows) =>

@@ -20,6 +20,13 @@ public static class Program
         switch (verb)
         {
             case "generate": return Generate(dir, Pace.Load(Pace.DefaultFile()));
+            case "plot":
+                if (args.Length < 3) { Console.Error.WriteLine("usage: LevelTool plot REPORT.csv OUT.png"); return 2; }
+                var verdicts = Verify.VerifyReport.ReadCsv(args[1]);
+                Verify.CurvePlot.Write(args[2], verdicts);
+                Console.Write(Verify.VerifyReport.WorldTable(verdicts));
+                return 0;
+            case "tune": return Pace.Tune(args.Length > 1 ? args[1] : "out/verify.csv", Pace.DefaultFile());
             case "calibrate":
                 try { return Pace.Calibrate(Verify.Verifier.Parse(args, DefaultContentDir()), Pace.DefaultFile()); }
                 catch (Exception e) when (e is ArgumentException or FormatException)
@@ -41,7 +48,7 @@ public static class Program
         }
     }
 
-    public static int Generate(string dir, IReadOnlyDictionary<int, int> pace)
+    public static int Generate(string dir, PaceTable pace)
     {
         if (dir == null) { Console.Error.WriteLine("no content folder found; give one"); return 2; }
         var set = new LevelTemplateSet();

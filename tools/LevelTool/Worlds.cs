@@ -9,7 +9,7 @@ namespace Gobbleroo.LevelTool;
 /// stretch of levels is about (which obstacles, how strong, on which patterns); within an arc each level
 /// takes a board shape, a goal from the goal cycle, foods from its world's palette and amounts that grow
 /// with the level. Obstacles come back in the order the hints teach — jars at 31, bottles at 61, ovens
-/// at 101 — and are then combined. Level times come from the bot's measured pace (<see cref="Pace"/>).
+/// at 101 — and are then combined. Goal amounts are sized by the bot's measured pace (<see cref="Pace"/>).
 /// </summary>
 public static class Worlds
 {
@@ -78,7 +78,7 @@ public static class Worlds
         new[] { ".........", ".#.....#.", ".........", ".........", ".........", ".........", ".........", ".#.....#.", "........." },
     };
 
-    public static List<LevelDesign> Designs(IReadOnlyDictionary<int, int> pace)
+    public static List<LevelDesign> Designs(PaceTable pace)
     {
         var list = new List<LevelDesign>();
         foreach (var arc in Arcs)
@@ -87,7 +87,7 @@ public static class Worlds
         return list;
     }
 
-    private static LevelDesign Design(Arc arc, int n, IReadOnlyDictionary<int, int> pace)
+    private static LevelDesign Design(Arc arc, int n, PaceTable pace)
     {
         var variants = arc.Obstacles.Split('|');
         var k = n - arc.From;
@@ -105,10 +105,16 @@ public static class Worlds
 
         var world = LevelRules.WorldOf(n);
         var goal = GoalCycle[n % GoalCycle.Length];
+        // The level that brings bottles back asks for them.
+        if (n == arc.From && bottles) goal = e_GoalType.TYPE_SelectedFood;
         var foods = FoodsFor(arc, n, goal);
         var fridges = map.Sum(r => r.Count(ch => ch is 'r' or 'f' or 'F'));
-        var template = Goal(goal, n, foods, bottleCols.Count, fridges);
-        template.totalTime = goal == e_GoalType.TYPE_3Minutes ? 60 : pace != null && pace.TryGetValue(n, out var t) ? t : DefaultTime(goal);
+        // Super feeds and food bags win back clock (groups of five and more add seconds), so their clock
+        // never binds and their counts keep the rule's size unless tuning lowered them.
+        var scale = pace?.ScaleOf(n) ?? 1.0;
+        if (goal is e_GoalType.TYPE_SuperFeed or e_GoalType.TYPE_FoodBag) scale = Math.Min(1.0, scale);
+        var template = Goal(goal, n, foods, bottleCols.Count, fridges, scale);
+        template.totalTime = goal == e_GoalType.TYPE_3Minutes ? 60 : pace != null && pace.Time.TryGetValue(n, out var t) ? t : Pace.DesignTime(n);
         var (c1, c2) = Colours[(world - 1) % Colours.Length][(n - 1) / 10 % 2];
         template.CellColor1 = Color.FromHex(c1);
         template.CellColor2 = Color.FromHex(c2);
@@ -123,8 +129,6 @@ public static class Worlds
             Idea = $"{arc.Idea}; {GoalName(goal)}" + (template.isBlackoutLevel ? "; blackout" : ""),
         };
     }
-
-    public static int DefaultTime(e_GoalType goal) => goal == e_GoalType.TYPE_3Minutes ? 60 : 240;
 
     private static string GoalName(e_GoalType g) => g switch
     {
@@ -145,12 +149,13 @@ public static class Worlds
         return new string(Enumerable.Range(0, count).Select(i => palette[(start + i) % palette.Length]).ToArray());
     }
 
-    /// <summary>The goal and its amounts, growing with the level number.</summary>
-    private static LevelTemplate Goal(e_GoalType goal, int n, string foods, int bottles, int fridges)
+    /// <summary>The goal and its amounts, growing with the level number, times the level's measured <paramref name="scale"/>.</summary>
+    private static LevelTemplate Goal(e_GoalType goal, int n, string foods, int bottles, int fridges, double scale)
     {
         var t = new LevelTemplate { goalType = goal, PossibleFoodList = Foods.List(foods), LevelGoal = new List<TemplateGoal>() };
         var step = (n - First) / (double)(Last - First);   // 0 at level 31, 1 at level 300
-        int Round100(double v) => (int)Math.Round(v / 100) * 100;
+        int Round100(double v) => Math.Max(300, (int)Math.Round(v * scale / 100) * 100);
+        int Count(double v) => Math.Max(2, (int)Math.Round(v * scale));
         e_GoalFoodType G(char f) => GameExtension.getEnum(Foods.ByLetter[f]);
         switch (goal)
         {
@@ -158,10 +163,10 @@ public static class Worlds
                 t.totalCaloriesRequired = Round100(12000 + 24000 * step);
                 break;
             case e_GoalType.TYPE_SuperFeed:
-                t.totalSuperFeed = 5 + (int)Math.Round(7 * step);
+                t.totalSuperFeed = Count(5 + 7 * step);
                 break;
             case e_GoalType.TYPE_FoodBag:
-                t.totalFoodBag = 5 + (int)Math.Round(9 * step);
+                t.totalFoodBag = Count(5 + 9 * step);
                 break;
             case e_GoalType.TYPE_3Minutes:
                 var each = Round100(1200 + 1300 * step);
@@ -174,7 +179,7 @@ public static class Worlds
                 if (fridges > 0) slots.Add(new(e_GoalFoodType.TYPE_Refrigerator, fridges));
                 slots.Add(new(G(foods[n % foods.Length]), amount));
                 // Refrigerators are slow to open: their levels ask for one food beside them.
-                if (slots.Count < 3 && n % 3 != 0 && fridges == 0) slots.Add(new(G(foods[(n + 1) % foods.Length]), Round100(amount * 0.8)));
+                if (slots.Count < 3 && n % 3 != 0 && fridges == 0) slots.Add(new(G(foods[(n + 1) % foods.Length]), (int)Math.Round(amount * 0.008) * 100));
                 while (slots.Count < 3) slots.Add(new(e_GoalFoodType.TYPE_None, 0));
                 t.LevelGoal = slots;
                 break;

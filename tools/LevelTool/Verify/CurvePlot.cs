@@ -13,8 +13,8 @@ public static class CurvePlot
         const int W = 1400, H = 560, L = 70, R = 20, T = 40, B = 60;
         int first = levels[0].Level, last = levels[^1].Level;
         float X(double level) => L + (float)((level - first) / Math.Max(1, last - first) * (W - L - R));
-        // Win rates live in the upper half; anything lower is drawn on the floor of the chart.
-        const double Floor = 0.4;
+        // Win rates live near the top; anything below the floor is drawn on it.
+        const double Floor = 0.2;
         float Y(double rate) => T + (float)((1 - Math.Max(Floor, rate)) / (1 - Floor) * (H - T - B));
 
         using var surface = SKSurface.Create(new SKImageInfo(W, H));
@@ -31,7 +31,7 @@ public static class CurvePlot
             c.DrawRect(X(a), T, X(b) - X(a), H - T - B, band);
             c.DrawText($"World {w}", (X(a) + X(b)) / 2, H - B + 42, SKTextAlign.Center, font, ink);
         }
-        for (var p = 4; p <= 10; p++)
+        for (var p = 2; p <= 10; p++)
         {
             c.DrawLine(L, Y(p / 10.0), W - R, Y(p / 10.0), grid);
             c.DrawText($"{p * 10} %", L - 8, Y(p / 10.0) + 5, SKTextAlign.Right, font, ink);
@@ -64,7 +64,7 @@ public static class CurvePlot
             var list = world.ToList();
             for (var i = 0; i < list.Count; i++)
             {
-                var window = list.Skip(Math.Max(0, i - 4)).Take(Math.Min(10, i + 6) - Math.Max(0, i - 4)).ToList();
+                var window = list.Skip(Math.Max(0, i - 4)).Take(Math.Min(list.Count, i + 6) - Math.Max(0, i - 4)).ToList();
                 var p = new SKPoint(x(list[i].Level), y(window.Average(value)));
                 if (i == 0) path.MoveTo(p); else path.LineTo(p);
             }

@@ -47,6 +47,15 @@ public static class VerifyReport
         return sb.ToString();
     }
 
+    /// <summary>Reads a report written by <see cref="Csv"/> back (for drawing the curve again).</summary>
+    public static List<LevelVerdict> ReadCsv(string path) => File.ReadLines(path).Skip(1).Where(l => l.Length > 0).Select(l =>
+    {
+        var f = l.Split(',', 8);
+        double D(string s) => double.Parse(s, CultureInfo.InvariantCulture);
+        return new LevelVerdict(f[0], int.Parse(f[1]), int.Parse(f[2]), int.Parse(f[3]), D(f[4]), D(f[5]), int.Parse(f[6]),
+            f.Length > 7 && f[7].Length > 0 ? f[7].Trim('"') : null);
+    }).ToList();
+
     private static string Quote(string s) => s == null ? "" : "\"" + s.Replace("\"", "'").Replace("\n", " ") + "\"";
 
     /// <summary>Per world (fifty levels): levels, mean win rate, the first five and last five levels' mean, mean share of the clock left.</summary>
