@@ -17,13 +17,15 @@ public sealed class ApiServer : IAsyncDisposable
     public const string PostgresVariable = "GOBBLEROO_TEST_POSTGRES";
     public const string Secret = "test-internal-secret";
 
-    private readonly WebApplication _app;
     private readonly string _database;
+    private readonly Action<WebApplicationBuilder> _configure;
+    private WebApplication _app;
 
-    private ApiServer(WebApplication app, string dataDir, string database)
+    private ApiServer(WebApplication app, string dataDir, string database, Action<WebApplicationBuilder> configure)
     {
         _app = app;
         _database = database;
+        _configure = configure;
         DataDir = dataDir;
         BaseUrl = app.Urls.First();
         Http = new HttpClient { BaseAddress = new Uri(BaseUrl) };
@@ -35,7 +37,8 @@ public sealed class ApiServer : IAsyncDisposable
 
     public static string PostgresAdmin => Environment.GetEnvironmentVariable(PostgresVariable);
 
-    public static async Task<ApiServer> StartAsync(string backend, IDictionary<string, string> overrides = null, TimeProvider clock = null)
+    public static async Task<ApiServer> StartAsync(string backend, IDictionary<string, string> overrides = null, TimeProvider clock = null,
+        Action<WebApplicationBuilder> extra = null)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "gobbleroo-api-test-" + Guid.NewGuid().ToString("N"));
         var settings = new Dictionary<string, string>
@@ -60,13 +63,28 @@ public sealed class ApiServer : IAsyncDisposable
         }
         foreach (var (key, value) in overrides ?? new Dictionary<string, string>()) settings[key] = value;
 
-        WebApplication app = ApiApp.Build([], builder =>
+        Action<WebApplicationBuilder> configure = builder =>
         {
             builder.Configuration.AddInMemoryCollection(settings);
             if (clock != null) builder.Services.AddSingleton<TimeProvider>(clock);
-        });
+            extra?.Invoke(builder);
+        };
+        WebApplication app = ApiApp.Build([], configure);
         await app.StartAsync();
-        return new ApiServer(app, dataDir, database);
+        return new ApiServer(app, dataDir, database, configure);
+    }
+
+    /// <summary>Stops the server and starts a new one on the same data and port, as after a redeploy.</summary>
+    public async Task RestartAsync()
+    {
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+        _app = ApiApp.Build([], builder =>
+        {
+            _configure(builder);
+            builder.Configuration.AddInMemoryCollection(new Dictionary<string, string> { ["Urls"] = BaseUrl });
+        });
+        await _app.StartAsync();
     }
 
     /// <summary>Posts a form (fields in the order given) and checks the envelope's "status" equals the HTTP status.</summary>
@@ -100,6 +118,23 @@ public sealed class ApiServer : IAsyncDisposable
         using HttpResponseMessage response = await Http.SendAsync(request);
         string text = await response.Content.ReadAsStringAsync();
         return (response.StatusCode, JsonDocument.Parse(text).RootElement.Clone());
+    }
+
+    /// <summary>Rows in a table, read straight from the database (for effects the API does not show).</summary>
+    public async Task<long> CountRowsAsync(string table)
+    {
+        string sql = $"SELECT COUNT(*) FROM {table}";
+        if (_database == null)
+        {
+            await using var sqlite = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(DataDir, "gobbleroo.db")};Pooling=False");
+            await sqlite.OpenAsync();
+            await using var count = new Microsoft.Data.Sqlite.SqliteCommand(sql, sqlite);
+            return (long)await count.ExecuteScalarAsync();
+        }
+        await using var postgres = new NpgsqlConnection(new NpgsqlConnectionStringBuilder(PostgresAdmin) { Database = _database }.ToString());
+        await postgres.OpenAsync();
+        await using var command = new NpgsqlCommand(sql, postgres);
+        return (long)await command.ExecuteScalarAsync();
     }
 
     public async ValueTask DisposeAsync()
