@@ -40,25 +40,25 @@ public partial class Cell
     private static SpriteManager Sprites => SpriteManager.instance;
 
     public void OnGoldenSpatulaPower() =>
-        Spend(e_SpecialPoweItem.TYPE_GoldenSpatula, false, () => AtThisSquare<GoldenSpatulaPower>(Sprites?.GoldenSpatula ?? PowerEffects.GoldenSpatula));
+        Spend(e_SpecialPoweItem.TYPE_GoldenSpatula, false, () => AtThisSquare<GoldenSpatulaPower>(PowerEffects.GoldenSpatula));
 
     public void OnSilverSpatulaPower() =>
-        Spend(e_SpecialPoweItem.TYPE_SilverSpatula, false, () => AtThisSquare<SilverSpatulaPower>(Sprites?.SilverSpatula ?? PowerEffects.SilverSpatula));
+        Spend(e_SpecialPoweItem.TYPE_SilverSpatula, false, () => AtThisSquare<SilverSpatulaPower>(PowerEffects.SilverSpatula));
 
     public void OnPlatinumSpatulaPower() =>
-        Spend(e_SpecialPoweItem.TYPE_PlatinumSpatula, false, () => AtThisSquare<PlatinumSpatula>(Sprites?.PlatinumSpatula ?? PowerEffects.PlatinumSpatula));
+        Spend(e_SpecialPoweItem.TYPE_PlatinumSpatula, false, () => AtThisSquare<PlatinumSpatula>(PowerEffects.PlatinumSpatula));
 
     public void OnHatchetPower() =>
-        Spend(e_SpecialPoweItem.TYPE_Hachat, false, () => OverBoard<HachetPower>(Sprites?.HachetPower ?? PowerEffects.HachetPower));
+        Spend(e_SpecialPoweItem.TYPE_Hachat, false, () => OverBoard<HachetPower>(PowerEffects.HachetPower));
 
     public void OnPlatinumHatchetPower() =>
-        Spend(e_SpecialPoweItem.TYPE_PlatinumHatchet, false, () => OverBoard<PlatinumHachetPower>(Sprites?.PlatinumHachetPower ?? PowerEffects.PlatinumHachetPower));
+        Spend(e_SpecialPoweItem.TYPE_PlatinumHatchet, false, () => OverBoard<PlatinumHachetPower>(PowerEffects.PlatinumHachetPower));
 
     public void OnHourGlassPower(bool isPurchase) =>
-        Spend(e_SpecialPoweItem.TYPE_HourGlass, isPurchase, () => PowerFx.AtBoard(Grid, Sprites?.HourGlassPower ?? PowerEffects.HourGlassPower));
+        Spend(e_SpecialPoweItem.TYPE_HourGlass, isPurchase, () => PowerFx.AtBoard(Grid, PowerEffects.HourGlassPower));
 
     public void OnPlatinumHourGlassPower(bool isPurchase) =>
-        Spend(e_SpecialPoweItem.TYPE_PlatinumHourGlass, isPurchase, () => PowerFx.AtBoard(Grid, Sprites?.PlatinumHourGlassPower ?? PowerEffects.PlatinumHourGlassPower));
+        Spend(e_SpecialPoweItem.TYPE_PlatinumHourGlass, isPurchase, () => PowerFx.AtBoard(Grid, PowerEffects.PlatinumHourGlassPower));
 
     public void OnUltraFeedPower(bool isPurchase)
     {
@@ -67,11 +67,11 @@ public partial class Cell
         // A bought ultra feed never went through the bar: it holds the board like an armed one.
         GameManager.isUltraFeedOn = true;
         GameManager.isAllowClick = false;
-        Spend(e_SpecialPoweItem.TYPE_UltraFeed, isPurchase, () => PowerFx.AtBoard(Grid, Sprites?.UltraFeedPower ?? UltraFeedEffects.UltraFeedPower));
+        Spend(e_SpecialPoweItem.TYPE_UltraFeed, isPurchase, () => PowerFx.AtBoard(Grid, UltraFeedEffects.UltraFeedPower));
     }
 
     public void OnPressureCookerPower(bool isPurchase) =>
-        Spend(e_SpecialPoweItem.TYPE_PresureCooker, isPurchase, () => PowerFx.AtBoard(Grid, Sprites?.PresureCookerPower ?? PowerEffects.PresureCookerPower));
+        Spend(e_SpecialPoweItem.TYPE_PresureCooker, isPurchase, () => PowerFx.AtBoard(Grid, PowerEffects.PresureCookerPower));
 
     public void OnSpoonPower() => Spend(e_SpecialPoweItem.TYPE_Spoon, false, () => StartSpoon(2));
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
-using Gobbleroo.Play;
 
 namespace Gobbleroo.Board;
 
@@ -102,8 +101,8 @@ public partial class GridManager
         StartCoroutine(RocketHorizontal(sideCell));
         StartCoroutine(RocketVertical(sideCell));
         GameManager.isSwap = false;
-        Figures.Chef(chefAnimation.Laugh);
-        Figures.Buddha(BuddhaAnimation.HappyAnimation);
+        Figures?.ChefLaugh();
+        Figures?.BuddhaHappy();
     }
 
     // ---- bomb with rocket ----

@@ -4,7 +4,6 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
-using Gobbleroo.Play;
 
 namespace Gobbleroo.Board;
 
@@ -56,8 +55,6 @@ public partial class GridManager
     partial void OnCombine3Bomb(List<Cell> group, ref IEnumerator routine);
     /// <summary>A group of four, five or six and more leaves a rocket, a bomb or a cocktail.</summary>
     partial void OnPlaceSpecialPiece(List<Cell> group, bool isFromPlayer, ref IEnumerator placement);
-    partial void OnSwapStopTutorial();
-    partial void OnTurnEndTutorial();
     partial void OnTurnEndHint();
 
     // ---- the swap ----
@@ -65,7 +62,7 @@ public partial class GridManager
     /// <summary>Swaps <see cref="pressedCell"/> with <paramref name="sideCell"/> and judges the swap.</summary>
     public IEnumerator CheckMatch(Cell sideCell)
     {
-        if (isTutorial) OnSwapStopTutorial();
+        if (isTutorial) Lesson.OnSwapStop();
         GameManager.isSwap = true;
         Tweens.StopAllRunningWithCompletion();
         yield return new WaitForSeconds(0.01f);
@@ -310,7 +307,7 @@ public partial class GridManager
         foreach (var hint in hintItems)
             if (hint != null && GameObject.Alive(hint.gameObject) && hint.GlowEffect != null) hint.GlowEffect.SetActive(false);
 
-        var goalType = GoalManager.Instance?.goalType ?? e_GoalType.TYPE_AllFood;
+        var goalType = BoardHooks.LevelGoal?.goalType ?? e_GoalType.TYPE_AllFood;
         if (goalType is e_GoalType.TYPE_AllFood or e_GoalType.TYPE_SuperFeed or e_GoalType.TYPE_FoodBag)
             BoardHooks.Goal.addCollectionItemList(PiecesOf(g));
 
@@ -430,7 +427,7 @@ public partial class GridManager
             isFromSwap = false;
             pressedCell = null;
             OnTurnEndHint();
-            if (isTutorial) OnTurnEndTutorial();
+            if (isTutorial) Lesson.OnTurnEnd();
         }
         if (GameRandom.value > 0.8f) BoardHooks.Hud?.ChefIdle2();
         TurnEnded?.Invoke();

@@ -1,7 +1,6 @@
 using System.Collections;
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
-using Gobbleroo.Play;
 
 namespace Gobbleroo.Board;
 
@@ -92,7 +91,7 @@ public partial class GridManager
             if (piece != null) FlyInto(piece, s, calories);
         }
 
-        Figures.Chef(chefAnimation.Happy);
+        Figures?.ChefHappy();
         yield return new WaitForSeconds(MergeHoldTime);
         if (held) s.isCheckMe = true;
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
-using Gobbleroo.Play;
 
 namespace Gobbleroo.Board;
 
@@ -133,10 +132,10 @@ public partial class GridManager : Behaviour
                     if (!m_Grid[r][j].isLocked) { cell.m_AroundCell.Add(m_Grid[r][j]); break; }
             }
 
-        if (isOnline) GoalManager.Instance?.setOnlineGoal();
-        else GoalManager.Instance?.SetGoal();
+        if (isOnline) BoardHooks.LevelGoal?.setOnlineGoal();
+        else BoardHooks.LevelGoal?.SetGoal();
         GameManager.isAllowClick = true;
-        OnTutorialStart();
+        Lesson.OnStart();
 
         // Check links: up, down, right, left.
         for (var i = 0; i < totalRows; i++)
@@ -152,7 +151,16 @@ public partial class GridManager : Behaviour
     }
 
     /// <summary>Hook for the taught first moves: a new board starts without a lesson step showing, and a tutorial level starts its lesson.</summary>
-    partial void OnTutorialStart();
+    private BoardLesson _lesson;
+    /// <summary>The taught first moves of this board.</summary>
+    public BoardLesson Lesson => _lesson ??= new BoardLesson(this);
+
+    public const string HorizontalStarMessage = BoardLesson.HorizontalStarMessage;
+    public const string VerticalStarMessage = BoardLesson.VerticalStarMessage;
+    /// <summary>Steps in the lesson (0 without one).</summary>
+    public int TutorialStepCount => Lesson.TutorialStepCount;
+    public void ShowTutorial() => Lesson.ShowTutorial();
+    public void StopTutorial() => Lesson.StopTutorial();
 
     /// <summary>Makes a new piece for an entry square, half a unit above the top row.</summary>
     public Item SpawnItem(Cell cell)

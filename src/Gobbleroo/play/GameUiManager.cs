@@ -12,9 +12,14 @@ namespace Gobbleroo.Play;
 /// buttons that leave the level, the growing sumo and the chef, sumo and buddha animations beside the board.
 /// It draws on the HUD frame (<see cref="Hud"/>) and adds the slots, counters and popups it needs.
 /// </summary>
-public sealed partial class GameUiManager : Behaviour, IBoardHud
+public sealed partial class GameUiManager : Behaviour, IBoardHud, IBoardFigures
 {
-    public static GameUiManager Instance;
+    /// <summary>The level's HUD controller; the board reaches its figures through <see cref="BoardHooks.Figures"/>.</summary>
+    public static GameUiManager Instance
+    {
+        get => BoardHooks.Figures as GameUiManager;
+        set => BoardHooks.Figures = value;
+    }
 
     /// <summary>The rewarded-advertisement service; tests put a fake here.</summary>
     public static IRewardedAdService RewardedAds;

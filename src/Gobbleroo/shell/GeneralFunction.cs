@@ -52,6 +52,7 @@ public sealed partial class GeneralFunction : Behaviour
     public override void Awake()
     {
         if (!PersistentSingleton.Claim(ref _instance, this)) return;
+        GameManager.ShellNetworkTime = () => Instance is { } shell ? shell.GetnetTime : null;
         BackKey.Ensure().Unhandled += OnBackKey;
         // The desktop has no screen sleep timeout to disable.
         GeneralFunctionViews.Build(this);

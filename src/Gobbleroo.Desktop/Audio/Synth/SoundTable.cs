@@ -1,7 +1,7 @@
 using Gobbleroo.Desktop.Audio.Synth.Music;
 using Gobbleroo.Desktop.Audio.Synth.Sounds;
 using N = Gobbleroo.Core.SoundNames;
-using Gobbleroo.Play;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Desktop.Audio.Synth;
 

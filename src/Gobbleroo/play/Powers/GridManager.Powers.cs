@@ -79,7 +79,7 @@ public partial class GridManager
         }
         BoardSound.Play(SoundNames.SpatulaSfx, 1f);
         BoardSound.Play(SoundNames.BigBombSfx, 1f);
-        var e = PowerFx.AtSquare(this, SpriteManager.instance?.CrossGoldenParticle ?? PowerEffects.CrossGoldenParticle, cell.gameObject.position, CrossGoldenLife);
+        var e = PowerFx.AtSquare(this, PowerEffects.CrossGoldenParticle, cell.gameObject.position, CrossGoldenLife);
         cell.destroying = e;
         HitTapped(cell, e);
 
@@ -141,7 +141,7 @@ public partial class GridManager
         BoardSound.Play(SoundNames.SpatulaSfx, 1f);
         BoardSound.Play(SoundNames.TrippleFeedSfx, 1f);
         if (cell != null)
-            PowerFx.AtSquare(this, SpriteManager.instance?.CrossGoldenParticle ?? PowerEffects.CrossGoldenParticle, cell.gameObject.position, CrossGoldenLife);
+            PowerFx.AtSquare(this, PowerEffects.CrossGoldenParticle, cell.gameObject.position, CrossGoldenLife);
         HitAll(null, GameManager.CaloriesPerItem);
         yield return new WaitForSeconds(PowerSettleSeconds);
     }
@@ -196,8 +196,8 @@ public partial class GridManager
         PowerStarted?.Invoke(platinum ? nameof(PlatinumSpoonPower) : nameof(SpoonPower));
         var sprites = SpriteManager.instance;
         var circle = PowerFx.AtBoard(this, platinum
-            ? sprites?.PlatinumSpoonCirclePower ?? PowerEffects.PlatinumSpoonCirclePower
-            : sprites?.SpoonCirclePower ?? PowerEffects.SpoonCirclePower);
+            ? PowerEffects.PlatinumSpoonCirclePower
+            : PowerEffects.SpoonCirclePower);
         if (platinum) BoardSound.Play(SoundNames.TrippleFeedSfx, 1f);
         var first = chosen[0]?.GetChildItem();
         if (first != null)

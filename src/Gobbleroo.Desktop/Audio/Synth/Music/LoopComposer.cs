@@ -1,4 +1,5 @@
 
+
 namespace Gobbleroo.Desktop.Audio.Synth.Music;
 
 public enum ChordStyle { Sustain, Arpeggio, Offbeat }
