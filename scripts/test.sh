@@ -4,6 +4,11 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 bash scripts/setup.sh
 dotnet build Gobbleroo.sln -c Debug -v q -nologo
+# The web API's storage tests run against a throwaway PostgreSQL as well as SQLite.
+source scripts/postgres-throwaway.sh
+trap pg_stop EXIT
+pg_start
+export GOBBLEROO_REQUIRE_POSTGRES=1
 log=$(mktemp)
 status=0
 dotnet test Gobbleroo.sln --no-build -v q -nologo 2>&1 | tee "$log" || status=$?

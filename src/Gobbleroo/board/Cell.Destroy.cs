@@ -240,9 +240,17 @@ public partial class Cell
             yield return new WaitForSeconds(0.5f);
             var piece = GetChildItem();
             if (piece == null || piece.isFired || piece.m_SpecialItemType != e_ItemSpecialType.TYPE_Moveble) continue;
+            // The square it leaves is filled even before the first swap.
+            GameManager.isSpawnAllow = true;
             DestroyItem(false, false, true, null, GameManager.CaloriesPerItem, true, false);
             var grid = Grid;
-            if (grid != null && GameObject.Alive(grid.gameObject)) grid.StartCoroutine(grid.BlastingItems(false, null));
+            if (grid != null && GameObject.Alive(grid.gameObject))
+            {
+                // On an idle board the collection's falls are a turn of their own: closed to touches until
+                // its turn end, so no swap can start under a pass that will end the turn beneath it.
+                if (GameManager.isAllowClick && !GameManager.isSwap && !grid.isBlastRunning) GameManager.isAllowClick = false;
+                grid.StartCoroutine(grid.BlastingItems(false, null));
+            }
             yield return new WaitForSeconds(0.4f);
         }
     }

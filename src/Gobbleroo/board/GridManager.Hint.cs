@@ -25,8 +25,8 @@ public partial class GridManager
         var groups = getHintAvalible(new List<List<Cell>>(m_Grid));
         if (groups.Count == 0)
         {
-            // A board without three pieces of any one food can never line up: shuffling it would only
-            // keep it closed for good.
+            // A board that no shuffle can line up (too few of any food, or no three plain squares in a
+            // line) is left open: shuffling it would only keep it closed for good.
             if (CanEverLineUp()) StartCoroutine(ShuffleItems());
             else Log.Info("no move left and none can be made by shuffling; the board stays open");
         }
@@ -45,20 +45,53 @@ public partial class GridManager
         yield return new WaitForSeconds(0.2f);
     }
 
-    /// <summary>True when some food has three pieces that can join a line (on Normal squares, not bottles or cocktails).</summary>
+    /// <summary>
+    /// True when shuffling can ever bring three equal foods into a line: some three squares in a row or
+    /// column can all join a line (plain squares holding food that is not a bottle or a cocktail), the
+    /// special pieces among them, which a shuffle never moves, share one food, and there are enough plain
+    /// pieces of that food to fill the rest. A shuffle only moves plain pieces between such squares.
+    /// </summary>
     public bool CanEverLineUp()
     {
-        var counts = new Dictionary<e_ItemFoodType, int>();
+        var plain = new Dictionary<e_ItemFoodType, int>();
         foreach (var cell in AllCells())
         {
-            if (cell.m_CellType != e_CellType.TYPE_Normal) continue;
-            var piece = cell.GetChildItem();
-            if (piece == null || piece.m_SpecialItemType is e_ItemSpecialType.TYPE_Moveble or e_ItemSpecialType.TYPE_ColorFullCocktail) continue;
-            counts.TryGetValue(piece.m_ItemType, out var n);
-            if (n + 1 >= 3) return true;
-            counts[piece.m_ItemType] = n + 1;
+            var piece = LinkablePiece(cell);
+            if (piece == null || piece.m_SpecialItemType != e_ItemSpecialType.TYPE_Normal) continue;
+            plain.TryGetValue(piece.m_ItemType, out var n);
+            plain[piece.m_ItemType] = n + 1;
         }
+        var mostPlain = plain.Count == 0 ? 0 : plain.Values.Max();
+        for (var r = 0; r < totalRows; r++)
+            for (var c = 0; c < totalCols; c++)
+                foreach (var (dr, dc) in new[] { (0, 1), (1, 0) })
+                    if (WindowCanLineUp(r, c, dr, dc, plain, mostPlain)) return true;
         return false;
+    }
+
+    private bool WindowCanLineUp(int r, int c, int dr, int dc, Dictionary<e_ItemFoodType, int> plain, int mostPlain)
+    {
+        e_ItemFoodType? fixedFood = null;
+        var open = 0;
+        for (var i = 0; i < 3; i++)
+        {
+            var piece = LinkablePiece(CellAt(r + i * dr, c + i * dc));
+            if (piece == null) return false;
+            if (piece.m_SpecialItemType == e_ItemSpecialType.TYPE_Normal) { open++; continue; }
+            if (fixedFood != null && fixedFood != piece.m_ItemType) return false;
+            fixedFood = piece.m_ItemType;
+        }
+        if (fixedFood == null) return mostPlain >= 3;
+        return plain.TryGetValue(fixedFood.Value, out var n) && n >= open;
+    }
+
+    /// <summary>The piece of a square that can take part in a line, or none.</summary>
+    private static Item LinkablePiece(Cell cell)
+    {
+        if (cell == null || cell.m_CellType != e_CellType.TYPE_Normal) return null;
+        var piece = cell.GetChildItem();
+        if (piece == null || piece.m_SpecialItemType is e_ItemSpecialType.TYPE_Moveble or e_ItemSpecialType.TYPE_ColorFullCocktail) return null;
+        return piece;
     }
 
     private static void ShowHintOn(Item piece)

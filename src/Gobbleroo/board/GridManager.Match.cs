@@ -421,7 +421,8 @@ public partial class GridManager
         yield return new WaitUntil(() => !IsItemsAnim());
         isBlastRunning = false;
         yield return BoardHooks.Goal.checkGameOver();
-        if (!GameManager.isAllowClick)
+        // A swap still moving belongs to a turn of its own; its turn end opens the board.
+        if (!GameManager.isAllowClick && !GameManager.isSwap)
         {
             GameManager.isAllowClick = true;
             isFromSwap = false;

@@ -132,6 +132,10 @@ public partial class GridManager : Behaviour
                     if (!m_Grid[r][j].isLocked) { cell.m_AroundCell.Add(m_Grid[r][j]); break; }
             }
 
+        // A level file may leave squares empty: entry squares fill them from the start instead of
+        // waiting for a first swap that may never come.
+        if (IsItemsAnim()) GameManager.isSpawnAllow = true;
+
         if (isOnline) BoardHooks.LevelGoal?.setOnlineGoal();
         else BoardHooks.LevelGoal?.SetGoal();
         GameManager.isAllowClick = true;
@@ -171,7 +175,9 @@ public partial class GridManager : Behaviour
         var boardUnit = gameObject.lossyScale.Y;
         piece.position = new Vector3(cell.gameObject.position.X, spawnPosY + 0.5f * boardUnit, 0);
         piece.localScale = new Vector3(0.8f, 0.8f, 0);
-        if (PossibleFoodList.Count > 0)
+        var lessonFood = LessonRefill.Applies(this) ? LessonRefill.SafeFood(this, item) : null;
+        if (lessonFood != null) item.m_ItemType = lessonFood.Value;
+        else if (PossibleFoodList.Count > 0)
             item.m_ItemType = PossibleFoodList[GameRandom.Range(0, PossibleFoodList.Count)];
         item.UpdateItemSprite();
         return item;

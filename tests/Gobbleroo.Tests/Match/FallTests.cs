@@ -57,10 +57,11 @@ public class FallTests
     public void A_fall_lasts_as_long_as_its_distance_says()
     {
         using var f = new BoardFixture();
-        f.Build("A", ".");
+        f.Build("A", "P");
         var piece = f.Piece(1, 0);
         piece.moveDown = 1000f;
         var below = f.Cell(0, 0);
+        f.Take(0, 0);
         GameManager.isSpawnAllow = true;
         f.Host.Step();
         Assert.Same(below, piece.ParentCell);
@@ -76,14 +77,13 @@ public class FallTests
     }
 
     [Fact]
-    public void Nothing_falls_before_the_first_swap_or_while_a_swap_is_judged()
+    public void Nothing_falls_while_a_swap_is_judged()
     {
         using var f = new BoardFixture();
-        f.Build("A", ".");
-        f.Host.RunSeconds(1);
-        Assert.Equal(new[] { "A", "." }, f.Picture());
+        f.Build("A", "P");
         GameManager.isSpawnAllow = true;
         GameManager.isSwap = true;
+        f.Take(0, 0);
         f.Host.RunSeconds(1);
         Assert.Equal(new[] { "A", "." }, f.Picture());
         GameManager.isSwap = false;

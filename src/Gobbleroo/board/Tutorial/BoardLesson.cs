@@ -23,6 +23,9 @@ public sealed class BoardLesson
     /// <summary>Seconds the hand takes from the piece to its target, again and again.</summary>
     public const float HandSlideTime = 1f;
 
+    /// <summary>The lesson ended before its last step was taught: level 2's closing popup would speak of a star never fired.</summary>
+    public bool isLessonCutShort { get; private set; }
+
     /// <summary>Steps in the lesson (0 without one).</summary>
     public int TutorialStepCount => _grid.tutorial?.step?.Count ?? 0;
 
@@ -53,7 +56,7 @@ public sealed class BoardLesson
             _grid.isPlateTutorialShow = true;
             popups?.OpenPlates();
         }
-        else if (GameManager.currentLevelNo == 2 && !_grid.isNinjaStarShow)
+        else if (GameManager.currentLevelNo == 2 && !_grid.isNinjaStarShow && !isLessonCutShort)
         {
             _grid.isNinjaStarShow = true;
             popups?.OpenNinjaStar();
@@ -74,6 +77,7 @@ public sealed class BoardLesson
             // for good, so the lesson ends there and the level plays on freely.
             Log.Info($"lesson step {_grid.tutorialCounter} no longer makes a line; the lesson ends here");
             _grid.tutorialCounter = TutorialStepCount;
+            isLessonCutShort = true;
             return;
         }
         var overlay = TutorialOverlay.Ensure(_grid);
