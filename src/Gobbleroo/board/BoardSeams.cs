@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Play;
 
 namespace Gobbleroo.Board;
 
@@ -43,6 +44,12 @@ public interface IBoardFigures
     void BuddhaHappy();
     /// <summary>Buddha uses his power (the blackout shuffle).</summary>
     void BuddhaPower();
+}
+
+/// <summary>The power-ups as the board sees them: a tap on a square while one is armed.</summary>
+public interface IBoardPowers
+{
+    void Touch(Cell cell);
 }
 
 /// <summary>The popups that go with the taught moves: the step's message, and the lessons after the last step.</summary>
@@ -98,6 +105,8 @@ public static class BoardHooks
     public static ILevelGoal LevelGoal;
     /// <summary>The level HUD's figures while a HUD lives (it keeps itself here as its <c>Instance</c>).</summary>
     public static IBoardFigures Figures;
+    /// <summary>What a board tap does while a power-up is armed; set by level play when the game assembly loads.</summary>
+    public static IBoardPowers Powers;
     /// <summary>The popups of the taught moves; set by level play when the game assembly loads.</summary>
     public static ILessonPopups Lessons;
 

@@ -44,11 +44,10 @@ public partial class GridManager
     /// <summary>A destroyed cocktail fires on its square; false while it has no blast (it clears as food).</summary>
     public bool FireCocktailBlast(Cell cell) { var handled = false; OnFireCocktailBlast(cell, ref handled); return handled; }
     /// <summary>A touch while a power-up is armed belongs to the power-up.</summary>
-    public void PowerUpTouch(Cell cell) => OnPowerUpTouch(cell);
+    public void PowerUpTouch(Cell cell) => BoardHooks.Powers?.Touch(cell);
 
     partial void OnFireSpecialBlast(Cell cell, Item piece, ref bool handled);
     partial void OnFireCocktailBlast(Cell cell, ref bool handled);
-    partial void OnPowerUpTouch(Cell cell);
     /// <summary>Two special pieces swapped together start their combination instead of a swap.</summary>
     partial void OnSwapCombination(Cell pressed, Cell side, ref bool started);
     /// <summary>Three bombs of one food matched together.</summary>

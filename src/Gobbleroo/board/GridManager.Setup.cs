@@ -1,6 +1,5 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
-using Gobbleroo.Progress;
 
 namespace Gobbleroo.Board;
 
@@ -17,7 +16,7 @@ public partial class GridManager
     public override void Start()
     {
         instance = this;
-        GameManager.SpoonCellList?.Clear();
+        GridManager.SpoonCellList?.Clear();
         if (GameManager.muliplayerGameMode != MultiplayerMode.none) return;
         if (!setupLevelData()) return;
         var goal = BoardHooks.LevelGoal;

@@ -155,6 +155,21 @@ public partial class GridManager : Behaviour
     }
 
     /// <summary>Hook for the taught first moves: a new board starts without a lesson step showing, and a tutorial level starts its lesson.</summary>
+    /// <summary>Squares chosen for the armed power-up; emptied when a board starts and when the session resets.</summary>
+    public static List<Cell> SpoonCellList = new();
+
+#pragma warning disable CA2255 // the board's session members reset with the game's session
+    [System.Runtime.CompilerServices.ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void RegisterSessionReset() => GameManager.SessionReset += () => SpoonCellList = new List<Cell>();
+
+    /// <summary>The board is shaking (a power-up landed).</summary>
+    public bool IsShaking;
+
+    /// <summary>A power-up routine began (its name); tests and diagnostics read it.</summary>
+    public event Action<string> PowerStarted;
+    public void RaisePowerStarted(string routine) => PowerStarted?.Invoke(routine);
+
     private BoardLesson _lesson;
     /// <summary>The taught first moves of this board.</summary>
     public BoardLesson Lesson => _lesson ??= new BoardLesson(this);

@@ -1,7 +1,6 @@
 using Gobbleroo.Desktop.Audio.Synth.Music;
 using Gobbleroo.Desktop.Audio.Synth.Sounds;
 using N = Gobbleroo.Core.SoundNames;
-using Gobbleroo.Core;
 
 namespace Gobbleroo.Desktop.Audio.Synth;
 

@@ -58,8 +58,8 @@ public sealed partial class GameUiManager
         });
     }
 
-    public void OnBuyHourGlass() => ApplyBought(c => c.OnHourGlassPower(true));
-    public void OnBuyUltrafeed() => ApplyBought(c => c.OnUltraFeedPower(true));
+    public void OnBuyHourGlass() => ApplyBought(c => new PowerTap(c).OnHourGlassPower(true));
+    public void OnBuyUltrafeed() => ApplyBought(c => new PowerTap(c).OnUltraFeedPower(true));
 
     private void ApplyBought(Action<Cell> apply)
     {

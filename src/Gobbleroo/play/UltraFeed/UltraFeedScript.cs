@@ -105,7 +105,7 @@ public sealed class UltraFeedScript : Behaviour
                         cell.DestroyItem(true, false, true, null, GameManager.CaloriesPerItem, true, true);
                 }
                 else if ((piece != null && !cell.isLocked) || (piece == null && cell.m_CellType == e_CellType.TYPE_Refrigerator))
-                    cell.DestroyCell(true, false, true, null, false, GridManager.PowerObstaclePower);
+                    cell.DestroyCell(true, false, true, null, false, PowerRoutines.PowerObstaclePower);
             }
     }
 

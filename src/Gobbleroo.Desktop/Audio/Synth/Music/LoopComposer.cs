@@ -1,5 +1,6 @@
 
 
+
 namespace Gobbleroo.Desktop.Audio.Synth.Music;
 
 public enum ChordStyle { Sustain, Arpeggio, Offbeat }
