@@ -40,6 +40,8 @@ public sealed class GameObject
     public bool IsDestroyed { get; private set; }
     internal bool PendingDestroy;
     internal float DestroyAt = float.PositiveInfinity;
+    /// <summary>Live tweens whose target this is (kept by the tweens themselves).</summary>
+    internal int RunningTweens;
 
     public GameObject(string name = "GameObject", GameObject parent = null)
     {

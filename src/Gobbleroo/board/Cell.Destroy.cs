@@ -38,6 +38,8 @@ public partial class Cell
         }
         if (piece.isFired) return;
         piece.isFired = true;
+        // Whatever takes a piece (a swap's lines, a power-up, a bottle leaving), the square it leaves is refilled.
+        GameManager.isSpawnAllow = true;
         NotifiedAround();
         switch (piece.m_SpecialItemType)
         {
@@ -240,8 +242,6 @@ public partial class Cell
             yield return new WaitForSeconds(0.5f);
             var piece = GetChildItem();
             if (piece == null || piece.isFired || piece.m_SpecialItemType != e_ItemSpecialType.TYPE_Moveble) continue;
-            // The square it leaves is filled even before the first swap.
-            GameManager.isSpawnAllow = true;
             DestroyItem(false, false, true, null, GameManager.CaloriesPerItem, true, false);
             var grid = Grid;
             if (grid != null && GameObject.Alive(grid.gameObject))

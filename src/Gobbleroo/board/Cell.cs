@@ -116,14 +116,14 @@ public partial class Cell : Behaviour
         Refill();
     }
 
-    /// <summary>An empty entry square makes a new piece, at most one per 0.1 s.</summary>
+    /// <summary>An empty entry square refills its column, at most once per 0.1 s.</summary>
     private void Refill()
     {
         if (GameManager.isGamePaused || !GameManager.isSpawnAllow) return;
         if (IsDestroyingLive || !isCheckMe || !isEmptyCell || !isSpwanable) return;
         if (m_CellType != e_CellType.TYPE_Normal && m_CellType != e_CellType.TYPE_Jar) return;
         if (Time.time - lastTime < 0.1f) return;
-        Grid?.SpawnItem(this);
+        Grid?.SpawnColumn(this);
         lastTime = Time.time;
     }
 }

@@ -12,6 +12,7 @@ public sealed partial class GameUiManager
     /// <summary>One super feed or food bag less to make.</summary>
     public void LowerSuperfeedGoal()
     {
+        if (goalSuperfeed > 0) GrowByGoalStep();
         superfeedGoal = goalSuperfeed - 1;
         if (txtTargetSFGoal != null) txtTargetSFGoal.text = goalSuperfeed.ToString();
     }

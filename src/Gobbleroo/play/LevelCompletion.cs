@@ -14,6 +14,8 @@ public static class LevelCompletion
     {
         if (GameManager.isGameOver) yield break;
         GameManager.isGameOver = true;
+        // A quit asked for just before the goal was met must not carry the winner home.
+        GameUiManager.Instance?.CancelQuit();
         yield return Wait.Seconds(0.1f);
         Popup.current?.Close();
         var ui = GameUiManager.Instance;
@@ -38,6 +40,6 @@ public static class LevelCompletion
         }
         GameUiManager.LogLevelEvent("Level_Completed");
         ui?.CompletedPopup?.Show();
-        if (!grid.isUnlimited) GameManager.totalLives += 1;
+        if (grid.isLifeSpent) GameManager.totalLives += 1;
     }
 }

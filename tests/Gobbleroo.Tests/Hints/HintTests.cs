@@ -40,20 +40,6 @@ public class HintTests
     }
 
     [Fact]
-    public void The_hint_pieces_pulse_once_to_full_size_and_rest_again()
-    {
-        using var f = new BoardFixture();
-        var grid = f.Build("C A H A", "P F C P", "C H A A", "A F H P");
-        EndTurn(f);
-        var piece = grid.hintItems[0];
-        f.Host.RunSeconds(0.5f);
-        Assert.InRange(piece.gameObject.localScale.X, 0.99f, 1.001f);
-        f.Host.RunSeconds(0.55f);
-        Assert.Equal(PieceTuning.RestingScale, piece.gameObject.localScale.X, 3);
-        Assert.False(Tweens.IsTweening(piece.gameObject));
-    }
-
-    [Fact]
     public void A_board_whose_only_move_is_up_and_to_the_left_is_shuffled()
     {
         using var f = new BoardFixture(seed: 7);

@@ -155,10 +155,12 @@ public class LevelClockTests
         Assert.False(GameManager.isGamePaused);
     }
 
-    [Fact]
-    public void PauseRows_ShowWhatTheSelectedFoodSlotsStillNeed()
+    [Theory]
+    [InlineData(e_GoalType.TYPE_SelectedFood)]
+    [InlineData(e_GoalType.TYPE_3Minutes)]
+    public void PauseRows_ShowWhatTheSlotsStillNeed(e_GoalType goal)
     {
-        using var s = new LevelSession(Template(e_GoalType.TYPE_SelectedFood,
+        using var s = new LevelSession(Template(goal,
             slots: new[] { (e_GoalFoodType.TYPE_Apple, 300), (e_GoalFoodType.TYPE_Pizza, 200), (e_GoalFoodType.TYPE_Cola, 100) }));
         Assert.Equal(3, s.Ui.SlotItemsPause.Count);
         Assert.Equal(3, s.Ui.StartingPopup.goalContent.childCount);
