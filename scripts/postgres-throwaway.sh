@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Sourced by scripts/test.sh: a throwaway PostgreSQL on a temporary folder and a free loopback port.
 # pg_start exports GOBBLEROO_TEST_POSTGRES (an admin connection string); pg_stop stops the server and removes the folder.
+# Tests run it without fsync (nothing is kept); PG_DURABLE=1 keeps the durable defaults, for benchmarks.
 # initdb and pg_ctl refuse to run as root, so as root they run as the postgres user.
 
 pg_start() {
@@ -21,8 +22,9 @@ pg_start() {
   PG_BIN=$bin
   "${run[@]}" "$bin/initdb" -D "$PG_DIR/data" -U postgres --auth=trust -E UTF8 --locale=C.UTF-8 >"$PG_DIR/initdb.log" 2>&1 \
     || { cat "$PG_DIR/initdb.log" >&2; return 1; }
-  "${run[@]}" "$bin/pg_ctl" -D "$PG_DIR/data" -l "$PG_DIR/server.log" -w -t 60 \
-    -o "-c listen_addresses=127.0.0.1 -p $PG_PORT -k $PG_DIR -c fsync=off -c synchronous_commit=off -c full_page_writes=off" start >/dev/null \
+  local options="-c listen_addresses=127.0.0.1 -p $PG_PORT -k $PG_DIR -c max_connections=300"
+  [ "${PG_DURABLE:-0}" = 1 ] || options="$options -c fsync=off -c synchronous_commit=off -c full_page_writes=off"
+  "${run[@]}" "$bin/pg_ctl" -D "$PG_DIR/data" -l "$PG_DIR/server.log" -w -t 60 -o "$options" start >/dev/null \
     || { cat "$PG_DIR/server.log" >&2; return 1; }
   export GOBBLEROO_TEST_POSTGRES="Host=127.0.0.1;Port=$PG_PORT;Username=postgres;Database=postgres;Pooling=true"
   echo "postgres: throwaway server on 127.0.0.1:$PG_PORT"

@@ -63,7 +63,7 @@ public sealed class ApiServer : IAsyncDisposable
         WebApplication app = ApiApp.Build([], builder =>
         {
             builder.Configuration.AddInMemoryCollection(settings);
-            if (clock != null) builder.Services.AddSingleton(clock);
+            if (clock != null) builder.Services.AddSingleton<TimeProvider>(clock);
         });
         await app.StartAsync();
         return new ApiServer(app, dataDir, database);

@@ -8,6 +8,7 @@ using Gobbleroo.Api.Mail;
 using Gobbleroo.Api.Media;
 using Gobbleroo.Api.Storage;
 using Microsoft.AspNetCore.HttpOverrides;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.FileProviders;
 
 namespace Gobbleroo.Api;
@@ -55,7 +56,7 @@ public static class ApiApp
         builder.Services.AddSingleton(new ProfilePictures(settings, Path.Combine(dataDir, "media")));
         builder.Services.AddSingleton(provider => new MailOutbox(mail, pickup, provider.GetRequiredService<ILogger<MailOutbox>>()));
         builder.Services.AddHostedService(provider => provider.GetRequiredService<MailOutbox>());
-        builder.Services.AddSingleton(TimeProvider.System);
+        builder.Services.TryAddSingleton(TimeProvider.System);
         builder.Services.AddOpenApi();
         builder.Services.AddRateLimiter(limits =>
         {
@@ -85,6 +86,7 @@ public static class ApiApp
         }
 
         WebApplication app = builder.Build();
+        if (dialect is IDisposable disposable) app.Lifetime.ApplicationStopped.Register(disposable.Dispose);
         store.MigrateAsync().GetAwaiter().GetResult();
         app.Logger.LogInformation("Storage: {Backend}; data folder {DataDir}; reset mails {Transport}",
             store.Backend, dataDir, mail.SmtpHost.Length > 0 ? "by SMTP" : $"to {pickup}");

@@ -15,10 +15,10 @@ public static class AccountEndpoints
     public static void Map(RouteGroupBuilder api)
     {
         api.MapPost("login_new", LoginAsync).RequireRateLimiting(SignInLimit)
-            .Accepts<LoginForm>("application/x-www-form-urlencoded").Produces<EnvelopeBody>()
+            .DocumentForm("email", "password", "type", "device_id").Produces<EnvelopeBody>()
             .WithSummary("Sign in with e-mail (type 0) or as a guest (type 1). 401 wrong password, 404 no such account, 429 held back.");
         api.MapPost("register_new", RegisterAsync).RequireRateLimiting(SignInLimit)
-            .Accepts<RegisterForm>("application/x-www-form-urlencoded").Produces<EnvelopeBody>()
+            .DocumentForm("email", "first_name", "last_name", "password", "gender", "dob", "referral_code", "device_id", "type").Produces<EnvelopeBody>()
             .WithSummary("Create an account. 404 means the e-mail has an account already; 401 carries a message for the player.");
         api.MapPost("session", SessionAsync).Produces<EnvelopeBody>()
             .WithSummary("Signed in, no fields: answers like login_new for the token's own account.");
@@ -116,11 +116,4 @@ public static class AccountEndpoints
         "2" or "3" => throw ApiProblem.Refused("Facebook and Apple sign-in are not available yet. Please use an email account or play as a guest."),
         _ => throw ApiProblem.BadRequest("The field \"type\" must be 0 (email) or 1 (guest)"),
     };
-
-    /// <summary>The fields of "login_new", for the API document.</summary>
-    public sealed record LoginForm(string Email, string Password, int Type, string DeviceId);
-
-    /// <summary>The fields of "register_new", for the API document.</summary>
-    public sealed record RegisterForm(string Email, string FirstName, string LastName, string Password, string Gender, string Dob,
-        string ReferralCode, string DeviceId, int Type);
 }

@@ -17,11 +17,11 @@ public static class PasswordResetEndpoints
     public static void Map(RouteGroupBuilder api)
     {
         api.MapPost("ForgotPassword", ForgotAsync).RequireRateLimiting(AccountEndpoints.SignInLimit)
-            .Accepts<ForgotForm>("application/x-www-form-urlencoded").Produces<EnvelopeBody>()
+            .DocumentForm("Email").Produces<EnvelopeBody>()
             .WithSummary("Mails a one-time reset link. Always the same answer.");
         api.MapGet("reset_password", PageAsync).ExcludeFromDescription();
         api.MapPost("reset_password", ResetAsync).RequireRateLimiting(AccountEndpoints.SignInLimit)
-            .Accepts<ResetForm>("application/x-www-form-urlencoded").Produces<EnvelopeBody>()
+            .DocumentForm("code", "password").Produces<EnvelopeBody>()
             .WithSummary("Fields \"code\" and \"password\": sets the new password once, signs out every device. HTML unless JSON is accepted.");
     }
 
@@ -99,8 +99,4 @@ public static class PasswordResetEndpoints
     }
 
     private const string Style = "body{font-family:sans-serif;max-width:28em;margin:3em auto;padding:0 1em}input,button{font-size:1em;margin:.4em 0}";
-
-    public sealed record ForgotForm([property: System.Text.Json.Serialization.JsonPropertyName("Email")] string Email);
-
-    public sealed record ResetForm(string Code, string Password);
 }

@@ -12,10 +12,10 @@ public static class ProfileEndpoints
     public static void Map(RouteGroupBuilder api)
     {
         api.MapPost("user_update_data", UpdateAsync)
-            .Accepts<UpdateForm>("application/x-www-form-urlencoded").Produces<EnvelopeBody>()
+            .DocumentForm("first_name", "last_name", "dob", "gender", "profile_image", "user_data", "revision").Produces<EnvelopeBody>()
             .WithSummary("Signed in. Any of the profile fields, \"profile_image\" (data URI) or \"user_data\" (progress JSON, optional \"revision\"). 409: a newer progress copy is stored. Never 404.");
         api.MapPost("change_password", ChangePasswordAsync)
-            .Accepts<ChangePasswordForm>("application/x-www-form-urlencoded").Produces<EnvelopeBody>()
+            .DocumentForm("OldPassword", "NewPassword").Produces<EnvelopeBody>()
             .WithSummary("Signed in. Checks the old password; signs out the account's other devices.");
         api.MapPost("logout", LogoutAsync).Produces<EnvelopeBody>().WithSummary("Signed in. Revokes this request's token only.");
         api.MapPost("delete_account", DeleteAsync).Produces<EnvelopeBody>().WithSummary("Signed in. Deletes the token's own account.");
@@ -144,8 +144,4 @@ public static class ProfileEndpoints
         long left = await store.RedeemGiftsAsync(session.UserId, count);
         return Envelope.Ok("Your referral gifts have been handed out", new { available_gift_count = left });
     }
-
-    public sealed record UpdateForm(string FirstName, string LastName, string Dob, string Gender, string ProfileImage, string UserData, long? Revision);
-
-    public sealed record ChangePasswordForm(string OldPassword, string NewPassword);
 }

@@ -14,7 +14,12 @@ public sealed class PostgresDialect : SqlDialect, IDisposable
 
     public override string Name => "postgres";
 
-    public override async Task<DbConnection> OpenAsync() => await _source.OpenConnectionAsync();
+    public override Task<ConnectionLease> ReadAsync() => LeaseAsync();
+
+    public override Task<ConnectionLease> WriteAsync() => LeaseAsync();
+
+    private async Task<ConnectionLease> LeaseAsync() =>
+        new(await _source.OpenConnectionAsync(), connection => connection.DisposeAsync());
 
     public override bool IsUniqueViolation(Exception error) =>
         error is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation };

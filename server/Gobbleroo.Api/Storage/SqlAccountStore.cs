@@ -14,7 +14,6 @@ public sealed class SqlAccountStore : IAccountStore
     private const string CountColumns = "id, win_count, played_count, belt_color, belt_medal, belt_win";
 
     private readonly SqlDialect _dialect;
-    private readonly SemaphoreSlim _writeGate;
 
     static SqlAccountStore()
     {
@@ -24,7 +23,6 @@ public sealed class SqlAccountStore : IAccountStore
     public SqlAccountStore(SqlDialect dialect)
     {
         _dialect = dialect;
-        _writeGate = dialect.SerializeWrites ? new SemaphoreSlim(1, 1) : null;
     }
 
     public string Backend => _dialect.Name;
@@ -53,19 +51,22 @@ public sealed class SqlAccountStore : IAccountStore
 
     public async Task<bool> PingAsync()
     {
-        await using var db = await _dialect.OpenAsync();
+        await using ConnectionLease lease = await _dialect.ReadAsync();
+        DbConnection db = lease.Connection;
         return await db.ExecuteScalarAsync<long>("SELECT 1") == 1;
     }
 
     public async Task<UserRecord> FindByEmailAsync(string email)
     {
-        await using var db = await _dialect.OpenAsync();
+        await using ConnectionLease lease = await _dialect.ReadAsync();
+        DbConnection db = lease.Connection;
         return await db.QuerySingleOrDefaultAsync<UserRecord>($"SELECT {UserColumns} FROM users WHERE email = @email", new { email });
     }
 
     public async Task<UserRecord> FindByIdAsync(long id)
     {
-        await using var db = await _dialect.OpenAsync();
+        await using ConnectionLease lease = await _dialect.ReadAsync();
+        DbConnection db = lease.Connection;
         return await db.QuerySingleOrDefaultAsync<UserRecord>($"SELECT {UserColumns} FROM users WHERE id = @id", new { id });
     }
 
@@ -96,30 +97,31 @@ public sealed class SqlAccountStore : IAccountStore
     }
 
     public Task AddTokenAsync(long userId, string tokenHash, long createdAt) =>
-        WriteAsync((db, tx) => db.ExecuteAsync(
+        WriteOneAsync((db, tx) => db.ExecuteAsync(
             "INSERT INTO tokens (token_hash, user_id, created_at) VALUES (@tokenHash, @userId, @createdAt)",
             new { tokenHash, userId, createdAt }, tx));
 
     public async Task<long?> FindTokenOwnerAsync(string tokenHash, long issuedAfter)
     {
-        await using var db = await _dialect.OpenAsync();
+        await using ConnectionLease lease = await _dialect.ReadAsync();
+        DbConnection db = lease.Connection;
         return await db.ExecuteScalarAsync<long?>(
             "SELECT user_id FROM tokens WHERE token_hash = @tokenHash AND created_at >= @issuedAfter", new { tokenHash, issuedAfter });
     }
 
     public Task RevokeTokenAsync(string tokenHash) =>
-        WriteAsync((db, tx) => db.ExecuteAsync("DELETE FROM tokens WHERE token_hash = @tokenHash", new { tokenHash }, tx));
+        WriteOneAsync((db, tx) => db.ExecuteAsync("DELETE FROM tokens WHERE token_hash = @tokenHash", new { tokenHash }, tx));
 
     public Task RevokeOtherTokensAsync(long userId, string keepHash) =>
-        WriteAsync((db, tx) => db.ExecuteAsync(
+        WriteOneAsync((db, tx) => db.ExecuteAsync(
             "DELETE FROM tokens WHERE user_id = @userId AND token_hash <> @keep", new { userId, keep = keepHash ?? "" }, tx));
 
     public Task UpdatePasswordAsync(long userId, string passwordHash) =>
-        WriteAsync((db, tx) => db.ExecuteAsync(
+        WriteOneAsync((db, tx) => db.ExecuteAsync(
             "UPDATE users SET password_hash = @passwordHash WHERE id = @userId", new { userId, passwordHash }, tx));
 
     public Task<UploadResult> SaveUserDataAsync(long userId, string userData, long? revision) =>
-        WriteAsync(async (db, tx) =>
+        WriteOneAsync(async (db, tx) =>
         {
             long? stored = revision is long wanted
                 ? await db.ExecuteScalarAsync<long?>(
@@ -134,7 +136,7 @@ public sealed class SqlAccountStore : IAccountStore
         });
 
     public Task UpdateProfileAsync(long userId, ProfileChange change) =>
-        WriteAsync((db, tx) => db.ExecuteAsync(
+        WriteOneAsync((db, tx) => db.ExecuteAsync(
             "UPDATE users SET first_name = COALESCE(@FirstName, first_name), last_name = COALESCE(@LastName, last_name), " +
             "gender = COALESCE(@Gender, gender), dob = COALESCE(@Dob, dob) WHERE id = @userId",
             new { userId, change.FirstName, change.LastName, change.Gender, change.Dob }, tx));
@@ -159,24 +161,25 @@ public sealed class SqlAccountStore : IAccountStore
         });
 
     public Task<long> RedeemGiftsAsync(long userId, long? count) =>
-        WriteAsync((db, tx) => db.ExecuteScalarAsync<long>(
+        WriteOneAsync((db, tx) => db.ExecuteScalarAsync<long>(
             "UPDATE users SET available_gift_count = CASE WHEN @count IS NULL OR available_gift_count <= @count THEN 0 " +
             "ELSE available_gift_count - @count END WHERE id = @userId RETURNING available_gift_count",
             new { userId, count }, tx));
 
     public Task AddResetCodeAsync(string codeHash, long userId, long expiresAt) =>
-        WriteAsync((db, tx) => db.ExecuteAsync(
+        WriteOneAsync((db, tx) => db.ExecuteAsync(
             "INSERT INTO reset_codes (code_hash, user_id, expires_at) VALUES (@codeHash, @userId, @expiresAt)",
             new { codeHash, userId, expiresAt }, tx));
 
     public Task<long?> ConsumeResetCodeAsync(string codeHash, long now) =>
-        WriteAsync((db, tx) => db.ExecuteScalarAsync<long?>(
+        WriteOneAsync((db, tx) => db.ExecuteScalarAsync<long?>(
             "UPDATE reset_codes SET used = 1 WHERE code_hash = @codeHash AND used = 0 AND expires_at > @now RETURNING user_id",
             new { codeHash, now }, tx));
 
     public async Task<bool> ResetCodeUsableAsync(string codeHash, long now)
     {
-        await using var db = await _dialect.OpenAsync();
+        await using ConnectionLease lease = await _dialect.ReadAsync();
+        DbConnection db = lease.Connection;
         return await db.ExecuteScalarAsync<long?>(
             "SELECT user_id FROM reset_codes WHERE code_hash = @codeHash AND used = 0 AND expires_at > @now", new { codeHash, now }) != null;
     }
@@ -208,31 +211,30 @@ public sealed class SqlAccountStore : IAccountStore
             return new MatchOutcome(counts);
         }, rollbackOn: error => error is UnknownAccountException, rolledBack: new MatchOutcome(null));
 
+    /// <summary>One statement: no explicit transaction, the database commits it on its own.</summary>
+    private async Task<T> WriteOneAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
+    {
+        await using ConnectionLease lease = await _dialect.WriteAsync();
+        return await work(lease.Connection, null);
+    }
+
     private Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work) =>
         WriteAsync(work, _ => false, default);
 
     private async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, Func<Exception, bool> rollbackOn, T rolledBack)
     {
-        if (_writeGate != null) await _writeGate.WaitAsync();
+        await using ConnectionLease lease = await _dialect.WriteAsync();
+        await using DbTransaction tx = await lease.Connection.BeginTransactionAsync();
         try
         {
-            await using var db = await _dialect.OpenAsync();
-            await using var tx = await db.BeginTransactionAsync();
-            try
-            {
-                T result = await work(db, tx);
-                await tx.CommitAsync();
-                return result;
-            }
-            catch (Exception error) when (rollbackOn(error))
-            {
-                await tx.RollbackAsync();
-                return rolledBack;
-            }
+            T result = await work(lease.Connection, tx);
+            await tx.CommitAsync();
+            return result;
         }
-        finally
+        catch (Exception error) when (rollbackOn(error))
         {
-            _writeGate?.Release();
+            await tx.RollbackAsync();
+            return rolledBack;
         }
     }
 

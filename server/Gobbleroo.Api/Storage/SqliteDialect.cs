@@ -1,11 +1,20 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
 
 namespace Gobbleroo.Api.Storage;
 
-public sealed class SqliteDialect : SqlDialect
+/// <summary>
+/// SQLite in WAL mode: one long-lived writer connection taken in turn, and a pool of open reader connections,
+/// so no request pays for opening a connection or setting its pragmas.
+/// </summary>
+public sealed class SqliteDialect : SqlDialect, IDisposable
 {
     private readonly string _connectionString;
+    private readonly SemaphoreSlim _writerGate = new(1, 1);
+    private readonly ConcurrentQueue<SqliteConnection> _readers = new();
+    private int _idleReaders;
+    private readonly SqliteConnection _writer;
 
     public SqliteDialect(string path)
     {
@@ -14,35 +23,76 @@ public sealed class SqliteDialect : SqlDialect
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
+            Pooling = false,
             DefaultTimeout = 10,
         }.ToString();
-        using var connection = new SqliteConnection(_connectionString);
-        connection.Open();
-        using var wal = connection.CreateCommand();
-        // WAL lets readers go on while one writer commits; the mode is stored in the file.
+        _writer = Open();
+        using var wal = _writer.CreateCommand();
+        // WAL lets readers go on while the writer commits; the mode is stored in the file.
         wal.CommandText = "PRAGMA journal_mode=WAL;";
         wal.ExecuteNonQuery();
     }
 
     public override string Name => "sqlite";
 
-    public override bool SerializeWrites => true;
-
-    public override async Task<DbConnection> OpenAsync()
+    public override Task<ConnectionLease> ReadAsync()
     {
-        var connection = new SqliteConnection(_connectionString);
-        await connection.OpenAsync();
-        using var command = connection.CreateCommand();
-        // Per connection: in WAL, NORMAL stays consistent after a crash and skips an fsync per commit.
-        command.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000;";
-        await command.ExecuteNonQueryAsync();
-        return connection;
+        SqliteConnection connection;
+        if (_readers.TryDequeue(out SqliteConnection pooled))
+        {
+            Interlocked.Decrement(ref _idleReaders);
+            connection = pooled;
+        }
+        else
+        {
+            connection = Open();
+        }
+        return Task.FromResult(new ConnectionLease(connection, GiveBack));
+    }
+
+    public override async Task<ConnectionLease> WriteAsync()
+    {
+        await _writerGate.WaitAsync();
+        return new ConnectionLease(_writer, _ =>
+        {
+            _writerGate.Release();
+            return ValueTask.CompletedTask;
+        });
     }
 
     public override bool IsUniqueViolation(Exception error) =>
         error is SqliteException { SqliteErrorCode: 19 };
 
+    public void Dispose()
+    {
+        _writer.Dispose();
+        while (_readers.TryDequeue(out SqliteConnection reader)) reader.Dispose();
+    }
+
+    private ValueTask GiveBack(DbConnection connection)
+    {
+        if (Interlocked.Increment(ref _idleReaders) <= 64)
+        {
+            _readers.Enqueue((SqliteConnection)connection);
+        }
+        else
+        {
+            Interlocked.Decrement(ref _idleReaders);
+            connection.Dispose();
+        }
+        return ValueTask.CompletedTask;
+    }
+
+    private SqliteConnection Open()
+    {
+        var connection = new SqliteConnection(_connectionString);
+        connection.Open();
+        using var command = connection.CreateCommand();
+        // In WAL, NORMAL stays consistent after a crash and skips an fsync per commit (the last commits may be lost on power loss).
+        command.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000;";
+        command.ExecuteNonQuery();
+        return connection;
+    }
     public override IReadOnlyList<string[]> Migrations { get; } =
     [
         [

@@ -98,15 +98,20 @@ public sealed partial class GeneralFunction : Behaviour
     /// <summary>True while a scene change runs.</summary>
     public bool isChangingScene => _sceneChange != null && _sceneChange.IsRunning;
 
-    /// <summary>The way scenes change: behind the loading view, with audio paused.</summary>
-    public void LoadSceneWithLoadingScreen(string sceneName, float delay = 0.5f)
+    /// <summary>
+    /// The way scenes change: behind the loading view, with audio paused. A flow that showed the loading
+    /// view itself (a sign-in) passes <paramref name="hideLoadingAfter"/>, so the view goes with the old scene.
+    /// </summary>
+    public void LoadSceneWithLoadingScreen(string sceneName, float delay = 0.5f, bool hideLoadingAfter = false)
     {
         if (isChangingScene)
         {
             Log.Warn($"scene change to '{sceneName}' ignored: a change to another scene is running");
             return;
         }
+        if (hideLoadingAfter) loadingView = false;
         _sceneChange = StartCoroutine(LoadSceneByNameAsync(sceneName, delay));
+        if (hideLoadingAfter) loadingView = true;
     }
 
     /// <summary>An immediate, plain scene load. An unknown name is logged and the scene stays.</summary>
