@@ -66,6 +66,8 @@ public abstract partial class ApiContract<TBackend>
         Assert.Equal(HttpStatusCode.OK, signedIn.Status);
         Assert.Equal(Id(first), Id(signedIn));
         Assert.Equal("Guest123456", Text(signedIn.User, "first_name"));
+        var (_, owner) = await Api.InternalAsync("token_owner", JsonSerializer.Serialize(new { token = signedIn.Token }));
+        Assert.Equal("Guest123456", owner.GetProperty("name").GetString());
     }
 
     [SkippableFact]

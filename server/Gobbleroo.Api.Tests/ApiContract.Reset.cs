@@ -63,6 +63,38 @@ public abstract partial class ApiContract<TBackend>
         Assert.Equal(HttpStatusCode.Unauthorized, (await SignInAsync(Api, email)).Status);
         Assert.Equal(HttpStatusCode.OK, (await SignInAsync(Api, email, "chosen-again")).Status);
         Assert.Equal(HttpStatusCode.Unauthorized, (await Api.PostAsync("session", oldToken)).Status);
+
+        // Three mails an hour per account at most, however often it is asked.
+        for (int i = 0; i < 4; i++) Assert.Equal(known.Message, (await Api.PostAsync("ForgotPassword", null, ("Email", email))).Message);
+        Assert.Equal(3, await MailCountAsync(Api, email, atLeast: 3));
+    }
+
+    private static async Task<int> MailCountAsync(ApiServer api, string email, int atLeast)
+    {
+        string folder = Path.Combine(api.DataDir, "mail");
+        int Count() => Directory.GetFiles(folder, "*.eml").Count(f => File.ReadAllText(f).Contains(email, StringComparison.OrdinalIgnoreCase));
+        for (int i = 0; i < 100 && Count() < atLeast; i++) await Task.Delay(50);
+        await Task.Delay(300);
+        return Count();
+    }
+
+    [SkippableFact]
+    public async Task With_an_smtp_server_set_the_reset_mail_goes_there()
+    {
+        await using var smtp = new SmtpSink();
+        await using ApiServer api = await StartOwnAsync(new Dictionary<string, string>
+        {
+            ["Mail:SmtpHost"] = "127.0.0.1",
+            ["Mail:SmtpPort"] = smtp.Port.ToString(),
+        });
+        string email = NewEmail();
+        await SignUpAsync(api, email);
+        await api.PostAsync("ForgotPassword", null, ("Email", email));
+        for (int i = 0; i < 100 && smtp.Messages.Count == 0; i++) await Task.Delay(50);
+        string message = Assert.Single(smtp.Messages);
+        Assert.Contains($"To: {email}", message);
+        Assert.Contains("reset_password?code=", message);
+        Assert.False(Directory.Exists(Path.Combine(api.DataDir, "mail")));
     }
 
     [SkippableFact]

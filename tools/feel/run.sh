@@ -7,6 +7,7 @@ cd "$(dirname "$0")/../.."
 name=${1:?usage: run.sh NAME (turn, full-refill, ...)}
 case $name in
   turn) flags=(--level 4 --seed 5) frames=400 ;;
+  board) flags=(--level 4 --seed 5) frames=545 ;;
   full-refill) flags=(--level-file tools/feel/full-refill-level.json --template tools/feel/full-refill-template.json --seed 3) frames=490 ;;
   *) flags=(--level 1 --seed 42) frames=${FRAMES:-600} ;;
 esac

@@ -39,7 +39,8 @@ public static class InternalEndpoints
         long? owner = Tokens.LooksLikeToken(token) ? await store.FindTokenOwnerAsync(Tokens.Hash(token), oldest) : null;
         UserRecord user = owner is long id ? await store.FindByIdAsync(id) : null;
         if (user == null) return Message(StatusCodes.Status404NotFound, "Unknown token");
-        string name = $"{user.FirstName} {user.LastName}".Trim();
+        // Guests carry a placeholder last name, so a room shows their first name ("Guest" and digits) alone.
+        string name = user.Type == 1 ? user.FirstName : $"{user.FirstName} {user.LastName}".Trim();
         return Results.Json(new
         {
             id = user.Id,

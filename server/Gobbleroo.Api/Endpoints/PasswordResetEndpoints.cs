@@ -26,14 +26,14 @@ public static class PasswordResetEndpoints
     }
 
     private static async Task<IResult> ForgotAsync(HttpContext context, IAccountStore store, ApiSettings settings, TimeProvider clock,
-        MailOutbox outbox, PublicLinks links)
+        MailOutbox outbox, PublicLinks links, SignInGuard guard)
     {
         FormFields form = await FormFields.ReadAsync(context.Request);
         string email = FieldRules.NormalizeEmail(form.Required("Email"));
         if (!FieldRules.IsEmail(email, guest: false)) return Envelope.Answer(StatusCodes.Status400BadRequest, "Please enter a valid email");
 
         UserRecord user = await store.FindByEmailAsync(email);
-        if (user is { Type: 0 })
+        if (user is { Type: 0 } && guard.MayMail(user.Email))
         {
             string code = Tokens.NewToken();
             long expires = clock.GetUtcNow().ToUnixTimeSeconds() + settings.ResetLinkMinutes * 60L;

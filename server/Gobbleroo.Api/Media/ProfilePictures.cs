@@ -10,7 +10,10 @@ namespace Gobbleroo.Api.Media;
 /// </summary>
 public sealed class ProfilePictures
 {
-    private const int MaxSourceSide = 8192;
+    private const int MaxSourceSide = 4096;
+
+    // A decoded 4096 x 4096 picture takes 64 MB: a few decodes at a time keep a burst of uploads from exhausting memory.
+    private static readonly SemaphoreSlim DecodeSlots = new(Math.Max(2, Environment.ProcessorCount / 4));
     private readonly ApiSettings _settings;
 
     public ProfilePictures(ApiSettings settings, string folder)
@@ -37,6 +40,19 @@ public sealed class ProfilePictures
         if (info.Width <= 0 || info.Height <= 0 || info.Width > MaxSourceSide || info.Height > MaxSourceSide)
             throw ApiProblem.BadRequest($"The profile picture may be at most {MaxSourceSide} pixels on each side");
 
+        DecodeSlots.Wait();
+        try
+        {
+            return Encode(codec, info, png);
+        }
+        finally
+        {
+            DecodeSlots.Release();
+        }
+    }
+
+    private (byte[] Bytes, string Extension) Encode(SKCodec codec, SKImageInfo info, bool png)
+    {
         using var bitmap = SKBitmap.Decode(codec, new SKImageInfo(info.Width, info.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
         if (bitmap == null) throw ApiProblem.BadRequest("The profile picture could not be read");
 

@@ -16,7 +16,14 @@ public sealed class PostgresDialect : SqlDialect, IDisposable
 
     public override Task<ConnectionLease> ReadAsync() => LeaseAsync();
 
-    public override Task<ConnectionLease> WriteAsync() => LeaseAsync();
+    public override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
+    {
+        await using NpgsqlConnection connection = await _source.OpenConnectionAsync();
+        await using NpgsqlTransaction transaction = await connection.BeginTransactionAsync();
+        T result = await work(connection, transaction);
+        await transaction.CommitAsync();
+        return result;
+    }
 
     private async Task<ConnectionLease> LeaseAsync() =>
         new(await _source.OpenConnectionAsync(), connection => connection.DisposeAsync());

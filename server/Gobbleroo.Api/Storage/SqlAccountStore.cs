@@ -97,7 +97,7 @@ public sealed class SqlAccountStore : IAccountStore
     }
 
     public Task AddTokenAsync(long userId, string tokenHash, long createdAt) =>
-        WriteOneAsync((db, tx) => db.ExecuteAsync(
+        WriteAsync((db, tx) => db.ExecuteAsync(
             "INSERT INTO tokens (token_hash, user_id, created_at) VALUES (@tokenHash, @userId, @createdAt)",
             new { tokenHash, userId, createdAt }, tx));
 
@@ -110,18 +110,18 @@ public sealed class SqlAccountStore : IAccountStore
     }
 
     public Task RevokeTokenAsync(string tokenHash) =>
-        WriteOneAsync((db, tx) => db.ExecuteAsync("DELETE FROM tokens WHERE token_hash = @tokenHash", new { tokenHash }, tx));
+        WriteAsync((db, tx) => db.ExecuteAsync("DELETE FROM tokens WHERE token_hash = @tokenHash", new { tokenHash }, tx));
 
     public Task RevokeOtherTokensAsync(long userId, string keepHash) =>
-        WriteOneAsync((db, tx) => db.ExecuteAsync(
+        WriteAsync((db, tx) => db.ExecuteAsync(
             "DELETE FROM tokens WHERE user_id = @userId AND token_hash <> @keep", new { userId, keep = keepHash ?? "" }, tx));
 
     public Task UpdatePasswordAsync(long userId, string passwordHash) =>
-        WriteOneAsync((db, tx) => db.ExecuteAsync(
+        WriteAsync((db, tx) => db.ExecuteAsync(
             "UPDATE users SET password_hash = @passwordHash WHERE id = @userId", new { userId, passwordHash }, tx));
 
     public Task<UploadResult> SaveUserDataAsync(long userId, string userData, long? revision) =>
-        WriteOneAsync(async (db, tx) =>
+        WriteAsync(async (db, tx) =>
         {
             long? stored = revision is long wanted
                 ? await db.ExecuteScalarAsync<long?>(
@@ -136,7 +136,7 @@ public sealed class SqlAccountStore : IAccountStore
         });
 
     public Task UpdateProfileAsync(long userId, ProfileChange change) =>
-        WriteOneAsync((db, tx) => db.ExecuteAsync(
+        WriteAsync((db, tx) => db.ExecuteAsync(
             "UPDATE users SET first_name = COALESCE(@FirstName, first_name), last_name = COALESCE(@LastName, last_name), " +
             "gender = COALESCE(@Gender, gender), dob = COALESCE(@Dob, dob) WHERE id = @userId",
             new { userId, change.FirstName, change.LastName, change.Gender, change.Dob }, tx));
@@ -161,18 +161,18 @@ public sealed class SqlAccountStore : IAccountStore
         });
 
     public Task<long> RedeemGiftsAsync(long userId, long? count) =>
-        WriteOneAsync((db, tx) => db.ExecuteScalarAsync<long>(
+        WriteAsync((db, tx) => db.ExecuteScalarAsync<long>(
             "UPDATE users SET available_gift_count = CASE WHEN @count IS NULL OR available_gift_count <= @count THEN 0 " +
             "ELSE available_gift_count - @count END WHERE id = @userId RETURNING available_gift_count",
             new { userId, count }, tx));
 
     public Task AddResetCodeAsync(string codeHash, long userId, long expiresAt) =>
-        WriteOneAsync((db, tx) => db.ExecuteAsync(
+        WriteAsync((db, tx) => db.ExecuteAsync(
             "INSERT INTO reset_codes (code_hash, user_id, expires_at) VALUES (@codeHash, @userId, @expiresAt)",
             new { codeHash, userId, expiresAt }, tx));
 
     public Task<long?> ConsumeResetCodeAsync(string codeHash, long now) =>
-        WriteOneAsync((db, tx) => db.ExecuteScalarAsync<long?>(
+        WriteAsync((db, tx) => db.ExecuteScalarAsync<long?>(
             "UPDATE reset_codes SET used = 1 WHERE code_hash = @codeHash AND used = 0 AND expires_at > @now RETURNING user_id",
             new { codeHash, now }, tx));
 
@@ -211,29 +211,17 @@ public sealed class SqlAccountStore : IAccountStore
             return new MatchOutcome(counts);
         }, rollbackOn: error => error is UnknownAccountException, rolledBack: new MatchOutcome(null));
 
-    /// <summary>One statement: no explicit transaction, the database commits it on its own.</summary>
-    private async Task<T> WriteOneAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
-    {
-        await using ConnectionLease lease = await _dialect.WriteAsync();
-        return await work(lease.Connection, null);
-    }
+    private Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work) => _dialect.WriteAsync(work);
 
-    private Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work) =>
-        WriteAsync(work, _ => false, default);
-
+    /// <summary>A write whose expected refusal (<paramref name="rollbackOn"/>) undoes it and answers <paramref name="rolledBack"/>.</summary>
     private async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, Func<Exception, bool> rollbackOn, T rolledBack)
     {
-        await using ConnectionLease lease = await _dialect.WriteAsync();
-        await using DbTransaction tx = await lease.Connection.BeginTransactionAsync();
         try
         {
-            T result = await work(lease.Connection, tx);
-            await tx.CommitAsync();
-            return result;
+            return await _dialect.WriteAsync(work);
         }
         catch (Exception error) when (rollbackOn(error))
         {
-            await tx.RollbackAsync();
             return rolledBack;
         }
     }

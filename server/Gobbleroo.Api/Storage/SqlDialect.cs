@@ -10,8 +10,11 @@ public abstract class SqlDialect
     /// <summary>A connection for reading; dispose the lease to give it back.</summary>
     public abstract Task<ConnectionLease> ReadAsync();
 
-    /// <summary>A connection for writing; SQLite hands out its one writer, so writes queue here instead of in its busy loop.</summary>
-    public abstract Task<ConnectionLease> WriteAsync();
+    /// <summary>
+    /// Runs <paramref name="work"/> in a transaction (or a savepoint of a shared one) that has committed when the task completes;
+    /// an exception undoes the work and is rethrown to the caller.
+    /// </summary>
+    public abstract Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work);
 
     /// <summary>Schema steps in order; step i brings the schema to version i + 1. Append, never edit a shipped step.</summary>
     public abstract IReadOnlyList<string[]> Migrations { get; }

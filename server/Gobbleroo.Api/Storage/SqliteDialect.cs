@@ -1,17 +1,22 @@
 using System.Collections.Concurrent;
+using System.Data;
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
 
 namespace Gobbleroo.Api.Storage;
 
 /// <summary>
-/// SQLite in WAL mode: one long-lived writer connection taken in turn, and a pool of open reader connections,
-/// so no request pays for opening a connection or setting its pragmas.
+/// SQLite in WAL mode. Readers come from a pool of open connections. Writes go to one writer thread that runs
+/// whatever is queued as one transaction, each write in a savepoint of its own (so a failing one undoes only itself),
+/// and commits once for the batch: SQLite takes one writer at a time, and this way no request holds the file while
+/// it waits for a thread.
 /// </summary>
 public sealed class SqliteDialect : SqlDialect, IDisposable
 {
     private readonly string _connectionString;
-    private readonly SemaphoreSlim _writerGate = new(1, 1);
+    private const int MaxBatch = 256;
+    private readonly BlockingCollection<WriteJob> _jobs = new();
+    private readonly Thread _writerThread;
     private readonly ConcurrentQueue<SqliteConnection> _readers = new();
     private int _idleReaders;
     private readonly SqliteConnection _writer;
@@ -31,6 +36,8 @@ public sealed class SqliteDialect : SqlDialect, IDisposable
         // WAL lets readers go on while the writer commits; the mode is stored in the file.
         wal.CommandText = "PRAGMA journal_mode=WAL;";
         wal.ExecuteNonQuery();
+        _writerThread = new Thread(WriteLoop) { IsBackground = true, Name = "sqlite-writer" };
+        _writerThread.Start();
     }
 
     public override string Name => "sqlite";
@@ -50,14 +57,11 @@ public sealed class SqliteDialect : SqlDialect, IDisposable
         return Task.FromResult(new ConnectionLease(connection, GiveBack));
     }
 
-    public override async Task<ConnectionLease> WriteAsync()
+    public override Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
     {
-        await _writerGate.WaitAsync();
-        return new ConnectionLease(_writer, _ =>
-        {
-            _writerGate.Release();
-            return ValueTask.CompletedTask;
-        });
+        var job = new WriteJob<T>(work);
+        _jobs.Add(job);
+        return job.Done;
     }
 
     public override bool IsUniqueViolation(Exception error) =>
@@ -65,8 +69,80 @@ public sealed class SqliteDialect : SqlDialect, IDisposable
 
     public void Dispose()
     {
+        _jobs.CompleteAdding();
+        _writerThread.Join();
         _writer.Dispose();
         while (_readers.TryDequeue(out SqliteConnection reader)) reader.Dispose();
+    }
+
+    private void WriteLoop()
+    {
+        var batch = new List<WriteJob>(MaxBatch);
+        foreach (WriteJob first in _jobs.GetConsumingEnumerable())
+        {
+            batch.Clear();
+            batch.Add(first);
+            while (batch.Count < MaxBatch && _jobs.TryTake(out WriteJob next)) batch.Add(next);
+            try
+            {
+                using SqliteTransaction transaction = _writer.BeginTransaction(IsolationLevel.Serializable);
+                foreach (WriteJob job in batch)
+                {
+                    transaction.Save("job");
+                    if (!job.Run(_writer, transaction)) transaction.Rollback("job");
+                    transaction.Release("job");
+                }
+                transaction.Commit();
+                foreach (WriteJob job in batch) job.Finish();
+            }
+            catch (Exception error)
+            {
+                foreach (WriteJob job in batch) job.Fail(error);
+            }
+        }
+    }
+
+    private abstract class WriteJob
+    {
+        /// <summary>Runs the work; false when it threw (its savepoint is then rolled back).</summary>
+        public abstract bool Run(SqliteConnection connection, SqliteTransaction transaction);
+
+        /// <summary>After the commit: hands the caller its result, or the exception its work threw.</summary>
+        public abstract void Finish();
+
+        public abstract void Fail(Exception error);
+    }
+
+    private sealed class WriteJob<T>(Func<DbConnection, DbTransaction, Task<T>> work) : WriteJob
+    {
+        private readonly TaskCompletionSource<T> _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private T _result;
+        private Exception _error;
+
+        public Task<T> Done => _done.Task;
+
+        public override bool Run(SqliteConnection connection, SqliteTransaction transaction)
+        {
+            try
+            {
+                // Microsoft.Data.Sqlite completes its async calls synchronously, so this does not block on I/O waits.
+                _result = work(connection, transaction).GetAwaiter().GetResult();
+                return true;
+            }
+            catch (Exception error)
+            {
+                _error = error;
+                return false;
+            }
+        }
+
+        public override void Finish()
+        {
+            if (_error != null) _done.TrySetException(_error);
+            else _done.TrySetResult(_result);
+        }
+
+        public override void Fail(Exception error) => _done.TrySetException(_error ?? error);
     }
 
     private ValueTask GiveBack(DbConnection connection)

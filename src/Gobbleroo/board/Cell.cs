@@ -88,6 +88,19 @@ public partial class Cell : Behaviour
         }
     }
 
+    public const string ExitMarkerName = "ExitMarker";
+
+    /// <summary>On a level with bottles, an exit shows a chute at its lower edge, so the player sees where bottles must go.</summary>
+    public void ShowExitMarker(bool levelHasBottles)
+    {
+        var marker = gameObject.Find(ExitMarkerName);
+        if (!levelHasBottles || !isEndOfRow || m_CellType == e_CellType.TYPE_Lock) { marker?.SetActive(false); return; }
+        marker ??= new GameObject(ExitMarkerName, gameObject) { localPosition = new System.Numerics.Vector3(0, -0.6f, 0) };
+        marker.SetActive(true);
+        if (marker.spriteRenderer == null)
+            marker.AddSprite(SpriteManager.ExitMarkerPicture, new System.Numerics.Vector2(0.72f, 0.36f), SortingLayers.Item, 5);
+    }
+
     private void ShowObstacle(string picture, int order)
     {
         childCellImage.enabled = true;

@@ -122,6 +122,10 @@ public partial class GridManager : Behaviour
             item.setDataJelly(d);
         }
 
+        var hasBottles = (jsonLevelData.jellyList ?? new List<DataItem>()).Any(d => d.FoodSpecialType == e_ItemSpecialType.TYPE_Moveble);
+        foreach (var row in m_Grid)
+            foreach (var cell in row) cell.ShowExitMarker(hasBottles);
+
         // Fall links: the nearest square below that is not a hole, so pieces fall across holes.
         for (var i = 0; i < totalRows; i++)
             for (var j = 0; j < totalCols; j++)
@@ -166,6 +170,7 @@ public partial class GridManager : Behaviour
         const float open = 4f;
         mask.size = new Vector2(gridSize.X + open, gridSize.Y + open);
         mask.offset = new Vector2(0, -open / 2f);
+        SelectionMarker.AddTo(this, layer);
         return layer;
     }
 

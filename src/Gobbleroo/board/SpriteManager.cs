@@ -18,6 +18,8 @@ public partial class SpriteManager : Behaviour
 
     public const string TilePicture = ArtNames.Tile;
     public const string HintGlowPicture = ArtNames.HintGlow;
+    public const string SelectRingPicture = ArtNames.SelectRing;
+    public const string ExitMarkerPicture = ArtNames.ExitMarker;
     public const string SpecialGlowPicture = ArtNames.GlowParticle;
     public const string BoardFramePicture = ArtNames.BoardFrame;
 

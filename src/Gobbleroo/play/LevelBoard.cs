@@ -12,7 +12,7 @@ namespace Gobbleroo.Play;
 public static class LevelBoard
 {
     /// <summary>Largest side of the board on screen, in world units.</summary>
-    public const float MaxWidthOnScreen = 10.1f, MaxHeightOnScreen = 9.4f, MaxBoardScale = 2.3f;
+    public const float MaxWidthOnScreen = 10.1f, MaxHeightOnScreen = 9.4f, MaxBoardScale = 3.3f;
 
     public static GridManager Create(GameObject parent, LevelLoadResult level, Vector3 localPosition)
     {

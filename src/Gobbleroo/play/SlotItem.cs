@@ -76,7 +76,12 @@ public partial class SlotItem : Behaviour
     {
         foodtype = e_GoalFoodType.TYPE_None;
         if (itemImage != null) itemImage.enabled = false;
-        if (itemText != null) itemText.text = EmptyText;
+        if (itemText != null)
+        {
+            itemText.text = EmptyText;
+            // An empty plate shows an empty plate: the placeholder count stays out of sight.
+            itemText.enabled = false;
+        }
         isEmpty = true;
         slotTotalCalories = 0;
         itemCounter = 0;
@@ -115,7 +120,9 @@ public partial class SlotItem : Behaviour
 
     private void ShowCount()
     {
-        if (itemText != null) itemText.text = SlotTotalCalories.ToString();
+        if (itemText == null) return;
+        itemText.text = SlotTotalCalories.ToString();
+        itemText.enabled = true;
     }
 
     /// <summary>The slot's own pulse when food reaches it.</summary>
