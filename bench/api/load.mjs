@@ -1,6 +1,7 @@
 // Load benchmark of the web API with autocannon: signed-in "user_update_data" uploads and "login_new" sign-ins.
 // node load.mjs --url http://127.0.0.1:5180 [--duration 15] [--connections 64] [--accounts 200]
 import autocannon from 'autocannon';
+import { readFileSync } from 'node:fs';
 
 const args = Object.fromEntries(process.argv.slice(2).reduce((pairs, arg, i, all) =>
   arg.startsWith('--') ? [...pairs, [arg.slice(2), all[i + 1]]] : pairs, []));
@@ -9,6 +10,14 @@ const duration = Number(args.duration ?? 15);
 const connections = Number(args.connections ?? 64);
 const accounts = Number(args.accounts ?? 200);
 const password = 'bench-password';
+// With --pid, the server's own CPU time per request is measured too: a figure that other load on the machine hardly moves.
+const pid = args.pid;
+const ticksPerSecond = 100;
+const cpuSeconds = () => {
+  if (!pid) return 0;
+  const fields = readFileSync(`/proc/${pid}/stat`, 'utf8').split(') ')[1].split(' ');
+  return (Number(fields[11]) + Number(fields[12])) / ticksPerSecond;
+};
 
 const record = JSON.stringify({
   name: '', LastUnlockedLevel: 42, totalLife: 5, totalSilverSpatula: 2, totalGoldenSpatula: 2, totalPlatinumSpatula: 1,
@@ -33,8 +42,11 @@ async function signUp(i) {
 }
 
 function run(title, requests) {
+  const before = cpuSeconds();
   return new Promise((resolve, reject) => {
-    autocannon({ url: base, connections, duration, requests }, (error, result) => error ? reject(error) : resolve({ title, result }));
+    autocannon({ url: base, connections, duration, requests }, (error, result) => error ? reject(error) : resolve({
+      title, result, cpuMs: pid ? (cpuSeconds() - before) * 1000 / result.requests.total : NaN,
+    }));
   });
 }
 
@@ -43,15 +55,18 @@ for (let i = 0; i < accounts; i += 20) {
   made.push(...await Promise.all(Array.from({ length: Math.min(20, accounts - i) }, (_, k) => signUp(i + k))));
 }
 
+const only = args.only; // "uploads" or "sign-ins": that scenario alone (for profiling)
+const skip = (name) => only && only !== name;
+const probe = skip('probe') ? null : await run('check_network (reference: the server with no work)', [{ method: 'GET', path: '/public/api/check_network' }]);
 let next = 0;
-const uploads = await run('user_update_data (signed-in upload, ~1 KB record)', [{
+const uploads = skip('uploads') ? null : await run('user_update_data (signed-in upload, ~1 KB record)', [{
   method: 'POST', path: '/public/api/user_update_data',
   setupRequest: (request) => {
     const account = made[next++ % made.length];
     return { ...request, headers: { ...formHeaders, authorization: `Bearer ${account.token}` }, body: form({ user_data: record }) };
   },
 }]);
-const signIns = await run('login_new (PBKDF2 check, new token)', [{
+const signIns = skip('sign-ins') ? null : await run('login_new (PBKDF2 check, new token)', [{
   method: 'POST', path: '/public/api/login_new',
   setupRequest: (request) => {
     const account = made[next++ % made.length];
@@ -60,8 +75,8 @@ const signIns = await run('login_new (PBKDF2 check, new token)', [{
 }]);
 
 console.log(`\n${connections} connections, ${duration} s each, ${made.length} accounts`);
-console.log('| Scenario | Requests/s | p50 | p99 | Non-2xx |');
-console.log('|---|---|---|---|---|');
-for (const { title, result } of [uploads, signIns]) {
-  console.log(`| ${title} | ${Math.round(result.requests.average)} | ${result.latency.p50} ms | ${result.latency.p99} ms | ${result.non2xx + result.errors} |`);
+console.log('| Scenario | Requests/s | p50 | p99 | Server CPU per request | Non-2xx |');
+console.log('|---|---|---|---|---|---|');
+for (const { title, result, cpuMs } of [probe, uploads, signIns].filter(Boolean)) {
+  console.log(`| ${title} | ${Math.round(result.requests.average)} | ${result.latency.p50} ms | ${result.latency.p99} ms | ${cpuMs.toFixed(3)} ms | ${result.non2xx + result.errors} |`);
 }

@@ -38,4 +38,4 @@ for _ in $(seq 1 200); do
   sleep 0.1
 done
 echo "bench: $backend, API on 127.0.0.1:$port, $(nproc) cores"
-node bench/api/load.mjs --url "http://127.0.0.1:$port" "${pass[@]}"
+node bench/api/load.mjs --url "http://127.0.0.1:$port" --pid "$api" "${pass[@]}"

@@ -94,6 +94,7 @@ public abstract partial class ApiContract<TBackend>
         Answer bystander = await NewAccountAsync();
         string email = Text(doomed.User, "email");
         string otherDevice = (await SignInAsync(Api, email)).Token;
+        Assert.Equal(HttpStatusCode.OK, (await Api.PostAsync("session", otherDevice)).Status);
 
         // The device id names the bystander's device: the account deleted is still the token's.
         Answer deleted = await Api.PostAsync("delete_account", doomed.Token, ("device_id", "12_34"));
@@ -112,6 +113,8 @@ public abstract partial class ApiContract<TBackend>
         await NewAccountAsyncWith(email);
         string here = (await SignInAsync(Api, email)).Token;
         string elsewhere = (await SignInAsync(Api, email)).Token;
+        // Both tokens in use first, so a cached owner would have to be forgotten too.
+        Assert.Equal(HttpStatusCode.OK, (await Api.PostAsync("session", elsewhere)).Status);
 
         Answer wrong = await Api.PostAsync("change_password", here, ("OldPassword", "guess-guess"), ("NewPassword", "brand-new-1"));
         Assert.Equal(HttpStatusCode.Unauthorized, wrong.Status);

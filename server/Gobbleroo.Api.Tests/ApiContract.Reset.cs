@@ -41,6 +41,7 @@ public abstract partial class ApiContract<TBackend>
         string email = NewEmail();
         await NewAccountAsyncWith(email);
         string oldToken = (await SignInAsync(Api, email)).Token;
+        Assert.Equal(HttpStatusCode.OK, (await Api.PostAsync("session", oldToken)).Status);
 
         Answer known = await Api.PostAsync("ForgotPassword", null, ("Email", email));
         Answer unknown = await Api.PostAsync("ForgotPassword", null, ("Email", NewEmail("nobody")));

@@ -14,6 +14,7 @@ public sealed class SqlAccountStore : IAccountStore
     private const string CountColumns = "id, win_count, played_count, belt_color, belt_medal, belt_win";
 
     private readonly SqlDialect _dialect;
+    private readonly TokenCache _tokens;
 
     static SqlAccountStore()
     {
@@ -23,6 +24,7 @@ public sealed class SqlAccountStore : IAccountStore
     public SqlAccountStore(SqlDialect dialect)
     {
         _dialect = dialect;
+        _tokens = dialect.SingleProcess ? new TokenCache() : null;
     }
 
     public string Backend => _dialect.Name;
@@ -103,18 +105,30 @@ public sealed class SqlAccountStore : IAccountStore
 
     public async Task<long?> FindTokenOwnerAsync(string tokenHash, long issuedAfter)
     {
+        if (_tokens != null && _tokens.TryGet(tokenHash, out long cachedUser, out long cachedCreated))
+            return cachedCreated >= issuedAfter ? cachedUser : null;
+        long generation = _tokens?.Generation ?? 0;
         await using ConnectionLease lease = await _dialect.ReadAsync();
         DbConnection db = lease.Connection;
-        return await db.ExecuteScalarAsync<long?>(
-            "SELECT user_id FROM tokens WHERE token_hash = @tokenHash AND created_at >= @issuedAfter", new { tokenHash, issuedAfter });
+        TokenRow row = await db.QuerySingleOrDefaultAsync<TokenRow>(
+            "SELECT user_id, created_at FROM tokens WHERE token_hash = @tokenHash", new { tokenHash });
+        if (row == null) return null;
+        _tokens?.Add(tokenHash, row.UserId, row.CreatedAt, generation);
+        return row.CreatedAt >= issuedAfter ? row.UserId : null;
     }
 
-    public Task RevokeTokenAsync(string tokenHash) =>
-        WriteAsync((db, tx) => db.ExecuteAsync("DELETE FROM tokens WHERE token_hash = @tokenHash", new { tokenHash }, tx));
+    public async Task RevokeTokenAsync(string tokenHash)
+    {
+        await WriteAsync((db, tx) => db.ExecuteAsync("DELETE FROM tokens WHERE token_hash = @tokenHash", new { tokenHash }, tx));
+        _tokens?.Revoke(tokenHash);
+    }
 
-    public Task RevokeOtherTokensAsync(long userId, string keepHash) =>
-        WriteAsync((db, tx) => db.ExecuteAsync(
+    public async Task RevokeOtherTokensAsync(long userId, string keepHash)
+    {
+        await WriteAsync((db, tx) => db.ExecuteAsync(
             "DELETE FROM tokens WHERE user_id = @userId AND token_hash <> @keep", new { userId, keep = keepHash ?? "" }, tx));
+        _tokens?.RevokeAccount(userId, keepHash);
+    }
 
     public Task UpdatePasswordAsync(long userId, string passwordHash) =>
         WriteAsync((db, tx) => db.ExecuteAsync(
@@ -149,16 +163,20 @@ public sealed class SqlAccountStore : IAccountStore
             return old;
         });
 
-    public Task<string> DeleteUserAsync(long userId) =>
-        WriteAsync(async (db, tx) =>
+    public async Task<string> DeleteUserAsync(long userId)
+    {
+        string picture = await WriteAsync(async (db, tx) =>
         {
-            string picture = await db.ExecuteScalarAsync<string>("SELECT profile_image FROM users WHERE id = @userId", new { userId }, tx);
-            if (picture == null) return null;
+            string stored = await db.ExecuteScalarAsync<string>("SELECT profile_image FROM users WHERE id = @userId", new { userId }, tx);
+            if (stored == null) return null;
             await db.ExecuteAsync("DELETE FROM tokens WHERE user_id = @userId", new { userId }, tx);
             await db.ExecuteAsync("DELETE FROM reset_codes WHERE user_id = @userId", new { userId }, tx);
             await db.ExecuteAsync("DELETE FROM users WHERE id = @userId", new { userId }, tx);
-            return picture;
+            return stored;
         });
+        _tokens?.RevokeAccount(userId, null);
+        return picture;
+    }
 
     public Task<long> RedeemGiftsAsync(long userId, long? count) =>
         WriteAsync((db, tx) => db.ExecuteScalarAsync<long>(
@@ -227,4 +245,10 @@ public sealed class SqlAccountStore : IAccountStore
     }
 
     private sealed class UnknownAccountException : Exception;
+
+    private sealed class TokenRow
+    {
+        public long UserId { get; set; }
+        public long CreatedAt { get; set; }
+    }
 }

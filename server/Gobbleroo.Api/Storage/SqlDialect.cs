@@ -20,6 +20,9 @@ public abstract class SqlDialect
     public abstract IReadOnlyList<string[]> Migrations { get; }
 
     public abstract bool IsUniqueViolation(Exception error);
+
+    /// <summary>True when this process is the database's only writer, so it may cache what only it changes.</summary>
+    public virtual bool SingleProcess => false;
 }
 
 /// <summary>A borrowed connection and what giving it back means (closing it, returning it to a pool, freeing the writer).</summary>

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Data;
+using System.Threading.Channels;
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
 
@@ -15,7 +16,7 @@ public sealed class SqliteDialect : SqlDialect, IDisposable
 {
     private readonly string _connectionString;
     private const int MaxBatch = 256;
-    private readonly BlockingCollection<WriteJob> _jobs = new();
+    private readonly Channel<WriteJob> _jobs = Channel.CreateUnbounded<WriteJob>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Thread _writerThread;
     private readonly ConcurrentQueue<SqliteConnection> _readers = new();
     private int _idleReaders;
@@ -42,6 +43,9 @@ public sealed class SqliteDialect : SqlDialect, IDisposable
 
     public override string Name => "sqlite";
 
+    // One API process per SQLite file: the single writer thread relies on it too.
+    public override bool SingleProcess => true;
+
     public override Task<ConnectionLease> ReadAsync()
     {
         SqliteConnection connection;
@@ -60,7 +64,7 @@ public sealed class SqliteDialect : SqlDialect, IDisposable
     public override Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
     {
         var job = new WriteJob<T>(work);
-        _jobs.Add(job);
+        if (!_jobs.Writer.TryWrite(job)) throw new ObjectDisposedException(nameof(SqliteDialect));
         return job.Done;
     }
 
@@ -69,7 +73,7 @@ public sealed class SqliteDialect : SqlDialect, IDisposable
 
     public void Dispose()
     {
-        _jobs.CompleteAdding();
+        _jobs.Writer.TryComplete();
         _writerThread.Join();
         _writer.Dispose();
         while (_readers.TryDequeue(out SqliteConnection reader)) reader.Dispose();
@@ -78,11 +82,12 @@ public sealed class SqliteDialect : SqlDialect, IDisposable
     private void WriteLoop()
     {
         var batch = new List<WriteJob>(MaxBatch);
-        foreach (WriteJob first in _jobs.GetConsumingEnumerable())
+        ChannelReader<WriteJob> reader = _jobs.Reader;
+        while (reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
         {
             batch.Clear();
-            batch.Add(first);
-            while (batch.Count < MaxBatch && _jobs.TryTake(out WriteJob next)) batch.Add(next);
+            while (batch.Count < MaxBatch && reader.TryRead(out WriteJob next)) batch.Add(next);
+            if (batch.Count == 0) continue;
             try
             {
                 using SqliteTransaction transaction = _writer.BeginTransaction(IsolationLevel.Serializable);

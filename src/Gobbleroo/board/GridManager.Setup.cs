@@ -33,7 +33,7 @@ public partial class GridManager
     private void TakeLife()
     {
         if (GameManager.totalLives <= 0 || isUnlimited) return;
-        if (GameManager.totalLives == 5) GameManager.lives0time = StoredMoments.ToBinaryText(DeviceClock.Now);
+        if (GameManager.totalLives == 5) GameManager.lives0time = StoredMoments.ToBinaryText(TrustedClock.Now);
         GameManager.totalLives -= 1;
         isLifeSpent = true;
     }

@@ -57,6 +57,7 @@ public sealed class PlayerDataManager
             return;
         }
         if (unreadable.Count > 0) KeepDamaged(text, "has unreadable fields: " + string.Join(", ", unreadable));
+        RecordLimits.Apply(data, unreadable);
         _PlayerData = data;
     }
 

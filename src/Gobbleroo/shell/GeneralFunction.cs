@@ -52,7 +52,9 @@ public sealed partial class GeneralFunction : Behaviour
     public override void Awake()
     {
         if (!PersistentSingleton.Claim(ref _instance, this)) return;
-        GameManager.ShellNetworkTime = () => Instance is { } shell ? shell.GetnetTime : null;
+        GameManager.ShellNetworkTime = () => Instance is { } shell
+            ? deliver => shell.GetNetworkTime(t => deliver(t ?? DateTime.MinValue))
+            : null;
         BackKey.Ensure().Unhandled += OnBackKey;
         // The desktop has no screen sleep timeout to disable.
         GeneralFunctionViews.Build(this);
@@ -207,14 +209,22 @@ public sealed partial class GeneralFunction : Behaviour
     }
 
     /// <summary>Calls back with the moment in the "date" header of a GET; the device clock when there is no answer.</summary>
-    public void GetnetTime(Action<DateTime> callback)
+    public void GetnetTime(Action<DateTime> callback) =>
+        GetNetworkTime(moment =>
+        {
+            if (moment == null) Log.Warn("network time: no usable answer; using the device clock");
+            Deliver(callback, moment ?? DeviceClock.Now);
+        });
+
+    /// <summary>Calls back with the moment in the "date" header of a GET, or with none when there is no usable answer.</summary>
+    public void GetNetworkTime(Action<DateTime?> callback)
     {
         var url = NetTimeUrl;
         var http = httpService;
         if (http == null || string.IsNullOrEmpty(url))
         {
-            Log.Warn($"network time: {(http == null ? "no web client" : "no server address")}; using the device clock");
-            Deliver(callback, DeviceClock.Now);
+            Log.Warn($"network time: {(http == null ? "no web client" : "no server address")}");
+            Deliver(callback, null);
             return;
         }
         http.Get(url, null, result =>
@@ -223,15 +233,12 @@ public sealed partial class GeneralFunction : Behaviour
             result?.headers?.TryGetValue("date", out date);
             var moment = GameManager.GetDateTime(date);
             if (moment == DateTime.MinValue)
-            {
-                Log.Warn($"network time: no usable date from {url} ({result?.error ?? "no date header"}); using the device clock");
-                moment = DeviceClock.Now;
-            }
-            Deliver(callback, moment);
+                Log.Warn($"network time: no usable date from {url} ({result?.error ?? "no date header"})");
+            Deliver(callback, moment == DateTime.MinValue ? null : moment);
         });
     }
 
-    private static void Deliver(Action<DateTime> callback, DateTime moment)
+    private static void Deliver<T>(Action<T> callback, T moment)
     {
         try { callback?.Invoke(moment); }
         catch (Exception e) { Log.Error($"network time callback failed: {e}"); }

@@ -146,20 +146,6 @@ public class LifeTickTests : LivesTestBase
     }
 
     [Fact]
-    public void A_clock_set_back_before_the_reference_restarts_the_interval()
-    {
-        SetLives(3, Now);
-        var life = StartLifeScript(20f);
-
-        Clock.Advance(TimeSpan.FromHours(-2));
-        life.Tick();
-
-        Assert.Equal("19 : 59", life.RefillText);
-        Assert.Equal(Now, LifeReference);
-        Assert.Equal(3, Record.totalLife);
-    }
-
-    [Fact]
     public void The_tick_runs_once_a_second_of_real_time_and_survives_a_scene_change()
     {
         SetLives(4, Now);

@@ -74,7 +74,7 @@ public sealed class LevelCompletedPopup : LevelResultPopup
         var pdm = PlayerDataManager.Instance;
         if (level == GameManager.lastUnlockedLevel && pdm?._PlayerData != null)
         {
-            pdm._PlayerData.totalGoldPlates += stars;
+            pdm._PlayerData.totalGoldPlates = RecordLimits.Add(pdm._PlayerData.totalGoldPlates, stars);
             platesAdded = stars;
             pdm.UpdatePlayerData();
         }
