@@ -161,4 +161,61 @@ public class AccountJourneyTests : IAsyncLifetime
         Assert.Equal(404, api.PostAsync("login_new", null, ("email", "cy@example.com"), ("password", "delete-me-9"), ("type", "0")).Result.GetProperty("status").GetInt32());
         pc.Quit();
     }
+
+    [Fact]
+    public void APickedPictureIsUploadedAndComesBackAtTheNextStart()
+    {
+        var pc = NewComputer();
+        var file = Path.Combine(pc.DataDir, "holiday.png");
+        File.WriteAllBytes(file, PictureFile(800, 600));
+        pc.Start();
+        SignUp(pc, "di@example.com", "picture-pass-3");
+        Assert.True(pc.WaitForScene(ShellScenes.Home));
+        pc.Tap("ProfileChip");
+        pc.Tap("GalleryButton");
+        pc.Type("PathField", file);
+        pc.Tap("OpenButton");
+        var mine = GameManager.playerDP;
+        Assert.True(RuntimePictures.IsRuntime(mine), string.Join(" | ", pc.Toasts));
+        Assert.Equal((384, 384), (RuntimePictures.Get(mine).Width, RuntimePictures.Get(mine).Height));
+        Assert.Equal(mine, pc.Find("Picture").spriteRenderer.sprite);
+        Assert.True(pc.RunRealUntil(() => WebSeviceData.instance.lastUpdate?.Ok ?? false, 10), string.Join(" | ", pc.Toasts));
+        pc.Quit();
+
+        pc.Start();
+        Assert.True(pc.WaitForScene(ShellScenes.Home), string.Join(" | ", pc.Toasts));
+        var back = RuntimePictures.Get(GameManager.playerDP);
+        Assert.NotNull(back);
+        Assert.Equal(back.Width, back.Height);
+        Assert.Equal(GameManager.playerDP, pc.Find("ProfileChip").Find("Picture").spriteRenderer.sprite);
+        pc.Quit();
+    }
+
+    [Fact]
+    public void AForgottenPasswordSendsTheResetMail()
+    {
+        var pc = NewComputer();
+        pc.Start();
+        SignUp(pc, "ed@example.com", "forgot-me-5");
+        Assert.True(pc.WaitForScene(ShellScenes.Home));
+        pc.Tap("SettingsButton");
+        pc.Tap("LogoutButton");
+        Assert.True(pc.WaitForScene(ShellScenes.Login));
+        pc.Type("EmailField", "ed@example.com");
+        pc.Tap("ForgotButton");
+        Assert.Equal("ed@example.com", pc.Find("ForgetEmailField").GetComponent<UiTextInput>().text);
+        pc.Tap("SendButton");
+        Assert.True(pc.RunRealUntil(() => WebSeviceData.forgotdata != null, 10), string.Join(" | ", pc.Toasts));
+        Assert.Equal(WebSeviceData.forgotdata.Field("message").MyStr(), pc.Toasts[^1]);
+        Assert.True(pc.RunRealUntil(() => Directory.EnumerateFiles(api.DataDir, "*.eml", SearchOption.AllDirectories).Any(), 10));
+        pc.Quit();
+    }
+
+    private static byte[] PictureFile(int w, int h)
+    {
+        using var bitmap = new SkiaSharp.SKBitmap(w, h);
+        using (var canvas = new SkiaSharp.SKCanvas(bitmap)) canvas.Clear(SkiaSharp.SKColors.Orange);
+        using var image = SkiaSharp.SKImage.FromBitmap(bitmap);
+        return image.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100).ToArray();
+    }
 }

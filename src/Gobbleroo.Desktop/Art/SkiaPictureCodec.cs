@@ -30,8 +30,11 @@ public sealed class SkiaPictureCodec : IPictureCodec
 
             // JPEG decodes straight at a smaller scale when the codec offers one; the rest is resampled below.
             var scale = maxSide > 0 ? Math.Min(1f, (float)maxSide / Math.Max(w, h)) : 1f;
-            using var decoded = DecodeAt(codec, codec.GetScaledDimensions(scale), out var result)
-                ?? DecodeAt(codec, new SKSizeI(w, h), out result);
+            // A scale the codec offers may fall below the size asked for; then the whole picture is decoded and resampled.
+            var scaled = codec.GetScaledDimensions(scale);
+            var wanted = maxSide > 0 ? Math.Min(maxSide, Math.Max(w, h)) : Math.Max(w, h);
+            if (Math.Max(scaled.Width, scaled.Height) < wanted) scaled = new SKSizeI(w, h);
+            using var decoded = DecodeAt(codec, scaled, out var result) ?? DecodeAt(codec, new SKSizeI(w, h), out result);
             if (decoded == null) { error = $"picture could not be decoded ({result})"; return null; }
 
             var bitmap = decoded;

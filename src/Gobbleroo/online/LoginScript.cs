@@ -125,7 +125,8 @@ public sealed class LoginScript : Behaviour
         yield return new WaitForSeconds(EmailSignInWait);
         yield return web.signInWebService(email, password, type);
         var answer = web.lastLogin;
-        if (answer.Status is 401 or 404)
+        // Besides the refusals, a held-back sign-in (429) and a form the server could not take (400) say why.
+        if (answer.Status is 401 or 404 or 400 or 429)
         {
             Loading(false);
             web.ShowMessage(answer);

@@ -74,17 +74,20 @@ public sealed partial class WebSeviceData : Behaviour
         PersistentSingleton.Release(ref _instance, this);
     }
 
+    /// <summary>Environment variable whose value, when set, stands in for the server list's web API address (a server on another port).</summary>
+    public const string BaseUrlVariable = "GOBBLEROO_API_BASE_URL";
+
     private static string BaseUrlFromSettings()
     {
-        var url = GameSetting.CurrentServer?.ApiServerURL;
+        var url = Environment.GetEnvironmentVariable(BaseUrlVariable);
+        if (string.IsNullOrWhiteSpace(url)) url = GameSetting.CurrentServer?.ApiServerURL;
         if (string.IsNullOrWhiteSpace(url)) return null;
         url = url.Trim();
         return url.EndsWith('/') ? url : url + "/";
     }
 
     /// <summary>Makes the signed-in headers for the token.</summary>
-    public static void MakeHeader(string token) =>
-        header = new Dictionary<string, string> { ["Authorization"] = "Bearer " + token, ["Accept"] = "application/json" };
+    public static void MakeHeader(string token) => header = HeaderFor(token);
 
     // ---- the common request ----
     /// <summary>Posts the form (or GETs) and hands the answer over; a task that ends a frame or more later.</summary>
@@ -152,8 +155,7 @@ public sealed partial class WebSeviceData : Behaviour
     /// <summary>Signs in again with the remembered token: the answer is that of a sign-in, for the token's own account.</summary>
     public IEnumerator sessionWebService(string token)
     {
-        var headers = new Dictionary<string, string> { ["Authorization"] = "Bearer " + token, ["Accept"] = "application/json" };
-        yield return Request(sessionURL, new List<KeyValuePair<string, string>>(), headers, a =>
+        yield return Request(sessionURL, new List<KeyValuePair<string, string>>(), HeaderFor(token), a =>
         {
             lastLogin = a;
             Fill(a, out loginData, out statusCode_LoginData);

@@ -41,6 +41,25 @@ public class LoginFlowTests : IDisposable
         Assert.Empty(f.Http.Requests);
     }
 
+    [Theory]
+    [InlineData(401, true)]
+    [InlineData(404, true)]
+    [InlineData(429, true)]
+    [InlineData(500, false)]
+    public void ARefusedSignInSaysWhyAndStaysHere(int status, bool toast)
+    {
+        f.Http.Auto = _ => HeldHttp.Envelope(status, "Reason " + status);
+        var login = OpenLogin();
+        login.txtUserName.text = "ann@example.com";
+        login.txtPassword.text = "pw";
+        f.Shell.Tap(Find("SignInButton"));
+        f.Host.RunUntil(() => !login.isBusy, 600);
+        Assert.Equal(toast ? new[] { "Reason " + status } : Array.Empty<string>(), f.Toasts);
+        Assert.Equal("LoginScene", f.Host.Scenes.ActiveScene.name);
+        Assert.False(GeneralFunction.Instance.loadingView);
+        Assert.Null(WebSeviceData.header);
+    }
+
     [Fact]
     public void TypedCredentialsWinOverTheRememberedAccountAndNoPasswordIsKept()
     {
@@ -121,6 +140,55 @@ public class LoginFlowTests : IDisposable
         Assert.Equal(6, PlayerDataManager.Instance._PlayerData.LastUnlockedLevel);
         Assert.Equal(AccountStore.Guest, AccountStore.LoggedType);
         Assert.Empty(f.Http.To("user_update_data"));
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void SignUpSendsTheChosenDateAndTheReferralLifeWaitsForTheServersYes(bool accepted, int extraLives)
+    {
+        f.Http.Auto = _ => HeldHttp.Envelope(200, "Created", User.Replace("{\"user\"", $"{{\"referral_accepted\":{(accepted ? "true" : "false")},\"user\""));
+        OpenLogin();
+        var s = f.Host.Scenes.ActiveScene.RootObjects.Select(r => r.GetComponent<Signup>()).First(x => x != null);
+        var lives = PlayerDataManager.Instance._PlayerData.totalLife;
+        s.txtEmail.text = "ann@example.com";
+        s.txtFirstName.text = "Ann";
+        s.txtLastName.text = "Lee";
+        s.txtPassword.text = "long-password";
+        s.txtRefCode.text = "FRIEND1";
+        s.date.currentValue = new DateTime(2001, 4, 5);
+        s.onRegister();
+        Assert.Equal(new[] { "Check Mark On Privacy Policy" }, f.Toasts);
+        s.CheckBoxPrivecyPolicy.isOn = true;
+        s.onRegister();
+        RunUntilScene("HomeScene");
+        var up = f.Http.To("register_new").Single();
+        Assert.Equal(("2001-04-05", "FRIEND1"), (up.Field("dob"), up.Field("referral_code")));
+        Assert.Equal(lives + extraLives, PlayerDataManager.Instance._PlayerData.totalLife);
+    }
+
+    [Fact]
+    public void TheTesterCodeIsAPlainNameUnlessADeveloperTurnedItOn()
+    {
+        f.SignedIn();
+        var profile = UpdateProfile.Build(f.Shell.Canvas, 10);
+        f.Http.Auto = _ => HeldHttp.Envelope(200, "Saved");
+        GameSettingFile.Source = () => "{\"ServerList\":[],\"AccountSettings\":{\"TesterCode\":\"letmein\"}}";
+        try
+        {
+            profile.Show();
+            profile.FirstName.text = "letmein";
+            profile.OnUpdate();
+            f.Host.RunFrames(5);
+            Assert.Equal(1, PlayerDataManager.Instance._PlayerData.LastUnlockedLevel);
+            Assert.Equal("letmein", f.Http.To("user_update_data").Single().Field("first_name"));
+
+            PlayerPrefs.SetInt(AccountSettings.TesterCodeKey, 1);
+            profile.OnUpdate();
+            Assert.Equal(299, PlayerDataManager.Instance._PlayerData.LastUnlockedLevel);
+            Assert.Contains(UpdateProfile.TesterThanks, f.Toasts);
+        }
+        finally { GameSettingFile.Source = GameSettingFile.ReadEmbedded; }
     }
 
     public static TheoryData<string, bool> Emails => new()
