@@ -38,6 +38,10 @@ public static class RunSetup
         Gobbleroo.Engine.Audio.Device = bank == null ? new SilentAudioDevice() : new BankTimedSilence(bank);
     }
 
+    /// <summary>The data folder this run would use, when one was chosen (--data-dir or the variable): null when usable, else why not.</summary>
+    public static string CheckDataFolder(DesktopOptions o) =>
+        o.Launch.DataDir != null ? DataPaths.CheckFolder(Path.GetFullPath(o.Launch.DataDir)) : DataPaths.CheckChosenFolder();
+
     public static GameHost Boot(DesktopOptions o)
     {
         var seed = o.Launch.Seed ?? Environment.TickCount;

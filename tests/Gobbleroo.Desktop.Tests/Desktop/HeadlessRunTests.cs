@@ -25,5 +25,22 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.InRange(Time.frameCount, 30, 32);
     }
 
+    [Fact]
+    public void An_unusable_data_folder_is_refused_with_a_clear_message()
+    {
+        var file = Path.Combine(_dir, "a-file");
+        File.WriteAllText(file, "");
+        var folder = Path.Combine(file, "saves");
+        var err = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(err);
+        int code;
+        try { code = Program.Main(new[] { "--headless", "--frames", "1", "--data-dir", folder }); }
+        finally { Console.SetError(old); }
+        Assert.Equal(2, code);
+        Assert.Contains(folder, err.ToString());
+        Assert.Contains("--data-dir", err.ToString());
+    }
+
     public void Dispose() => Directory.Delete(_dir, true);
 }
