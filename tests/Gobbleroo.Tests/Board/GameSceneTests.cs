@@ -64,7 +64,7 @@ public class GameSceneTests : BoardTestBase
         Assert.Equal(SpriteManager.instance.Bg[0], Host.Scenes.ActiveScene.Find("Background").spriteRenderer.sprite);
 
         grid.TotalCalories = -50;
-        Assert.Equal("0", hud.totalCaloriesText.text);
+        Assert.Equal(Hud.GoalMetText, hud.totalCaloriesText.text);
     }
 
     [Fact]
