@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
-using Gobbleroo.Play;
 
 namespace Gobbleroo.Board;
 

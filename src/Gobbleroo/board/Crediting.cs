@@ -69,25 +69,17 @@ public static class Crediting
     }
 
     /// <summary>Adds x to the calorie counter (from max(counter, 0)), grows the sumo and shows the points.</summary>
-    public static void Add(Cell cell, int x)
-    {
-        var grid = GridManager.instance;
-        if (grid != null)
-        {
-            grid.TotalCalories = Math.Max(grid.TotalCalories, 0) + x;
-            grid.CaloriesCredited += x;
-        }
-        BoardHooks.Hud?.ScaleUpSumo(x);
-        cell?.MoveUpPoints(x);
-    }
+    public static void Add(Cell cell, int x) => Counted(cell, x, x);
 
     /// <summary>Takes x off the calorie counter (from max(counter, 0)), grows the sumo and shows the points.</summary>
-    public static void Subtract(Cell cell, int x)
+    public static void Subtract(Cell cell, int x) => Counted(cell, -x, x);
+
+    private static void Counted(Cell cell, int change, int x)
     {
         var grid = GridManager.instance;
         if (grid != null)
         {
-            grid.TotalCalories = Math.Max(grid.TotalCalories, 0) - x;
+            ChangeCounter(grid, change);
             grid.CaloriesCredited += x;
         }
         BoardHooks.Hud?.ScaleUpSumo(x);
@@ -97,11 +89,21 @@ public static class Crediting
     /// <summary>Online: the calories go to the player's score and show as points.</summary>
     public static void Score(Cell cell, int x)
     {
-        BoardHooks.MatchScore?.UpdateMyScore(x);
+        ToMatchScore(x);
         var grid = GridManager.instance;
         if (grid != null) grid.CaloriesCredited += x;
         cell?.MoveUpPoints(x);
     }
+
+    /// <summary>
+    /// The one place the level's calorie counter changes by what was eaten: from max(counter, 0), so calories
+    /// eaten beyond the goal never count against the next credit.
+    /// </summary>
+    public static void ChangeCounter(GridManager grid, int change) =>
+        grid.TotalCalories = Math.Max(grid.TotalCalories, 0) + change;
+
+    /// <summary>The one place an online match's score is credited.</summary>
+    public static void ToMatchScore(int x) => BoardHooks.MatchScore?.UpdateMyScore(x);
 
     /// <summary>Whether the level's goal is already met, as the goal check and the leftover-calorie meter test it.</summary>
     public static bool IsGoalMet(GridManager grid)

@@ -83,7 +83,7 @@ public partial class GridManager
             }
             if (piece.m_SpecialItemType == e_ItemSpecialType.TYPE_Moveble || piece.isFired) return;
             beforeDestroy?.Invoke(cell, piece);
-            cell.DestroyItem(true, false, true, effect, GameManager.CaloriesPerItem, true, false);
+            cell.DestroyItem(DestroyOptions.ByPower, GameManager.CaloriesPerItem, effect);
             return;
         }
         if (cell.m_CellType == e_CellType.TYPE_Refrigerator)
@@ -239,7 +239,7 @@ public partial class GridManager
                 }
                 SpawnEffect(SpriteManager.instance?.CockTailRingParticleSmall ?? BlastEffects.CockTailRingParticleSmall, piece.gameObject.position, CocktailRingSmallLife);
                 BoardSound.Play(SoundNames.FireWorksSfx, 1f);
-                square.DestroyItem(true, false, true, null, GameManager.CaloriesPerItem, true, false);
+                square.DestroyItem(DestroyOptions.ByPower, GameManager.CaloriesPerItem);
             }
 
             SpawnEffect(SpriteManager.instance?.CockTailRingBlastParticle ?? BlastEffects.CockTailRingBlastParticle, cell.gameObject.position, CocktailRingBlastLife);

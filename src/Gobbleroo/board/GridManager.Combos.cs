@@ -102,10 +102,10 @@ public partial class GridManager
             CloseBlast(false);
             yield break;
         }
-        sideCell.DestroyItem(true, false, true, null, GameManager.CaloriesPerItem, true, false);
+        sideCell.DestroyItem(DestroyOptions.ByPower, GameManager.CaloriesPerItem);
         var pressed = pressCell.GetChildItem();
         if (pressed != null) pressed.m_SpecialItemType = e_ItemSpecialType.TYPE_Normal;
-        pressCell.DestroyItem(true, false, true, null, GameManager.CaloriesPerItem, true, false);
+        pressCell.DestroyItem(DestroyOptions.ByPower, GameManager.CaloriesPerItem);
         StartCoroutine(RocketHorizontal(sideCell));
         StartCoroutine(RocketVertical(sideCell));
         GameManager.isSwap = false;

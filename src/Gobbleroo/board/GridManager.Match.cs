@@ -39,9 +39,9 @@ public partial class GridManager
 
     // ---- hooks filled in by special pieces, combinations, power-ups, hints and the lesson ----
 
-    /// <summary>A bomb or rocket fires its own blast; false while special pieces have no blast (it clears as food).</summary>
+    /// <summary>A bomb or rocket fires its own blast; false when nothing fired it (it clears as food).</summary>
     public bool FireSpecialBlast(Cell cell, Item piece) { var handled = false; OnFireSpecialBlast(cell, piece, ref handled); return handled; }
-    /// <summary>A destroyed cocktail fires on its square; false while it has no blast (it clears as food).</summary>
+    /// <summary>A destroyed cocktail fires on its square; false when nothing fired it (it clears as food).</summary>
     public bool FireCocktailBlast(Cell cell) { var handled = false; OnFireCocktailBlast(cell, ref handled); return handled; }
     /// <summary>A touch while a power-up is armed belongs to the power-up.</summary>
     public void PowerUpTouch(Cell cell) => BoardHooks.Powers?.Touch(cell);
@@ -369,7 +369,7 @@ public partial class GridManager
             if (placement != null) yield return placement;
             else
             {
-                // Until special pieces can be placed, a group of four or more is cleared like three.
+                // No special piece was placed for the group: it is cleared like three.
                 ClearAsFood(g);
                 yield return new WaitForSeconds(0.4f);
             }
@@ -399,7 +399,7 @@ public partial class GridManager
     {
         foreach (var c in group)
             if (c != null && GameObject.Alive(c.gameObject))
-                c.DestroyItem(false, false, true, null, GameManager.CaloriesPerItem, true, false);
+                c.DestroyItem(DestroyOptions.Matched, GameManager.CaloriesPerItem);
     }
 
     /// <summary>

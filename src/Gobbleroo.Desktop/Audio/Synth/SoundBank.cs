@@ -21,7 +21,7 @@ public sealed class SoundBank : ISoundBank
 
     public SoundBank(bool prefetchMusic = true, bool musicNow = false) : this(SoundTable.All, prefetchMusic, musicNow) { }
 
-    public SoundBank(IReadOnlyList<SoundSpec> specs, bool prefetchMusic, bool musicNow)
+    public SoundBank(IReadOnlyList<SoundRecipe> specs, bool prefetchMusic, bool musicNow)
     {
         _names = specs.Select(s => s.Name).ToArray();
         var sw = Stopwatch.StartNew();
@@ -58,7 +58,7 @@ public sealed class SoundBank : ISoundBank
         return null;
     }
 
-    private static SoundClip Make(SoundSpec spec)
+    private static SoundClip Make(SoundRecipe spec)
     {
         try { return SoundTable.Build(spec); }
         catch (Exception e)

@@ -44,7 +44,7 @@ public sealed class PowerRoutines
             return;
         }
         if (piece.m_SpecialItemType == e_ItemSpecialType.TYPE_Moveble || piece.isFired) return;
-        cell.DestroyItem(true, false, true, effect, calories, true, false);
+        cell.DestroyItem(DestroyOptions.ByPower, calories, effect);
     }
 
     private void EndPower(e_SpecialPoweItem kind, bool clearSpoons)
@@ -132,7 +132,7 @@ public sealed class PowerRoutines
         var piece = cell.GetChildItem();
         if (piece != null && piece.m_SpecialItemType == e_ItemSpecialType.TYPE_ColorFullCocktail)
             piece.m_SpecialItemType = e_ItemSpecialType.TYPE_Normal;
-        cell.DestroyItem(true, false, true, cross, GameManager.CaloriesPerItem, true, false);
+        cell.DestroyItem(DestroyOptions.ByPower, GameManager.CaloriesPerItem, cross);
     }
 
     /// <summary>One pass of the platinum spatula over the whole board (the effect object runs three).</summary>
@@ -246,7 +246,7 @@ public sealed class PowerRoutines
                     piece.gameObject.localRotation = 0f;
                     square.DestroyCell(true, true, true, null, false, PowerObstaclePower);
                 }
-                else square.DestroyItem(true, false, true, null, calories, true, false);
+                else square.DestroyItem(DestroyOptions.ByPower, calories);
             }
             // The chosen items were skipped as fired: they go without credit.
             foreach (var piece in chosenItems)
@@ -297,7 +297,7 @@ public sealed class PowerRoutines
                 if (cell.m_CellType == e_CellType.TYPE_Normal)
                 {
                     if (piece != null && piece.m_SpecialItemType != e_ItemSpecialType.TYPE_Moveble && !piece.isFired)
-                        cell.DestroyItem(online, false, true, null, calories, true, true);
+                        cell.DestroyItem(DestroyOptions.ByUltraFeed with { FromPower = online }, calories);
                 }
                 else if ((piece != null && !cell.isLocked) || (piece == null && cell.m_CellType == e_CellType.TYPE_Refrigerator))
                     cell.DestroyCell(true, false, true, null, false, PowerObstaclePower);
