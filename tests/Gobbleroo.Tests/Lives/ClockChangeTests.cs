@@ -1,4 +1,5 @@
 using Gobbleroo.Core;
+using Gobbleroo.Progress;
 
 namespace Gobbleroo.Tests.Lives;
 
