@@ -1,10 +1,10 @@
-using Gobbleroo.Play;
 using System.Numerics;
 using System.Text.Json;
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
+using Gobbleroo.Board;
 
-namespace Gobbleroo.Board;
+namespace Gobbleroo.Play;
 
 /// <summary>
 /// Plays a level through the public input path: it finds the swaps that would make a line, picks one at
