@@ -52,5 +52,6 @@ public static class GameApp
     {
         ShellScenes.Register(scenes);
         GameScene.Register(scenes);
+        Online.MatchScene.Register(scenes);
     }
 }
