@@ -200,10 +200,12 @@ public sealed class FigureBook : IFigureBook
         // Defending: pushed back, wincing, arms up.
         eyes = beat > 0.7f ? "EyesClosed" : "EyesSad"; mouth = "MouthSad";
         Lead(70); Back(110);
-        var push = k switch { 3 or 7 => 0.14f, 5 => 0.06f, _ => 0.09f };
-        b.Root = new Vector2(-dir * push * beat, k == 5 ? 0.1f * beat : 0f);
-        b.Rotation = dir * (k == 6 ? 12 : 6) * beat;
-        headTilt = dir * 8 * beat;
+        // Each defence gives way differently: how far it is pushed, lifted and tipped follows the move.
+        var push = 0.04f + 0.015f * k;
+        b.Root = new Vector2(-dir * push * beat, k == 5 ? 0.1f * beat : 0.01f * k * beat);
+        b.Rotation = dir * (3 + 1.5f * k) * beat;
+        headTilt = dir * (4 + k) * beat;
+        Lead(50 + 8 * k);
         return (lead, back);
     }
 

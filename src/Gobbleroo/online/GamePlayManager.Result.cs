@@ -31,6 +31,7 @@ public sealed partial class GamePlayManager
 
         var level = LevelLoader.LoadOnline(levelNo);
         grid = LevelBoard.Create(null, level, GameScene.BoardCentre);
+        GameScene.AttachBotIfRequested(grid);
         var goal = grid.GetComponent<GoalManager>();
         if (goal != null)
         {

@@ -39,6 +39,7 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
     public UiImage MyPlayerImg, myBeltImg;
     public TextRenderer myPlayerNameText, MyPlayerLevel;
     public OppMatchAvtarAnim searchReel;
+    public TextRenderer searchTitle;
 
     public Hud hud;
     public GridManager grid;
@@ -259,6 +260,7 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
             foreach (var m in moves) RandomMoves.Add(m.AsInt(7));
         isJoinRoom = true;
         backBtn?.SetActive(false);
+        if (searchTitle != null) searchTitle.text = "Opponent found!";
         // Without a reel (tests, tools) the level is set up at once.
         if (searchReel == null) { setupLevelData(); findingPlayerPopup?.SetActive(false); }
     }

@@ -78,7 +78,7 @@ public static class MatchScene
         var layer = UiFactory.Layer(canvas, SortingLayers.Top, SearchOrder, "FindingPlayerPopup");
         UiFactory.Blocker(layer, Color.FromHex("#3A1A0AD9"));
         var window = UiFactory.Window(layer, new Vector2(960, 1180), Title(mode) + " match", "SearchWindow").gameObject;
-        UiFactory.Label(window, "Finding an opponent...", 48, Cocoa, name: "Searching").At(0, 400);
+        manager.searchTitle = UiFactory.Label(window, "Finding an opponent...", 48, Cocoa, name: "Searching").At(0, 400).renderer;
 
         // The own side.
         var mine = UiFactory.Panel(window, new Vector2(260, 260), Blue, 1f, name: "MyRing").At(-230, 140);

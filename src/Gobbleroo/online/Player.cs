@@ -56,11 +56,18 @@ public sealed class Player : Behaviour
         beltMedal = Math.Clamp(data.Field("BeltMedal").AsInt(), 0, ArtNames.BeltMedals - 1);
         playerFBId = data.Field("FacebookId").MyStr() ?? "";
         playerProfileImage = data.Field("ProfileImage").MyStr() ?? "";
-        if (txtName != null) txtName.text = string.IsNullOrEmpty(playerName) ? "Player" : playerName;
+        if (txtName != null) txtName.text = ShortName(playerName);
         BeltImg = BeltLevelManager.getCurrentBelt(beltLevel, beltMedal);
         if (beltView != null) beltView.sprite = BeltImg;
         TotalCalories = 0;
         setModelAndProfilePic();
+    }
+
+    /// <summary>The name as it fits on a card.</summary>
+    public static string ShortName(string name)
+    {
+        name = string.IsNullOrWhiteSpace(name) ? "Player" : name.Trim();
+        return name.Length <= 12 ? name : name[..11].TrimEnd() + "…";
     }
 
     public void setModelAndProfilePic()
@@ -97,7 +104,7 @@ public sealed class Player : Behaviour
         body.gameObject.AddComponent<UiButton>().onClick.AddListener(onTap);
         var ring = UiFactory.Panel(body.gameObject, new Vector2(150, 150), accent, 1f, name: "Ring").At(0, 112);
         card.playerDp = UiFactory.Image(ring.gameObject, ArtNames.NoAvatar, new Vector2(136, 136), name: "Picture");
-        card.txtName = UiFactory.Label(body.gameObject, "", 34, Color.FromHex("#6B3518"), name: "Name").At(0, 10).renderer;
+        card.txtName = UiFactory.Label(body.gameObject, "", 30, Color.FromHex("#6B3518"), name: "Name").At(0, 10).renderer;
         card.beltView = UiFactory.Image(body.gameObject, ArtNames.Belt(0, 0), new Vector2(110, 88), name: "Belt").At(0, -62);
         card.txtCalliories = UiFactory.Label(body.gameObject, "0", 46, accent, name: "Calories").At(0, -128).renderer;
         card.SumoMeter = UiFactory.Panel(body.gameObject, new Vector2(MeterWidth + 8, 26), Color.FromHex("#6B351840"), 0.5f, name: "SumoMeter").At(0, -176).gameObject;
