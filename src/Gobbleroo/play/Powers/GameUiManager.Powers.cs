@@ -2,6 +2,7 @@ using System.Numerics;
 using Gobbleroo.Engine;
 using Gobbleroo.Board;
 using Gobbleroo.Core;
+using Gobbleroo.Progress;
 using Gobbleroo.Shell;
 
 namespace Gobbleroo.Play;
@@ -10,7 +11,7 @@ namespace Gobbleroo.Play;
 /// The purchase popup's hourglass and ultra feed: bought through the purchase service and applied at
 /// once on the board's first Normal square, without spending stock.
 /// </summary>
-public sealed partial class GameUiManager
+public sealed partial class GameUiManager : ILevelPurchases
 {
     /// <summary>A purchase is waiting for the store's answer.</summary>
     public bool isPurchasing;
@@ -25,37 +26,34 @@ public sealed partial class GameUiManager
         }
     }
 
-    public void OnHourGlassClick() => Buy(PowerPurchase.PackHourGlass);
-    public void OnUltrafeedClick() => Buy(PowerPurchase.PackUltrafeed);
+    public void OnHourGlassClick() => Buy(IAPScript.BuyHourGlass);
+    public void OnUltrafeedClick() => Buy(IAPScript.BuyUltrafeed);
 
-    private void Buy(string pack)
+    bool ILevelPurchases.IsRunning => ShellObjects.IsLive(this);
+    void ILevelPurchases.PopupPurchaseUI()
+    {
+        isPurchasing = false;
+        PurchasePopup?.SetBusy(false);
+        PurchasePopup?.PopupPurchaseUI?.SetActive(true);
+    }
+
+    private void Buy(string product)
     {
         if (isPurchasing) return;
-        var store = Services.Purchases;
-        var product = PowerPurchase.ProductOf(pack);
-        if (store == null || product == null)
+        var iap = IAPScript.Instance;
+        if (iap == null)
         {
-            Log.Warn($"no purchase service for '{pack}'");
-            GeneralFunction.Instance?.showToast("The store is not available right now.", 2f);
+            Log.Warn($"no purchase service for '{product}'");
+            GeneralFunction.Instance?.showToast(IAPScript.FailurePrefix + PurchaseFailureReason.PurchasingUnavailable, 2.5f);
             return;
         }
+        IAPScript.Level = this;
         isPurchasing = true;
         PurchasePopup?.PopupPurchaseUI?.SetActive(false);
         PurchasePopup?.SetBusy(true);
-        store.Purchase(product, outcome =>
-        {
-            isPurchasing = false;
-            if (!ShellObjects.IsLive(this)) return;
-            if (outcome == PurchaseOutcome.Success)
-            {
-                if (pack == PowerPurchase.PackHourGlass) OnBuyHourGlass();
-                else OnBuyUltrafeed();
-                return;
-            }
-            PurchasePopup?.SetBusy(false);
-            PurchasePopup?.PopupPurchaseUI?.SetActive(true);
-            if (outcome == PurchaseOutcome.Failed) GeneralFunction.Instance?.showToast("The purchase did not go through.", 2f);
-        });
+        // The answer comes back through the purchase script: OnBuyHourGlass / OnBuyUltrafeed, or PopupPurchaseUI on a failure.
+        iap.BuyProduct(product);
+        isPurchasing = iap.IsWaiting;
     }
 
     public void OnBuyHourGlass() => ApplyBought(c => c.OnHourGlassPower(true));
@@ -63,6 +61,7 @@ public sealed partial class GameUiManager
 
     private void ApplyBought(Action<Cell> apply)
     {
+        isPurchasing = false;
         PurchasePopup?.SetBusy(false);
         purchaseComplete = true;
         var cell = grid?.getNormalCell() ?? GridManager.instance?.getNormalCell();
@@ -77,16 +76,7 @@ public sealed partial class GameUiManager
 /// <summary>The in-level products and the buttons that buy them.</summary>
 public static class PowerPurchase
 {
-    public const string PackHourGlass = "PackHourGlass", PackUltrafeed = "PackUltrafeed";
     public const string HourGlassProduct = "qmz.hourglass", UltrafeedProduct = "qmz.ultrafeed";
-
-    /// <summary>The store's product for a pack name; null for an unknown pack.</summary>
-    public static string ProductOf(string pack) => pack switch
-    {
-        PackHourGlass => HourGlassProduct,
-        PackUltrafeed => UltrafeedProduct,
-        _ => null,
-    };
 
     /// <summary>Adds the two buttons to the popup's purchase row (single-player only) and makes room for them.</summary>
     public static void WireButtons(GameUiManager ui)
