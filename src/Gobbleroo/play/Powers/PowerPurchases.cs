@@ -8,33 +8,28 @@ using Gobbleroo.Shell;
 namespace Gobbleroo.Play;
 
 /// <summary>
-/// The purchase popup's hourglass and ultra feed: bought through the purchase service and applied at
+/// The purchase popup's hourglass and ultra feed: bought through the purchase script and applied at
 /// once on the board's first Normal square, without spending stock.
 /// </summary>
-public sealed partial class GameUiManager : ILevelPurchases
+public sealed class PowerPurchases : ILevelPurchases
 {
+    private readonly GameUiManager _ui;
+
+    public PowerPurchases(GameUiManager ui) => _ui = ui;
+
     /// <summary>A purchase is waiting for the store's answer.</summary>
     public bool isPurchasing;
-
-    /// <summary>Every ring off; the slots holding <paramref name="type"/> show their new count.</summary>
-    public void OffParticlePowerSlot(e_SpecialPoweItem type)
-    {
-        foreach (var slot in PowerBar.Slots())
-        {
-            slot.ringEffect?.SetActive(false);
-            if (slot.hasPower && slot.powerType == type) slot.setImage(type);
-        }
-    }
 
     public void OnHourGlassClick() => Buy(IAPScript.BuyHourGlass);
     public void OnUltrafeedClick() => Buy(IAPScript.BuyUltrafeed);
 
-    bool ILevelPurchases.IsRunning => ShellObjects.IsLive(this);
+    bool ILevelPurchases.IsRunning => ShellObjects.IsLive(_ui);
+
     void ILevelPurchases.PopupPurchaseUI()
     {
         isPurchasing = false;
-        PurchasePopup?.SetBusy(false);
-        PurchasePopup?.PopupPurchaseUI?.SetActive(true);
+        _ui.PurchasePopup?.SetBusy(false);
+        _ui.PurchasePopup?.PopupPurchaseUI?.SetActive(true);
     }
 
     private void Buy(string product)
@@ -49,27 +44,27 @@ public sealed partial class GameUiManager : ILevelPurchases
         }
         IAPScript.Level = this;
         isPurchasing = true;
-        PurchasePopup?.PopupPurchaseUI?.SetActive(false);
-        PurchasePopup?.SetBusy(true);
+        _ui.PurchasePopup?.PopupPurchaseUI?.SetActive(false);
+        _ui.PurchasePopup?.SetBusy(true);
         // The answer comes back through the purchase script: OnBuyHourGlass / OnBuyUltrafeed, or PopupPurchaseUI on a failure.
         iap.BuyProduct(product);
         isPurchasing = iap.IsWaiting;
     }
 
-    public void OnBuyHourGlass() => ApplyBought(c => c.OnHourGlassPower(true));
-    public void OnBuyUltrafeed() => ApplyBought(c => c.OnUltraFeedPower(true));
+    public void OnBuyHourGlass() => ApplyBought(c => new PowerTap(c).OnHourGlassPower(true));
+    public void OnBuyUltrafeed() => ApplyBought(c => new PowerTap(c).OnUltraFeedPower(true));
 
     private void ApplyBought(Action<Cell> apply)
     {
         isPurchasing = false;
-        PurchasePopup?.SetBusy(false);
-        purchaseComplete = true;
-        var cell = grid?.getNormalCell() ?? GridManager.instance?.getNormalCell();
+        _ui.PurchasePopup?.SetBusy(false);
+        _ui.purchaseComplete = true;
+        var cell = _ui.grid?.getNormalCell() ?? GridManager.instance?.getNormalCell();
         if (cell != null) apply(cell);
         else Log.Warn("bought power-up: the board has no Normal square to apply it on");
         GameManager.isGamePaused = false;
-        PurchasePopup?.PopupPurchaseUI?.SetActive(true);
-        PurchasePopup?.Close();
+        _ui.PurchasePopup?.PopupPurchaseUI?.SetActive(true);
+        _ui.PurchasePopup?.Close();
     }
 }
 
