@@ -9,7 +9,7 @@ namespace Gobbleroo.Tests.Powers;
 
 public class PowerBarTests
 {
-    private static LevelTemplate AllFood() => LevelSession.Template(e_GoalType.TYPE_AllFood, calories: 50000);
+    private static LevelTemplate AllFood() => PlayedLevel.Template(e_GoalType.TYPE_AllFood, calories: 50000);
 
     [Fact]
     public void A_kind_without_stock_only_shows_zero_and_cannot_be_armed()
@@ -61,13 +61,13 @@ public class PowerBarTests
         lv.TapSlot(0);
         lv.TapCell(2, 2);
         var piece = lv.Grid.CellAt(2, 2).GetChildItem();
-        Assert.Single(GameManager.SpoonCellList);
+        Assert.Single(GridManager.SpoonCellList);
         lv.S.Seconds(0.3f);
         Assert.NotEqual(0f, piece.gameObject.localRotation);
 
         lv.TapSlot(1);
         Assert.True(GameManager.isHachatOn);
-        Assert.Empty(GameManager.SpoonCellList);
+        Assert.Empty(GridManager.SpoonCellList);
         lv.S.Seconds(0.6f);
         Assert.Equal(0f, piece.gameObject.localRotation, 3);
         Assert.False(Tweens.IsTweening(piece.gameObject));
@@ -182,7 +182,7 @@ public class PowerBarRoomTests
     [Fact]
     public void More_kinds_than_buttons_all_show_on_one_row_inside_the_bar()
     {
-        using var s = new LevelSession(LevelSession.Template(e_GoalType.TYPE_AllFood, calories: 50000));
+        using var s = new PlayedLevel(PlayedLevel.Template(e_GoalType.TYPE_AllFood, calories: 50000));
         var kinds = new[]
         {
             e_SpecialPoweItem.TYPE_GoldenSpatula, e_SpecialPoweItem.TYPE_SilverSpatula, e_SpecialPoweItem.TYPE_Spoon,
