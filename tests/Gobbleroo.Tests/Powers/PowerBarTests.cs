@@ -10,7 +10,7 @@ namespace Gobbleroo.Tests.Powers;
 
 public class PowerBarTests
 {
-    private static LevelTemplate AllFood() => LevelSession.Template(e_GoalType.TYPE_AllFood, calories: 50000);
+    private static LevelTemplate AllFood() => PlayedLevel.Template(e_GoalType.TYPE_AllFood, calories: 50000);
 
     [Fact]
     public void A_kind_without_stock_only_shows_zero_and_cannot_be_armed()
@@ -175,7 +175,7 @@ public class PowerBarRoomTests
     [Fact]
     public void More_kinds_than_buttons_all_show_on_one_row_inside_the_bar()
     {
-        using var s = new LevelSession(LevelSession.Template(e_GoalType.TYPE_AllFood, calories: 50000));
+        using var s = new PlayedLevel(PlayedLevel.Template(e_GoalType.TYPE_AllFood, calories: 50000));
         var kinds = new[]
         {
             e_SpecialPoweItem.TYPE_GoldenSpatula, e_SpecialPoweItem.TYPE_SilverSpatula, e_SpecialPoweItem.TYPE_Spoon,
