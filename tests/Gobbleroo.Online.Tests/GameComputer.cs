@@ -20,6 +20,8 @@ public sealed class GameComputer : IDisposable
     public GameComputer(string apiUrl) { _apiUrl = apiUrl; Directory.CreateDirectory(DataDir); }
 
     public string ApiUrl { get => _apiUrl; set => _apiUrl = value; }
+    /// <summary>The match server this computer talks to; null keeps the packaged address.</summary>
+    public string MatchUrl;
 
     /// <summary>Starts the program on this computer (a fresh process as far as the game can tell).</summary>
     public void Start()
@@ -29,7 +31,11 @@ public sealed class GameComputer : IDisposable
         Services.UseLocalDefaults();
         Services.PictureCodec = new SkiaPictureCodec();
         var embedded = GameSettingFile.ReadEmbedded();
-        GameSettingFile.Source = () => embedded.Replace("http://127.0.0.1:5180/public/api/", _apiUrl);
+        GameSettingFile.Source = () =>
+        {
+            var text = embedded.Replace("http://127.0.0.1:5180/public/api/", _apiUrl);
+            return MatchUrl == null ? text : text.Replace("http://127.0.0.1:5190", MatchUrl);
+        };
         PlayerPrefs.Store = new FileSettingsStore(DataPaths.SettingsFile);
         Engine.Audio.Device = new SilentAudioDevice();
         Host = new GameHost(new SeededRandom(7));

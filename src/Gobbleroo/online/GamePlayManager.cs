@@ -91,6 +91,8 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
 
     public override void OnDestroy()
     {
+        // Leaving a running match any other way (the quit popup, the sign-in screen) gives it up at once.
+        if (isJoinRoom && !isGameOver) EmitLeaveRoom();
         UnregisterHandlers();
         var gf = Gf;
         if (gf != null)
