@@ -97,16 +97,17 @@ let accountNumber = 0;
 
 /** A new e-mail account on the web API: { id, token, name }. */
 export async function signUp(api, first = 'Player') {
-  const n = `${process.pid}-${Date.now()}-${++accountNumber}`;
+  const k = ++accountNumber;
+  const n = `${process.pid}-${Date.now()}-${k}`;
   const form = new URLSearchParams({
-    email: `p${n}@example.test`, first_name: first, last_name: `No${accountNumber}`, password: `pw-${n}-secret`,
+    email: `p${n}@example.test`, first_name: first, last_name: `No${k}`, password: `pw-${n}-secret`,
     gender: 'male', dob: '2000-01-01', referral_code: '', device_id: `device-${n}`, type: '0',
   });
   const res = await fetch(new URL('public/api/register_new', api.url), { method: 'POST', body: form });
   const json = await res.json();
   const user = json?.data?.user;
   if (!user?.api_token) throw new Error(`sign-up failed: ${res.status} ${JSON.stringify(json)}`);
-  return { id: Number(user.id), token: user.api_token, name: `${first} No${accountNumber}` };
+  return { id: Number(user.id), token: user.api_token, name: `${first} No${k}` };
 }
 
 /** What the API's side door says about an account now (through its token). */
@@ -116,6 +117,16 @@ export async function tokenOwner(api, token) {
     body: JSON.stringify({ token }),
   });
   return { status: res.status, json: await res.json() };
+}
+
+/** Gives an account a belt colour through the side door, as a recorded match would. */
+export async function recordBelt(api, account, color) {
+  const res = await fetch(new URL('internal/match_result', api.url), {
+    method: 'POST', headers: { 'Content-Type': 'application/json', 'X-Internal-Secret': api.secret },
+    body: JSON.stringify({ match_id: `belt-${account.id}-${color}-${Date.now()}`, mode: 1,
+      players: [{ id: account.id, result: 'draw', belt_color: color, belt_medal: 0, belt_win: 0 }] }),
+  });
+  if (res.status !== 200) throw new Error(`belt not recorded: ${res.status}`);
 }
 
 /** A match server in this process, with its log lines kept for the test to read. */
