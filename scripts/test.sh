@@ -1,16 +1,37 @@
 #!/usr/bin/env bash
-# Runs every test: set-up, all xunit projects, then one real window under Xvfb that must draw something.
+# Runs every test: set-up, all xunit projects, the match server's node tests (with a throwaway Redis),
+# then one real window under Xvfb that must draw something.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 bash scripts/setup.sh
+(cd server/match && npm ci --no-audit --no-fund --loglevel=error)
 dotnet build Gobbleroo.sln -c Debug -v q -nologo
 log=$(mktemp)
+nodelog=$(mktemp)
+redis_pid=""
+cleanup() {
+  [ -n "$redis_pid" ] && kill "$redis_pid" 2>/dev/null && wait "$redis_pid" 2>/dev/null
+  rm -f "$log" "$nodelog"
+}
+trap cleanup EXIT
 status=0
 dotnet test Gobbleroo.sln --no-build -v q -nologo 2>&1 | tee "$log" || status=$?
 sum() { grep -Eo "$1: +[0-9]+" "$log" | awk '{ n += $2 } END { print n + 0 }'; }
 passed=$(sum Passed)
 failed=$(sum Failed)
-rm -f "$log"
+
+# The match server's tests; the scale-out test shares this Redis, which keeps nothing on disk.
+redis_port=$(node -e 'const s=require("net").createServer().listen(0,"127.0.0.1",()=>{console.log(s.address().port);s.close()})')
+redis-server --port "$redis_port" --bind 127.0.0.1 --save '' --appendonly no --daemonize no >/dev/null &
+redis_pid=$!
+(cd server/match && GOBBLEROO_TEST_REDIS_URL="redis://127.0.0.1:$redis_port" node --test \
+  --test-reporter=spec --test-reporter-destination=stdout --test-reporter=tap --test-reporter-destination="$nodelog" \
+  test/*.test.js) || status=$?
+node_passed=$(grep -Eo '^# pass [0-9]+' "$nodelog" | awk '{ n += $3 } END { print n + 0 }')
+node_failed=$(grep -Eo '^# fail [0-9]+' "$nodelog" | awk '{ n += $3 } END { print n + 0 }')
+[ -s "$nodelog" ] || node_failed=$((node_failed + 1))
+
 bash scripts/smoke.sh || status=$?
-echo "xunit: ${passed:-0} passed, ${failed:-0} failed"
+echo "xunit: ${passed:-0} passed, ${failed:-0} failed; node: ${node_passed} passed, ${node_failed} failed"
+echo "tests: $(( ${passed:-0} + node_passed )) passed, $(( ${failed:-0} + node_failed )) failed"
 exit $status

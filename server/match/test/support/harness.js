@@ -155,8 +155,12 @@ export async function startMatchProcess(api, settings = {}) {
   return { url: `http://127.0.0.1:${port}`, child, output: () => output, stop: () => stopChild(child) };
 }
 
-/** Redis on a free port, nothing saved; null when redis-server is not installed. */
+/**
+ * The test command's throwaway Redis (GOBBLEROO_TEST_REDIS_URL), or one of our own on a free port with
+ * nothing saved; null when redis-server is not installed.
+ */
 export async function startRedis() {
+  if (process.env.GOBBLEROO_TEST_REDIS_URL) return { url: process.env.GOBBLEROO_TEST_REDIS_URL, stop: async () => {} };
   const which = ['/usr/bin/redis-server', '/usr/local/bin/redis-server'].find(p => fs.existsSync(p));
   if (!which) return null;
   const port = await freePort();
