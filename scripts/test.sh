@@ -6,14 +6,19 @@ cd "$(dirname "$0")/.."
 bash scripts/setup.sh
 (cd server/match && npm ci --no-audit --no-fund --loglevel=error)
 dotnet build Gobbleroo.sln -c Debug -v q -nologo
+# The web API's storage tests run against a throwaway PostgreSQL as well as SQLite.
+source scripts/postgres-throwaway.sh
 log=$(mktemp)
 nodelog=$(mktemp)
 redis_pid=""
 cleanup() {
-  [ -n "$redis_pid" ] && kill "$redis_pid" 2>/dev/null && wait "$redis_pid" 2>/dev/null
+  pg_stop
+  if [ -n "$redis_pid" ]; then kill "$redis_pid" 2>/dev/null || true; wait "$redis_pid" 2>/dev/null || true; fi
   rm -f "$log" "$nodelog"
 }
 trap cleanup EXIT
+pg_start
+export GOBBLEROO_REQUIRE_POSTGRES=1
 status=0
 dotnet test Gobbleroo.sln --no-build -v q -nologo 2>&1 | tee "$log" || status=$?
 sum() { grep -Eo "$1: +[0-9]+" "$log" | awk '{ n += $2 } END { print n + 0 }'; }

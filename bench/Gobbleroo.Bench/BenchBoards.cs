@@ -1,5 +1,9 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
+using Gobbleroo.Shell;
 
 namespace Gobbleroo.Bench;
 
@@ -34,6 +38,21 @@ internal static class BenchBoards
 
     public static void SetFood(DataLevel level, int r, int c, e_ItemFoodType food) =>
         level.jellyList[r * level.totalColumn + c].FoodType = food;
+
+    /// <summary>A single-player level booted as the program does it, with the bot playing and no quitting.</summary>
+    public static GameHost BootLevel(int level, int seed)
+    {
+        Log.Enabled = false;
+        var host = new GameHost(new SeededRandom(seed));
+        PlayerPrefs.Store = new MemoryStore();
+        GameManager.ResetSession();
+        BoardHooks.Reset();
+        LevelHooks.Reset();
+        PlayerDataManager.Release();
+        GameApp.Boot(host, new LaunchOptions { Level = level, Seed = seed, Bot = true, Headless = true, Seconds = 10000 });
+        host.Step();
+        return host;
+    }
 
     public static (GameHost host, GridManager grid) Build(DataLevel level, int seed)
     {

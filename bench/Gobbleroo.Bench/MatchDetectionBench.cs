@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Gobbleroo.Board;
 
 namespace Gobbleroo.Bench;
 

@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Bench;
 

@@ -1,4 +1,9 @@
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
+using Gobbleroo.Progress;
+using Gobbleroo.Shell;
 
 namespace Gobbleroo;
 

@@ -1,5 +1,6 @@
 using Gobbleroo.Engine;
-using G = Gobbleroo.e_GoalFoodType;
+using G = Gobbleroo.Board.e_GoalFoodType;
+using Gobbleroo.Board;
 
 namespace Gobbleroo.LevelTool;
 

@@ -1,3 +1,5 @@
+using Gobbleroo.Board;
+
 namespace Gobbleroo.LevelTool;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Text;
+using Gobbleroo.Board;
 
 namespace Gobbleroo.LevelTool;
 

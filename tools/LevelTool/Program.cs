@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Gobbleroo.Board;
 
 namespace Gobbleroo.LevelTool;
 

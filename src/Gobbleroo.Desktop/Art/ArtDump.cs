@@ -1,5 +1,6 @@
 using Gobbleroo.Engine;
 using SkiaSharp;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Desktop.Art;
 

@@ -1,5 +1,6 @@
 using SkiaSharp;
 using static Gobbleroo.Desktop.Art.Ink;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Desktop.Art;
 
@@ -11,7 +12,9 @@ internal static class BoardPainter
         const int s = 128; const float u = 0.5f;
         cat.Add(ArtNames.Tile, s, u, (c, _) => Tile(c));
         cat.Add(ArtNames.BoardFrame, 128, 128, 1.2f, (c, _) => Frame(c), sliceBorder: 40);
-        cat.Add(ArtNames.HintGlow, s, 0.7f, (c, _) => { Glow(c, 50, 50, 50, C(0xFFF2A8), 0.95f, 0.25f); Glow(c, 50, 50, 30, SKColors.White, 0.6f); });
+        cat.Add(ArtNames.HintGlow, s, 0.7f, (c, _) => HintGlow(c));
+        cat.Add(ArtNames.SelectRing, s, 0.7f, (c, _) => SelectRing(c));
+        cat.Add(ArtNames.ExitMarker, 128, 64, 0.7f, (c, _) => ExitMarker(c));
         cat.Add(ArtNames.HandPointer, s, 0.7f, (c, _) => Hand(c));
         cat.Add(ArtNames.Ice, s, u, (c, _) => Ice(c));
         cat.Add(ArtNames.Jar, s, u, (c, _) => Jar(c));
@@ -32,6 +35,49 @@ internal static class BoardPainter
         using (var top = Stroke(WithAlpha(SKColors.White, 0.9f), 4)) c.DrawRoundRect(new SKRect(4, 4, 96, 104), 14, 14, top);
         using (var bottom = Stroke(WithAlpha(C(0x9A9A9A), 0.5f), 5)) { bottom.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2); c.DrawRoundRect(new SKRect(0, -8, 100, 98), 16, 16, bottom); }
         c.Restore();
+    }
+
+    /// <summary>A warm golden halo with a crisp rim: drawn normally, it reads on cream squares and dark ones alike.</summary>
+    private static void HintGlow(SKCanvas c)
+    {
+        using (var halo = RRect(6, 6, 94, 94, 24))
+        using (var p = Fill(WithAlpha(C(0xFFB300), 0.55f)))
+        {
+            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
+            c.DrawPath(halo, p);
+        }
+        Glow(c, 50, 50, 40, C(0xFFF4C0), 0.85f, 0.35f);
+        using (var rim = Stroke(C(0xFF8A00), 4.5f)) c.DrawRoundRect(new SKRect(11, 11, 89, 89), 19, 19, rim);
+        using (var inner = Stroke(C(0xFFF8D8), 2f)) c.DrawRoundRect(new SKRect(14.5f, 14.5f, 85.5f, 85.5f), 16, 16, inner);
+    }
+
+    /// <summary>A white frame with a cool glow, unlike the hint's gold, for the piece in the player's hand.</summary>
+    private static void SelectRing(SKCanvas c)
+    {
+        using (var halo = RRect(8, 8, 92, 92, 22))
+        using (var p = Fill(WithAlpha(C(0x7FE3FF), 0.7f)))
+        {
+            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
+            c.DrawPath(halo, p);
+        }
+        using (var fill = RRect(12, 12, 88, 88, 18))
+        using (var p = Fill(WithAlpha(SKColors.White, 0.55f))) c.DrawPath(fill, p);
+        using (var rim = Stroke(SKColors.White, 5f)) c.DrawRoundRect(new SKRect(12, 12, 88, 88), 18, 18, rim);
+        using (var edge = Stroke(C(0x2A9BD8), 1.6f)) c.DrawRoundRect(new SKRect(9.2f, 9.2f, 90.8f, 90.8f), 20, 20, edge);
+    }
+
+    /// <summary>A little golden tab with two chevrons pointing down: bottles leave the board here.</summary>
+    private static void ExitMarker(SKCanvas c)
+    {
+        // A 100 x 50 field.
+        using (var tab = RRect(16, 3, 84, 47, 14)) Glossy(c, tab, C(0xFFC23A), 0.6f, 2.4f);
+        using var white = Fill(SKColors.White);
+        foreach (var y in new[] { 10f, 24f })
+        {
+            using var chevron = Poly(1.5f, 34, y, 50, y + 11, 66, y, 66, y + 6, 50, y + 17, 34, y + 6);
+            using (var rim = Stroke(C(0x9A5200), 2.4f)) c.DrawPath(chevron, rim);
+            c.DrawPath(chevron, white);
+        }
     }
 
     private static void Frame(SKCanvas c)

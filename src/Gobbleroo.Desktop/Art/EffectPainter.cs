@@ -1,5 +1,6 @@
 using SkiaSharp;
 using static Gobbleroo.Desktop.Art.Ink;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Desktop.Art;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gobbleroo.Engine;
 using SkiaSharp;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Desktop.Art;
 

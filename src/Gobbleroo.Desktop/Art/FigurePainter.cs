@@ -1,6 +1,7 @@
 using System.Numerics;
 using SkiaSharp;
 using static Gobbleroo.Desktop.Art.Ink;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Desktop.Art;
 

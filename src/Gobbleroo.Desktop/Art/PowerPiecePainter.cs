@@ -1,5 +1,6 @@
 using SkiaSharp;
 using static Gobbleroo.Desktop.Art.Ink;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Desktop.Art;
 
@@ -33,21 +34,45 @@ internal static class PowerPiecePainter
         return SKColor.FromHsl(h, Math.Max(sat, 70), Math.Clamp(l, 45, 62));
     }
 
-    /// <summary>Arrow fins pointing outward along the rocket's line, with speed stripes.</summary>
+    /// <summary>
+    /// The ninja star's marks over its food: a bright speed band along the blast's line, bold chevrons at
+    /// both ends pointing the way it flies, and a steel star badge in the corner, so a rocket reads at a
+    /// glance and never like plain food, a bomb or a cocktail.
+    /// </summary>
     private static void RocketMarks(SKCanvas c, bool horizontal, SKColor tint)
     {
         c.Save();
         if (!horizontal) c.RotateDegrees(90, 50, 50);
+        using (var band = Fill(SKColors.White))
+        {
+            band.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 38), new SKPoint(0, 62),
+                new[] { WithAlpha(SKColors.White, 0), WithAlpha(SKColors.White, 0.55f), WithAlpha(SKColors.White, 0) }, SKShaderTileMode.Clamp);
+            c.DrawRect(new SKRect(2, 38, 98, 62), band);
+        }
+        var red = C(0xE8352B);
         foreach (var side in new[] { -1f, 1f })
         {
-            var tip = 50 + side * 49; var back = 50 + side * 33;
-            using var arrow = Poly(2.5f, tip, 50, back, 34, back, 43, back - side * 6, 43, back - side * 6, 57, back, 57, back, 66);
-            using (var halo = Stroke(SKColors.White, 6f)) c.DrawPath(arrow, halo);
-            Glossy(c, arrow, tint, 0.6f, 1.8f);
+            var tip = 50 + side * 49;
+            for (var k = 0; k < 2; k++)
+            {
+                var t = tip - side * k * 11;
+                using var chevron = Poly(1.5f, t, 50, t - side * 13, 33, t - side * 20, 33, t - side * 9, 50, t - side * 20, 67, t - side * 13, 67);
+                using (var halo = Stroke(SKColors.White, 5f)) c.DrawPath(chevron, halo);
+                Glossy(c, chevron, k == 0 ? red : tint, 0.5f, 1.6f);
+            }
         }
-        using (var streak = Stroke(WithAlpha(SKColors.White, 0.9f), 2.2f))
-            foreach (var dy in new[] { -9f, 0f, 9f }) { c.DrawLine(4, 50 + dy, 12, 50 + dy, streak); c.DrawLine(88, 50 + dy, 96, 50 + dy, streak); }
         c.Restore();
+        NinjaStar(c, 80, 20, 17);
+    }
+
+    /// <summary>A four-pointed steel throwing star with a red hub.</summary>
+    private static void NinjaStar(SKCanvas c, float x, float y, float r)
+    {
+        using var star = Ink.Star(x, y, r, r * 0.36f, 4, -45f, 1.2f);
+        using (var halo = Stroke(SKColors.White, 4.5f)) c.DrawPath(star, halo);
+        Glossy(c, star, C(0x9AA6B8), 0.8f, 1.8f);
+        using (var hub = Circle(x, y, r * 0.28f)) Glossy(c, hub, C(0xE8352B), 0.6f, 1.2f);
+        using (var hole = Fill(C(0x3A3F4A))) c.DrawCircle(x, y, r * 0.1f, hole);
     }
 
     private static void Rocket(SKCanvas c, int food, bool horizontal, SKColor tint)

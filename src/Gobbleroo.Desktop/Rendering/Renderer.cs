@@ -21,6 +21,7 @@ public sealed class Renderer : IDisposable
     public static Func<GameObject, (float X, float Y, float W, float H)?> ClipRectFor;
 
     private readonly TextureCache _textures;
+    private readonly RuntimeTextures _runtime = new();
     private readonly IFigureBook _figures;
     private readonly FontSet _fonts;
     private readonly Dictionary<(string, float, float, bool), List<string>> _wrapCache = new();
@@ -104,6 +105,7 @@ public sealed class Renderer : IDisposable
 
     private void DrawPicture(string name, float w, float h, float fill, RColor tint)
     {
+        if (RuntimeTextures.Handles(name)) { DrawRuntimePicture(name, w, h, fill, tint); return; }
         var (tex, pic) = _textures.Get(name);
         var dest = new Rectangle(-w / 2f, -h / 2f, w * fill, h);
         if (pic.SliceBorder > 0)
@@ -115,6 +117,12 @@ public sealed class Renderer : IDisposable
         }
         var src = new Rectangle(0, 0, tex.Width * fill, tex.Height);
         Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0f, tint);
+    }
+
+    private void DrawRuntimePicture(string name, float w, float h, float fill, RColor tint)
+    {
+        if (_runtime.Get(name) is not { } tex) return;
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width * fill, tex.Height), new Rectangle(-w / 2f, -h / 2f, w * fill, h), System.Numerics.Vector2.Zero, 0f, tint);
     }
 
     private static void DrawBox(SpriteRenderer s, float w, float h, float fill, RColor tint, float alpha, float pxPerUnit)
@@ -209,5 +217,5 @@ public sealed class Renderer : IDisposable
         return lines;
     }
 
-    public void Dispose() => _textures.Dispose();
+    public void Dispose() { _textures.Dispose(); _runtime.Dispose(); }
 }

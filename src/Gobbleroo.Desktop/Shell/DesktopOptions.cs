@@ -1,3 +1,5 @@
+using Gobbleroo.Shell;
+
 namespace Gobbleroo.Desktop.Shell;
 
 /// <summary>Everything the command line asked for: the game's launch options plus the program's own tools.</summary>

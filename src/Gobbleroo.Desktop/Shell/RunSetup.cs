@@ -2,6 +2,7 @@ using Gobbleroo.Desktop.Art;
 using Gobbleroo.Desktop.Audio;
 using Gobbleroo.Desktop.Scripting;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
 
 namespace Gobbleroo.Desktop.Shell;
 
@@ -50,6 +51,7 @@ public static class RunSetup
         // Scripts name board squares as "cell ROW COL".
         ScriptTargets.Register("cell", a => a.Length == 2 && int.TryParse(a[0], out var r) && int.TryParse(a[1], out var c)
             ? GridManager.instance?.CellCanvasPoint(r, c) : null);
+        Services.PictureCodec ??= new Art.SkiaPictureCodec();
         GameApp.Boot(host, o.Launch);
         if (!o.Launch.Headless) Services.Clipboard = UiClipboard.Source = new Input.WindowClipboard();
         return host;

@@ -22,7 +22,8 @@ public sealed class WindowRun
 
     private readonly DesktopOptions _o;
     private RenderTexture2D _canvas;
-    private string _pendingShot;
+    /// <summary>Shots due this frame, in script order: several can fall into one frame and each is saved.</summary>
+    private readonly Queue<string> _pendingShots = new();
 
     private WindowRun(DesktopOptions o) { _o = o; }
 
@@ -63,9 +64,9 @@ public sealed class WindowRun
         TextMetrics.Measure = TextMeasure.Width;
         Renderer.ClipRectFor = o => UiMask.ClipRectFor(o) is { } r ? (r.x, r.y, r.width, r.height) : null;
 
-        using var renderer = new Renderer(art, RunSetup.OpenFigures(), fonts);
+        var renderer = new Renderer(art, RunSetup.OpenFigures(), fonts);
         var host = RunSetup.Boot(_o);
-        var script = RunSetup.AttachScript(host, _o, path => { _pendingShot = path; return true; });
+        var script = RunSetup.AttachScript(host, _o, path => { _pendingShots.Enqueue(path); return true; });
         var input = new WindowInput(host.Input);
         var budget = RunSetup.FrameBudget(_o) ?? (_o.Launch.ScreenshotFile != null ? DefaultShotFrames : null);
         var frames = 0;
@@ -84,7 +85,7 @@ public sealed class WindowRun
                 renderer.Draw();
                 Raylib.EndTextureMode();
                 frames++;
-                if (_pendingShot != null) { SaveShot(_pendingShot); _pendingShot = null; }
+                while (_pendingShots.TryDequeue(out var shot)) SaveShot(shot);
 
                 Present(box);
                 if (budget is { } n && frames >= n)
@@ -98,6 +99,9 @@ public sealed class WindowRun
         finally
         {
             RunSetup.SaveSettings();
+            // Every GL and audio resource goes while the window (and its GL context) still exists:
+            // unloading a texture after CloseWindow crashes the process.
+            renderer.Dispose();
             TextMeasure.Fonts = null;
             TextMetrics.ResetToHeadless();
             fonts.Dispose();

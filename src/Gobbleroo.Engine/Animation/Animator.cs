@@ -99,7 +99,16 @@ public sealed class Animator : Behaviour
 
     private void FireEvents(AnimState s, float from, float to, bool includeFrom)
     {
-        foreach (var (time, action) in s.events.ToArray())
+        // Most frames pass no mark: look before copying the list (events may change it while they run).
+        var events = s.events;
+        var any = false;
+        for (var i = 0; i < events.Count && !any; i++)
+        {
+            var time = events[i].time;
+            any = includeFrom ? time >= from && time <= to : time > from && time <= to;
+        }
+        if (!any) return;
+        foreach (var (time, action) in events.ToArray())
         {
             var hit = includeFrom ? time >= from && time <= to : time > from && time <= to;
             if (!hit) continue;

@@ -30,21 +30,43 @@ public readonly record struct DrawItem(GameObject obj, DrawKind kind, DrawKey ke
 /// <summary>Everything to draw this frame, back to front.</summary>
 public static class DrawList
 {
+    private static readonly List<DrawItem> Items = new(512);
+    private static readonly Stack<GameObject> Walk = new();
+    private static readonly Comparison<DrawItem> ByKey = static (a, b) => a.key.CompareTo(b.key);
+
+    /// <summary>
+    /// The sorted draw list of this frame. The list is reused: it holds until the next call. Objects are
+    /// walked in tree order (the active scene, then the persistent one) with an explicit stack; inactive
+    /// subtrees are skipped whole.
+    /// </summary>
     public static List<DrawItem> Build()
     {
-        var items = new List<DrawItem>(512);
+        var items = Items;
+        items.Clear();
+        var scenes = SceneManager.Instance;
         var index = 0;
-        foreach (var o in SceneManager.Instance.AllObjects())
+        Collect(scenes.ActiveScene, items, ref index);
+        Collect(scenes.PersistentScene, items, ref index);
+        items.Sort(ByKey);
+        return items;
+    }
+
+    private static void Collect(Scene scene, List<DrawItem> items, ref int index)
+    {
+        var roots = scene.Roots;
+        for (var i = roots.Count - 1; i >= 0; i--) Walk.Push(roots[i]);
+        while (Walk.Count > 0)
         {
+            var o = Walk.Pop();
+            if (!o.IsAlive || !o.activeInHierarchy) continue;
             index += 2;
-            if (!o.activeInHierarchy) continue;
             var ui = o.IsUI;
             if (o.spriteRenderer is { enabled: true } s)
                 items.Add(new DrawItem(o, DrawKind.Sprite, new DrawKey(ui, SortingLayers.IndexOf(s.sortingLayerName), s.sortingOrder, index)));
             if (o.textRenderer is { enabled: true } t && !string.IsNullOrEmpty(t.text))
                 items.Add(new DrawItem(o, DrawKind.Text, new DrawKey(ui, SortingLayers.IndexOf(t.sortingLayerName), t.sortingOrder, index + 1)));
+            var children = o._children;
+            for (var i = children.Count - 1; i >= 0; i--) Walk.Push(children[i]);
         }
-        items.Sort((a, b) => a.key.CompareTo(b.key));
-        return items;
     }
 }

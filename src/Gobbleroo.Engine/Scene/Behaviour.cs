@@ -11,9 +11,20 @@ namespace Gobbleroo.Engine;
 public abstract class Behaviour
 {
     public GameObject gameObject { get; internal set; }
-    public bool enabled { get; set; } = true;
+    private bool _enabled = true;
+    public bool enabled
+    {
+        get => _enabled;
+        set { if (_enabled != value) { _enabled = value; GameObject.ActiveVersion++; } }
+    }
     internal bool Started;
     internal int CreatedFrame;
+    /// <summary>Removed from its object: no longer updated even if a list of this frame still holds it.</summary>
+    internal bool Detached;
+    /// <summary>Whether this type has an Update of its own (one the frame loop must call).</summary>
+    internal readonly bool HasUpdate;
+
+    protected Behaviour() { HasUpdate = UpdateOverrides.For(GetType()); }
 
     public string name { get => gameObject.name; set => gameObject.name = value; }
     public GameObject transform => gameObject;
@@ -42,6 +53,16 @@ public abstract class Behaviour
     }
 
     public Vector3 position { get => gameObject.position; set => gameObject.position = value; }
+}
+
+/// <summary>Which behaviour types override Update, looked up once per type.</summary>
+internal static class UpdateOverrides
+{
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> Known = new();
+
+    public static bool For(Type type) => Known.GetOrAdd(type, static t =>
+        t.GetMethod(nameof(Behaviour.Update), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public,
+            Type.EmptyTypes)?.DeclaringType != typeof(Behaviour));
 }
 
 /// <summary>A pointer went down on the object (a new press landed on it).</summary>

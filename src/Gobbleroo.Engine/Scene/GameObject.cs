@@ -18,6 +18,13 @@ public sealed class GameObject
     internal readonly List<GameObject> _children = new();
     internal readonly List<Behaviour> _behaviours = new();
     private bool _activeSelf = true;
+    // activeSelf of this object and every ancestor, none destroyed; kept up to date on every change.
+    private bool _activeInTree = true;
+
+    /// <summary>Changes whenever any object is made, moved in a tree, destroyed, or gains or loses a behaviour.</summary>
+    internal static int TreeVersion;
+    /// <summary>Changes whenever any object's active state in the hierarchy, or a behaviour's enabled flag, changes.</summary>
+    internal static int ActiveVersion;
 
     public Vector3 localPosition = Vector3.Zero;
     public Vector3 localScale = Vector3.One;
@@ -40,6 +47,8 @@ public sealed class GameObject
     public bool IsDestroyed { get; private set; }
     internal bool PendingDestroy;
     internal float DestroyAt = float.PositiveInfinity;
+    /// <summary>Live tweens whose target this is (kept by the tweens themselves).</summary>
+    internal int RunningTweens;
 
     public GameObject(string name = "GameObject", GameObject parent = null)
     {
@@ -71,6 +80,7 @@ public sealed class GameObject
         if (_parent != null) _parent._children.Remove(this);
         else scene?.RemoveRoot(this);
         _parent = newParent;
+        TreeVersion++;
         if (newParent != null)
         {
             newParent._children.Add(this);
@@ -80,6 +90,7 @@ public sealed class GameObject
         {
             scene?.AddRoot(this);
         }
+        RefreshActiveInTree();
         if (worldPositionStays)
         {
             position = worldPos;
@@ -103,12 +114,14 @@ public sealed class GameObject
         var list = _parent != null ? _parent._children : scene?.Roots;
         if (list == null) return;
         list.Remove(this); list.Add(this);
+        TreeVersion++;
     }
     public void SetAsFirstSibling()
     {
         var list = _parent != null ? _parent._children : scene?.Roots;
         if (list == null) return;
         list.Remove(this); list.Insert(0, this);
+        TreeVersion++;
     }
 
     /// <summary>A direct child by name, or a path "a/b/c".</summary>
@@ -144,13 +157,24 @@ public sealed class GameObject
 
     // ---- active ----
     public bool activeSelf => _activeSelf;
-    public bool activeInHierarchy => _activeSelf && !IsDestroyed && (_parent == null || _parent.activeInHierarchy);
+    public bool activeInHierarchy => _activeInTree;
+
+    /// <summary>Recomputes the cached active state of this object and, where it changed, of its subtree.</summary>
+    private void RefreshActiveInTree()
+    {
+        var now = _activeSelf && !IsDestroyed && (_parent == null || _parent._activeInTree);
+        if (now == _activeInTree) return;
+        _activeInTree = now;
+        ActiveVersion++;
+        for (var i = 0; i < _children.Count; i++) _children[i].RefreshActiveInTree();
+    }
 
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
         var wasActive = activeInHierarchy;
         _activeSelf = value;
+        RefreshActiveInTree();
         var nowActive = activeInHierarchy;
         if (wasActive != nowActive) NotifyActive(nowActive);
     }
@@ -235,6 +259,7 @@ public sealed class GameObject
         behaviour.gameObject = this;
         behaviour.CreatedFrame = Time.frameCount;
         _behaviours.Add(behaviour);
+        TreeVersion++;
         SceneManager.Instance?.RegisterNew(behaviour);
         try { behaviour.Awake(); }
         catch (Exception e) { Log.Error($"{name}.{typeof(T).Name}.Awake: {e}"); }
@@ -263,6 +288,8 @@ public sealed class GameObject
     internal void RemoveBehaviour(Behaviour b)
     {
         if (!_behaviours.Remove(b)) return;
+        b.Detached = true;
+        TreeVersion++;
         try { b.OnDestroy(); } catch (Exception e) { Log.Error($"{name}.{b.GetType().Name}.OnDestroy: {e}"); }
     }
 
@@ -318,6 +345,9 @@ public sealed class GameObject
         if (IsDestroyed) return;
         foreach (var c in _children.ToArray()) c.DestroyImmediate();
         IsDestroyed = true;
+        _activeInTree = false;
+        ActiveVersion++;
+        TreeVersion++;
         foreach (var b in _behaviours.ToArray())
         {
             try { b.OnDestroy(); } catch (Exception e) { Log.Error($"{name}.{b.GetType().Name}.OnDestroy: {e}"); }
@@ -334,6 +364,7 @@ public sealed class GameObject
         var root = obj;
         while (root._parent != null) root = root._parent;
         root.scene?.RemoveRoot(root);
+        TreeVersion++;
         var persistent = SceneManager.Instance?.PersistentScene;
         root.SetSceneRecursive(persistent);
         persistent?.AddRoot(root);

@@ -10,8 +10,17 @@ public sealed class Scene
 
     internal Scene(string name, bool persistent = false) { this.name = name; isPersistent = persistent; }
 
-    internal void AddRoot(GameObject o) { if (!Roots.Contains(o)) Roots.Add(o); }
-    internal void RemoveRoot(GameObject o) => Roots.Remove(o);
+    internal void AddRoot(GameObject o)
+    {
+        if (Roots.Contains(o)) return;
+        Roots.Add(o);
+        GameObject.TreeVersion++;
+    }
+
+    internal void RemoveRoot(GameObject o)
+    {
+        if (Roots.Remove(o)) GameObject.TreeVersion++;
+    }
 
     /// <summary>The first root or descendant with this name.</summary>
     public GameObject Find(string objectName)

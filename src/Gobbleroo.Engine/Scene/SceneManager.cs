@@ -14,6 +14,15 @@ public sealed class SceneManager
     private readonly HashSet<GameObject> _destroyQueue = new();
     private string _pendingLoad;
     private readonly List<SceneLoadOperation> _pendingOps = new();
+    private readonly List<Behaviour> _dueStarts = new();
+    // Behaviours with an Update of their own, in tree order, as the tree stood when last collected.
+    private readonly List<Behaviour> _updaters = new();
+    private readonly Stack<GameObject> _walk = new();
+    private int _updatersVersion = -1;
+    // Whether a behaviour came since the last start pass, and the active state that pass saw: with
+    // neither changed, the behaviours still waiting for an active object would only wait again.
+    private bool _startsPending;
+    private int _startsActiveVersion = -1;
 
     public Scene ActiveScene { get; private set; }
     public Scene PersistentScene { get; } = new("DontDestroyOnLoad", persistent: true);
@@ -55,7 +64,7 @@ public sealed class SceneManager
         return true;
     }
 
-    internal void RegisterNew(Behaviour b) => _newBehaviours.Add(b);
+    internal void RegisterNew(Behaviour b) { _newBehaviours.Add(b); _startsPending = true; }
     internal void MarkDestroy(GameObject o) => _destroyQueue.Add(o);
 
     /// <summary>Every live object of the active and the persistent scene, in tree order.</summary>
@@ -67,15 +76,51 @@ public sealed class SceneManager
                     if (o.IsAlive) yield return o;
     }
 
+    /// <summary>
+    /// Every live object of both scenes (the active one first) in tree order, into <paramref name="into"/>
+    /// (cleared first), walked with an explicit stack and without copying any child list.
+    /// </summary>
+    public void CollectLive(List<GameObject> into)
+    {
+        into.Clear();
+        Walk(ActiveScene, into);
+        Walk(PersistentScene, into);
+    }
+
+    private void Walk(Scene scene, List<GameObject> into)
+    {
+        var roots = scene.Roots;
+        for (var i = roots.Count - 1; i >= 0; i--) _walk.Push(roots[i]);
+        while (_walk.Count > 0)
+        {
+            var o = _walk.Pop();
+            if (!o.IsAlive) continue;
+            into.Add(o);
+            var children = o._children;
+            for (var i = children.Count - 1; i >= 0; i--) _walk.Push(children[i]);
+        }
+    }
+
     /// <summary>Runs Start of behaviours created before this frame.</summary>
     internal void RunStarts()
     {
+        if (!_startsPending && _startsActiveVersion == GameObject.ActiveVersion) return;
+        _startsPending = false;
+        _startsActiveVersion = GameObject.ActiveVersion;
         var frame = Time.frameCount;
-        var due = _newBehaviours.Where(b => b.CreatedFrame < frame).ToList();
-        if (due.Count == 0) return;
-        _newBehaviours.RemoveAll(b => b.CreatedFrame < frame);
-        foreach (var b in due)
+        _dueStarts.Clear();
+        var kept = 0;
+        for (var i = 0; i < _newBehaviours.Count; i++)
         {
+            var b = _newBehaviours[i];
+            if (b.CreatedFrame < frame) _dueStarts.Add(b);
+            else _newBehaviours[kept++] = b;
+        }
+        if (_dueStarts.Count == 0) return;
+        _newBehaviours.RemoveRange(kept, _newBehaviours.Count - kept);
+        for (var i = 0; i < _dueStarts.Count; i++)
+        {
+            var b = _dueStarts[i];
             if (b.gameObject == null || !b.gameObject.IsAlive || b.Started) continue;
             // An inactive object starts on the first frame it is active.
             if (!b.gameObject.activeInHierarchy || !b.enabled) { _newBehaviours.Add(b); continue; }
@@ -83,19 +128,49 @@ public sealed class SceneManager
             try { b.Start(); }
             catch (Exception e) { Log.Error($"{b.gameObject.name}.{b.GetType().Name}.Start: {e}"); }
         }
+        _dueStarts.Clear();
     }
 
+    /// <summary>
+    /// Update of every started, enabled behaviour of a live object active in the hierarchy, in tree order
+    /// as the tree stood at the start of the frame. Behaviours without an Update of their own are not
+    /// visited at all; the order is collected again only after the tree or its behaviours changed.
+    /// </summary>
     internal void RunUpdates()
     {
-        foreach (var o in AllObjects().ToList())
+        if (_updatersVersion != GameObject.TreeVersion) CollectUpdaters();
+        var list = _updaters;
+        for (var i = 0; i < list.Count; i++)
         {
-            if (!o.IsAlive || !o.activeInHierarchy) continue;
-            foreach (var b in o._behaviours.ToArray())
-            {
-                if (!b.Started || !b.enabled || !o.IsAlive) continue;
-                try { b.Update(); }
-                catch (Exception e) { Log.Error($"{o.name}.{b.GetType().Name}.Update: {e}"); }
-            }
+            var b = list[i];
+            var o = b.gameObject;
+            if (b.Detached || !b.Started || !b.enabled || !o.IsAlive || !o.activeInHierarchy) continue;
+            try { b.Update(); }
+            catch (Exception e) { Log.Error($"{o.name}.{b.GetType().Name}.Update: {e}"); }
+        }
+    }
+
+    private void CollectUpdaters()
+    {
+        _updaters.Clear();
+        CollectUpdaters(ActiveScene);
+        CollectUpdaters(PersistentScene);
+        _updatersVersion = GameObject.TreeVersion;
+    }
+
+    private void CollectUpdaters(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (var i = roots.Count - 1; i >= 0; i--) _walk.Push(roots[i]);
+        while (_walk.Count > 0)
+        {
+            var o = _walk.Pop();
+            if (!o.IsAlive) continue;
+            var behaviours = o._behaviours;
+            for (var i = 0; i < behaviours.Count; i++)
+                if (behaviours[i].HasUpdate) _updaters.Add(behaviours[i]);
+            var children = o._children;
+            for (var i = children.Count - 1; i >= 0; i--) _walk.Push(children[i]);
         }
     }
 
@@ -120,6 +195,7 @@ public sealed class SceneManager
         var sceneName = _pendingLoad;
         _pendingLoad = null;
         var old = ActiveScene;
+        GameObject.TreeVersion++;
         TaskRunner.Instance?.StopScene(old);
         foreach (var r in old.Roots.ToArray()) r.DestroyImmediate();
         _newBehaviours.RemoveAll(b => b.gameObject == null || b.gameObject.IsDestroyed);

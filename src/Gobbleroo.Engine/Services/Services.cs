@@ -22,6 +22,8 @@ public static class Services
     public static IDeviceId DeviceId { get; set; }
     public static IReachability Reachability { get; set; }
     public static IClipboard Clipboard { get; set; }
+    /// <summary>Decodes downloaded and picked pictures; installed by the desktop (null: pictures cannot be shown).</summary>
+    public static IPictureCodec PictureCodec { get; set; }
 
     /// <summary>
     /// Installs the local implementations (HTTP, Socket.IO, analytics file, remote config file, device id,
@@ -55,6 +57,6 @@ public static class Services
     {
         Http = null; SocketIo = null; Purchases = null; Ads = null; RemoteConfig = null; Analytics = null;
         SocialSignIn = null; Share = null; PicturePicker = null; DatePicker = null; Browser = null;
-        DeviceId = null; Reachability = null; Clipboard = null;
+        DeviceId = null; Reachability = null; Clipboard = null; PictureCodec = null;
     }
 }

@@ -7,7 +7,9 @@ namespace Gobbleroo.Engine;
 /// whole store to a temporary file in the same folder and renames it over the old one, so a crash leaves
 /// either the old file or the new one, never half of one. A damaged or unreadable file found at load is
 /// moved aside as "name.damaged-stamp", reported through <see cref="LoadProblem"/>, and the store starts empty
-/// (every key reads its default). Nothing here throws on bad content or a failing disk.
+/// (every key reads its default). A file that is whole but holds a bad entry (a wrong kind, a number out of
+/// range) keeps every good entry; only the bad ones are left out, kept in "name.bad-entries-stamp" and
+/// logged. Nothing here throws on bad content or a failing disk.
 /// </summary>
 public sealed class FileSettingsStore : MemorySettingsStore
 {
@@ -39,17 +41,58 @@ public sealed class FileSettingsStore : MemorySettingsStore
         try { bytes = File.ReadAllBytes(Path); }
         catch (Exception e) { SetAside("the file could not be read: " + e.Message); return; }
 
-        var entries = SettingsFileFormat.Read(bytes, out var problem);
+        var entries = SettingsFileFormat.Read(bytes, out var problem, out var rejected);
         if (entries == null) { SetAside(problem); return; }
         ReplaceAll(entries);
+        if (rejected.Count > 0) SetAsideEntries(rejected);
+    }
+
+    /// <summary>
+    /// Entries that could not be read are kept in a file of their own beside the store and left out of it;
+    /// every good entry stays. The store file is rewritten without them at the next save.
+    /// </summary>
+    private void SetAsideEntries(List<SettingsFileFormat.RejectedEntry> rejected)
+    {
+        LoadProblem = string.Join("; ", rejected.Select(r => $"{r.Section} entry \"{r.Key}\" is {r.Reason}"));
+        var backup = FreeName($"{Path}.bad-entries-{Stamp()}");
+        foreach (var r in rejected) Log.Warn($"settings: {r.Section} entry \"{r.Key}\" in {Path} is {r.Reason}; set aside, the other entries are kept");
+        try
+        {
+            using var buffer = new MemoryStream();
+            using (var w = new System.Text.Json.Utf8JsonWriter(buffer, new System.Text.Json.JsonWriterOptions { Indented = true }))
+            {
+                w.WriteStartArray();
+                foreach (var r in rejected)
+                {
+                    w.WriteStartObject();
+                    w.WriteString("section", r.Section);
+                    w.WriteString("key", r.Key);
+                    w.WritePropertyName("value");
+                    w.WriteRawValue(r.RawJson, skipInputValidation: true);
+                    w.WriteString("reason", r.Reason);
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+            }
+            File.WriteAllBytes(backup, buffer.ToArray());
+            BackupPath = backup;
+        }
+        catch (Exception e) { Log.Warn($"settings: could not keep the bad entries in {backup}: {e.Message}"); }
+    }
+
+    private static string Stamp() => DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+
+    private static string FreeName(string name)
+    {
+        var free = name;
+        for (var i = 1; File.Exists(free); i++) free = $"{name}-{i}";
+        return free;
     }
 
     private void SetAside(string problem)
     {
         LoadProblem = problem;
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
-        var backup = $"{Path}.damaged-{stamp}";
-        for (var i = 1; File.Exists(backup); i++) backup = $"{Path}.damaged-{stamp}-{i}";
+        var backup = FreeName($"{Path}.damaged-{Stamp()}");
         try
         {
             File.Move(Path, backup);

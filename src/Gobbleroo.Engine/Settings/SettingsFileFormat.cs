@@ -39,10 +39,18 @@ internal static class SettingsFileFormat
         return buffer.ToArray();
     }
 
-    /// <summary>Reads the file's bytes; null with <paramref name="problem"/> set when they are not a settings file.</summary>
-    public static Dictionary<string, SettingValue> Read(byte[] bytes, out string problem)
+    /// <summary>One entry that could not be read: its section, key, raw JSON and why.</summary>
+    public readonly record struct RejectedEntry(string Section, string Key, string RawJson, string Reason);
+
+    /// <summary>
+    /// Reads the file's bytes; null with <paramref name="problem"/> set when they are not a settings file.
+    /// An entry of the wrong kind or out of range is left out and listed in <paramref name="rejected"/>;
+    /// every other entry is kept.
+    /// </summary>
+    public static Dictionary<string, SettingValue> Read(byte[] bytes, out string problem, out List<RejectedEntry> rejected)
     {
         problem = null;
+        rejected = new List<RejectedEntry>();
         var entries = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
         try
         {
@@ -54,7 +62,11 @@ internal static class SettingsFileFormat
                 if (text.ValueKind != JsonValueKind.Object) { problem = "\"text\" is not an object"; return null; }
                 foreach (var p in text.EnumerateObject())
                 {
-                    if (p.Value.ValueKind != JsonValueKind.String) { problem = $"text entry \"{p.Name}\" is not a string"; return null; }
+                    if (p.Value.ValueKind != JsonValueKind.String)
+                    {
+                        rejected.Add(new RejectedEntry("text", p.Name, p.Value.GetRawText(), "not a string"));
+                        continue;
+                    }
                     entries[p.Name] = SettingValue.OfText(p.Value.GetString());
                 }
             }
@@ -64,7 +76,10 @@ internal static class SettingsFileFormat
                 foreach (var p in ints.EnumerateObject())
                 {
                     if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var n))
-                    { problem = $"int entry \"{p.Name}\" is not a 32-bit integer"; return null; }
+                    {
+                        rejected.Add(new RejectedEntry("int", p.Name, p.Value.GetRawText(), "not a 32-bit integer"));
+                        continue;
+                    }
                     entries[p.Name] = SettingValue.OfNumber(n);
                 }
             }

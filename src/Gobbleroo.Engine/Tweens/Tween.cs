@@ -16,7 +16,7 @@ public sealed class Tween
     public int loops { get; private set; } = 1;
     public LoopType loopType { get; private set; }
     public bool realTime { get; private set; }
-    public bool IsActive { get; internal set; } = true;
+    public bool IsActive { get; private set; } = true;
     public bool IsComplete { get; private set; }
 
     private readonly Action _capture;
@@ -34,6 +34,15 @@ public sealed class Tween
         this.target = target; this.duration = Math.Max(0f, duration);
         _capture = capture; _apply = apply;
         CreatedFrame = Time.frameCount;
+        if (target != null) target.RunningTweens++;
+    }
+
+    /// <summary>Ends the tween's life (once): its target stops counting it as running.</summary>
+    internal void Deactivate()
+    {
+        if (!IsActive) return;
+        IsActive = false;
+        if (target != null) target.RunningTweens--;
     }
 
     public Tween SetEase(Ease e) { ease = e; return this; }
@@ -50,7 +59,7 @@ public sealed class Tween
     {
         if (!IsActive) return;
         if (complete) { EnsureStarted(); _apply(FinalProgress()); }
-        IsActive = false;
+        Deactivate();
         if (complete) RunComplete();
     }
 
@@ -58,7 +67,7 @@ public sealed class Tween
     internal void StopAndComplete()
     {
         if (!IsActive) return;
-        IsActive = false;
+        Deactivate();
         RunComplete();
     }
 
@@ -86,7 +95,7 @@ public sealed class Tween
     internal void Advance()
     {
         if (!IsActive) return;
-        if (target != null && target.IsDestroyed) { IsActive = false; return; }
+        if (target != null && target.IsDestroyed) { Deactivate(); return; }
         _elapsed += realTime ? Time.unscaledDeltaTime : Time.deltaTime;
         if (_elapsed < delay) return;
         EnsureStarted();
@@ -94,7 +103,7 @@ public sealed class Tween
         if (duration <= 0f)
         {
             Apply(1f);
-            IsActive = false;
+            Deactivate();
             RunComplete();
             return;
         }
@@ -102,7 +111,7 @@ public sealed class Tween
         if (loops > 0 && cycle >= loops)
         {
             Apply(FinalProgress() == 0f ? 0f : 1f, raw: true);
-            IsActive = false;
+            Deactivate();
             RunComplete();
             return;
         }
@@ -119,6 +128,6 @@ public sealed class Tween
     private void Apply(float p, bool raw = false)
     {
         try { _apply(raw ? p : Easing.Evaluate(ease, p)); }
-        catch (Exception e) { Log.Error($"tween on {target}: {e}"); IsActive = false; }
+        catch (Exception e) { Log.Error($"tween on {target}: {e}"); Deactivate(); }
     }
 }

@@ -7,6 +7,8 @@ public sealed class TweenManager
 {
     public static TweenManager Instance { get; internal set; }
     private readonly List<Tween> _tweens = new();
+    // The tweens of this frame's phase, copied so completions may start or stop tweens while it runs.
+    private Tween[] _pass = new Tween[64];
 
     public int Count => _tweens.Count(t => t.IsActive);
 
@@ -15,32 +17,44 @@ public sealed class TweenManager
     internal void Tick()
     {
         var frame = Time.frameCount;
-        foreach (var t in _tweens.ToArray())
+        var n = _tweens.Count;
+        if (_pass.Length < n) _pass = new Tween[Math.Max(n, _pass.Length * 2)];
+        _tweens.CopyTo(_pass);
+        for (var i = 0; i < n; i++)
+        {
+            var t = _pass[i];
+            _pass[i] = null;
             if (t.IsActive && t.CreatedFrame < frame) t.Advance();
-        _tweens.RemoveAll(t => !t.IsActive);
+        }
+        _tweens.RemoveAll(IsEnded);
     }
+
+    private static readonly Predicate<Tween> IsEnded = t => !t.IsActive;
 
     /// <summary>Cancels every tween on the object; with <paramref name="complete"/> each jumps to its end first.</summary>
     public int Kill(GameObject target, bool complete = false)
     {
+        if (target != null && target.RunningTweens == 0) return 0;
         var n = 0;
         foreach (var t in _tweens.ToArray())
             if (t.IsActive && t.target == target) { t.Kill(complete); n++; }
         return n;
     }
 
-    public bool IsTweening(GameObject target) => _tweens.Any(t => t.IsActive && t.target == target);
+    /// <summary>Whether a tween on the object is running (or waiting out its delay); O(1) for an object.</summary>
+    public bool IsTweening(GameObject target) =>
+        target != null ? target.RunningTweens > 0 : _tweens.Any(t => t.IsActive && t.target == null);
 
     /// <summary>Stops every running animation where it stands, running the completion action of each.</summary>
     public void StopAllRunningWithCompletion()
     {
         foreach (var t in _tweens.ToArray()) t.StopAndComplete();
-        _tweens.RemoveAll(t => !t.IsActive);
+        _tweens.RemoveAll(IsEnded);
     }
 
     public void KillAll()
     {
-        foreach (var t in _tweens) t.IsActive = false;
+        foreach (var t in _tweens) t.Deactivate();
         _tweens.Clear();
     }
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>The blast effect templates in the catalogue (the board sizes them in squares when it makes one).</summary>
 public partial class SpriteManager
@@ -231,17 +232,27 @@ public static class BlastEffects
     public static readonly Template BuffetText = Banner("BuffetText", ArtNames.Fx.BuffetText, 4f);
 
     /// <summary>A banner that pops in with an overshoot, holds, and fades over its last half second.</summary>
+    /// <summary>Seconds a banner is seen: it pops, floats up a little and fades, so it never hides the board for long.</summary>
+    public const float BannerShown = 1.1f;
+
+    /// <summary>
+    /// A cheering banner. Its object lives as long as its caller says; it is seen for
+    /// <see cref="BannerShown"/> seconds of that and is invisible for the rest.
+    /// </summary>
     private static Template Banner(string name, string picture, float length) => new(name, parent =>
     {
         var go = new GameObject(name, parent);
-        var text = go.AddSprite(picture, new Vector2(4.8f, 1.8f), SortingLayers.Top, 10);
+        var face = new GameObject("Face", go);
+        var text = face.AddSprite(picture, new Vector2(4.8f, 1.8f), SortingLayers.Top, 10);
         text.additive = false;
-        Play(go, length, t =>
+        var shown = Math.Min(length, BannerShown);
+        Play(go, shown, t =>
         {
-            var s = t * length;
-            var pop = s < 0.25f ? Easing.Evaluate(Ease.OutBack, s / 0.25f) : 1f;
+            var s = t * shown;
+            var pop = s < 0.18f ? Easing.Evaluate(Ease.OutBack, s / 0.18f) : 1f + 0.04f * (s - 0.18f);
             text.size = new Vector2(4.8f * pop, 1.8f * pop);
-            go.alpha = s > length - 0.5f ? Math.Max(0f, (length - s) / 0.5f) : 1f;
+            face.localPosition = new Vector3(0, 0.35f * Easing.Evaluate(Ease.OutQuad, t), 0);
+            go.alpha = s > shown - 0.35f ? Math.Max(0f, (shown - s) / 0.35f) : 1f;
         });
         return go;
     });

@@ -1,8 +1,10 @@
 using System.Text;
 using System.Text.Json;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// The running board as JSON, for headless checks and tests: its size, every square (row, col, kind,

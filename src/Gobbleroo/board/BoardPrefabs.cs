@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>The square and piece templates: what the board copies for every square and piece.</summary>
 public static class BoardPrefabs
@@ -42,7 +42,7 @@ public static class BoardPrefabs
         var over = overlay.AddSprite(null, new Vector2(CellSpriteSize, CellSpriteSize), SortingLayers.Item, 3);
         over.enabled = false;
         var glow = new GameObject("Glow", go);
-        glow.AddSprite(SpriteManager.HintGlowPicture, new Vector2(CellSpriteSize * 1.25f, CellSpriteSize * 1.25f), SortingLayers.Item, 0).additive = true;
+        glow.AddSprite(SpriteManager.HintGlowPicture, new Vector2(CellSpriteSize * 1.25f, CellSpriteSize * 1.25f), SortingLayers.Item, 0);
         var item = go.AddComponent<Item>();
         item.childImage = over;
         item.childImageObject = overlay;

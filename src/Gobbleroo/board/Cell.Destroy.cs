@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>Destroying the piece on a square, hitting obstacles, the splat and points, and the bottle exit.</summary>
 public partial class Cell
@@ -37,6 +38,8 @@ public partial class Cell
         }
         if (piece.isFired) return;
         piece.isFired = true;
+        // Whatever takes a piece (a swap's lines, a power-up, a bottle leaving), the square it leaves is refilled.
+        GameManager.isSpawnAllow = true;
         NotifiedAround();
         switch (piece.m_SpecialItemType)
         {
@@ -241,7 +244,13 @@ public partial class Cell
             if (piece == null || piece.isFired || piece.m_SpecialItemType != e_ItemSpecialType.TYPE_Moveble) continue;
             DestroyItem(false, false, true, null, GameManager.CaloriesPerItem, true, false);
             var grid = Grid;
-            if (grid != null && GameObject.Alive(grid.gameObject)) grid.StartCoroutine(grid.BlastingItems(false, null));
+            if (grid != null && GameObject.Alive(grid.gameObject))
+            {
+                // On an idle board the collection's falls are a turn of their own: closed to touches until
+                // its turn end, so no swap can start under a pass that will end the turn beneath it.
+                if (GameManager.isAllowClick && !GameManager.isSwap && !grid.isBlastRunning) GameManager.isAllowClick = false;
+                grid.StartCoroutine(grid.BlastingItems(false, null));
+            }
             yield return new WaitForSeconds(0.4f);
         }
     }

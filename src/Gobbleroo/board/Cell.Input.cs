@@ -1,6 +1,7 @@
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// The player's touches on a square. A press is handled as the finger entering the square and then
@@ -35,8 +36,7 @@ public partial class Cell : IPointerDownHandler, IPointerEnterHandler
         var piece = GetChildItem();
         if (piece == null) { grid.pressedCell = null; return; }
         if (AnyPowerArmed(includePressureCooker: true)) { grid.PowerUpTouch(this); return; }
-        if (m_CellType != e_CellType.TYPE_Normal || piece.m_SpecialItemType == e_ItemSpecialType.TYPE_Moveble || !piece.isIntrectable)
-            return;
+        if (!CanHoldSelection()) return;
         piece.OnItemTouch();
         grid.pressedCell = this;
     }
@@ -54,13 +54,14 @@ public partial class Cell : IPointerDownHandler, IPointerEnterHandler
         var piece = GetChildItem();
         if (piece != null && pressed != null)
         {
-            // A finger that slid away two or more squares takes the selection with it.
+            // A finger that slid away two or more squares takes the selection with it, but only onto a
+            // piece the player may touch: a selection resting on ice or a bottle would let the next tap swap it.
             if (Math.Abs(m_PosRow - pressed.m_PosRow) >= 2 || Math.Abs(m_PosCol - pressed.m_PosCol) >= 2)
             {
-                grid.pressedCell = this;
+                grid.pressedCell = CanHoldSelection() ? this : null;
                 return;
             }
-            if (pressed != this && m_CellType == e_CellType.TYPE_Normal && piece.m_SpecialItemType != e_ItemSpecialType.TYPE_Moveble)
+            if (pressed != this && CanHoldSelection() && pressed.CanHoldSelection())
             {
                 var side = getSide(pressed);
                 if (side == e_Side.Default) return;
@@ -76,6 +77,14 @@ public partial class Cell : IPointerDownHandler, IPointerEnterHandler
             }
         }
         grid.pressedCell = null;
+    }
+
+    /// <summary>Whether this square's piece may be selected and swapped: a touchable piece, not a bottle, on a plain square.</summary>
+    public bool CanHoldSelection()
+    {
+        var piece = GetChildItem();
+        return piece != null && m_CellType == e_CellType.TYPE_Normal
+            && piece.m_SpecialItemType != e_ItemSpecialType.TYPE_Moveble && piece.isIntrectable;
     }
 
     /// <summary>

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// One square of the board: its kind, obstacle strength, position, fall and check links, and the piece on
@@ -87,6 +88,19 @@ public partial class Cell : Behaviour
         }
     }
 
+    public const string ExitMarkerName = "ExitMarker";
+
+    /// <summary>On a level with bottles, an exit shows a chute at its lower edge, so the player sees where bottles must go.</summary>
+    public void ShowExitMarker(bool levelHasBottles)
+    {
+        var marker = gameObject.Find(ExitMarkerName);
+        if (!levelHasBottles || !isEndOfRow || m_CellType == e_CellType.TYPE_Lock) { marker?.SetActive(false); return; }
+        marker ??= new GameObject(ExitMarkerName, gameObject) { localPosition = new System.Numerics.Vector3(0, -0.6f, 0) };
+        marker.SetActive(true);
+        if (marker.spriteRenderer == null)
+            marker.AddSprite(SpriteManager.ExitMarkerPicture, new System.Numerics.Vector2(0.72f, 0.36f), SortingLayers.Item, 5);
+    }
+
     private void ShowObstacle(string picture, int order)
     {
         childCellImage.enabled = true;
@@ -115,14 +129,14 @@ public partial class Cell : Behaviour
         Refill();
     }
 
-    /// <summary>An empty entry square makes a new piece, at most one per 0.1 s.</summary>
+    /// <summary>An empty entry square refills its column, at most once per 0.1 s.</summary>
     private void Refill()
     {
         if (GameManager.isGamePaused || !GameManager.isSpawnAllow) return;
         if (IsDestroyingLive || !isCheckMe || !isEmptyCell || !isSpwanable) return;
         if (m_CellType != e_CellType.TYPE_Normal && m_CellType != e_CellType.TYPE_Jar) return;
         if (Time.time - lastTime < 0.1f) return;
-        Grid?.SpawnItem(this);
+        Grid?.SpawnColumn(this);
         lastTime = Time.time;
     }
 }

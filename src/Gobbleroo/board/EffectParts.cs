@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>Pieces the effect templates are built from: a tinted (usually additive) picture on a drawing layer.</summary>
 internal static class EffectParts

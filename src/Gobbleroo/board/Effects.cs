@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>The board's effect templates in the catalogue: the splat, the snow and the floating points.</summary>
 public partial class SpriteManager

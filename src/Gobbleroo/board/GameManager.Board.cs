@@ -1,4 +1,6 @@
-namespace Gobbleroo;
+using Gobbleroo.Board;
+
+namespace Gobbleroo.Core;
 
 public static partial class GameManager
 {

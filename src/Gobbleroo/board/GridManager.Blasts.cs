@@ -2,8 +2,10 @@ using System.Collections;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// The blasts of the special pieces: the bomb's 3 × 3, the rockets' row and column sweeps and the

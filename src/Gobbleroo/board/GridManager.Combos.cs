@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// Two special pieces swapped together (or a cocktail with anything) fire one combined effect instead
@@ -93,6 +95,14 @@ public partial class GridManager
         RaiseBlast(nameof(RocketWithRocket), sideCell);
         GameManager.isAllowClick = false;
         yield return new WaitForSeconds(0.01f);
+        if (sideCell?.GetChildItem() == null)
+        {
+            // The centre was taken before the rockets met: like every other combination, nothing goes off.
+            GameManager.isSwap = false;
+            yield return new WaitForSeconds(0.2f);
+            CloseBlast(false);
+            yield break;
+        }
         sideCell.DestroyItem(true, false, true, null, GameManager.CaloriesPerItem, true, false);
         var pressed = pressCell.GetChildItem();
         if (pressed != null) pressed.m_SpecialItemType = e_ItemSpecialType.TYPE_Normal;

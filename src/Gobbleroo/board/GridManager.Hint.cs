@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// The hint after each turn: the first exchange of two neighbours that would make a line lights the
@@ -11,22 +11,19 @@ namespace Gobbleroo;
 /// </summary>
 public partial class GridManager
 {
-    /// <summary>Seconds of one half of the hint pulse (to full size, then back).</summary>
-    public const float HintPulseTime = 0.5f;
-
     partial void OnTurnEndHint() => StartCoroutine(checkHint());
 
     /// <summary>Finds and shows a hint, or starts a shuffle; may start a blackout.</summary>
     public IEnumerator checkHint()
     {
-        // Glows of the last hint go out before the list is emptied, so none is left lit on a moved piece.
-        HideHintGlow();
+        // The last hint stops before the list is emptied, so none is left lit on a moved piece.
+        StopHint();
         hintItems.Clear();
         var groups = getHintAvalible(new List<List<Cell>>(m_Grid));
         if (groups.Count == 0)
         {
-            // A board without three pieces of any one food can never line up: shuffling it would only
-            // keep it closed for good.
+            // A board that no shuffle can line up (too few of any food, or no three plain squares in a
+            // line) is left open: shuffling it would only keep it closed for good.
             if (CanEverLineUp()) StartCoroutine(ShuffleItems());
             else Log.Info("no move left and none can be made by shuffling; the board stays open");
         }
@@ -45,69 +42,184 @@ public partial class GridManager
         yield return new WaitForSeconds(0.2f);
     }
 
-    /// <summary>True when some food has three pieces that can join a line (on Normal squares, not bottles or cocktails).</summary>
+    /// <summary>
+    /// True when shuffling can ever bring three equal foods into a line: some three squares in a row or
+    /// column can all join a line (plain squares holding food that is not a bottle or a cocktail), the
+    /// special pieces among them, which a shuffle never moves, share one food, and there are enough plain
+    /// pieces of that food to fill the rest. A shuffle only moves plain pieces between such squares.
+    /// </summary>
     public bool CanEverLineUp()
     {
-        var counts = new Dictionary<e_ItemFoodType, int>();
+        var plain = new Dictionary<e_ItemFoodType, int>();
         foreach (var cell in AllCells())
         {
-            if (cell.m_CellType != e_CellType.TYPE_Normal) continue;
-            var piece = cell.GetChildItem();
-            if (piece == null || piece.m_SpecialItemType is e_ItemSpecialType.TYPE_Moveble or e_ItemSpecialType.TYPE_ColorFullCocktail) continue;
-            counts.TryGetValue(piece.m_ItemType, out var n);
-            if (n + 1 >= 3) return true;
-            counts[piece.m_ItemType] = n + 1;
+            var piece = LinkablePiece(cell);
+            if (piece == null || piece.m_SpecialItemType != e_ItemSpecialType.TYPE_Normal) continue;
+            plain.TryGetValue(piece.m_ItemType, out var n);
+            plain[piece.m_ItemType] = n + 1;
         }
+        var mostPlain = plain.Count == 0 ? 0 : plain.Values.Max();
+        for (var r = 0; r < totalRows; r++)
+            for (var c = 0; c < totalCols; c++)
+                foreach (var (dr, dc) in new[] { (0, 1), (1, 0) })
+                    if (WindowCanLineUp(r, c, dr, dc, plain, mostPlain)) return true;
         return false;
     }
 
-    private static void ShowHintOn(Item piece)
+    private bool WindowCanLineUp(int r, int c, int dr, int dc, Dictionary<e_ItemFoodType, int> plain, int mostPlain)
     {
-        var go = piece.gameObject;
-        piece.GlowEffect?.SetActive(true);
-        var rest = new Vector3(piece.scale.X, piece.scale.Y, 0);
-        // Out and back once; a swap that stops it half-way puts the piece back at its resting size.
-        Tweens.Scale(go, new Vector3(1, 1, 0), HintPulseTime).SetEase(Ease.InOutQuad).SetLoops(2, LoopType.PingPong)
-            .OnComplete(() => { if (GameObject.Alive(go)) go.localScale = rest; });
+        e_ItemFoodType? fixedFood = null;
+        var open = 0;
+        for (var i = 0; i < 3; i++)
+        {
+            var piece = LinkablePiece(CellAt(r + i * dr, c + i * dc));
+            if (piece == null) return false;
+            if (piece.m_SpecialItemType == e_ItemSpecialType.TYPE_Normal) { open++; continue; }
+            if (fixedFood != null && fixedFood != piece.m_ItemType) return false;
+            fixedFood = piece.m_ItemType;
+        }
+        if (fixedFood == null) return mostPlain >= 3;
+        return plain.TryGetValue(fixedFood.Value, out var n) && n >= open;
     }
 
-    private void HideHintGlow()
+    /// <summary>The piece of a square that can take part in a line, or none.</summary>
+    private static Item LinkablePiece(Cell cell)
+    {
+        if (cell == null || cell.m_CellType != e_CellType.TYPE_Normal) return null;
+        var piece = cell.GetChildItem();
+        if (piece == null || piece.m_SpecialItemType is e_ItemSpecialType.TYPE_Moveble or e_ItemSpecialType.TYPE_ColorFullCocktail) return null;
+        return piece;
+    }
+
+    /// <summary>Turns of one hint wiggle, its length, and the rest between wiggles.</summary>
+    public const float HintWiggleDegrees = 14f, HintWiggleSeconds = 0.6f, HintRestSeconds = 0.9f;
+
+    /// <summary>
+    /// Lights the glow and wiggles the piece until the hint is stopped. The animation runs on the glow
+    /// object, not on the piece, so a hint never counts as a piece on the move and never holds up a turn.
+    /// </summary>
+    private static void ShowHintOn(Item piece)
+    {
+        var glow = piece.GlowEffect;
+        if (glow == null) return;
+        glow.SetActive(true);
+        var go = piece.gameObject;
+        var cycle = HintWiggleSeconds + HintRestSeconds;
+        Tweens.Value(0f, 1f, cycle, t => HintPose(go, glow, t * cycle), glow).SetEase(Ease.Linear).SetLoops(-1);
+    }
+
+    /// <summary>The hint's pose <paramref name="seconds"/> into one cycle: a damped wiggle, then rest; the glow breathes.</summary>
+    private static void HintPose(GameObject piece, GameObject glow, float seconds)
+    {
+        if (!GameObject.Alive(piece)) return;
+        var w = seconds / HintWiggleSeconds;
+        piece.localRotation = w < 1f ? HintWiggleDegrees * MathF.Sin(w * MathF.PI * 4f) * (1f - w) : 0f;
+        var breath = 0.5f + 0.5f * MathF.Cos(seconds / (HintWiggleSeconds + HintRestSeconds) * MathF.PI * 2f);
+        glow.localScale = new Vector3(1f + 0.08f * breath, 1f + 0.08f * breath, 1f);
+    }
+
+    /// <summary>Stops the hint where it is: glows out, pieces upright. A swap, a resolution pass and the next hint call it.</summary>
+    public void StopHint()
     {
         foreach (var hint in hintItems)
-            if (hint != null && GameObject.Alive(hint.gameObject) && hint.GlowEffect != null) hint.GlowEffect.SetActive(false);
+        {
+            if (hint == null || !GameObject.Alive(hint.gameObject)) continue;
+            if (hint.GlowEffect != null)
+            {
+                Tweens.Kill(hint.GlowEffect);
+                hint.GlowEffect.SetActive(false);
+            }
+            hint.gameObject.localRotation = 0f;
+        }
     }
 
     /// <summary>
     /// The groups of the first exchange of two neighbouring squares that makes a line: rows (each row from
     /// the bottom, pairs from the left), then columns (each column from the left, pairs from the bottom),
-    /// then the up-right diagonal. Empty when no exchange makes one. Squares are exchanged in the row lists
-    /// only, and always put back.
+    /// then the up-right diagonal. Empty (a shared list, never to be added to) when no exchange makes one.
+    /// Squares are exchanged in the row lists only, and always put back.
     /// </summary>
     public List<List<Cell>> getHintAvalible(List<List<Cell>> tempGrid)
     {
-        var none = new List<List<Cell>>();
-        if (tempGrid == null) return none;
+        if (tempGrid == null) return NoGroups;
         int rows = Math.Min(totalRows, tempGrid.Count), cols = totalCols;
+        if (rows <= 0 || cols <= 0) return NoGroups;
+        // The squares detection reads; on a board with no line yet, an exchange makes one exactly when a
+        // line runs through one of the two squares it changed, so only those two are looked at.
+        var seen = Math.Min(rows, m_Grid.Count);
+        var n = Math.Max(seen, 0) * cols;
+        Span<int> key = n <= 256 ? stackalloc int[n] : new int[n];
+        FillMatchKeys(tempGrid, seen, cols, key);
+        var local = !HasRun(key, seen, cols);
+        var search = new HintSearch(this, tempGrid, key, seen, cols, local);
 
         for (var r = 0; r < rows; r++)
             for (var c = 0; c < cols - 1; c++)
-                if (TryExchange(tempGrid, r, c, r, c + 1, out var found)) return found;
+                if (search.Try(r, c, r, c + 1, out var found)) return found;
         for (var c = 0; c < cols; c++)
             for (var r = 0; r < rows - 1; r++)
-                if (TryExchange(tempGrid, r, c, r + 1, c, out var found)) return found;
+                if (search.Try(r, c, r + 1, c, out var found)) return found;
         for (var c = 0; c < cols - 1; c++)
             for (var r = 0; r < rows - 1; r++)
-                if (TryExchange(tempGrid, r, c, r + 1, c + 1, out var found)) return found;
-        return none;
+                if (search.Try(r, c, r + 1, c + 1, out var found)) return found;
+        return NoGroups;
     }
 
+    /// <summary>One hint search: trial exchanges judged by the lines through the two squares, the full detection only for a winner.</summary>
+    private readonly ref struct HintSearch
+    {
+        private readonly GridManager _board;
+        private readonly List<List<Cell>> _grid;
+        private readonly Span<int> _key;
+        private readonly int _rows, _cols;
+        private readonly bool _local;
+
+        public HintSearch(GridManager board, List<List<Cell>> grid, Span<int> key, int rows, int cols, bool local)
+        {
+            _board = board; _grid = grid; _key = key; _rows = rows; _cols = cols; _local = local;
+        }
+
+        public bool Try(int r1, int c1, int r2, int c2, out List<List<Cell>> groups)
+        {
+            groups = null;
+            if (c1 >= _grid[r1].Count || c2 >= _grid[r2].Count) return false;
+            var a = _grid[r1][c1];
+            var b = _grid[r2][c2];
+            if (!CanTryInHint(a) || !CanTryInHint(b)) return false;
+            if (_local && !LinesThroughAfterExchange(r1, c1, r2, c2, a, b)) return false;
+            return _board.TryExchange(_grid, r1, c1, r2, c2, out groups);
+        }
+
+        private bool LinesThroughAfterExchange(int r1, int c1, int r2, int c2, Cell a, Cell b)
+        {
+            var in1 = r1 < _rows; var in2 = r2 < _rows;
+            int i1 = r1 * _cols + c1, i2 = r2 * _cols + c2;
+            int old1 = in1 ? _key[i1] : 0, old2 = in2 ? _key[i2] : 0;
+            _grid[r1][c1] = b;
+            _grid[r2][c2] = a;
+            try
+            {
+                // Read as detection would, with the exchange in place (the rows may be the board's own).
+                if (in1) _key[i1] = _board.KeyAt(_grid, r1, c1);
+                if (in2) _key[i2] = _board.KeyAt(_grid, r2, c2);
+            }
+            finally
+            {
+                _grid[r1][c1] = a;
+                _grid[r2][c2] = b;
+            }
+            var line = (in1 && LineThrough(_key, _rows, _cols, r1, c1) >= 3) || (in2 && LineThrough(_key, _rows, _cols, r2, c2) >= 3);
+            if (in1) _key[i1] = old1;
+            if (in2) _key[i2] = old2;
+            return line;
+        }
+    }
+
+    /// <summary>Exchanges two squares in the row lists, runs the full detection and puts them back.</summary>
     private bool TryExchange(List<List<Cell>> grid, int r1, int c1, int r2, int c2, out List<List<Cell>> groups)
     {
-        groups = null;
-        if (c1 >= grid[r1].Count || c2 >= grid[r2].Count) return false;
         var a = grid[r1][c1];
         var b = grid[r2][c2];
-        if (!CanTryInHint(a) || !CanTryInHint(b)) return false;
         grid[r1][c1] = b;
         grid[r2][c2] = a;
         try
@@ -121,6 +233,10 @@ public partial class GridManager
         }
         return groups.Count > 0;
     }
+
+    /// <summary>The match key detection gives square (r, c) of <paramref name="grid"/>.</summary>
+    private int KeyAt(List<List<Cell>> grid, int r, int c) =>
+        c < grid[r].Count && c < m_Grid[r].Count ? MatchKey(grid[r][c], m_Grid[r][c]) : NoLink;
 
     /// <summary>A Normal square with a piece that is not a bottle; specials and cocktails are tried like food.</summary>
     private static bool CanTryInHint(Cell cell)

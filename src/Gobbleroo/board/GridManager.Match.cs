@@ -3,8 +3,10 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// The swap and the match resolver: a swap stands when any line exists on the board after it; each
@@ -65,7 +67,8 @@ public partial class GridManager
     {
         if (isTutorial) OnSwapStopTutorial();
         GameManager.isSwap = true;
-        Tweens.StopAllRunningWithCompletion();
+        // Only the hint stops: pieces still on their way keep going, so none is frozen off its square's centre.
+        StopHint();
         yield return new WaitForSeconds(0.01f);
 
         var p = pressedCell;
@@ -181,27 +184,20 @@ public partial class GridManager
     /// The groups of matching squares on <paramref name="tempGrid"/> (rows of squares sharing the board's
     /// squares; the board's own grid is read for holes). Row runs bottom to top, then column runs left to
     /// right; a run that touches a recorded group joins it. With <paramref name="isFromUserSwap"/> only the
-    /// first group through <paramref name="sideCell"/> is returned, when there is one.
+    /// first group through <paramref name="sideCell"/> is returned, when there is one. When nothing
+    /// matches, the answer is one shared empty list, made once: read it, never add to it.
     /// </summary>
     public List<List<Cell>> GetDestroybleItem(List<List<Cell>> tempGrid, bool isFromUserSwap, Cell sideCell)
     {
-        var groups = new List<List<Cell>>();
-        if (tempGrid == null) return groups;
+        if (tempGrid == null) return NoGroups;
         int rows = Math.Min(totalRows, Math.Min(tempGrid.Count, m_Grid.Count)), cols = totalCols;
-        if (rows <= 0 || cols <= 0) return groups;
+        if (rows <= 0 || cols <= 0) return NoGroups;
         var n = rows * cols;
         Span<int> key = n <= 256 ? stackalloc int[n] : new int[n];
-        for (var r = 0; r < rows; r++)
-        {
-            var row = CollectionsMarshal.AsSpan(tempGrid[r]);
-            var real = CollectionsMarshal.AsSpan(m_Grid[r]);
-            var k = key.Slice(r * cols, cols);
-            if (row.Length >= cols && real.Length >= cols)
-                for (var c = 0; c < k.Length; c++) k[c] = MatchKey(row[c], real[c]);
-            else
-                for (var c = 0; c < k.Length; c++) k[c] = c < row.Length && c < real.Length ? MatchKey(row[c], real[c]) : NoLink;
-        }
+        FillMatchKeys(tempGrid, rows, cols, key);
+        if (!HasRun(key, rows, cols)) return NoGroups;
 
+        var groups = new List<List<Cell>>();
         var run = _run ??= new List<Cell>(16);
         for (var r = 0; r < rows; r++)
         {
@@ -249,6 +245,56 @@ public partial class GridManager
     }
 
     private const int NoLink = int.MinValue;
+    private static readonly List<List<Cell>> NoGroups = new(0);
+
+    /// <summary>The match key of every square of the first <paramref name="rows"/> × <paramref name="cols"/>, row by row.</summary>
+    private void FillMatchKeys(List<List<Cell>> tempGrid, int rows, int cols, Span<int> key)
+    {
+        for (var r = 0; r < rows; r++)
+        {
+            var row = CollectionsMarshal.AsSpan(tempGrid[r]);
+            var real = CollectionsMarshal.AsSpan(m_Grid[r]);
+            var k = key.Slice(r * cols, cols);
+            if (row.Length >= cols && real.Length >= cols)
+                for (var c = 0; c < k.Length; c++) k[c] = MatchKey(row[c], real[c]);
+            else
+                for (var c = 0; c < k.Length; c++) k[c] = c < row.Length && c < real.Length ? MatchKey(row[c], real[c]) : NoLink;
+        }
+    }
+
+    /// <summary>Whether three linking keys stand in a row or a column anywhere.</summary>
+    private static bool HasRun(ReadOnlySpan<int> key, int rows, int cols)
+    {
+        for (var r = 0; r < rows; r++)
+        {
+            var k = key.Slice(r * cols, cols);
+            for (var c = 0; c + 2 < cols; c++)
+                if (k[c] != NoLink && k[c] == k[c + 1] && k[c] == k[c + 2]) return true;
+        }
+        for (var r = 0; r + 2 < rows; r++)
+            for (var c = 0; c < cols; c++)
+            {
+                var here = key[r * cols + c];
+                if (here != NoLink && here == key[(r + 1) * cols + c] && here == key[(r + 2) * cols + c]) return true;
+            }
+        return false;
+    }
+
+    /// <summary>
+    /// The length of the longest line through square (<paramref name="r"/>, <paramref name="c"/>): the
+    /// row and the column through it, counted outward while the keys stay equal to its own.
+    /// </summary>
+    private static int LineThrough(ReadOnlySpan<int> key, int rows, int cols, int r, int c)
+    {
+        var own = key[r * cols + c];
+        if (own == NoLink) return 0;
+        int left = c, right = c, down = r, up = r;
+        while (left > 0 && key[r * cols + left - 1] == own) left--;
+        while (right + 1 < cols && key[r * cols + right + 1] == own) right++;
+        while (down > 0 && key[(down - 1) * cols + c] == own) down--;
+        while (up + 1 < rows && key[(up + 1) * cols + c] == own) up++;
+        return Math.Max(right - left, up - down) + 1;
+    }
 
     /// <summary>What a square links by: its piece's food, or <see cref="NoLink"/> for holes, obstacles, empty squares, bottles and cocktails.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -305,8 +351,7 @@ public partial class GridManager
         }
         var g = groups.OrderByDescending(x => x.Count).First();
 
-        foreach (var hint in hintItems)
-            if (hint != null && GameObject.Alive(hint.gameObject) && hint.GlowEffect != null) hint.GlowEffect.SetActive(false);
+        StopHint();
 
         var goalType = GoalManager.Instance?.goalType ?? e_GoalType.TYPE_AllFood;
         if (goalType is e_GoalType.TYPE_AllFood or e_GoalType.TYPE_SuperFeed or e_GoalType.TYPE_FoodBag)
@@ -377,18 +422,27 @@ public partial class GridManager
 
     /// <summary>
     /// True while the board has not settled: a playable square that something can still fall into is
-    /// empty, or its piece is moving, or it holds a live effect. Squares at or below ice, an oven or a
+    /// empty, or its piece is moving or waits above it to drop, or it holds a live effect. Squares at or below ice, an oven or a
     /// refrigerator are left out, and so is an empty square nothing above can ever fill.
     /// </summary>
     public bool IsItemsAnim()
     {
+        // Per column, the highest ice, oven or refrigerator: squares at or below it are left out.
+        var cols = Math.Max(totalCols, 0);
+        Span<int> frozenTop = cols <= 64 ? stackalloc int[cols] : new int[cols];
+        for (var c = 0; c < cols; c++)
+        {
+            frozenTop[c] = -1;
+            for (var r = Math.Min(totalRows, m_Grid.Count) - 1; r >= 0; r--)
+                if (c < m_Grid[r].Count && m_Grid[r][c].IsFrozen) { frozenTop[c] = r; break; }
+        }
         for (var r = 0; r < m_Grid.Count; r++)
         {
             var row = m_Grid[r];
             for (var c = 0; c < row.Count; c++)
             {
                 var cell = row[c];
-                if (cell == null || cell.gameObject.IsDestroyed || cell.isLocked || isAbovefreeze(cell, r, c)) continue;
+                if (cell == null || cell.gameObject.IsDestroyed || cell.isLocked || (c < cols && r <= frozenTop[c])) continue;
                 if (cell.IsDestroyingLive) return true;
                 var piece = cell.GetChildItem();
                 if (piece == null)
@@ -396,7 +450,8 @@ public partial class GridManager
                     if (CanStillFill(r, c)) return true;
                     continue;
                 }
-                if (Tweens.IsTweening(piece.gameObject)) return true;
+                // A piece above its square's centre has yet to drop, even in the frame before its fall starts.
+                if (Tweens.IsTweening(piece.gameObject) || piece.gameObject.localPosition.Y > Item.RestTolerance) return true;
             }
         }
         return false;
@@ -422,7 +477,8 @@ public partial class GridManager
         yield return new WaitUntil(() => !IsItemsAnim());
         isBlastRunning = false;
         yield return BoardHooks.Goal.checkGameOver();
-        if (!GameManager.isAllowClick)
+        // A swap still moving belongs to a turn of its own; its turn end opens the board.
+        if (!GameManager.isAllowClick && !GameManager.isSwap)
         {
             GameManager.isAllowClick = true;
             isFromSwap = false;

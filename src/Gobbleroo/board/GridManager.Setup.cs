@@ -1,6 +1,9 @@
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
+using Gobbleroo.Progress;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>Start of a level: load the level file, build the board, set the goal, take a life.</summary>
 public partial class GridManager
@@ -25,12 +28,16 @@ public partial class GridManager
         TakeLife();
     }
 
+    /// <summary>Whether this level took a life at its start: only such a life is given back by a win.</summary>
+    public bool isLifeSpent { get; private set; }
+
     /// <summary>The level's life: the refill clock starts when a full five drops to four.</summary>
     private void TakeLife()
     {
         if (GameManager.totalLives <= 0 || isUnlimited) return;
-        if (GameManager.totalLives == 5) GameManager.lives0time = StoredMoments.ToBinaryText(DeviceClock.Now);
+        if (GameManager.totalLives == 5) GameManager.lives0time = StoredMoments.ToBinaryText(TrustedClock.Now);
         GameManager.totalLives -= 1;
+        isLifeSpent = true;
     }
 
     /// <summary>Loads "Level" + the current level number and builds it. False (and nothing built) on a bad file.</summary>

@@ -1,7 +1,9 @@
 using System.Collections;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// Groups of four or more leave a special piece: four a rocket, five a bomb, six or more a cocktail.

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// Falling: every frame each piece decides for itself whether it can drop into the square below, takes
@@ -27,13 +28,13 @@ public partial class Item
             if (s.ChildItem == this) s.SetChildJelly(null);
             n.SetChildJelly(this);
             Tweens.Kill(gameObject);
-            var d = Math.Abs(gameObject.localPosition.Y - n.gameObject.localPosition.Y);
+            var d = FallDistance();
             Tweens.MoveLocalY(gameObject, 0f, FallDuration(moveDown, d, FallMin, FallMax))
                 .SetEase(Ease.OutQuad).OnComplete(ClearTarget);
         }
-        else if (!Tweens.IsTweening(gameObject) && gameObject.localPosition.Y > 0f)
+        else if (!Tweens.IsTweening(gameObject) && gameObject.localPosition.Y > RestTolerance)
         {
-            var d = Math.Abs(gameObject.localPosition.Y - s.gameObject.localPosition.Y);
+            var d = FallDistance();
             Tweens.MoveLocal(gameObject, Vector3.Zero, FallDuration(moveDownFromSpawn, d, DropMin, DropMax))
                 .SetEase(Ease.OutQuad).OnComplete(ClearTarget);
         }
@@ -44,7 +45,20 @@ public partial class Item
             gameObject.localScale = new Vector3(scale.X, scale.Y, 0);
     }
 
+    /// <summary>
+    /// Below this (in squares) a piece counts as resting: transform round-off must never start a drop of
+    /// nothing, which would hold the turn for the whole minimum drop time.
+    /// </summary>
+    public const float RestTolerance = 1e-3f;
+
     private void ClearTarget() => targetCell = null;
+
+    /// <summary>
+    /// How far the piece is from its square's centre, in squares: its height in its square's own frame,
+    /// where a square is one unit. (Taking the square's height on the board off it would mix two frames
+    /// and make low falls slow.)
+    /// </summary>
+    private float FallDistance() => Math.Abs(gameObject.localPosition.Y) / BoardPrefabs.CellSpriteSize;
 
     /// <summary>Whether a piece on square <paramref name="temp"/> may fall into the square below it.</summary>
     public bool isAllowToMoveDown(Cell temp)

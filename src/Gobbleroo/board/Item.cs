@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>One piece on the board: its food, its kind (plain, special or bottle) and its square.</summary>
 public partial class Item : Behaviour
@@ -124,7 +125,10 @@ public static class PieceTuning
 {
     /// <summary>Pieces rest a little inside their square so the checkerboard shows around them.</summary>
     public const float RestingScale = 0.92f;
-    /// <summary>A one-square fall (d = 1) lasts moveDown / 1000 seconds before the clamp to 0.35–4 s.</summary>
-    public const float MoveDown = 300f;
-    public const float MoveDownFromSpawn = 350f;
+    /// <summary>
+    /// A fall of d squares lasts moveDown / 1000 × d seconds, clamped to 0.35–4 s: falls up to about six
+    /// squares take the brisk minimum, a whole column a little longer, so a full board refills in about half a second.
+    /// </summary>
+    public const float MoveDown = 60f;
+    public const float MoveDownFromSpawn = 65f;
 }

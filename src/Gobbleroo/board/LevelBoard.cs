@@ -1,7 +1,9 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// Makes a level's board object from its template: the catalogue, the goal controller and the board,
@@ -10,7 +12,7 @@ namespace Gobbleroo;
 public static class LevelBoard
 {
     /// <summary>Largest side of the board on screen, in world units.</summary>
-    public const float MaxWidthOnScreen = 10.1f, MaxHeightOnScreen = 9.4f, MaxBoardScale = 2.3f;
+    public const float MaxWidthOnScreen = 10.1f, MaxHeightOnScreen = 9.4f, MaxBoardScale = 3.3f;
 
     public static GridManager Create(GameObject parent, LevelLoadResult level, Vector3 localPosition)
     {

@@ -1,4 +1,4 @@
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>Sides of a square, with the (row, column) step of each; up is one row higher.</summary>
 public enum e_Side

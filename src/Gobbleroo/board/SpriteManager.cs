@@ -1,6 +1,7 @@
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// The level scene's catalogue of pictures and effect templates. Pictures are names from
@@ -12,6 +13,8 @@ public partial class SpriteManager : Behaviour
 
     public const string TilePicture = ArtNames.Tile;
     public const string HintGlowPicture = ArtNames.HintGlow;
+    public const string SelectRingPicture = ArtNames.SelectRing;
+    public const string ExitMarkerPicture = ArtNames.ExitMarker;
     public const string SpecialGlowPicture = ArtNames.GlowParticle;
     public const string BoardFramePicture = ArtNames.BoardFrame;
 

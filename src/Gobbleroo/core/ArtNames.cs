@@ -1,6 +1,6 @@
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Core;
 
 /// <summary>
 /// The catalogue of picture names. Game code asks for pictures only through these names, so the
@@ -68,6 +68,10 @@ public static class ArtNames
     public const string BoardFrame = "board/Frame";
     /// <summary>Soft glow behind a hinted piece.</summary>
     public const string HintGlow = "board/HintGlow";
+    /// <summary>The chute under a square where bottles leave the board.</summary>
+    public const string ExitMarker = "board/ExitMarker";
+    /// <summary>The bright frame under the piece the player has picked up.</summary>
+    public const string SelectRing = "board/SelectRing";
     /// <summary>Tutorial hand pointer; its fingertip is at the top-left quarter of the picture.</summary>
     public const string HandPointer = "board/HandPointer";
 
@@ -216,7 +220,7 @@ public static class ArtNames
                 yield return FoodBomb2(f);
                 yield return Splat(f);
             }
-            yield return Ice; yield return Jar; yield return Tile; yield return BoardFrame; yield return HintGlow; yield return HandPointer;
+            yield return Ice; yield return Jar; yield return Tile; yield return BoardFrame; yield return HintGlow; yield return SelectRing; yield return ExitMarker; yield return HandPointer;
             for (var s = 1; s <= RefrigeratorPictures; s++) yield return Refrigerator(s);
             for (var s = 1; s <= OvenPictures; s++) yield return Oven(s);
             for (var w = 0; w < Worlds; w++) yield return Background(w);

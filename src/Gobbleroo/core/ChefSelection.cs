@@ -1,6 +1,6 @@
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Core;
 
 /// <summary>A chef toggle as the chef screen sees it.</summary>
 public interface IChefToggle

@@ -1,4 +1,4 @@
-namespace Gobbleroo;
+namespace Gobbleroo.Core;
 
 /// <summary>
 /// The signed-in player's identity, kept enciphered in the settings store through <see cref="MyEncryptor"/>.

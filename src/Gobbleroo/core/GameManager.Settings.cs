@@ -1,6 +1,6 @@
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Core;
 
 /// <summary>
 /// The properties of <see cref="GameManager"/> over the settings store, each under its own key. Flags are stored
@@ -32,7 +32,7 @@ public static partial class GameManager
     public static int totalLives
     {
         get => RecordInt("totalLives", 0, d => d.totalLife);
-        set => SetRecordInt("totalLives", value, (d, v) => d.totalLife = v);
+        set => SetRecordInt("totalLives", RecordLimits.Count(value), (d, v) => d.totalLife = v);
     }
 
     /// <summary>Reference moment of the life refill as binary-date text.</summary>

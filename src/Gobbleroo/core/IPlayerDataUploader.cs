@@ -1,4 +1,4 @@
-namespace Gobbleroo;
+namespace Gobbleroo.Core;
 
 /// <summary>
 /// The web client as the progress record's upload sees it. The online code sets

@@ -1,6 +1,6 @@
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Core;
 
 /// <summary>
 /// Owns the one live progress record: loads it from the settings store, saves it whole after every change
@@ -57,6 +57,7 @@ public sealed class PlayerDataManager
             return;
         }
         if (unreadable.Count > 0) KeepDamaged(text, "has unreadable fields: " + string.Join(", ", unreadable));
+        RecordLimits.Apply(data, unreadable);
         _PlayerData = data;
     }
 
@@ -72,6 +73,26 @@ public sealed class PlayerDataManager
     /// <summary>Saves the live record locally and, when online and signed in, uploads it whole.</summary>
     public void UpdatePlayerData()
     {
+        var json = SaveLocally();
+        if (Reachability != null && !Reachability.IsReachable) return;
+
+        var header = Uploader?.SignedInHeader;
+        if (header == null) return;
+        var form = new Dictionary<string, string> { [UserDataField] = _PlayerData.ToJson() };
+        Uploader.StartUpdateUserData(form, header);
+    }
+
+    /// <summary>Puts another record in place of the live one (the copy chosen at sign-in) and saves it; uploads only when asked.</summary>
+    public void ReplaceRecord(PlayerData record, bool upload)
+    {
+        _PlayerData = record ?? PlayerData.CreateStarting();
+        if (upload) UpdatePlayerData();
+        else SaveLocally();
+    }
+
+    /// <summary>Writes the live record under its keys, flushes, and takes a fresh copy back as the live record.</summary>
+    private string SaveLocally()
+    {
         _PlayerData ??= PlayerData.CreateStarting();
         var json = _PlayerData.ToJson();
         PlayerPrefs.SetString(PantryKey, json);
@@ -80,11 +101,6 @@ public sealed class PlayerDataManager
         PlayerPrefs.Save();
 
         _PlayerData = PlayerData.FromJson(PlayerPrefs.GetString(PantryKey, json)) ?? PlayerData.FromJson(json);
-        if (Reachability != null && !Reachability.IsReachable) return;
-
-        var header = Uploader?.SignedInHeader;
-        if (header == null) return;
-        var form = new Dictionary<string, string> { [UserDataField] = _PlayerData.ToJson() };
-        Uploader.StartUpdateUserData(form, header);
+        return json;
     }
 }

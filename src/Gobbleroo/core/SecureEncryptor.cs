@@ -4,7 +4,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Core;
 
 /// <summary>
 /// Short texts to AES-256-CBC/PKCS#7 ciphertext as Base64 and back, and a typed store over the settings store

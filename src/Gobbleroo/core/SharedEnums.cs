@@ -1,4 +1,4 @@
-namespace Gobbleroo;
+namespace Gobbleroo.Core;
 
 /// <summary>Mode of the current online match; anything but <see cref="none"/> means the level scene is a match.</summary>
 public enum MultiplayerMode

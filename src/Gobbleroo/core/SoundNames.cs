@@ -1,4 +1,4 @@
-namespace Gobbleroo;
+namespace Gobbleroo.Core;
 
 /// <summary>
 /// Every sound clip the game plays, by the name the audio device knows it under. Each clip field of

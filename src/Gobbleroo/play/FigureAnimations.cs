@@ -1,4 +1,4 @@
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>The sumo's animation states; the names are the animator's state names.</summary>
 public enum SumoAnimation

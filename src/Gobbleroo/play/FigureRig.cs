@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>
 /// The figures beside the board: a picture named after the figure ("figure/Sumo") with an animator whose

@@ -1,4 +1,6 @@
-namespace Gobbleroo;
+using Gobbleroo.Board;
+
+namespace Gobbleroo.Play;
 
 /// <summary>Small translations the goal code needs.</summary>
 public static class GameExtension

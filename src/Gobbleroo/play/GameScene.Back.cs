@@ -1,6 +1,6 @@
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>Remembers the last scene other than the level scene: where a level that cannot be opened goes back to.</summary>
 public static partial class GameScene

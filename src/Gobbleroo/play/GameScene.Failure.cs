@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>The panel that tells the player a level could not be opened, over a fader that blocks the board.</summary>
 public static class LevelLoadFailedPanel

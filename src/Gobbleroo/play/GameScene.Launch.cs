@@ -1,6 +1,9 @@
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Shell;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>Which level the scene opens, from the launch flags and the game state.</summary>
 public static partial class GameScene

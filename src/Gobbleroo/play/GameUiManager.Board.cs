@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>The HUD as the board reaches it: growth, added time, copies to the mouth, counters and the chef's flourish.</summary>
 public sealed partial class GameUiManager
@@ -11,6 +12,7 @@ public sealed partial class GameUiManager
     /// <summary>One super feed or food bag less to make.</summary>
     public void LowerSuperfeedGoal()
     {
+        if (goalSuperfeed > 0) GrowByGoalStep();
         superfeedGoal = goalSuperfeed - 1;
         if (txtTargetSFGoal != null) txtTargetSFGoal.text = goalSuperfeed.ToString();
     }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>The sumo, chef and buddha beside the board: their states, sounds and the sumo's growth.</summary>
 public sealed partial class GameUiManager
@@ -59,10 +61,30 @@ public sealed partial class GameUiManager
     public Animator ChefAnimator => Chef3DObject?.GetComponent<Animator>();
     public Animator BuddhaAnimator => Buddha3DObject?.GetComponent<Animator>();
 
-    /// <summary>The growth step: the level's calories take the sumo from its smallest to its largest size.</summary>
+    /// <summary>Growth for each super feed or food bag made, in levels whose goal counts those instead of calories.</summary>
+    public float GoalStepScale { get; private set; }
+
+    /// <summary>
+    /// The growth step: the level's calories take the sumo from its smallest to its largest size. Super-feed
+    /// and food-bag goals have no calorie total: there each one made takes him a step of the way instead.
+    /// </summary>
     public void SetGrowthStep()
     {
         ScaleFactor = totalCal > 0 ? (maxScale - minScale) / totalCal : 0f;
+        var goal = GoalManager.Instance?.goalType;
+        GoalStepScale = goal is e_GoalType.TYPE_SuperFeed or e_GoalType.TYPE_FoodBag && goalSuperfeed > 0
+            ? (maxScale - minScale) / goalSuperfeed : 0f;
+    }
+
+    /// <summary>One step of a super-feed or food-bag goal made: the sumo grows evenly by that share.</summary>
+    private void GrowByGoalStep()
+    {
+        if (IsOnline || Sumo3DContent == null || GoalStepScale <= 0f) return;
+        var s = Sumo3DContent.localScale;
+        Sumo3DContent.localScale = new Vector3(
+            Math.Clamp(s.X + GoalStepScale, minScale, maxScale),
+            Math.Clamp(s.Y + GoalStepScale, minScale, maxScale),
+            Math.Clamp(s.Z + GoalStepScale, minScale, maxScale));
     }
 
     /// <summary>The sumo grows by the calories it ate; it widens faster than it grows tall.</summary>

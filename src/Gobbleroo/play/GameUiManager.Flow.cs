@@ -1,7 +1,10 @@
 using System.Collections;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Shell;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>The end by time-out, pause and resume, the purchase popup, and the buttons that leave the level.</summary>
 public sealed partial class GameUiManager
@@ -31,6 +34,7 @@ public sealed partial class GameUiManager
     {
         if (GameManager.isGameOver) yield break;
         GameManager.isGameOver = true;
+        CancelQuit();
         isStopTimer = true;
         yield return Wait.Seconds(2f);
         AnimSumo(SumoAnimation.SumoJump, true);
@@ -41,6 +45,12 @@ public sealed partial class GameUiManager
         Popup.current?.Close();
         FailedPopup?.Show();
         LogLevelEvent("Level_Failed");
+    }
+
+    /// <summary>The level has ended: a quit countdown still running is called off and its popup closed.</summary>
+    public void CancelQuit()
+    {
+        if (QuitPopup != null && (QuitPopup.isQuiting || QuitPopup.isOpen)) QuitPopup.ClosePopup();
     }
 
     // ---- pause ----
@@ -55,7 +65,8 @@ public sealed partial class GameUiManager
         SoundManager.instance?.PlayButtonClick();
         GameManager.isGamePaused = true;
         var goal = GoalManager.Instance;
-        if (goal != null && goal.goalType == e_GoalType.TYPE_SelectedFood)
+        // Both slot goals show what each slot still needs (a three-minute level's rows are its minutes' slots).
+        if (goal != null && goal.goalType is e_GoalType.TYPE_SelectedFood or e_GoalType.TYPE_3Minutes)
         {
             for (var i = 0; i < SlotItems.Count && i < SlotItemsPause.Count; i++)
                 SlotItemsPause[i].setSlot(SlotItemsPause[i].foodtype, SlotItems[i].SlotTotalCalories);

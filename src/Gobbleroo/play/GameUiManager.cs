@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Shell;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>
 /// The level's controller: the clock and its rules, the end by time-out, pause and purchase popups, the

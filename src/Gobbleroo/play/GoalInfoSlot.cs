@@ -1,6 +1,7 @@
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>A goal row of the starting popup and the pause screen: a goal picture and a number.</summary>
 public sealed class GoalInfoSlot : Behaviour

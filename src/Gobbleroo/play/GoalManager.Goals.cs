@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Shell;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>Preparing the HUD for the goal, crediting cleared food to the slots, and the goal check.</summary>
 public partial class GoalManager : IBoardGoal
@@ -139,11 +142,7 @@ public partial class GoalManager : IBoardGoal
             }
             if (isSuperFeed())
             {
-                if (goalType == e_GoalType.TYPE_SuperFeed && ui != null)
-                {
-                    ui.superfeedGoal = ui.goalSuperfeed - 1;
-                    if (ui.txtTargetSFGoal != null) ui.txtTargetSFGoal.text = ui.goalSuperfeed.ToString();
-                }
+                if (goalType == e_GoalType.TYPE_SuperFeed) ui?.LowerSuperfeedGoal();
                 GameManager.isSuperFeedOn = true;
                 LevelHooks.PlaySuperFeedAnimation();
             }
@@ -277,15 +276,3 @@ public partial class GoalManager : IBoardGoal
     public TaskHandle StartGoalCheck() => StartCoroutine(checkGameOver());
 }
 
-public partial class GoalManager
-{
-    /// <summary>Group size that makes a food bag (the group that leaves a bomb).</summary>
-    public const int FoodBagGroupSize = 5;
-
-    /// <summary>The resolution pass met a cleared group: in a food-bag level a group of exactly five is one bag.</summary>
-    public void CountFoodBag(int groupSize)
-    {
-        if (goalType != e_GoalType.TYPE_FoodBag || groupSize != FoodBagGroupSize) return;
-        GameUiManager.Instance?.LowerSuperfeedGoal();
-    }
-}

@@ -1,6 +1,7 @@
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>One feeding-slot goal: the slot's food (-1 leaves it empty) and the calories it must receive.</summary>
 public class Goal

@@ -1,7 +1,10 @@
 using System.Collections;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
+using Gobbleroo.Shell;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>The win: stop the clock, the chef's celebration, the completed popup and the life given back.</summary>
 public partial class GridManager
@@ -11,6 +14,8 @@ public partial class GridManager
     {
         if (GameManager.isGameOver) yield break;
         GameManager.isGameOver = true;
+        // A quit asked for just before the goal was met must not carry the winner home.
+        GameUiManager.Instance?.CancelQuit();
         yield return Wait.Seconds(0.1f);
         Popup.current?.Close();
         var ui = GameUiManager.Instance;
@@ -35,6 +40,6 @@ public partial class GridManager
         }
         GameUiManager.LogLevelEvent("Level_Completed");
         ui?.CompletedPopup?.Show();
-        if (!isUnlimited) GameManager.totalLives += 1;
+        if (isLifeSpent) GameManager.totalLives += 1;
     }
 }

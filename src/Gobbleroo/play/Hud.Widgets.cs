@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>Small builders for the HUD's rounded boxes and labels, laid out in canvas pixels.</summary>
 public static class HudWidgets

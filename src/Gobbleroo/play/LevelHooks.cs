@@ -1,6 +1,8 @@
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
+using Gobbleroo.Progress;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>
 /// The points where level play reaches into parts built elsewhere (board animations, super feed, the in-level tutorial, the lives countdown). Each has a safe

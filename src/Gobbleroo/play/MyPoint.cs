@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>Floating text (points from a square, added time): writes its value and rises and fades ("MoveUp").</summary>
 public sealed class MyPoint : Behaviour

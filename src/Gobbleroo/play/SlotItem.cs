@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>
 /// One feeding slot (a plate under the sumo). Collecting slots start empty and fill with whatever food
@@ -75,7 +76,12 @@ public partial class SlotItem : Behaviour
     {
         foodtype = e_GoalFoodType.TYPE_None;
         if (itemImage != null) itemImage.enabled = false;
-        if (itemText != null) itemText.text = EmptyText;
+        if (itemText != null)
+        {
+            itemText.text = EmptyText;
+            // An empty plate shows an empty plate: the placeholder count stays out of sight.
+            itemText.enabled = false;
+        }
         isEmpty = true;
         slotTotalCalories = 0;
         itemCounter = 0;
@@ -114,7 +120,9 @@ public partial class SlotItem : Behaviour
 
     private void ShowCount()
     {
-        if (itemText != null) itemText.text = SlotTotalCalories.ToString();
+        if (itemText == null) return;
+        itemText.text = SlotTotalCalories.ToString();
+        itemText.enabled = true;
     }
 
     /// <summary>The slot's own pulse when food reaches it.</summary>

@@ -1,4 +1,6 @@
-namespace Gobbleroo;
+using Gobbleroo.Core;
+
+namespace Gobbleroo.Board;
 
 /// <summary>The goal pictures: what a feeding slot, a goal row or a flying copy shows for a goal food.</summary>
 public partial class SpriteManager

@@ -1,12 +1,15 @@
 using System.Globalization;
 using Gobbleroo.Engine;
+using Gobbleroo.Progress;
+using Gobbleroo.Shell;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Core;
 
 /// <summary>
 /// Date and time operations: parsing date texts, the network time, and the moments kept in the progress
-/// record (end of unlimited lives, next free daily spin, next advertisement spin). Grants are based on the
-/// network time; life refills on the device clock.
+/// record (end of unlimited lives, next free daily spin, next advertisement spin). Grants and life refills
+/// are measured by the trusted clock: the network time whenever it can be had, else the device clock, and
+/// never behind the latest moment seen.
 /// </summary>
 public static partial class GameManager
 {
@@ -44,18 +47,17 @@ public static partial class GameManager
     }
 
     /// <summary>
-    /// Asks for the network time. A source that gives no usable moment (0001-01-01) is replaced by the device
-    /// clock, so a grant the player earned is never dropped.
+    /// Asks for the network time and calls back with the trusted moment (<see cref="TrustedClock"/>): a usable
+    /// network moment is noted first, so the clock runs from it. Without one the device clock serves, never
+    /// behind the latest moment seen, so a grant the player earned is never dropped nor stretched.
     /// </summary>
     public static void RequestNetworkTime(Action<DateTime> callback)
     {
         void Deliver(DateTime moment)
         {
-            if (moment == DateTime.MinValue)
-            {
-                Log.Warn("network time: no usable moment; using the device clock");
-                moment = DeviceClock.Now;
-            }
+            if (moment == DateTime.MinValue) Log.Warn("network time: no usable moment; using the device clock");
+            else TrustedClock.NoteNetworkTime(moment);
+            moment = TrustedClock.Now;
             try { callback?.Invoke(moment); }
             catch (Exception e) { Log.Error($"network time callback failed: {e}"); }
         }
@@ -63,8 +65,8 @@ public static partial class GameManager
         var source = NetworkTimeSource;
         if (source != null) { source(Deliver); return; }
         var shell = GeneralFunction.Instance;
-        if (shell != null) { shell.GetnetTime(Deliver); return; }
-        Deliver(DeviceClock.Now);
+        if (shell != null) { shell.GetNetworkTime(t => Deliver(t ?? DateTime.MinValue)); return; }
+        Deliver(DateTime.MinValue);
     }
 
     // ---- unlimited lives ----
@@ -106,10 +108,10 @@ public static partial class GameManager
         return StoredMoments.FromFileTimeText(text) ?? DateTime.MinValue;
     }
 
-    /// <summary>Unlimited lives are running on the device clock now.</summary>
+    /// <summary>Unlimited lives are running now, by the trusted clock (a clock set back does not stretch them).</summary>
     public static bool IsUnlimitedLifeOn() =>
         !string.IsNullOrEmpty(PlayerDataManager.Instance?._PlayerData?.UnlimitedLifeTime) &&
-        GetUnlimitedLifeTime() > DeviceClock.Now;
+        GetUnlimitedLifeTime() > TrustedClock.Now;
 
     /// <summary>The older form of the unlimited-lives end (a date text) is replaced by its file-time text.</summary>
     public static void ChnageNormalDateToFileTime(string value) =>

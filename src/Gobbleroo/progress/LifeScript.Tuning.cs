@@ -1,4 +1,4 @@
-namespace Gobbleroo;
+namespace Gobbleroo.Progress;
 
 /// <summary>The lives clock's tuning values, read by <see cref="LifeScript"/> when it is made.</summary>
 public static class LifeScriptTuning

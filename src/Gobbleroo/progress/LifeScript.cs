@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Shell;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Progress;
 
 /// <summary>
 /// Counts lives back on a fixed cadence and drives the home screen's life count and its two countdowns
@@ -60,14 +62,25 @@ public sealed class LifeScript : Behaviour
         if (_instance == this) _instance = null;
     }
 
+    /// <summary>True once the network time has answered (or could not): refills are counted from then on.</summary>
+    public bool IsTimeKnown { get; private set; }
+
     public override void Start()
     {
         isTimerOn = true;
         var unlimited = PlayerDataManager.Instance?._PlayerData?.UnlimitedLifeTime;
         if (!string.IsNullOrEmpty(unlimited)) GameManager.ChnageNormalDateToFileTime(unlimited);
-        ShowTimer(GameManager.IsUnlimitedLifeOn());
-        CatchUp();
         ShowLives();
+        // The catch-up waits for the network time, so a device clock set forward while the game was closed
+        // credits nothing it would not have credited by the network's clock.
+        GameManager.RequestNetworkTime(_ =>
+        {
+            if (!GameObject.Alive(gameObject)) return;
+            IsTimeKnown = true;
+            ShowTimer(GameManager.IsUnlimitedLifeOn());
+            CatchUp();
+            ShowLives();
+        });
         StartCoroutine(TickEverySecond());
     }
 
@@ -86,7 +99,7 @@ public sealed class LifeScript : Behaviour
         var lives = GameManager.totalLives;
         if (lives >= maxLife) return;
         var reference = StoredMoments.FromBinaryText(GameManager.lives0time);
-        var elapsedMinutes = (DeviceClock.Now - reference).TotalMinutes;
+        var elapsedMinutes = (TrustedClock.Now - reference).TotalMinutes;
         var added = 0;
         for (var i = 1; i <= maxLife && lives < maxLife; i++)
         {
@@ -98,7 +111,8 @@ public sealed class LifeScript : Behaviour
     /// <summary>One second of the lives clock: the unlimited countdown, or the refill (at most one life a tick).</summary>
     public void Tick()
     {
-        var now = DeviceClock.Now;
+        if (!IsTimeKnown) return;
+        var now = TrustedClock.Now;
         if (!string.IsNullOrEmpty(PlayerDataManager.Instance?._PlayerData?.UnlimitedLifeTime))
         {
             var end = GameManager.GetUnlimitedLifeTime();
@@ -149,7 +163,8 @@ public sealed class LifeScript : Behaviour
     public override void Update()
     {
         var input = InputRouter.Instance;
-        if (input == null || input.FocusedTextField != null || !LifeScriptTuning.TesterKeysOn) return;
+        // Keys first: the developer setting is read only when something was typed.
+        if (input == null || input.TypedChars.Count == 0 || input.FocusedTextField != null || !LifeScriptTuning.TesterKeysOn) return;
         foreach (var c in input.TypedChars)
         {
             if (c is '+' or '=') ChangeLivesByKey(+1);

@@ -1,4 +1,4 @@
-namespace Gobbleroo;
+namespace Gobbleroo.Shell;
 
 /// <summary>
 /// The button click, made by code: a short bright "tock" (two detuned partials with a fast decay and a

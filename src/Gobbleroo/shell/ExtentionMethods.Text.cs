@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Shell;
 
 public static partial class ExtentionMethods
 {

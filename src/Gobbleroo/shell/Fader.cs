@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Shell;
 
 /// <summary>
 /// The dimmer behind a popup. Its animator's state names are crossed on purpose: <see cref="OnFadeIn"/>

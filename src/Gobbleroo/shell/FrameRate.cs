@@ -1,6 +1,6 @@
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Shell;
 
 /// <summary>Asks for a frame rate without vertical sync. The desktop window reads <see cref="TargetFrameRate"/> and <see cref="VSync"/>.</summary>
 public sealed class FrameRate : Behaviour

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Shell;
 
 /// <summary>The confirm, message and input dialogs and the advertising-consent question.</summary>
 public sealed partial class GeneralFunction

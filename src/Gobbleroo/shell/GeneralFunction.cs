@@ -1,7 +1,8 @@
 using System.Collections;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Shell;
 
 /// <summary>
 /// The shell object that lives for the whole run: scene changes behind the loading view, the back key,
@@ -96,15 +97,20 @@ public sealed partial class GeneralFunction : Behaviour
     /// <summary>True while a scene change runs.</summary>
     public bool isChangingScene => _sceneChange != null && _sceneChange.IsRunning;
 
-    /// <summary>The way scenes change: behind the loading view, with audio paused.</summary>
-    public void LoadSceneWithLoadingScreen(string sceneName, float delay = 0.5f)
+    /// <summary>
+    /// The way scenes change: behind the loading view, with audio paused. A flow that showed the loading
+    /// view itself (a sign-in) passes <paramref name="hideLoadingAfter"/>, so the view goes with the old scene.
+    /// </summary>
+    public void LoadSceneWithLoadingScreen(string sceneName, float delay = 0.5f, bool hideLoadingAfter = false)
     {
         if (isChangingScene)
         {
             Log.Warn($"scene change to '{sceneName}' ignored: a change to another scene is running");
             return;
         }
+        if (hideLoadingAfter) loadingView = false;
         _sceneChange = StartCoroutine(LoadSceneByNameAsync(sceneName, delay));
+        if (hideLoadingAfter) loadingView = true;
     }
 
     /// <summary>An immediate, plain scene load. An unknown name is logged and the scene stays.</summary>
@@ -200,14 +206,22 @@ public sealed partial class GeneralFunction : Behaviour
     }
 
     /// <summary>Calls back with the moment in the "date" header of a GET; the device clock when there is no answer.</summary>
-    public void GetnetTime(Action<DateTime> callback)
+    public void GetnetTime(Action<DateTime> callback) =>
+        GetNetworkTime(moment =>
+        {
+            if (moment == null) Log.Warn("network time: no usable answer; using the device clock");
+            Deliver(callback, moment ?? DeviceClock.Now);
+        });
+
+    /// <summary>Calls back with the moment in the "date" header of a GET, or with none when there is no usable answer.</summary>
+    public void GetNetworkTime(Action<DateTime?> callback)
     {
         var url = NetTimeUrl;
         var http = httpService;
         if (http == null || string.IsNullOrEmpty(url))
         {
-            Log.Warn($"network time: {(http == null ? "no web client" : "no server address")}; using the device clock");
-            Deliver(callback, DeviceClock.Now);
+            Log.Warn($"network time: {(http == null ? "no web client" : "no server address")}");
+            Deliver(callback, null);
             return;
         }
         http.Get(url, null, result =>
@@ -216,15 +230,12 @@ public sealed partial class GeneralFunction : Behaviour
             result?.headers?.TryGetValue("date", out date);
             var moment = GameManager.GetDateTime(date);
             if (moment == DateTime.MinValue)
-            {
-                Log.Warn($"network time: no usable date from {url} ({result?.error ?? "no date header"}); using the device clock");
-                moment = DeviceClock.Now;
-            }
-            Deliver(callback, moment);
+                Log.Warn($"network time: no usable date from {url} ({result?.error ?? "no date header"})");
+            Deliver(callback, moment == DateTime.MinValue ? null : moment);
         });
     }
 
-    private static void Deliver(Action<DateTime> callback, DateTime moment)
+    private static void Deliver<T>(Action<T> callback, T moment)
     {
         try { callback?.Invoke(moment); }
         catch (Exception e) { Log.Error($"network time callback failed: {e}"); }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Shell;
 
 /// <summary>Builds the persistent shell views under the <see cref="GeneralFunction"/> canvas, all hidden at first.</summary>
 internal static class GeneralFunctionViews

@@ -1,4 +1,4 @@
-namespace Gobbleroo;
+namespace Gobbleroo.Shell;
 
 /// <summary>What the program was asked to do at launch (from the command line).</summary>
 public sealed class LaunchOptions

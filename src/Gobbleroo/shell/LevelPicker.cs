@@ -1,12 +1,15 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Progress;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Shell;
 
 /// <summary>
 /// "HomeScene" until the world map exists: the player's lives and gold plates and a scrolling grid of
 /// the levels, the ones reached open and the rest locked. Levels that end ("next", "home") come back
-/// here, so a player can always go on.
+/// here, so a player can always go on. The account bar shows who is signed in and opens the profile and settings.
 /// </summary>
 public static class LevelPicker
 {
@@ -21,6 +24,7 @@ public static class LevelPicker
         var canvas = Camera.CreateCanvas("HomeCanvas");
         ShellScenes.Backdrop(canvas, UiTheme.Honey, UiTheme.Butter);
         UiFactory.Image(canvas, ArtNames.GameLogo, new Vector2(620, 310), name: "GameLogo").At(0, 780);
+        Online.AccountBar.Build(canvas, new Vector2(-420, 820));
 
         var bar = UiFactory.Panel(canvas, new Vector2(960, 120), UiTheme.Cream, 0.5f, 6f, UiTheme.Tangerine, "StatusBar").At(0, 560).gameObject;
         UiFactory.Image(bar, ArtNames.Ui.Heart, new Vector2(80, 80), name: "LifeIcon").At(-400, 0);

@@ -1,6 +1,6 @@
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Shell;
 
 /// <summary>The shared spinning loader picture, reached through <see cref="loadermanger"/>.</summary>
 public sealed class LoaderUi : Behaviour

@@ -1,6 +1,6 @@
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Shell;
 
 /// <summary>Makes the button on its object play the click sound.</summary>
 public sealed class PlayButtonClick : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Shell;
 
 /// <summary>
 /// The frame of every popup: an open and a close animation, an optional fader, and the stack of open

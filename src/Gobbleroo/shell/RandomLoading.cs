@@ -1,6 +1,6 @@
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Shell;
 
 /// <summary>Each time the loading view appears it shows one of its pictures, chosen uniformly at random.</summary>
 public sealed class RandomLoading : Behaviour

@@ -1,6 +1,6 @@
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Shell;
 
 /// <summary>Fits its screen panels to the safe area once. A desktop window has no notch, so the fit keeps them as they are.</summary>
 public sealed class SafeAreaManager : Behaviour

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Shell;
 
-/// <summary>The shell's scenes: the splash, the trailer and, until sign-in exists, a plain sign-in placeholder.</summary>
+/// <summary>The shell's scenes: the splash, the trailer, the sign-in screen and, until the home screen exists, the level picker.</summary>
 public static class ShellScenes
 {
     public const string Splash = "SplashScene", Trailer = "TrailerScene", Login = "LoginScene", Home = "HomeScene";
@@ -12,7 +12,7 @@ public static class ShellScenes
     {
         scenes.Register(Splash, SplashScreen.Build);
         scenes.Register(Trailer, TrailerManager.Build);
-        if (!scenes.Has(Login)) scenes.Register(Login, LoginPlaceholder.Build);
+        if (!scenes.Has(Login)) scenes.Register(Login, Online.LoginScene.Build);
         if (!scenes.Has(Home)) scenes.Register(Home, LevelPicker.Build);
     }
 

@@ -1,7 +1,8 @@
 using System.Collections;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Shell;
 
 /// <summary>
 /// Background music and one-shot effects for every screen, honouring the sound and music switches.

@@ -1,6 +1,7 @@
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Shell;
 
 /// <summary>Mutes the audio sources on its object while sound is switched off; checked on creation and whenever shown.</summary>
 public sealed class SoundMute : Behaviour

@@ -1,6 +1,6 @@
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Shell;
 
 /// <summary>An audio source attached to a scene object; removing it (or its object) frees the voice.</summary>
 public sealed class SoundSource : Behaviour

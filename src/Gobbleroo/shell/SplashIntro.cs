@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Shell;
 
 /// <summary>
 /// The animated intro in place of a video: the sumo bounces in, food rains and some of it lands in

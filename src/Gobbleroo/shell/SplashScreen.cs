@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Shell;
 
 /// <summary>The first scene: company logo 2 s, the animated intro 8 s (a tap skips it), game logo 2 s, then sign-in.</summary>
 public sealed class SplashScreen : Behaviour

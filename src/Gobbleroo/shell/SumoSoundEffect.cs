@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Shell;
 
 /// <summary>The four fight clips, supplied by the match scene's play manager.</summary>
 public interface ISumoFightClips

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Shell;
 
 /// <summary>The animated toast: pops in with a message and slides away 3 s later (real time).</summary>
 public sealed class ToastScript : Behaviour

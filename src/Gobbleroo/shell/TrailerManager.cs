@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Shell;
 
 /// <summary>The trailer: two cards about the game, the sumo's voice, then the home scene.</summary>
 public sealed class TrailerManager : Behaviour

@@ -1,5 +1,6 @@
 using Gobbleroo.Desktop.Art;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Desktop.Tests.Art;
 

@@ -1,4 +1,5 @@
 using Gobbleroo.Desktop.Art;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Desktop.Tests.Art;
 

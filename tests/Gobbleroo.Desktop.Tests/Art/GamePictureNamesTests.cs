@@ -9,8 +9,8 @@ public class GamePictureNamesTests
     public void GoalAndHintPicturesAreInTheArtBook()
     {
         var book = ArtRegistry.Factory();
-        var names = Enum.GetValues<Gobbleroo.e_GoalFoodType>()
-            .Select(Gobbleroo.SpriteManager.GoalPicture).Where(n => n != null).ToList();
+        var names = Enum.GetValues<Gobbleroo.Board.e_GoalFoodType>()
+            .Select(Gobbleroo.Board.SpriteManager.GoalPicture).Where(n => n != null).ToList();
         Assert.NotEmpty(names);
         Assert.All(names, n => Assert.True(book.Has(n), n));
     }

@@ -69,10 +69,10 @@ public class SoundBankTests
         try
         {
             SoundRegistry.Dump(dir);
-            foreach (var name in Gobbleroo.SoundNames.All)
+            foreach (var name in Gobbleroo.Core.SoundNames.All)
                 Assert.True(new FileInfo(Path.Combine(dir, name + ".wav")).Length > 44, name);
             var index = File.ReadAllLines(Path.Combine(dir, "index.txt")).Where(l => !l.StartsWith('#')).ToArray();
-            Assert.Equal(Gobbleroo.SoundNames.All.Length, index.Length);
+            Assert.Equal(Gobbleroo.Core.SoundNames.All.Length, index.Length);
             var swipe = index.Single(l => l.StartsWith("Swipe1_Sfx\t")).Split('\t');
             Assert.InRange(double.Parse(swipe[1], System.Globalization.CultureInfo.InvariantCulture), 0.1, 0.4);
         }

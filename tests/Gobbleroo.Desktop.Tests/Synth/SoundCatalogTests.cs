@@ -8,7 +8,7 @@ public class SoundCatalogTests
     [Fact]
     public void Every_name_is_catalogued_once_and_the_catalogue_has_nothing_else()
     {
-        var names = Gobbleroo.SoundNames.All;
+        var names = Gobbleroo.Core.SoundNames.All;
         Assert.Equal(names.Length, names.Distinct().Count());
         Assert.Equal(names.OrderBy(n => n), SoundTable.All.Select(s => s.Name).OrderBy(n => n));
     }
@@ -16,8 +16,8 @@ public class SoundCatalogTests
     [Fact]
     public void World_music_lists_six_loops_in_world_order()
     {
-        Assert.Equal(new[] { "WorldMusic1", "WorldMusic2", "WorldMusic3", "WorldMusic4", "WorldMusic5", "WorldMusic6" }, Gobbleroo.SoundNames.WorldMusic);
-        Assert.All(Gobbleroo.SoundNames.WorldMusic, n => Assert.True(SynthFixture.Clip(n).IsMusic));
+        Assert.Equal(new[] { "WorldMusic1", "WorldMusic2", "WorldMusic3", "WorldMusic4", "WorldMusic5", "WorldMusic6" }, Gobbleroo.Core.SoundNames.WorldMusic);
+        Assert.All(Gobbleroo.Core.SoundNames.WorldMusic, n => Assert.True(SynthFixture.Clip(n).IsMusic));
     }
 
     [Theory]
@@ -49,7 +49,7 @@ public class SoundCatalogTests
     [Fact]
     public void Effects_are_pairwise_distinct_in_length_brightness_or_envelope()
     {
-        var feats = Gobbleroo.SoundNames.Effects.Select(n =>
+        var feats = Gobbleroo.Core.SoundNames.Effects.Select(n =>
         {
             var x = SynthFixture.Clip(n).Samples;
             var f = new List<double> { Math.Log(x.Length / 44100.0), Math.Log(Measure.Centroid(x) + 50), Math.Log(Measure.ZeroCrossingsPerSecond(x) + 50) };
@@ -91,12 +91,12 @@ public class SoundCatalogTests
         Assert.InRange(clip.Length, 20, 40);
     }
 
-    public static IEnumerable<object[]> MusicStyleNames => Gobbleroo.SoundNames.Music.Select(n => new object[] { n });
+    public static IEnumerable<object[]> MusicStyleNames => Gobbleroo.Core.SoundNames.Music.Select(n => new object[] { n });
 
     [Fact]
     public void World_loops_differ_in_key_tempo_and_instruments()
     {
-        var worlds = Gobbleroo.SoundNames.WorldMusic.Select(MusicStyles.ByName).ToArray();
+        var worlds = Gobbleroo.Core.SoundNames.WorldMusic.Select(MusicStyles.ByName).ToArray();
         Assert.Equal(6, worlds.Select(w => w.Bpm).Distinct().Count());
         Assert.Equal(6, worlds.Select(w => w.Key).Distinct().Count());
         Assert.Equal(6, worlds.Select(w => w.Lead).Distinct().Count());

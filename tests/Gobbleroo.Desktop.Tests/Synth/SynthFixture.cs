@@ -10,9 +10,9 @@ internal static class SynthFixture
     public static SoundBank Bank => _bank.Value;
     public static SoundClip Clip(string name) => Bank.Get(name);
 
-    public static IEnumerable<object[]> AllNames => Gobbleroo.SoundNames.All.Select(n => new object[] { n });
+    public static IEnumerable<object[]> AllNames => Gobbleroo.Core.SoundNames.All.Select(n => new object[] { n });
     public static IEnumerable<object[]> LoopNames =>
-        Gobbleroo.SoundNames.Music.Concat(SoundTable.LoopedEffects).Select(n => new object[] { n });
+        Gobbleroo.Core.SoundNames.Music.Concat(SoundTable.LoopedEffects).Select(n => new object[] { n });
 }
 
 /// <summary>Small measurements of a clip's sound.</summary>

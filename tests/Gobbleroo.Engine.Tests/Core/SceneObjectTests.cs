@@ -114,6 +114,82 @@ public class SceneObjectTests
         Assert.Equal(new[] { "r.awake@0", "r.start@4", "r.update@4" }, Log);
     }
 
+    /// <summary>Runs an action in its Update once, in the frame it is armed for.</summary>
+    private sealed class Actor : Behaviour
+    {
+        public Action Act;
+        public override void Update() { var a = Act; Act = null; a?.Invoke(); }
+    }
+
+    private static string Updates(int frame) =>
+        string.Join(" ", Log.Where(l => l.EndsWith($".update@{frame}")).Select(l => l[..l.IndexOf('.')]));
+
+    [Fact]
+    public void UpdatesFollowTheTreeAsItStoodWhenTheFrameBegan()
+    {
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        var a1 = new GameObject("a1", a);
+        a.AddComponent(new Recorder { Tag = "a" });
+        a1.AddComponent(new Recorder { Tag = "a1" });
+        b.AddComponent(new Recorder { Tag = "b" });
+        var actor = b.AddComponent<Actor>();
+        _host.RunFrames(2);
+        Assert.Equal("a a1 b", Updates(2));
+
+        // Moved between frames: the next frame goes by the new tree.
+        a1.SetParent(b);
+        b.SetAsFirstSibling();
+        _host.Step();
+        Assert.Equal("b a1 a", Updates(3));
+
+        // Moved during a frame: that frame keeps its order, the next one takes the change; a behaviour
+        // removed, or an object switched off, before its turn in the frame is not updated.
+        var a1Recorder = a1.GetComponent<Recorder>();
+        actor.Act = () =>
+        {
+            a.SetAsFirstSibling();
+            GameObject.Destroy(a1Recorder);
+            a.SetActive(false);
+            new GameObject("late").AddComponent(new Recorder { Tag = "late" });
+        };
+        _host.Step();
+        Assert.Equal("b", Updates(4));
+        a.SetActive(true);
+        _host.Step();
+        Assert.Equal("a b late", Updates(5));
+    }
+
+    [Fact]
+    public void ActiveInHierarchyFollowsEveryChangeOfTheTree()
+    {
+        var root = new GameObject("root");
+        var mid = new GameObject("mid", root);
+        var leaf = new GameObject("leaf", mid);
+        var other = new GameObject("other");
+        bool[] States() => new[] { root.activeInHierarchy, mid.activeInHierarchy, leaf.activeInHierarchy, other.activeInHierarchy };
+
+        Assert.Equal(new[] { true, true, true, true }, States());
+        root.SetActive(false);
+        Assert.Equal(new[] { false, false, false, true }, States());
+        leaf.SetParent(other);                              // out from under the inactive branch
+        Assert.Equal(new[] { false, false, true, true }, States());
+        other.SetActive(false);
+        mid.SetActive(false);
+        root.SetActive(true);
+        Assert.Equal(new[] { true, false, false, false }, States());
+        leaf.SetParent(root);
+        Assert.Equal(new[] { true, false, true, false }, States());
+        var born = new GameObject("born", mid);             // made under an inactive parent
+        Assert.False(born.activeInHierarchy);
+        mid.SetActive(true);
+        Assert.True(born.activeInHierarchy);
+        GameObject.Destroy(root);
+        _host.Step();
+        Assert.False(leaf.activeInHierarchy);
+        Assert.False(new GameObject("orphan", root).activeInHierarchy);   // made under a destroyed parent
+    }
+
     [Fact]
     public void TemplatesBuildFreshSubtrees()
     {

@@ -118,6 +118,38 @@ public class TweenTests
         Assert.Equal(1f, Easing.Evaluate(ease, 1f), 4);
     }
 
+    /// <summary>Every way a tween can end; "is this object animating" must forget each one, and only that one.</summary>
+    public static TheoryData<string> Endings => new() { "runs out", "killed", "killed completing", "stop all", "target destroyed", "kill all", "throws" };
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void AnObjectStopsAnimatingWhenItsLastTweenEndsHoweverItEnds(string ending)
+    {
+        var o = new GameObject("o");
+        var other = new GameObject("other");
+        // A second, slower tween on the object (except where every tween goes) keeps it animating.
+        var keepsGoing = ending is not ("stop all" or "target destroyed" or "kill all");
+        if (keepsGoing) Tweens.Rotate(o, 90f, 5f);
+        Tweens.Scale(other, 2f, 5f);
+        var t = ending == "throws" ? Tweens.Value(0, 1, 0.1f, _ => throw new InvalidOperationException("bad setter"), o)
+                                   : Tweens.MoveLocal(o, Vector3.One, 0.1f).SetDelay(0.05f);
+        Assert.True(Tweens.IsTweening(o));
+        switch (ending)
+        {
+            case "runs out": case "throws": _host.RunFrames(20); break;
+            case "killed": t.Kill(); break;
+            case "killed completing": t.Kill(complete: true); t.Kill(complete: true); break;
+            case "stop all": Tweens.StopAllRunningWithCompletion(); break;
+            case "target destroyed": GameObject.Destroy(o); _host.RunFrames(2); break;
+            case "kill all": _host.Tweens.KillAll(); break;
+        }
+        Assert.False(t.IsActive, ending);
+        Assert.Equal(keepsGoing, Tweens.IsTweening(o));
+        Assert.Equal(ending is not ("stop all" or "kill all"), Tweens.IsTweening(other));
+        // A kill by object that finds nothing of its own leaves the other objects' tweens alone.
+        if (!keepsGoing) Assert.Equal(0, Tweens.Kill(o));
+    }
+
     [Fact]
     public void TweensOfADestroyedObjectStop()
     {

@@ -91,8 +91,7 @@ public class SettingsStoreTests
         { "truncated", Encoding.UTF8.GetBytes("{\"version\":1,\"text\":{\"k\":\"v") },
         { "empty", Array.Empty<byte>() },
         { "not an object", Encoding.UTF8.GetBytes("[1,2,3]") },
-        { "wrong kind", Encoding.UTF8.GetBytes("{\"text\":{\"k\":5}}") },
-        { "integer too large", Encoding.UTF8.GetBytes("{\"int\":{\"k\":99999999999}}") },
+        { "a section of the wrong kind", Encoding.UTF8.GetBytes("{\"int\":[1]}") },
         { "binary garbage", new byte[] { 0xFF, 0xFE, 0x00, 0x81, 0x7B } },
     };
 
@@ -120,6 +119,40 @@ public class SettingsStoreTests
         s.Save();                                           // the next save makes a good file beside the backup
         Assert.Equal(2, new FileSettingsStore(path).GetInt("LevelNo"));
         Assert.Equal(2, dir.Names().Length);
+    }
+
+    public static TheoryData<string, string, string> BadEntries => new()
+    {
+        { "a text that is a number", "\"text\":{\"Name\":\"Ann\",\"bad\":5},\"int\":{\"LevelNo\":7}", "text entry \"bad\"" },
+        { "an integer too large", "\"text\":{\"Name\":\"Ann\"},\"int\":{\"LevelNo\":7,\"bad\":99999999999}", "int entry \"bad\"" },
+        { "an integer with a fraction", "\"text\":{\"Name\":\"Ann\"},\"int\":{\"bad\":1.5,\"LevelNo\":7}", "int entry \"bad\"" },
+        { "an integer that is text", "\"text\":{\"Name\":\"Ann\"},\"int\":{\"LevelNo\":7,\"bad\":\"3\"}", "int entry \"bad\"" },
+    };
+
+    [Theory, MemberData(nameof(BadEntries))]
+    public void OneBadEntryIsSetAsideAndLoggedAndEveryGoodEntryIsKept(string _, string body, string named)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("settings.json");
+        File.WriteAllText(path, "{\"version\":1," + body + "}");
+
+        FileSettingsStore s;
+        using (var log = new LogCapture())
+        {
+            s = new FileSettingsStore(path);
+            Assert.True(log.Any(named));
+        }
+        Assert.Contains(named, s.LoadProblem);
+        Assert.Equal("Ann", s.GetString("Name"));
+        Assert.Equal(7, s.GetInt("LevelNo"));
+        Assert.False(s.HasKey("bad"));
+        var aside = Assert.Single(dir.Names(), n => n.StartsWith("settings.json.bad-entries-"));
+        Assert.Contains("\"bad\"", File.ReadAllText(dir.File(aside)));
+
+        s.Save();                                           // the store is written again without the bad entry
+        var again = new FileSettingsStore(path);
+        Assert.Null(again.LoadProblem);
+        Assert.Equal(7, again.GetInt("LevelNo"));
     }
 
     [Fact]

@@ -1,6 +1,9 @@
 using System.Text.Json;
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Core;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Shell;
 
 namespace Gobbleroo.Tests.Blasts;
 

@@ -1,5 +1,7 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Match;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Tests.Blasts;
 

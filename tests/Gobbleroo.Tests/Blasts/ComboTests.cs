@@ -1,5 +1,7 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Match;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Tests.Blasts;
 
@@ -194,11 +196,13 @@ public class ComboTests
     [InlineData("Combine3Bomb")]
     [InlineData("ColorCoktailCombo")]
     [InlineData("ColorCocktail")]
-    public void Every_combination_clears_isSwap_when_its_centre_is_gone(string routine)
+    public void A_combination_whose_centre_is_gone_blasts_nothing_and_clears_isSwap(string routine)
     {
         using var f = new BoardFixture();
         f.Build("P . H", "H F P");
         var grid = f.Grid;
+        var log = new BlastLog(grid);
+        var before = f.Picture();
         var empty = f.Cell(1, 1);
         var other = f.Cell(0, 1);
         GameManager.isSwap = true;
@@ -214,5 +218,8 @@ public class ComboTests
         grid.StartCoroutine(task);
         f.Host.RunFrames(30);
         Assert.False(GameManager.isSwap);
+        Assert.Empty(f.Destroyed);
+        Assert.Equal(new[] { routine }, log.Started.Select(s => s.name));
+        Assert.Equal(before, f.Picture());
     }
 }

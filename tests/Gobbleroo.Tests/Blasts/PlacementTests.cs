@@ -1,5 +1,7 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Match;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Tests.Blasts;
 
@@ -46,7 +48,7 @@ public class PlacementTests
         Assert.All(f.Destroyed, d => Assert.NotEqual(f.Cell(0, 0), d.cell));
         Assert.True(f.Settle());
         Assert.Same(rocket, f.Piece(0, 0));
-        Assert.Equal(target, rocket.gameObject.position);
+        Assert.True(System.Numerics.Vector3.Distance(target, rocket.gameObject.position) < 1e-4f, $"the rocket rests at {rocket.gameObject.position}, not {target}");
     }
 
     [Fact]

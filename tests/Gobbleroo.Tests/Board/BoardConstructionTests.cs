@@ -1,4 +1,5 @@
 using Gobbleroo.Tests.Core;
+using Gobbleroo.Board;
 
 namespace Gobbleroo.Tests.Board;
 

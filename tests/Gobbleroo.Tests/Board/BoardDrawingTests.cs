@@ -1,5 +1,7 @@
 using System.Numerics;
 using Gobbleroo.Tests.Core;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Tests.Board;
 

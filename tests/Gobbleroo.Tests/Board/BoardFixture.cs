@@ -1,6 +1,9 @@
 using System.Numerics;
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Core;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
 
 namespace Gobbleroo.Tests.Board;
 

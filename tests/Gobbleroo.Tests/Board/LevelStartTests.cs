@@ -1,6 +1,9 @@
 using System.Numerics;
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Core;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
 
 namespace Gobbleroo.Tests.Board;
 
@@ -83,7 +86,7 @@ public class LevelStartTests : BoardTestBase
             || GameManager.isHachatOn || GameManager.isUltraFeedOn || GameManager.isSuperFeedOn);
         Assert.Empty(GameManager.SpoonCellList);
         Assert.True(GameManager.isAllowClick);
-        Assert.False(GameManager.isSpawnAllow); // only the first move opens refilling
+        Assert.True(GameManager.isSpawnAllow); // its empty entry squares fill from the start
     }
 
     [Fact]
@@ -195,12 +198,9 @@ public class LevelStartTests : BoardTestBase
     [Fact]
     public void Entry_squares_refill_once_moves_have_begun_at_most_every_tenth_of_a_second()
     {
-        var grid = Build(BoardFixture.Level(".* J* I* .", ". . . ."), BoardFixture.Template(foods: e_ItemFoodType.TYPE_Cola));
-        Host.RunFrames(5);
-        Assert.All(grid.AllCells(), c => Assert.True(c.isEmptyCell));
-
-        GameManager.isSpawnAllow = true;
-        Host.Step();
+        // Empty entry squares over a full row: they fill from the start, without a first move.
+        var grid = Build(BoardFixture.Level(".* J* I* .", ".p .b .p .b"), BoardFixture.Template(foods: e_ItemFoodType.TYPE_Cola));
+        Host.RunFrames(6);
         var top = grid.m_Grid[1];
         Assert.False(top[0].isEmptyCell);
         Assert.False(top[1].isEmptyCell); // a jar lets pieces in

@@ -1,3 +1,5 @@
+using Gobbleroo.Core;
+
 namespace Gobbleroo.Tests.Core;
 
 [Collection(CoreTestBase.Collection)]

@@ -1,3 +1,6 @@
+using Gobbleroo.Engine;
+using Gobbleroo.Core;
+
 namespace Gobbleroo.Tests.Core;
 
 [Collection(CoreTestBase.Collection)]
@@ -109,5 +112,44 @@ public class PlayerDataManagerTests : CoreTestBase
         var m = PlayerDataManager.Create();
         Assert.Equal((57, 0, 3), (m._PlayerData.LastUnlockedLevel, m._PlayerData.totalLife, m._PlayerData.totalSpoon));
         Assert.Equal(text, Store.GetString(PlayerDataManager.DamagedPantryKey));
+    }
+
+    private static readonly DateTime Now = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    public static TheoryData<string, string, Func<PlayerData, bool>> EditedRecords => new()
+    {
+        { "negative lives", "{\"totalLife\":-3}", d => d.totalLife == 0 },
+        { "negative spoons", "{\"totalSpoon\":-1,\"totalLife\":2}", d => d.totalSpoon == 0 && d.totalLife == 2 },
+        { "plates at the top of the integers", "{\"totalGoldPlates\":2147483647}",
+            d => d.totalGoldPlates == RecordLimits.MaxCount && RecordLimits.Add(d.totalGoldPlates, 3) == RecordLimits.MaxCount },
+        { "unlimited lives until the year 9999", $"{{\"UnlimitedLifeTime\":\"{new DateTime(9999, 1, 1, 0, 0, 0, DateTimeKind.Utc).ToFileTimeUtc()}\"}}",
+            d => DateTime.FromFileTimeUtc(long.Parse(d.UnlimitedLifeTime)) == Now + RecordLimits.MaxUnlimitedAhead },
+        { "a daily spin a year away", $"{{\"freeDailySpinTime\":\"{Now.AddYears(1).ToFileTimeUtc()}\"}}",
+            d => DateTime.FromFileTimeUtc(long.Parse(d.freeDailySpinTime)) == Now.AddHours(24) },
+        { "unlimited lives for another hour are kept", $"{{\"UnlimitedLifeTime\":\"{Now.AddHours(1).ToFileTimeUtc()}\"}}",
+            d => d.UnlimitedLifeTime == Now.AddHours(1).ToFileTimeUtc().ToString() },
+        { "a level beyond the last", "{\"LastUnlockedLevel\":99999}", d => d.LastUnlockedLevel == 301 },
+        { "level zero", "{\"LastUnlockedLevel\":0}", d => d.LastUnlockedLevel == 1 },
+        { "a level that cannot be read takes its stored copy", "{\"LastUnlockedLevel\":\"twelve\"}", d => d.LastUnlockedLevel == 12 },
+    };
+
+    [Theory, MemberData(nameof(EditedRecords))]
+    public void An_edited_or_damaged_record_is_brought_inside_its_bounds_with_a_log_line(string what, string text, Func<PlayerData, bool> ok)
+    {
+        var clock = DeviceClock.Source;
+        DeviceClock.Source = new ManualClock(Now);
+        try
+        {
+            Store.SetInt("lastUnlockedLevel", 12);
+            Store.SetString("PantryItemsData", text);
+            var lines = new List<string>();
+            void Keep(LogLevel _, string line) => lines.Add(line);
+            Log.Logged += Keep;
+            try { PlayerDataManager.Create(); }
+            finally { Log.Logged -= Keep; }
+            Assert.True(ok(PlayerDataManager.Instance._PlayerData), what);
+            if (!what.EndsWith("kept")) Assert.Contains(lines, l => l.Contains("progress record"));
+        }
+        finally { DeviceClock.Source = clock; }
     }
 }

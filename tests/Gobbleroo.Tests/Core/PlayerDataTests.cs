@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Tests.Core;
 

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Tests.Core;
 

@@ -1,6 +1,8 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Level;
 using static Gobbleroo.Tests.Level.LevelSession;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Tests.Feeding;
 
@@ -35,6 +37,7 @@ public class SlotFeedingTests
         Assert.True(slot.isEmptySlot);
         Assert.Equal(e_GoalFoodType.TYPE_None, slot.foodtype);
         Assert.Equal("000", slot.itemText.text);
+        Assert.False(slot.itemText.enabled);   // an empty plate shows no placeholder count
         Assert.Equal("Happy", s.Ui.SumoAnimator.currentState);
         Assert.Equal(before, s.Grid.TotalCalories);
 

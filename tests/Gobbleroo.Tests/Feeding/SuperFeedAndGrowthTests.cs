@@ -1,6 +1,8 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Level;
 using static Gobbleroo.Tests.Level.LevelSession;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Tests.Feeding;
 
@@ -89,5 +91,33 @@ public class SuperFeedAndGrowthTests
         }
         if (goal == e_GoalType.TYPE_AllFood) Assert.Equal(ui.maxScale, sumo.localScale.X, 3);
         else Assert.Equal(ui.minScale, sumo.localScale.X, 3);
+    }
+
+    [Theory]
+    [InlineData(e_GoalType.TYPE_SuperFeed)]
+    [InlineData(e_GoalType.TYPE_FoodBag)]
+    public void WithoutACalorieGoal_TheSumoGrowsWithEachSuperFeedOrFoodBagMade(e_GoalType goal)
+    {
+        using var s = new LevelSession(Template(goal), board: GoalCreditTests.BoardWithLine(5));
+        var ui = s.Ui;
+        var sumo = ui.Sumo3DContent;
+        Assert.Equal(ui.minScale, sumo.localScale.X, 3);
+        if (goal == e_GoalType.TYPE_FoodBag)
+        {
+            s.Grid.StartCoroutine(s.Grid.BlastingItems(false, null));
+            Assert.True(s.Host.RunUntil(() => !s.Grid.isBlastRunning && !s.Grid.IsItemsAnim(), 60 * 10));
+        }
+        else
+            for (var i = 0; i < 3; i++) s.Goal.addCollectionItemList(s.Group(e_ItemFoodType.TYPE_Apple));
+        Assert.Equal(1, ui.goalSuperfeed);
+        // One of the two made: half way from the smallest to the largest size.
+        var half = ui.minScale + (ui.maxScale - ui.minScale) / 2;
+        Assert.Equal(half, sumo.localScale.Y, 3);
+        Assert.True(sumo.localScale.X >= half - 1e-4f);
+
+        ui.LowerSuperfeedGoal();
+        Assert.Equal(ui.maxScale, sumo.localScale.Y, 3);
+        ui.LowerSuperfeedGoal();                           // nothing left to make: no further growth, never past the bound
+        Assert.Equal(ui.maxScale, sumo.localScale.X, 3);
     }
 }

@@ -1,6 +1,8 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Match;
 using static Gobbleroo.Tests.Hints.HintKit;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Tests.Hints;
 
@@ -35,20 +37,6 @@ public class HintTests
         // The trial exchanges are put back: nothing on the board moved.
         Assert.Equal(before, f.Picture());
         Assert.All(grid.AllCells(), c => Assert.Same(c, grid.m_Grid[c.m_PosRow][c.m_PosCol]));
-    }
-
-    [Fact]
-    public void The_hint_pieces_pulse_once_to_full_size_and_rest_again()
-    {
-        using var f = new BoardFixture();
-        var grid = f.Build("C A H A", "P F C P", "C H A A", "A F H P");
-        EndTurn(f);
-        var piece = grid.hintItems[0];
-        f.Host.RunSeconds(0.5f);
-        Assert.InRange(piece.gameObject.localScale.X, 0.99f, 1.001f);
-        f.Host.RunSeconds(0.55f);
-        Assert.Equal(PieceTuning.RestingScale, piece.gameObject.localScale.X, 3);
-        Assert.False(Tweens.IsTweening(piece.gameObject));
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Level;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Tests.Hints;
 

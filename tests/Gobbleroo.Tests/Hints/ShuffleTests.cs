@@ -1,6 +1,9 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Match;
 using static Gobbleroo.Tests.Hints.HintKit;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
 
 namespace Gobbleroo.Tests.Hints;
 
@@ -140,5 +143,38 @@ public class ShuffleTests
         Assert.Equal(3, grid.BlackoutLevelCount);
         Assert.False(GameObject.Alive(grid.GetType().GetField("_suffleAnim",
             System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(grid) as GameObject));
+    }
+
+    public static TheoryData<string, string[], bool> LineUpBoards => new()
+    {
+        { "three apples on a checkerboard of plain and ice squares", new[] { "A IP A", "IH P IC", "A IP H" }, false },
+        { "three apples split by a hole", new[] { "A A # A", "IP IH IF IC" }, false },
+        { "three apples split by a bottle", new[] { "A b A A", "IP IH IF IC" }, false },
+        { "one of each food", new[] { "A P H", "IA IP IH" }, false },
+        { "three apples, plain squares in a row", new[] { "A P A", "H A F" }, true },
+        { "an apple bomb and two plain apples", new[] { "x P A", "A H F" }, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(LineUpBoards))]
+    public void Whether_a_shuffle_can_ever_line_up_depends_on_the_squares_and_the_foods(string what, string[] board, bool expected)
+    {
+        using var f = new BoardFixture();
+        var grid = f.Build(board);
+        Assert.True(expected == grid.CanEverLineUp(), what);
+    }
+
+    [Fact]
+    public void A_board_no_shuffle_can_line_up_is_left_open_instead_of_shuffled_for_good()
+    {
+        using var f = new BoardFixture(seed: 9);
+        var grid = f.Build("A IP A", "IH P IC", "A IP H");
+        var before = f.Picture();
+        BoardSound.Played.Clear();
+        EndTurn(f);
+        f.Host.RunSeconds(2f);
+        Assert.True(GameManager.isAllowClick);
+        Assert.DoesNotContain(SoundNames.BuddhaMagicalSfx, BoardSound.Played);
+        Assert.Equal(before, f.Picture());
     }
 }

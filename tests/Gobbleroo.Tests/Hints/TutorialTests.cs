@@ -2,6 +2,9 @@ using System.Numerics;
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Match;
 using static Gobbleroo.Tests.Hints.HintKit;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
 
 namespace Gobbleroo.Tests.Hints;
 
@@ -202,5 +205,39 @@ public class TutorialTests
         var ended = g.RunUntilTurnEnds();
         Assert.True(ended);
         Assert.Equal(new[] { true }, g.Judged);
+    }
+
+    [Theory]
+    [InlineData(12)]
+    [InlineData(42)]
+    [InlineData(49)]
+    public void Level_twos_refill_never_spoils_the_star_it_is_about_to_teach(int seed)
+    {
+        using var f = new BoardFixture(seed);
+        GameManager.currentLevelNo = 2;
+        TutorialPopups.Instance = null;
+        var grid = f.Build(LevelLoader.Load(2));
+        f.Drag(4, 2, 5, 2);
+        Assert.True(f.RunUntilTurnEnds());
+        Assert.True(GameManager.isTutorialOn, "the second step did not show");
+        Assert.Equal(1, grid.tutorialCounter);
+        Assert.Contains(f.Piece(5, 2).m_SpecialItemType, new[] { e_ItemSpecialType.TYPE_Horizontal, e_ItemSpecialType.TYPE_Verticle });
+        f.Drag(4, 3, 4, 2);
+        Assert.True(RunUntilIdle(f));
+        Assert.True(TutorialPopups.Instance.ninjaStarAwarePopup.isOpen);
+    }
+
+    [Fact]
+    public void A_lesson_cut_short_opens_no_popup_about_the_step_it_skipped()
+    {
+        using var f = new BoardFixture();
+        var grid = BuildLesson(f, 2);
+        grid.StopTutorial();
+        // Something took the second step's line away before it could be taught.
+        f.Piece(3, 0).m_ItemType = e_ItemFoodType.TYPE_Donuts;
+        EndTurn(f);
+        Assert.False(GameManager.isTutorialOn);
+        Assert.Equal(grid.TutorialStepCount, grid.tutorialCounter);
+        Assert.False(TutorialPopups.Instance?.ninjaStarAwarePopup?.isOpen ?? false);
     }
 }

@@ -1,5 +1,9 @@
 using Gobbleroo.Engine;
+using Gobbleroo.Tests.Levels;
 using static Gobbleroo.Tests.Level.LevelSession;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
 
 namespace Gobbleroo.Tests.Level;
 
@@ -122,19 +126,34 @@ public class GoalCreditTests
         Assert.True(s.Goal.IsGoalMet());
     }
 
-    [Fact]
-    public void FoodBags_CountGroupsOfFiveOnly()
+    [Theory]
+    [InlineData(4, 2)]
+    [InlineData(5, 1)]
+    [InlineData(6, 2)]
+    public void FoodBags_AreCountedByTheBoardsPassForGroupsOfFiveOnly(int line, int left)
     {
-        using var s = new LevelSession(Template(e_GoalType.TYPE_FoodBag));
+        using var s = new LevelSession(Template(e_GoalType.TYPE_FoodBag), board: BoardWithLine(line));
         Assert.Equal("FoodBagImg", s.Ui.TargetGoalImageSf.sprite);
-        s.Goal.CountFoodBag(6);
-        s.Goal.CountFoodBag(4);
         Assert.Equal(2, s.Ui.goalSuperfeed);
-        s.Goal.CountFoodBag(5);
+        s.Grid.StartCoroutine(s.Grid.BlastingItems(false, null));
+        Assert.True(s.Host.RunUntil(() => !s.Grid.isBlastRunning && !s.Grid.IsItemsAnim(), 60 * 10));
+        Assert.Equal(left, s.Ui.goalSuperfeed);
+        Assert.Equal(left.ToString(), s.Ui.txtTargetSFGoal.text);
         Assert.False(s.Goal.IsGoalMet());
-        s.Goal.CountFoodBag(5);
-        Assert.Equal("0", s.Ui.txtTargetSFGoal.text);
-        Assert.True(s.Goal.IsGoalMet());
+    }
+
+    /// <summary>The plain level board with <paramref name="length"/> apples in a row along the bottom and no other line.</summary>
+    internal static DataLevel BoardWithLine(int length)
+    {
+        var board = LevelFixtures.Plain(6, 6);
+        foreach (var d in board.jellyList)
+        {
+            if (d.m_PosRow == 1 && d.m_PosCol == 1) d.FoodType = e_ItemFoodType.TYPE_Franie;
+            if (d.m_PosRow != 0) continue;
+            if (d.m_PosCol < length) d.FoodType = e_ItemFoodType.TYPE_Apple;
+            else if (d.m_PosCol == length) d.FoodType = e_ItemFoodType.TYPE_Pizza;
+        }
+        return board;
     }
 
     [Fact]

@@ -1,5 +1,9 @@
 using Gobbleroo.Engine;
+using Gobbleroo.Tests.Levels;
 using static Gobbleroo.Tests.Level.LevelSession;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
 
 namespace Gobbleroo.Tests.Level;
 
@@ -151,10 +155,12 @@ public class LevelClockTests
         Assert.False(GameManager.isGamePaused);
     }
 
-    [Fact]
-    public void PauseRows_ShowWhatTheSelectedFoodSlotsStillNeed()
+    [Theory]
+    [InlineData(e_GoalType.TYPE_SelectedFood)]
+    [InlineData(e_GoalType.TYPE_3Minutes)]
+    public void PauseRows_ShowWhatTheSlotsStillNeed(e_GoalType goal)
     {
-        using var s = new LevelSession(Template(e_GoalType.TYPE_SelectedFood,
+        using var s = new LevelSession(Template(goal,
             slots: new[] { (e_GoalFoodType.TYPE_Apple, 300), (e_GoalFoodType.TYPE_Pizza, 200), (e_GoalFoodType.TYPE_Cola, 100) }));
         Assert.Equal(3, s.Ui.SlotItemsPause.Count);
         Assert.Equal(3, s.Ui.StartingPopup.goalContent.childCount);
@@ -162,5 +168,21 @@ public class LevelClockTests
         s.UntilClockRuns();
         s.Ui.OnPause();
         Assert.Equal(new[] { "200", "200", "100" }, s.Ui.SlotItemsPause.Select(r => r.itemText.text));
+    }
+
+    [Theory]
+    [InlineData("no pieces")]
+    [InlineData("a few squares empty")]
+    public void A_board_that_starts_with_gaps_fills_them_and_its_time_out_ends_the_level(string what)
+    {
+        var board = LevelFixtures.Plain(6, 6);
+        if (what == "no pieces") board.jellyList.Clear();
+        else board.jellyList.RemoveAll(d => (d.m_PosRow + d.m_PosCol) % 5 == 0);
+        using var s = new LevelSession(Template(e_GoalType.TYPE_AllFood, time: 120), board: board);
+        s.UntilClockRuns();
+        Assert.True(s.Host.RunUntil(() => !s.Grid.IsItemsAnim(), 60 * 10), "the board never settled");
+        Assert.All(s.Grid.AllCells(), c => Assert.NotNull(c.GetChildItem()));
+        s.Ui.OnGameOver();
+        Assert.True(s.Host.RunUntil(() => s.Ui.FailedPopup.isOpen, 60 * 10), "the level never ended");
     }
 }

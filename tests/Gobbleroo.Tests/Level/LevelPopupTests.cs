@@ -1,5 +1,9 @@
 using Gobbleroo.Engine;
 using static Gobbleroo.Tests.Level.LevelSession;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
+using Gobbleroo.Shell;
 
 namespace Gobbleroo.Tests.Level;
 
@@ -89,6 +93,37 @@ public class LevelPopupTests
         Assert.DoesNotContain(GameUiManager.HomeScene, q.ScenesLoaded);
         q.Seconds(0.7f);
         Assert.Equal(GameUiManager.HomeScene, q.ScenesLoaded.Last());
+    }
+
+    [Theory]
+    [InlineData("win")]
+    [InlineData("time-out")]
+    public void TheEndOfTheLevel_CancelsAQuitStartedJustBefore(string end)
+    {
+        using var s = new LevelSession(Template(e_GoalType.TYPE_AllFood));
+        s.UntilClockRuns();
+        s.Host.Input.PressKey(Key.Escape);
+        s.Host.Step();
+        Assert.True(s.Ui.QuitPopup.isQuiting);
+        if (end == "win") s.Grid.StartCoroutine(s.Grid.LevelCompleted());
+        else s.Ui.OnGameOver();
+        s.Seconds(13f);
+        Assert.DoesNotContain(GameUiManager.HomeScene, s.ScenesLoaded);
+        Assert.False(s.Ui.QuitPopup.isQuiting);
+        Assert.False(s.Ui.QuitPopup.isOpen);
+        Assert.True(end == "win" ? s.Ui.CompletedPopup.isOpen : s.Ui.FailedPopup.isOpen);
+    }
+
+    [Theory]
+    [InlineData(5, 4, 5)]     // the life taken at the start comes back
+    [InlineData(0, 0, 0)]     // started with none (nothing taken): none is given
+    public void AWin_GivesBackOnlyALifeThatWasSpent(int lives, int during, int after)
+    {
+        using var s = new LevelSession(Template(e_GoalType.TYPE_AllFood), lives: lives);
+        Assert.Equal(during, GameManager.totalLives);
+        s.Grid.StartCoroutine(s.Grid.LevelCompleted());
+        Assert.True(s.Host.RunUntil(() => s.Ui.CompletedPopup.isOpen, 60 * 10));
+        Assert.Equal(after, GameManager.totalLives);
     }
 
     [Fact]

@@ -2,6 +2,10 @@ using System.Numerics;
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Core;
 using Gobbleroo.Tests.Levels;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
+using Gobbleroo.Shell;
 
 namespace Gobbleroo.Tests.Level;
 
@@ -19,7 +23,7 @@ internal sealed class LevelSession : IDisposable
     public GoalManager Goal => GoalManager.Instance;
     public GameUiManager Ui => GameUiManager.Instance;
 
-    public LevelSession(LevelTemplate template, int levelNo = 5, int lives = 5, int seed = 3)
+    public LevelSession(LevelTemplate template, int levelNo = 5, int lives = 5, int seed = 3, DataLevel board = null)
     {
         Host = new GameHost(new SeededRandom(seed));
         ForgetLevelObjects();
@@ -39,7 +43,7 @@ internal sealed class LevelSession : IDisposable
         GameManager.totalLives = lives;
         GameManager.isGameSceneIntroShow = true;
 
-        var level = LevelLoader.FromText("Level" + levelNo, LevelFixtures.Text(LevelFixtures.Plain(6, 6)), template);
+        var level = LevelLoader.FromText("Level" + levelNo, LevelFixtures.Text(board ?? LevelFixtures.Plain(6, 6)), template);
         Host.Scenes.Register(SceneName, _ =>
         {
             var hud = Hud.Build();

@@ -1,4 +1,5 @@
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
 
 namespace Gobbleroo.Tests.Levels;
 

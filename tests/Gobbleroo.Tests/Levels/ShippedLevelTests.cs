@@ -1,3 +1,5 @@
+using Gobbleroo.Board;
+
 namespace Gobbleroo.Tests.Levels;
 
 /// <summary>The levels the game ships: all pass the checker, load, and between them use every idea.</summary>

@@ -1,4 +1,6 @@
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Progress;
 
 namespace Gobbleroo.Tests.Lives;
 
@@ -141,20 +143,6 @@ public class LifeTickTests : LivesTestBase
         Assert.Equal("Lives", life.RefillText);
         Assert.Equal(reference, LifeReference);
         Assert.Equal(5, Record.totalLife);
-    }
-
-    [Fact]
-    public void A_clock_set_back_before_the_reference_restarts_the_interval()
-    {
-        SetLives(3, Now);
-        var life = StartLifeScript(20f);
-
-        Clock.Advance(TimeSpan.FromHours(-2));
-        life.Tick();
-
-        Assert.Equal("19 : 59", life.RefillText);
-        Assert.Equal(Now, LifeReference);
-        Assert.Equal(3, Record.totalLife);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Core;
+using Gobbleroo.Core;
+using Gobbleroo.Progress;
 
 namespace Gobbleroo.Tests.Lives;
 
@@ -40,9 +42,15 @@ public abstract class LivesTestBase : IDisposable
     protected readonly List<string> Warnings = new();
     private readonly Action<LogLevel, string> _onLog;
 
+    /// <summary>How far the player has moved the device clock away from the real time (see <see cref="SetDeviceClockBy"/>).</summary>
+    private TimeSpan _clockMoved;
+
     protected LivesTestBase()
     {
         Host = new GameHost(new SeededRandom(3), Clock);
+        // Real time passes with the manual clock, except where the player moves the clock by hand.
+        TrustedClock.Forget();
+        TrustedClock.Elapsed = () => Clock.UtcNow - StartUtc - _clockMoved;
         PlayerPrefs.Store = Store;
         GameManager.ResetSession();
         PlayerDataManager.Release();
@@ -61,8 +69,17 @@ public abstract class LivesTestBase : IDisposable
     {
         Log.Logged -= _onLog;
         GameManager.NetworkTimeSource = null;
+        TrustedClock.Forget();
+        TrustedClock.Elapsed = () => TimeSpan.FromSeconds(Time.realtimeSinceStartup);
         PlayerDataManager.Release();
         DeviceClock.Source = new SystemClock();
+    }
+
+    /// <summary>The player sets the device clock forward or back: no real time passes.</summary>
+    protected void SetDeviceClockBy(TimeSpan by)
+    {
+        Clock.Advance(by);
+        _clockMoved += by;
     }
 
     protected static PlayerData Record => PlayerDataManager.Instance._PlayerData;

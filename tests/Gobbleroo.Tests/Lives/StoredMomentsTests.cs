@@ -1,4 +1,6 @@
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Progress;
 
 namespace Gobbleroo.Tests.Lives;
 

@@ -1,4 +1,5 @@
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Tests.Match;
 

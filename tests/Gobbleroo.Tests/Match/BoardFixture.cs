@@ -1,6 +1,9 @@
 using System.Numerics;
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Core;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
 
 namespace Gobbleroo.Tests.Match;
 
@@ -95,10 +98,12 @@ public sealed class BoardFixture : IDisposable
     };
 
     /// <summary>Builds the board and lets every square and piece start.</summary>
-    public GridManager Build(LevelTemplate template, params string[] picture)
+    public GridManager Build(LevelTemplate template, params string[] picture) =>
+        Build(new LevelLoadResult { ResourceName = "fixture", Level = Parse(picture), Template = template });
+
+    /// <summary>Builds a loaded level's board (a shipped level, say) and lets every square and piece start.</summary>
+    public GridManager Build(LevelLoadResult result)
     {
-        var level = Parse(picture);
-        var result = new LevelLoadResult { ResourceName = "fixture", Level = level, Template = template };
         Grid = LevelBoard.Create(null, result, Vector3.Zero);
         Host.Step();
         Host.Step();
@@ -112,6 +117,14 @@ public sealed class BoardFixture : IDisposable
     public GridManager Build(params string[] picture) => Build(Template(), picture);
 
     public Cell Cell(int r, int c) => Grid.m_Grid[r][c];
+
+    /// <summary>Takes the piece off square (r, c) without crediting it, leaving the square empty.</summary>
+    public void Take(int r, int c)
+    {
+        var piece = Piece(r, c);
+        Cell(r, c).SetChildJelly(null);
+        piece?.DestroyMe();
+    }
     public Item Piece(int r, int c) => Grid.m_Grid[r][c].GetChildItem();
 
     public Vector2 Point(int r, int c) => Grid.CellCanvasPoint(r, c) ?? throw new ArgumentException($"no square {r},{c}");

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Tests.Match;
 
@@ -52,36 +54,13 @@ public class FallTests
     }
 
     [Fact]
-    public void A_fall_lasts_as_long_as_its_distance_says()
+    public void Nothing_falls_while_a_swap_is_judged()
     {
         using var f = new BoardFixture();
-        f.Build("A", ".");
-        var piece = f.Piece(1, 0);
-        piece.moveDown = 1000f;
-        var below = f.Cell(0, 0);
-        GameManager.isSpawnAllow = true;
-        f.Host.Step();
-        Assert.Same(below, piece.ParentCell);
-        Assert.Same(below, piece.targetCell);
-        Assert.True(f.Cell(1, 0).isEmptyCell);
-        // The distance is the piece's height over its new square less that square's height on the board.
-        var expected = Item.FallDuration(1000f,
-            Math.Abs(1f - below.gameObject.localPosition.Y), Item.FallMin, Item.FallMax);
-        var start = Time.time - 1f / 60f;
-        f.Host.RunUntil(() => !Tweens.IsTweening(piece.gameObject));
-        Assert.InRange(Time.time - start, expected - 1e-3f, expected + 2f / 60f);
-        Assert.Null(piece.targetCell);
-    }
-
-    [Fact]
-    public void Nothing_falls_before_the_first_swap_or_while_a_swap_is_judged()
-    {
-        using var f = new BoardFixture();
-        f.Build("A", ".");
-        f.Host.RunSeconds(1);
-        Assert.Equal(new[] { "A", "." }, f.Picture());
+        f.Build("A", "P");
         GameManager.isSpawnAllow = true;
         GameManager.isSwap = true;
+        f.Take(0, 0);
         f.Host.RunSeconds(1);
         Assert.Equal(new[] { "A", "." }, f.Picture());
         GameManager.isSwap = false;

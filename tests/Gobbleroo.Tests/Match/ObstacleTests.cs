@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Tests.Match;
 
@@ -131,9 +133,11 @@ public class ObstacleTests
         using var f = new BoardFixture();
         var goal = new RecordingGoal();
         BoardHooks.Goal = goal;
-        f.Build(BoardFixture.Template(e_GoalType.TYPE_SelectedFood), "b", ".", ".v");
+        f.Build(BoardFixture.Template(e_GoalType.TYPE_SelectedFood), "b", "P", "Hv");
         var bottle = f.Piece(2, 0);
         bottle.moveDown = 4000f;                       // slow falls: each lasts seconds
+        f.Take(1, 0);
+        f.Take(0, 0);
         var tweeningWhenCollected = false;
         f.Grid.PieceDestroyed += (_, p) => tweeningWhenCollected = Tweens.IsTweening(p.gameObject);
         GameManager.isSpawnAllow = true;

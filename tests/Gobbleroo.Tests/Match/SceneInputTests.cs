@@ -1,5 +1,9 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Core;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
+using Gobbleroo.Shell;
 
 namespace Gobbleroo.Tests.Match;
 

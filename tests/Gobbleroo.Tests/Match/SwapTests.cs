@@ -1,5 +1,7 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Tests.Match;
 
@@ -180,4 +182,65 @@ public class SwapTests
         f.Down(0, 1);
         Assert.Null(grid.pressedCell);
     }
+
+    [Theory]
+    [InlineData("I")]
+    [InlineData("J")]
+    [InlineData("R")]
+    [InlineData("b")]
+    public void A_selection_never_moves_onto_an_untouchable_piece_so_it_cannot_be_swapped_by_taps(string kind)
+    {
+        using var f = new BoardFixture();
+        var blocked = kind == "b" ? "b" : kind + "A";
+        var grid = f.Build(
+            "A P H F",
+            "H F A P",
+            $"F H {blocked} P");
+        var stuck = f.Piece(0, 2);
+        f.TapTap(0, 0, 0, 2);
+        Assert.Null(grid.pressedCell);
+        f.Down(0, 3);
+        f.Up(0, 3);
+        f.Host.RunFrames(60);
+        Assert.Empty(f.Judged);
+        Assert.Same(stuck, f.Piece(0, 2));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void A_swap_made_just_after_a_bottle_is_collected_still_stands(int framesAfter)
+    {
+        using var f = new BoardFixture();
+        f.Build(
+            "C+ H+ F+ H+",
+            "F A P A",
+            "bv H A H");
+        GameManager.isSpawnAllow = true;
+        Assert.True(f.Host.RunUntil(() => f.Destroyed.Count > 0, 60 * 5));
+        Assert.Equal(e_ItemFoodType.TYPE_MovebleBottle, f.Destroyed[0].food);
+        f.Host.RunFrames(framesAfter);
+        // The touch is either refused while the collection's falls run, or the swap stands; and the
+        // collection's own turn end never opens the board under a swap in flight.
+        var openMidSwap = false;
+        for (var attempt = 0; attempt < 2 && f.Judged.Count == 0; attempt++)
+        {
+            f.Drag(0, 2, 1, 2);
+            f.Host.RunUntil(() =>
+            {
+                openMidSwap |= GameManager.isSwap && GameManager.isAllowClick;
+                return f.Judged.Count > 0 && !GameManager.isSwap;
+            }, 120);
+            Assert.True(HintsIdle(f));
+        }
+        Assert.False(openMidSwap);
+        Assert.Equal(new[] { true }, f.Judged);
+        Assert.Equal(3, f.Destroyed.Count(d => d.food == e_ItemFoodType.TYPE_Apple));
+        Assert.True(GameManager.isAllowClick);
+        Assert.False(GameManager.isSwap);
+    }
+
+    private static bool HintsIdle(BoardFixture f) => Gobbleroo.Tests.Hints.HintKit.RunUntilIdle(f);
 }

@@ -1,6 +1,9 @@
 using System.Collections;
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Match;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
 
 namespace Gobbleroo.Tests.Powers;
 

@@ -2,6 +2,9 @@ using System.Numerics;
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Level;
 using Gobbleroo.Tests.Match;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
 
 namespace Gobbleroo.Tests.Powers;
 

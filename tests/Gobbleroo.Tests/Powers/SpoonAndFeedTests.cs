@@ -1,6 +1,9 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Level;
 using Gobbleroo.Tests.Match;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
 
 namespace Gobbleroo.Tests.Powers;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Shell;
 
 namespace Gobbleroo.Tests.Shell;
 

@@ -1,4 +1,7 @@
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Progress;
+using Gobbleroo.Shell;
 
 namespace Gobbleroo.Tests.Shell;
 

@@ -1,4 +1,6 @@
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Shell;
 
 namespace Gobbleroo.Tests.Shell;
 

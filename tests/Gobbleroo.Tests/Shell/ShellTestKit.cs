@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Shell;
 
 namespace Gobbleroo.Tests.Shell;
 
@@ -16,6 +17,8 @@ internal sealed class MemoryStore : ISettingsStore
     public void DeleteKey(string key) { _s.Remove(key); _i.Remove(key); }
     public void DeleteAll() { _s.Clear(); _i.Clear(); }
     public void Save() { }
+    /// <summary>Every stored text (to check that a secret never stands in the store).</summary>
+    public IEnumerable<string> AllText() => _s.Keys.Concat(_s.Values);
 }
 
 /// <summary>A fresh host with a memory store, a silent audio device and an empty scene called "Test".</summary>

@@ -1,4 +1,5 @@
 using Gobbleroo.Engine;
+using Gobbleroo.Shell;
 
 namespace Gobbleroo.Tests.Shell;
 

@@ -1,3 +1,5 @@
+using Gobbleroo.Shell;
+
 namespace Gobbleroo.Tests.Shell;
 
 public class WrapTextTests

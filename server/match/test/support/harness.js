@@ -1,13 +1,13 @@
 // Real servers on free loopback ports for the tests, and small helpers for socket.io clients.
 import { spawn } from 'node:child_process';
 import fs from 'node:fs';
+import os from 'node:os';
 import path from 'node:path';
 import { randomBytes } from 'node:crypto';
 import { fileURLToPath } from 'node:url';
 import { io } from 'socket.io-client';
 import { loadConfig } from '../../src/config.js';
 import { MatchServer } from '../../src/server.js';
-import { startContractApi } from './contract-api.js';
 
 const here = path.dirname(fileURLToPath(import.meta.url));
 export const matchRoot = path.resolve(here, '..', '..');
@@ -73,22 +73,31 @@ function apiDll() {
 export async function startApi() {
   const secret = randomBytes(24).toString('hex');
   const dll = apiDll();
-  if (!dll) {
-    const standIn = await startContractApi(secret);
-    return { ...standIn, secret };
-  }
-  const dataDir = fs.mkdtempSync(path.join(fs.realpathSync('/tmp'), 'gobbleroo-api-'));
+  if (!dll) throw new Error('the web API is not built: run `dotnet build Gobbleroo.sln` (scripts/test.sh does)');
+  const dataDir = fs.mkdtempSync(path.join(fs.realpathSync(os.tmpdir()), 'gobbleroo-api-'));
+  const listening = path.join(dataDir, 'listening');
+  const output = fs.openSync(path.join(dataDir, 'api.log'), 'a');
   const child = spawn('dotnet', [dll], {
     cwd: path.dirname(dll),
     env: {
-      ...process.env, ASPNETCORE_URLS: 'http://127.0.0.1:0', Internal__Secret: secret,
-      Storage__DataDir: dataDir, GOBBLEROO_API_DATA_DIR: dataDir, ASPNETCORE_ENVIRONMENT: 'Development',
+      ...process.env, Urls: 'http://127.0.0.1:0', Internal__Secret: secret, Api__DataDir: dataDir,
+      Api__ListeningFile: listening, Api__SignInsPerAddressPerMinute: '100000',
     },
-    stdio: ['ignore', 'pipe', 'pipe'],
+    stdio: ['ignore', output, output],
   });
-  const [, port] = await waitForLine(child, /Now listening on: http:\/\/127\.0\.0\.1:(\d+)/, 'web API');
+  fs.closeSync(output);
+  const started = Date.now();
+  while (!fs.existsSync(listening) || fs.readFileSync(listening, 'utf8').trim() === '') {
+    if (child.exitCode !== null || Date.now() - started > 90000) {
+      const log = fs.readFileSync(path.join(dataDir, 'api.log'), 'utf8');
+      child.kill('SIGKILL');
+      throw new Error(`web API did not start:\n${log.slice(-3000)}`);
+    }
+    await sleep(50);
+  }
+  const address = fs.readFileSync(listening, 'utf8').trim().replace(/\/+$/, '');
   return {
-    url: `http://127.0.0.1:${port}/`, secret,
+    url: `${address}/`, secret,
     stop: async () => { await stopChild(child); fs.rmSync(dataDir, { recursive: true, force: true }); },
   };
 }

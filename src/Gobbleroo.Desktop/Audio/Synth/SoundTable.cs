@@ -1,6 +1,7 @@
 using Gobbleroo.Desktop.Audio.Synth.Music;
 using Gobbleroo.Desktop.Audio.Synth.Sounds;
-using N = Gobbleroo.SoundNames;
+using N = Gobbleroo.Core.SoundNames;
+using Gobbleroo.Play;
 
 namespace Gobbleroo.Desktop.Audio.Synth;
 

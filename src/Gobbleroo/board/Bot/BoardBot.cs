@@ -1,8 +1,10 @@
 using System.Numerics;
 using System.Text.Json;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Shell;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// Plays a level through the public input path: it finds the swaps that would make a line, picks one at

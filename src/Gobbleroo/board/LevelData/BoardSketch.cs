@@ -1,4 +1,4 @@
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// A level file's starting board as plain arrays, for design checks: which squares play, which

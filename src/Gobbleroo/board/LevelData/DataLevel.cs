@@ -1,4 +1,4 @@
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 // The level file's records. Field names are the JSON keys, exactly; an absent key leaves the default.
 

@@ -1,4 +1,4 @@
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// Checks shipped level content: each level file against the format rules and the design checks,

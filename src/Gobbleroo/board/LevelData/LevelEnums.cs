@@ -1,4 +1,4 @@
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>Kind of square. Stored as its integer value in level files.</summary>
 public enum e_CellType

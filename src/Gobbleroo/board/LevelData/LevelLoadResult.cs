@@ -1,4 +1,4 @@
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>What loading a level gave: the validated level and its template, or why it failed.</summary>
 public sealed class LevelLoadResult

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>Turns level text into a validated <see cref="DataLevel"/>, or a sentence saying why not.</summary>
 public static class LevelParser

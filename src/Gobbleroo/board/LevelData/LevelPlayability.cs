@@ -1,4 +1,4 @@
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// Design checks for shipped levels, beyond the file rules: the board refills, has a move, starts

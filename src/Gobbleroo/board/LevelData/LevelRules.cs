@@ -1,4 +1,4 @@
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>Fixed facts of the level format shared by the loader, the validator and the level tool.</summary>
 public static class LevelRules

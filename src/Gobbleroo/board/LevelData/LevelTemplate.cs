@@ -1,6 +1,6 @@
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>One feeding-slot goal of a template: the slot's food (-1 leaves it empty) and the calories it must receive.</summary>
 public class TemplateGoal

@@ -1,4 +1,4 @@
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>The rules a template must keep to set up a board and a goal that can be met.</summary>
 public static class LevelTemplateValidator

@@ -1,4 +1,6 @@
-namespace Gobbleroo;
+using Gobbleroo.Core;
+
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// Where level texts come from: the game assembly's embedded "content/levels/&lt;name&gt;.json".

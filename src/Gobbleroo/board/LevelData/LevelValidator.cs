@@ -1,4 +1,4 @@
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// The rules a level file must keep before a board is built from it. Every problem is a sentence

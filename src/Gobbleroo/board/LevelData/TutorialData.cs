@@ -1,4 +1,4 @@
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>A square on the board as a pair: x is the row (0 at the bottom), y the column.</summary>
 public struct GridPoint

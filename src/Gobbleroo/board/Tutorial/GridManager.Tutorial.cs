@@ -1,7 +1,9 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// The taught first moves: each step dims the board, lights the pieces of the lesson, slides a hand from
@@ -14,6 +16,9 @@ public partial class GridManager
     public const string VerticalStarMessage = "This Ninja Star will create vertical blast";
     /// <summary>Seconds the hand takes from the piece to its target, again and again.</summary>
     public const float HandSlideTime = 1f;
+
+    /// <summary>The lesson ended before its last step was taught: level 2's closing popup would speak of a star never fired.</summary>
+    public bool isLessonCutShort { get; private set; }
 
     /// <summary>Steps in the lesson (0 without one).</summary>
     public int TutorialStepCount => tutorial?.step?.Count ?? 0;
@@ -44,7 +49,7 @@ public partial class GridManager
             isPlateTutorialShow = true;
             popups.OpenPlates();
         }
-        else if (GameManager.currentLevelNo == 2 && !isNinjaStarShow)
+        else if (GameManager.currentLevelNo == 2 && !isNinjaStarShow && !isLessonCutShort)
         {
             isNinjaStarShow = true;
             popups.OpenNinjaStar();
@@ -65,6 +70,7 @@ public partial class GridManager
             // for good, so the lesson ends there and the level plays on freely.
             Log.Info($"lesson step {tutorialCounter} no longer makes a line; the lesson ends here");
             tutorialCounter = TutorialStepCount;
+            isLessonCutShort = true;
             return;
         }
         var overlay = TutorialOverlay.Ensure(this);

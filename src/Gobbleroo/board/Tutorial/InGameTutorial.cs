@@ -1,7 +1,10 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
+using Gobbleroo.Shell;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// A HUD tutorial on a popup: chosen HUD elements are lifted above the popup's dimming so they stand out

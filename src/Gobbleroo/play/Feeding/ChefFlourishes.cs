@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>The knife chef's win: a knife flashes in the hand, then flies off as the hatchet effect.</summary>
 public sealed class JapneeseChef : Behaviour

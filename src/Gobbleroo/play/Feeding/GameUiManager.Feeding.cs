@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Shell;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>The HUD's side of feeding: the plates tutorial, the board-to-mouth copy template and the board's shake.</summary>
 public sealed partial class GameUiManager

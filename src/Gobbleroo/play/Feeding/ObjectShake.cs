@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gobbleroo.Engine;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>
 /// Shakes its object: a jolt of <see cref="shake_intensity"/> that loses <see cref="shake_decay"/> each frame
@@ -52,19 +52,4 @@ public sealed class ObjectShake : Behaviour
 
     /// <summary>The shake of an object, added when it has none.</summary>
     public static ObjectShake On(GameObject go) => go == null ? null : go.GetComponent<ObjectShake>() ?? go.AddComponent<ObjectShake>();
-}
-
-public partial class SpriteManager
-{
-    private GameObject _levelShakeObject;
-
-    /// <summary>The object that shakes with the level: the board itself unless another is set.</summary>
-    public GameObject LevelShakeObject
-    {
-        get => _levelShakeObject ?? gameObject;
-        set => _levelShakeObject = value;
-    }
-
-    /// <summary>Shakes the level's object (nothing while it already shakes).</summary>
-    public void ShakeLevel() => ObjectShake.On(LevelShakeObject)?.Shake();
 }

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>The win: stars by the time left, gold plates and the next level on the first completion.</summary>
 public sealed class LevelCompletedPopup : LevelResultPopup
@@ -73,7 +74,7 @@ public sealed class LevelCompletedPopup : LevelResultPopup
         var pdm = PlayerDataManager.Instance;
         if (level == GameManager.lastUnlockedLevel && pdm?._PlayerData != null)
         {
-            pdm._PlayerData.totalGoldPlates += stars;
+            pdm._PlayerData.totalGoldPlates = RecordLimits.Add(pdm._PlayerData.totalGoldPlates, stars);
             platesAdded = stars;
             pdm.UpdatePlayerData();
         }

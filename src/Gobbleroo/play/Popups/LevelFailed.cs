@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>Time is up: retry (with a life) or home; without lives, the refill countdown instead of retry.</summary>
 public sealed class LevelFailed : LevelResultPopup

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Shell;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>The back key during a level: a 10-second countdown to leaving it, which closing the popup cancels.</summary>
 public sealed class LevelQuitPopup : PopupView

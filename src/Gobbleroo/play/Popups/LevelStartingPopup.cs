@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Shell;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>The popup that states the level's goal; it closes by itself after 3 s (online: it counts 3-2-1).</summary>
 public sealed class LevelStartingPopup : Behaviour

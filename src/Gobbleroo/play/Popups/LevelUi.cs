@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Shell;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>Builders for the level popups: titled windows, rows of goals, text and buttons placed in one call.</summary>
 public static class LevelUi

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Shell;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>The pause screen: the goal still to reach, the clock, the sound and music switches, resume and home.</summary>
 public sealed class PausePopup : PopupView

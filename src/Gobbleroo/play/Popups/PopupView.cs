@@ -1,6 +1,7 @@
 using Gobbleroo.Engine;
+using Gobbleroo.Shell;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>A level popup's behaviour over its <see cref="Popup"/>.</summary>
 public abstract class PopupView : Behaviour

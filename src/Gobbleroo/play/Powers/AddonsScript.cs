@@ -1,6 +1,9 @@
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Shell;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>
 /// One slot of the power-up bar: its kind, icon, stock count and the ring shown while it is armed.

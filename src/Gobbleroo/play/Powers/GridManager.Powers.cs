@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Play;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>
 /// The board routines of the power-ups: the spatulas, hatchets, spoons and the pressure cooker. Each hits

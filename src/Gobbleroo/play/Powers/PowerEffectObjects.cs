@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>
 /// The animated objects of the power-ups. Each plays its animation; an event at a marked time starts
@@ -219,10 +221,4 @@ public static class PowerShake
         grid.gameObject.localPosition = home;
         grid.IsShaking = false;
     }
-}
-
-public partial class GridManager
-{
-    /// <summary>The board is shaking (a power-up landed).</summary>
-    public bool IsShaking;
 }

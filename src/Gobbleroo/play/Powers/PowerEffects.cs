@@ -1,24 +1,9 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
-
-/// <summary>The power-up effect templates in the catalogue.</summary>
-public partial class SpriteManager
-{
-    public Template GoldenSpatula = PowerEffects.GoldenSpatula;
-    public Template SilverSpatula = PowerEffects.SilverSpatula;
-    public Template PlatinumSpatula = PowerEffects.PlatinumSpatula;
-    public Template HachetPower = PowerEffects.HachetPower;
-    public Template PlatinumHachetPower = PowerEffects.PlatinumHachetPower;
-    public Template HourGlassPower = PowerEffects.HourGlassPower;
-    public Template PlatinumHourGlassPower = PowerEffects.PlatinumHourGlassPower;
-    public Template PresureCookerPower = PowerEffects.PresureCookerPower;
-    public Template SpoonCirclePower = PowerEffects.SpoonCirclePower;
-    public Template PlatinumSpoonCirclePower = PowerEffects.PlatinumSpoonCirclePower;
-    public Template CrossGoldenParticle = PowerEffects.CrossGoldenParticle;
-    public Template UltraFeedPower = UltraFeedEffects.UltraFeedPower;
-}
+namespace Gobbleroo.Play;
 
 /// <summary>Where power-up effects are made: at a square (sized in squares) or over the board (world units).</summary>
 public static class PowerFx
@@ -69,7 +54,7 @@ public static class PowerEffects
         go => go.AddComponent<SilverSpatulaPower>(), (c, a) => a.AddEvent(SpatulaLands, ((SilverSpatulaPower)c).OnSilverSpatulaPower)
             .AddEvent(SpatulaLength, ((SilverSpatulaPower)c).EndAniamtion));
 
-    public static readonly Template PlatinumSpatula = Spatula(Gobbleroo.PlatinumSpatula.AnimState, e_SpecialPoweItem.TYPE_PlatinumSpatula, Platinum,
+    public static readonly Template PlatinumSpatula = Spatula(Gobbleroo.Play.PlatinumSpatula.AnimState, e_SpecialPoweItem.TYPE_PlatinumSpatula, Platinum,
         go =>
         {
             var p = go.AddComponent<PlatinumSpatula>();
@@ -82,7 +67,7 @@ public static class PowerEffects
             return p;
         },
         (c, a) => a.AddEvent(SpatulaLands, ((PlatinumSpatula)c).OnSilverSpatulaPower).AddEvent(SpatulaLength, ((PlatinumSpatula)c).EndAniamtion),
-        stateName: Gobbleroo.PlatinumSpatula.AnimState);
+        stateName: Gobbleroo.Play.PlatinumSpatula.AnimState);
 
     /// <summary>The spatula swoops in from the upper right, turning, slams onto the square and splats.</summary>
     private static Template Spatula(string name, e_SpecialPoweItem kind, Color glow, Func<GameObject, PowerEffectObject> component,

@@ -1,6 +1,7 @@
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>
 /// Everything the bar and the board need to know per power-up kind: its stock in the progress record,

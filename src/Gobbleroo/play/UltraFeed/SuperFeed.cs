@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>
 /// Super feed: all three slots hold one food, so the chef throws all three plates at once and every

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
-namespace Gobbleroo;
+namespace Gobbleroo.Play;
 
 /// <summary>The ultra feed's storm, in world units over the board: dark sky, clouds, rain, wind, orbs and the lightning.</summary>
 public static class UltraFeedEffects

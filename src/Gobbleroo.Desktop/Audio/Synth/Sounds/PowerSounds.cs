@@ -1,3 +1,4 @@
+
 namespace Gobbleroo.Desktop.Audio.Synth.Sounds;
 
 /// <summary>Power-ups, the ultra feed storm and the super feed.</summary>

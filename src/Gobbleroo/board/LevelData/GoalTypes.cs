@@ -1,4 +1,4 @@
-namespace Gobbleroo;
+namespace Gobbleroo.Board;
 
 /// <summary>The goal of a level. Stored as its integer value in the level templates.</summary>
 public enum e_GoalType

@@ -1,0 +1,82 @@
+// Load benchmark of the web API with autocannon: signed-in "user_update_data" uploads and "login_new" sign-ins.
+// node load.mjs --url http://127.0.0.1:5180 [--duration 15] [--connections 64] [--accounts 200]
+import autocannon from 'autocannon';
+import { readFileSync } from 'node:fs';
+
+const args = Object.fromEntries(process.argv.slice(2).reduce((pairs, arg, i, all) =>
+  arg.startsWith('--') ? [...pairs, [arg.slice(2), all[i + 1]]] : pairs, []));
+const base = args.url ?? 'http://127.0.0.1:5180';
+const duration = Number(args.duration ?? 15);
+const connections = Number(args.connections ?? 64);
+const accounts = Number(args.accounts ?? 200);
+const password = 'bench-password';
+// With --pid, the server's own CPU time per request is measured too: a figure that other load on the machine hardly moves.
+const pid = args.pid;
+const ticksPerSecond = 100;
+const cpuSeconds = () => {
+  if (!pid) return 0;
+  const fields = readFileSync(`/proc/${pid}/stat`, 'utf8').split(') ')[1].split(' ');
+  return (Number(fields[11]) + Number(fields[12])) / ticksPerSecond;
+};
+
+const record = JSON.stringify({
+  name: '', LastUnlockedLevel: 42, totalLife: 5, totalSilverSpatula: 2, totalGoldenSpatula: 2, totalPlatinumSpatula: 1,
+  totalHachet: 2, totalSpoon: 3, totalHourGlass: 2, totalPlatinumHourGlass: 0, totalPlatinumHachet: 0, totalPlatinumSpoon: 0,
+  totalGoldPlates: 97, totalUltrafeed: 1, UnlimitedLifeTime: '', LastLifeTimeSaved: '-8584000000000000000', LeftOverCalleries: 1200,
+  totalPresureCooker: 2, myBeltLevel: 1, CurrentBeltColor: 2, CurrentBeltMedal: 1, CurrentWin: 3, DailySpinCount: 1,
+  PaidSpinCount: 0, FreeAdsSpinCount: 5, freeDailySpinTime: '134000000000000000', nextAdFreeSpinTime: '', isAdTimerOn: false,
+  isTutorialSpinSeen: true, isTutorialGameSeen: true, is30KCalAdSeen: true, nextLevelWhenAdWatch: 4,
+});
+const form = (fields) => new URLSearchParams(fields).toString();
+const formHeaders = { 'content-type': 'application/x-www-form-urlencoded' };
+
+async function signUp(i) {
+  const email = `bench${i}.${process.pid}@example.com`;
+  const answer = await fetch(`${base}/public/api/register_new`, {
+    method: 'POST', headers: formHeaders,
+    body: form({ email, first_name: 'Bench', last_name: String(i), password, gender: 'Male', dob: '1970-01-01', referral_code: '', device_id: `b_${i}`, type: '0' }),
+  });
+  const body = await answer.json();
+  if (body.status !== 200) throw new Error(`sign-up ${i} answered ${body.status}: ${body.message}`);
+  return { email, token: body.data.user.api_token };
+}
+
+function run(title, requests) {
+  const before = cpuSeconds();
+  return new Promise((resolve, reject) => {
+    autocannon({ url: base, connections, duration, requests }, (error, result) => error ? reject(error) : resolve({
+      title, result, cpuMs: pid ? (cpuSeconds() - before) * 1000 / result.requests.total : NaN,
+    }));
+  });
+}
+
+const made = [];
+for (let i = 0; i < accounts; i += 20) {
+  made.push(...await Promise.all(Array.from({ length: Math.min(20, accounts - i) }, (_, k) => signUp(i + k))));
+}
+
+const only = args.only; // "uploads" or "sign-ins": that scenario alone (for profiling)
+const skip = (name) => only && only !== name;
+const probe = skip('probe') ? null : await run('check_network (reference: the server with no work)', [{ method: 'GET', path: '/public/api/check_network' }]);
+let next = 0;
+const uploads = skip('uploads') ? null : await run('user_update_data (signed-in upload, ~1 KB record)', [{
+  method: 'POST', path: '/public/api/user_update_data',
+  setupRequest: (request) => {
+    const account = made[next++ % made.length];
+    return { ...request, headers: { ...formHeaders, authorization: `Bearer ${account.token}` }, body: form({ user_data: record }) };
+  },
+}]);
+const signIns = skip('sign-ins') ? null : await run('login_new (PBKDF2 check, new token)', [{
+  method: 'POST', path: '/public/api/login_new',
+  setupRequest: (request) => {
+    const account = made[next++ % made.length];
+    return { ...request, headers: formHeaders, body: form({ email: account.email, password, type: '0', device_id: 'bench' }) };
+  },
+}]);
+
+console.log(`\n${connections} connections, ${duration} s each, ${made.length} accounts`);
+console.log('| Scenario | Requests/s | p50 | p99 | Server CPU per request | Non-2xx |');
+console.log('|---|---|---|---|---|---|');
+for (const { title, result, cpuMs } of [probe, uploads, signIns].filter(Boolean)) {
+  console.log(`| ${title} | ${Math.round(result.requests.average)} | ${result.latency.p50} ms | ${result.latency.p99} ms | ${cpuMs.toFixed(3)} ms | ${result.non2xx + result.errors} |`);
+}

@@ -1,0 +1,68 @@
+using System.Net;
+using SkiaSharp;
+
+namespace Gobbleroo.Api.Tests;
+
+public abstract partial class ApiContract<TBackend>
+{
+    private static string DataUri(int width, int height, SKEncodedImageFormat format, string mime)
+    {
+        using var bitmap = new SKBitmap(width, height);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.OrangeRed);
+            canvas.DrawCircle(width / 2f, height / 2f, height / 3f, new SKPaint { Color = SKColors.Gold });
+        }
+        using SKData data = SKImage.FromBitmap(bitmap).Encode(format, 90);
+        return $"data:{mime};base64,{Convert.ToBase64String(data.ToArray())}";
+    }
+
+    [SkippableFact]
+    public async Task A_profile_picture_is_scaled_re_encoded_stored_and_served()
+    {
+        Answer account = await NewAccountAsync();
+        Answer first = await Api.PostAsync("user_update_data", account.Token, ("profile_image", DataUri(800, 400, SKEncodedImageFormat.Png, "image/png")));
+        Assert.Equal(HttpStatusCode.OK, first.Status);
+        string url = Text(first.User, "profile_image");
+        Assert.StartsWith(Api.BaseUrl.TrimEnd('/') + "/media/", url);
+        Assert.EndsWith(".png", url);
+
+        using (HttpResponseMessage served = await Api.Http.GetAsync(url))
+        {
+            Assert.Equal(HttpStatusCode.OK, served.StatusCode);
+            Assert.Equal("image/png", served.Content.Headers.ContentType?.MediaType);
+            using var picture = SKBitmap.Decode(await served.Content.ReadAsByteArrayAsync());
+            Assert.Equal((512, 256), (picture.Width, picture.Height));
+        }
+
+        Answer second = await Api.PostAsync("user_update_data", account.Token, ("profile_image", DataUri(64, 64, SKEncodedImageFormat.Jpeg, "image/jpeg")));
+        Assert.EndsWith(".jpg", Text(second.User, "profile_image"));
+        Assert.Equal(HttpStatusCode.NotFound, (await Api.Http.GetAsync(url)).StatusCode);
+        Assert.Equal(Text(second.User, "profile_image"), Text((await SignInAsync(Api, Text(account.User, "email"))).User, "profile_image"));
+    }
+
+    [SkippableFact]
+    public async Task Anything_but_a_real_picture_is_refused_and_the_old_one_stays()
+    {
+        Answer account = await NewAccountAsync();
+        string kept = Text((await Api.PostAsync("user_update_data", account.Token, ("profile_image", DataUri(32, 32, SKEncodedImageFormat.Png, "image/png")))).User, "profile_image");
+        string png = DataUri(16, 16, SKEncodedImageFormat.Png, "image/png");
+        var cases = new (string Uri, HttpStatusCode Status)[]
+        {
+            ("data:image/png;base64," + Convert.ToBase64String("<?php echo 1; ?>"u8.ToArray()), HttpStatusCode.BadRequest),
+            ("data:image/png;base64," + Convert.ToBase64String([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 1, 2, 3]), HttpStatusCode.BadRequest),
+            ("data:image/jpeg;base64," + Convert.ToBase64String([0xFF, 0xD8, 0xFF, 0, 0, 0, 0]), HttpStatusCode.BadRequest),
+            ("data:image/png;base64,***not base64***", HttpStatusCode.BadRequest),
+            ("http://example.com/picture.png", HttpStatusCode.BadRequest),
+            (png[..(png.Length / 2)], HttpStatusCode.BadRequest),
+            ("data:image/png;base64," + new string('A', 2_900_000), HttpStatusCode.RequestEntityTooLarge),
+        };
+        foreach (var (uri, status) in cases)
+        {
+            Answer refused = await Api.PostAsync("user_update_data", account.Token, ("profile_image", uri));
+            Assert.Equal(status, refused.Status);
+        }
+        Assert.Equal(kept, Text((await Api.PostAsync("session", account.Token)).User, "profile_image"));
+        Assert.Single(Directory.GetFiles(Path.Combine(Api.DataDir, "media")), f => Path.GetFileName(f) == Path.GetFileName(kept));
+    }
+}

@@ -1,0 +1,30 @@
+using System.Net;
+
+namespace Gobbleroo.Api.Tests;
+
+public abstract partial class ApiContract<TBackend>
+{
+    [SkippableFact]
+    public async Task A_referral_code_credits_its_inviter_once_and_redeeming_is_safe_to_repeat()
+    {
+        Answer inviter = await NewAccountAsync();
+        string code = Text(inviter.User, "referral_code");
+        string friend = NewEmail("friend");
+        Assert.Equal(HttpStatusCode.OK, (await SignUpAsync(Api, friend, referral: code.ToLowerInvariant())).Status);
+        Assert.Equal(HttpStatusCode.NotFound, (await SignUpAsync(Api, friend, referral: code)).Status);
+        Assert.Equal(HttpStatusCode.OK, (await SignUpAsync(Api, NewEmail(), referral: "NOSUCHCODE")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await SignUpAsync(Api, NewEmail(), referral: code)).Status);
+
+        string email = Text(inviter.User, "email");
+        Assert.Equal(2, Number((await SignInAsync(Api, email)).User, "available_gift_count"));
+        Answer one = await Api.PostAsync("inviter_gift_redeemed", inviter.Token, ("count", "1"));
+        Assert.Equal(1, Number(one.Data, "available_gift_count"));
+        for (int i = 0; i < 2; i++)
+        {
+            Answer redeemed = await Api.PostAsync("inviter_gift_redeemed", inviter.Token, ("", ""));
+            Assert.Equal(HttpStatusCode.OK, redeemed.Status);
+            Assert.Equal(0, Number(redeemed.Data, "available_gift_count"));
+        }
+        Assert.Equal(0, Number((await SignInAsync(Api, email)).User, "available_gift_count"));
+    }
+}

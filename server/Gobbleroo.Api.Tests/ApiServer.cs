@@ -1,0 +1,135 @@
+using System.Net;
+using System.Text;
+using System.Text.Json;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.DependencyInjection;
+using Npgsql;
+
+namespace Gobbleroo.Api.Tests;
+
+/// <summary>
+/// The real API on a free loopback port, with its own data folder and, for PostgreSQL, its own database
+/// on the server named by GOBBLEROO_TEST_POSTGRES (scripts/test.sh starts a throwaway one).
+/// </summary>
+public sealed class ApiServer : IAsyncDisposable
+{
+    public const string PostgresVariable = "GOBBLEROO_TEST_POSTGRES";
+    public const string Secret = "test-internal-secret";
+
+    private readonly WebApplication _app;
+    private readonly string _database;
+
+    private ApiServer(WebApplication app, string dataDir, string database)
+    {
+        _app = app;
+        _database = database;
+        DataDir = dataDir;
+        BaseUrl = app.Urls.First();
+        Http = new HttpClient { BaseAddress = new Uri(BaseUrl) };
+    }
+
+    public string BaseUrl { get; }
+    public string DataDir { get; }
+    public HttpClient Http { get; }
+
+    public static string PostgresAdmin => Environment.GetEnvironmentVariable(PostgresVariable);
+
+    public static async Task<ApiServer> StartAsync(string backend, IDictionary<string, string> overrides = null, TimeProvider clock = null)
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "gobbleroo-api-test-" + Guid.NewGuid().ToString("N"));
+        var settings = new Dictionary<string, string>
+        {
+            ["Urls"] = "http://127.0.0.1:0",
+            ["Api:DataDir"] = dataDir,
+            ["Internal:Secret"] = Secret,
+            ["Logging:LogLevel:Default"] = "Warning",
+            ["Api:SignInsPerAddressPerMinute"] = "100000",
+        };
+        string database = null;
+        if (backend == "postgres")
+        {
+            database = "gobbleroo_test_" + Guid.NewGuid().ToString("N");
+            await using (var admin = new NpgsqlConnection(PostgresAdmin))
+            {
+                await admin.OpenAsync();
+                await using var create = new NpgsqlCommand($"CREATE DATABASE {database}", admin);
+                await create.ExecuteNonQueryAsync();
+            }
+            settings["ConnectionStrings:Postgres"] = new NpgsqlConnectionStringBuilder(PostgresAdmin) { Database = database }.ToString();
+        }
+        foreach (var (key, value) in overrides ?? new Dictionary<string, string>()) settings[key] = value;
+
+        WebApplication app = ApiApp.Build([], builder =>
+        {
+            builder.Configuration.AddInMemoryCollection(settings);
+            if (clock != null) builder.Services.AddSingleton<TimeProvider>(clock);
+        });
+        await app.StartAsync();
+        return new ApiServer(app, dataDir, database);
+    }
+
+    /// <summary>Posts a form (fields in the order given) and checks the envelope's "status" equals the HTTP status.</summary>
+    public async Task<Answer> PostAsync(string endpoint, string token = null, params (string Name, string Value)[] fields)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, "/public/api/" + endpoint)
+        {
+            Content = new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Value))),
+        };
+        if (token != null) request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
+        return await SendAsync(request);
+    }
+
+    public async Task<Answer> SendAsync(HttpRequestMessage request)
+    {
+        using HttpResponseMessage response = await Http.SendAsync(request);
+        string text = await response.Content.ReadAsStringAsync();
+        JsonElement body = JsonDocument.Parse(text).RootElement.Clone();
+        Assert.Equal((int)response.StatusCode, body.GetProperty("status").GetInt32());
+        Assert.Equal(JsonValueKind.String, body.GetProperty("message").ValueKind);
+        return new Answer(response.StatusCode, body);
+    }
+
+    public async Task<(HttpStatusCode Status, JsonElement Body)> InternalAsync(string path, string json, string secret = Secret)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, "/internal/" + path)
+        {
+            Content = new StringContent(json, Encoding.UTF8, "application/json"),
+        };
+        if (secret != null) request.Headers.Add("X-Internal-Secret", secret);
+        using HttpResponseMessage response = await Http.SendAsync(request);
+        string text = await response.Content.ReadAsStringAsync();
+        return (response.StatusCode, JsonDocument.Parse(text).RootElement.Clone());
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Http.Dispose();
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+        if (_database != null)
+        {
+            NpgsqlConnection.ClearAllPools();
+            await using var admin = new NpgsqlConnection(PostgresAdmin);
+            await admin.OpenAsync();
+            await using var drop = new NpgsqlCommand($"DROP DATABASE IF EXISTS {_database} WITH (FORCE)", admin);
+            await drop.ExecuteNonQueryAsync();
+        }
+        try
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
+
+public sealed record Answer(HttpStatusCode Status, JsonElement Body)
+{
+    public int Code => (int)Status;
+    public string Message => Body.GetProperty("message").GetString();
+    public JsonElement Data => Body.GetProperty("data");
+    public JsonElement User => Data.GetProperty("user");
+    public string Token => User.GetProperty("api_token").GetString();
+}

@@ -1,0 +1,127 @@
+using System.Net;
+using System.Text.Json;
+using System.Threading.RateLimiting;
+using Gobbleroo.Api.Accounts;
+using Gobbleroo.Api.Endpoints;
+using Gobbleroo.Api.Hosting;
+using Gobbleroo.Api.Mail;
+using Gobbleroo.Api.Media;
+using Gobbleroo.Api.Storage;
+using Microsoft.AspNetCore.HttpOverrides;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using Microsoft.Extensions.FileProviders;
+
+namespace Gobbleroo.Api;
+
+/// <summary>Builds the web API: settings, storage, services, middleware and endpoints. Program and the tests both start it here.</summary>
+public static class ApiApp
+{
+    public static WebApplication Build(string[] args, Action<WebApplicationBuilder> customize = null)
+    {
+        WebApplicationBuilder builder = WebApplication.CreateBuilder(new WebApplicationOptions
+        {
+            Args = args,
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+        customize?.Invoke(builder);
+
+        var settings = builder.Configuration.GetSection("Api").Get<ApiSettings>() ?? new ApiSettings();
+        var mail = builder.Configuration.GetSection("Mail").Get<MailSettings>() ?? new MailSettings();
+        ListenGuard.Check(builder.Configuration, settings);
+
+        string dataDir = Path.GetFullPath(settings.DataDir, Directory.GetCurrentDirectory());
+        Directory.CreateDirectory(dataDir);
+        string postgres = builder.Configuration.GetConnectionString("Postgres");
+        SqlDialect dialect = string.IsNullOrWhiteSpace(postgres)
+            ? new SqliteDialect(Path.Combine(dataDir, "gobbleroo.db"))
+            : new PostgresDialect(postgres);
+        var store = new SqlAccountStore(dialect);
+        string pickup = mail.PickupDir.Length > 0 ? Path.GetFullPath(mail.PickupDir, Directory.GetCurrentDirectory()) : Path.Combine(dataDir, "mail");
+
+        long bodyLimit = settings.MaxPictureBytes * 4L / 3 + 256 * 1024;
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = bodyLimit;
+        });
+        builder.Services.Configure<Microsoft.AspNetCore.Http.Features.FormOptions>(options => FormFields.Limit(options, bodyLimit));
+        builder.Services.ConfigureHttpJsonOptions(json => json.SerializerOptions.PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower);
+        builder.Services.AddSingleton(settings);
+        builder.Services.AddSingleton(mail);
+        builder.Services.AddSingleton<IAccountStore>(store);
+        builder.Services.AddSingleton(dialect);
+        builder.Services.AddSingleton<Passwords>();
+        builder.Services.AddSingleton<SignInGuard>();
+        builder.Services.AddSingleton<PublicLinks>();
+        builder.Services.AddSingleton(new ProfilePictures(settings, Path.Combine(dataDir, "media")));
+        builder.Services.AddSingleton(provider => new MailOutbox(mail, pickup, provider.GetRequiredService<ILogger<MailOutbox>>()));
+        builder.Services.AddHostedService(provider => provider.GetRequiredService<MailOutbox>());
+        builder.Services.TryAddSingleton(TimeProvider.System);
+        builder.Services.AddOpenApi();
+        builder.Services.AddRateLimiter(limits =>
+        {
+            limits.AddPolicy(AccountEndpoints.SignInLimit, context => RateLimitPartition.GetFixedWindowLimiter(
+                context.Connection.RemoteIpAddress?.ToString() ?? "unknown",
+                _ => new FixedWindowRateLimiterOptions
+                {
+                    PermitLimit = Math.Max(1, settings.SignInsPerAddressPerMinute),
+                    Window = TimeSpan.FromMinutes(1),
+                    QueueLimit = 0,
+                }));
+            limits.OnRejected = async (rejected, _) =>
+            {
+                rejected.HttpContext.Response.StatusCode = StatusCodes.Status429TooManyRequests;
+                await Envelope.Answer(StatusCodes.Status429TooManyRequests,
+                    "Too many attempts from this network. Please wait a minute and try again.").ExecuteAsync(rejected.HttpContext);
+            };
+        });
+        if (settings.TrustedProxies.Length > 0)
+        {
+            builder.Services.Configure<ForwardedHeadersOptions>(forwarded =>
+            {
+                forwarded.ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto;
+                foreach (string proxy in settings.TrustedProxies.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                    forwarded.KnownProxies.Add(IPAddress.Parse(proxy));
+            });
+        }
+
+        WebApplication app = builder.Build();
+        if (dialect is IDisposable disposable) app.Lifetime.ApplicationStopped.Register(disposable.Dispose);
+        store.MigrateAsync().GetAwaiter().GetResult();
+        app.Logger.LogInformation("Storage: {Backend}; data folder {DataDir}; reset mails {Transport}",
+            store.Backend, dataDir, mail.SmtpHost.Length > 0 ? "by SMTP" : $"to {pickup}");
+        if (string.IsNullOrEmpty(app.Configuration["Internal:Secret"]))
+            app.Logger.LogWarning("Internal:Secret is not set: the match server's side door answers 403");
+
+        if (settings.TrustedProxies.Length > 0) app.UseForwardedHeaders();
+        app.UseMiddleware<RequestLog>();
+        app.UseMiddleware<ErrorEnvelopes>();
+        app.UseStaticFiles(new StaticFileOptions
+        {
+            FileProvider = new PhysicalFileProvider(app.Services.GetRequiredService<ProfilePictures>().Folder),
+            RequestPath = "/media",
+            OnPrepareResponse = file => file.Context.Response.Headers.XContentTypeOptions = "nosniff",
+        });
+        app.UseRateLimiter();
+
+        RouteGroupBuilder api = app.MapGroup("/public/api");
+        AccountEndpoints.Map(api);
+        ProfileEndpoints.Map(api);
+        PasswordResetEndpoints.Map(api);
+        OperationsEndpoints.Map(app, api);
+        InternalEndpoints.Map(app, app.Configuration["Internal:Secret"]);
+        app.MapOpenApi();
+        app.MapFallback(() => Envelope.Answer(StatusCodes.Status404NotFound, "There is no such endpoint")).ExcludeFromDescription();
+
+        if (settings.ListeningFile.Length > 0)
+        {
+            app.Lifetime.ApplicationStarted.Register(() =>
+            {
+                string file = Path.GetFullPath(settings.ListeningFile, Directory.GetCurrentDirectory());
+                File.WriteAllText(file + ".tmp", app.Urls.First());
+                File.Move(file + ".tmp", file, overwrite: true);
+            });
+        }
+        return app;
+    }
+}

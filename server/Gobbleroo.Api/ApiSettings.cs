@@ -1,0 +1,53 @@
+namespace Gobbleroo.Api;
+
+/// <summary>The "Api" section of the settings (appsettings.json, then environment variables such as Api__DataDir).</summary>
+public sealed class ApiSettings
+{
+    /// <summary>Folder for the SQLite file, profile pictures and the mail pickup folder.</summary>
+    public string DataDir { get; set; } = "data";
+
+    /// <summary>Address the outside world uses to reach this server, for picture and reset links; empty takes the request's own.</summary>
+    public string PublicBaseUrl { get; set; } = "";
+
+    /// <summary>Days an API token stays valid after it was issued.</summary>
+    public int TokenLifetimeDays { get; set; } = 180;
+
+    /// <summary>Largest accepted profile picture, in bytes of the decoded file.</summary>
+    public int MaxPictureBytes { get; set; } = 2 * 1024 * 1024;
+
+    /// <summary>Longest side of a stored profile picture; bigger pictures are scaled down.</summary>
+    public int PictureSide { get; set; } = 512;
+
+    /// <summary>Largest accepted progress record, in characters.</summary>
+    public int MaxUserDataChars { get; set; } = 64 * 1024;
+
+    /// <summary>Minutes a password-reset link stays usable.</summary>
+    public int ResetLinkMinutes { get; set; } = 60;
+
+    /// <summary>Sign-in, sign-up and reset requests one address may make per minute.</summary>
+    public int SignInsPerAddressPerMinute { get; set; } = 30;
+
+    /// <summary>Failed sign-ins one account may take within <see cref="FailedSignInWindowSeconds"/> before it is held back.</summary>
+    public int FailedSignInsPerAccount { get; set; } = 5;
+
+    public int FailedSignInWindowSeconds { get; set; } = 300;
+
+    /// <summary>Addresses of reverse proxies that terminate HTTPS in front of this server (comma-separated).</summary>
+    public string TrustedProxies { get; set; } = "";
+
+    /// <summary>When set, the first address the server listens on is written to this file once it is up (for scripts and tests using port 0).</summary>
+    public string ListeningFile { get; set; } = "";
+}
+
+/// <summary>The "Mail" section: SMTP for password-reset mails; with no host the mails go to a pickup folder.</summary>
+public sealed class MailSettings
+{
+    public string SmtpHost { get; set; } = "";
+    public int SmtpPort { get; set; } = 587;
+    public string User { get; set; } = "";
+    public string Password { get; set; } = "";
+    public string From { get; set; } = "Gobbleroo <no-reply@gobbleroo.invalid>";
+
+    /// <summary>Folder for .eml files when no SMTP host is set; empty means "mail" inside the data folder.</summary>
+    public string PickupDir { get; set; } = "";
+}

@@ -1,0 +1,3 @@
+using Gobbleroo.Api;
+
+ApiApp.Build(args).Run();

@@ -1,0 +1,60 @@
+namespace Gobbleroo.Api.Storage;
+
+/// <summary>
+/// Everything the API keeps: accounts, their tokens, progress copies, reset links and recorded matches.
+/// One interface, two databases (SQLite and PostgreSQL); every query is parameterised.
+/// </summary>
+public interface IAccountStore
+{
+    /// <summary>Short name of the backend, for the health answer and the logs.</summary>
+    string Backend { get; }
+
+    /// <summary>Creates or upgrades the schema; safe to call on every start.</summary>
+    Task MigrateAsync();
+
+    Task<bool> PingAsync();
+
+    Task<UserRecord> FindByEmailAsync(string email);
+
+    Task<UserRecord> FindByIdAsync(long id);
+
+    /// <summary>Creates the account and, when <paramref name="inviterCode"/> names another account, credits that account one gift, in one transaction.</summary>
+    Task<SignUpResult> CreateUserAsync(NewUser user, string inviterCode);
+
+    Task AddTokenAsync(long userId, string tokenHash, long createdAt);
+
+    /// <summary>The owner of a token issued at or after <paramref name="issuedAfter"/>, or null.</summary>
+    Task<long?> FindTokenOwnerAsync(string tokenHash, long issuedAfter);
+
+    Task RevokeTokenAsync(string tokenHash);
+
+    /// <summary>Revokes every token of the account but <paramref name="keepHash"/> (null revokes them all).</summary>
+    Task RevokeOtherTokensAsync(long userId, string keepHash);
+
+    Task UpdatePasswordAsync(long userId, string passwordHash);
+
+    /// <summary>Stores the progress copy unless <paramref name="revision"/> is older than the stored one; a null revision stores it as the next one.</summary>
+    Task<UploadResult> SaveUserDataAsync(long userId, string userData, long? revision);
+
+    Task UpdateProfileAsync(long userId, ProfileChange change);
+
+    /// <summary>Sets the picture file name and returns the one it replaces ("" when none).</summary>
+    Task<string> SetProfileImageAsync(long userId, string fileName);
+
+    /// <summary>Deletes the account with its tokens and reset links; returns its picture file name, or null when it did not exist.</summary>
+    Task<string> DeleteUserAsync(long userId);
+
+    /// <summary>Takes up to <paramref name="count"/> gifts (all when null) off the account's count and returns what is left.</summary>
+    Task<long> RedeemGiftsAsync(long userId, long? count);
+
+    Task AddResetCodeAsync(string codeHash, long userId, long expiresAt);
+
+    /// <summary>Uses a reset code once: returns its account when it exists, is unused and not expired at <paramref name="now"/>.</summary>
+    Task<long?> ConsumeResetCodeAsync(string codeHash, long now);
+
+    /// <summary>Peeks at a reset code without using it.</summary>
+    Task<bool> ResetCodeUsableAsync(string codeHash, long now);
+
+    /// <summary>Records a match once per id: counts and belts of every player, in one transaction.</summary>
+    Task<MatchOutcome> RecordMatchAsync(string matchId, IReadOnlyList<MatchPlayer> players, long now);
+}

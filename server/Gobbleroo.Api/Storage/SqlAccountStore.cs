@@ -1,0 +1,254 @@
+using System.Data.Common;
+using Dapper;
+
+namespace Gobbleroo.Api.Storage;
+
+/// <summary>The one store over either database: the SQL is shared, the dialect supplies connections and the schema.</summary>
+public sealed class SqlAccountStore : IAccountStore
+{
+    private const string UserColumns =
+        "id, email, password_hash, type, first_name, last_name, gender, dob, device_id, referral_code, inviter_id, " +
+        "available_gift_count, win_count, played_count, belt_color, belt_medal, belt_win, user_data, user_data_revision, " +
+        "profile_image, created_at";
+
+    private const string CountColumns = "id, win_count, played_count, belt_color, belt_medal, belt_win";
+
+    private readonly SqlDialect _dialect;
+    private readonly TokenCache _tokens;
+
+    static SqlAccountStore()
+    {
+        DefaultTypeMap.MatchNamesWithUnderscores = true;
+    }
+
+    public SqlAccountStore(SqlDialect dialect)
+    {
+        _dialect = dialect;
+        _tokens = dialect.SingleProcess ? new TokenCache() : null;
+    }
+
+    public string Backend => _dialect.Name;
+
+    public async Task MigrateAsync()
+    {
+        await WriteAsync(async (db, tx) =>
+        {
+            await db.ExecuteAsync("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", transaction: tx);
+            return 0;
+        });
+        var steps = _dialect.Migrations;
+        while (true)
+        {
+            bool applied = await WriteAsync(async (db, tx) =>
+            {
+                long version = await db.ExecuteScalarAsync<long>("SELECT COALESCE(MAX(version), 0) FROM schema_version", transaction: tx);
+                if (version >= steps.Count) return false;
+                foreach (string statement in steps[(int)version]) await db.ExecuteAsync(statement, transaction: tx);
+                await db.ExecuteAsync("INSERT INTO schema_version (version) VALUES (@v)", new { v = version + 1 }, tx);
+                return true;
+            });
+            if (!applied) return;
+        }
+    }
+
+    public async Task<bool> PingAsync()
+    {
+        await using ConnectionLease lease = await _dialect.ReadAsync();
+        DbConnection db = lease.Connection;
+        return await db.ExecuteScalarAsync<long>("SELECT 1") == 1;
+    }
+
+    public async Task<UserRecord> FindByEmailAsync(string email)
+    {
+        await using ConnectionLease lease = await _dialect.ReadAsync();
+        DbConnection db = lease.Connection;
+        return await db.QuerySingleOrDefaultAsync<UserRecord>($"SELECT {UserColumns} FROM users WHERE email = @email", new { email });
+    }
+
+    public async Task<UserRecord> FindByIdAsync(long id)
+    {
+        await using ConnectionLease lease = await _dialect.ReadAsync();
+        DbConnection db = lease.Connection;
+        return await db.QuerySingleOrDefaultAsync<UserRecord>($"SELECT {UserColumns} FROM users WHERE id = @id", new { id });
+    }
+
+    public async Task<SignUpResult> CreateUserAsync(NewUser user, string inviterCode)
+    {
+        try
+        {
+            return await WriteAsync(async (db, tx) =>
+            {
+                long? inviter = string.IsNullOrEmpty(inviterCode)
+                    ? null
+                    : await db.ExecuteScalarAsync<long?>("SELECT id FROM users WHERE referral_code = @inviterCode", new { inviterCode }, tx);
+                long id = await db.ExecuteScalarAsync<long>(
+                    "INSERT INTO users (email, password_hash, type, first_name, last_name, gender, dob, device_id, referral_code, inviter_id, created_at) " +
+                    "VALUES (@Email, @PasswordHash, @Type, @FirstName, @LastName, @Gender, @Dob, @DeviceId, @ReferralCode, @inviter, @CreatedAt) RETURNING id",
+                    new { user.Email, user.PasswordHash, user.Type, user.FirstName, user.LastName, user.Gender, user.Dob, user.DeviceId, user.ReferralCode, inviter, user.CreatedAt },
+                    tx);
+                bool credited = inviter is long inviterId && inviterId != id &&
+                    await db.ExecuteAsync("UPDATE users SET available_gift_count = available_gift_count + 1 WHERE id = @inviterId", new { inviterId }, tx) == 1;
+                return new SignUpResult(SignUpOutcome.Created, id, credited);
+            });
+        }
+        catch (Exception error) when (_dialect.IsUniqueViolation(error))
+        {
+            bool emailTaken = await FindByEmailAsync(user.Email) != null;
+            return new SignUpResult(emailTaken ? SignUpOutcome.EmailTaken : SignUpOutcome.ReferralCodeTaken, 0, false);
+        }
+    }
+
+    public Task AddTokenAsync(long userId, string tokenHash, long createdAt) =>
+        WriteAsync((db, tx) => db.ExecuteAsync(
+            "INSERT INTO tokens (token_hash, user_id, created_at) VALUES (@tokenHash, @userId, @createdAt)",
+            new { tokenHash, userId, createdAt }, tx));
+
+    public async Task<long?> FindTokenOwnerAsync(string tokenHash, long issuedAfter)
+    {
+        if (_tokens != null && _tokens.TryGet(tokenHash, out long cachedUser, out long cachedCreated))
+            return cachedCreated >= issuedAfter ? cachedUser : null;
+        long generation = _tokens?.Generation ?? 0;
+        await using ConnectionLease lease = await _dialect.ReadAsync();
+        DbConnection db = lease.Connection;
+        TokenRow row = await db.QuerySingleOrDefaultAsync<TokenRow>(
+            "SELECT user_id, created_at FROM tokens WHERE token_hash = @tokenHash", new { tokenHash });
+        if (row == null) return null;
+        _tokens?.Add(tokenHash, row.UserId, row.CreatedAt, generation);
+        return row.CreatedAt >= issuedAfter ? row.UserId : null;
+    }
+
+    public async Task RevokeTokenAsync(string tokenHash)
+    {
+        await WriteAsync((db, tx) => db.ExecuteAsync("DELETE FROM tokens WHERE token_hash = @tokenHash", new { tokenHash }, tx));
+        _tokens?.Revoke(tokenHash);
+    }
+
+    public async Task RevokeOtherTokensAsync(long userId, string keepHash)
+    {
+        await WriteAsync((db, tx) => db.ExecuteAsync(
+            "DELETE FROM tokens WHERE user_id = @userId AND token_hash <> @keep", new { userId, keep = keepHash ?? "" }, tx));
+        _tokens?.RevokeAccount(userId, keepHash);
+    }
+
+    public Task UpdatePasswordAsync(long userId, string passwordHash) =>
+        WriteAsync((db, tx) => db.ExecuteAsync(
+            "UPDATE users SET password_hash = @passwordHash WHERE id = @userId", new { userId, passwordHash }, tx));
+
+    public Task<UploadResult> SaveUserDataAsync(long userId, string userData, long? revision) =>
+        WriteAsync(async (db, tx) =>
+        {
+            long? stored = revision is long wanted
+                ? await db.ExecuteScalarAsync<long?>(
+                    "UPDATE users SET user_data = @userData, user_data_revision = @wanted WHERE id = @userId AND user_data_revision <= @wanted RETURNING user_data_revision",
+                    new { userId, userData, wanted }, tx)
+                : await db.ExecuteScalarAsync<long?>(
+                    "UPDATE users SET user_data = @userData, user_data_revision = user_data_revision + 1 WHERE id = @userId RETURNING user_data_revision",
+                    new { userId, userData }, tx);
+            if (stored is long now) return new UploadResult(true, now);
+            long current = await db.ExecuteScalarAsync<long>("SELECT user_data_revision FROM users WHERE id = @userId", new { userId }, tx);
+            return new UploadResult(false, current);
+        });
+
+    public Task UpdateProfileAsync(long userId, ProfileChange change) =>
+        WriteAsync((db, tx) => db.ExecuteAsync(
+            "UPDATE users SET first_name = COALESCE(@FirstName, first_name), last_name = COALESCE(@LastName, last_name), " +
+            "gender = COALESCE(@Gender, gender), dob = COALESCE(@Dob, dob) WHERE id = @userId",
+            new { userId, change.FirstName, change.LastName, change.Gender, change.Dob }, tx));
+
+    public Task<string> SetProfileImageAsync(long userId, string fileName) =>
+        WriteAsync(async (db, tx) =>
+        {
+            string old = await db.ExecuteScalarAsync<string>("SELECT profile_image FROM users WHERE id = @userId", new { userId }, tx) ?? "";
+            await db.ExecuteAsync("UPDATE users SET profile_image = @fileName WHERE id = @userId", new { userId, fileName }, tx);
+            return old;
+        });
+
+    public async Task<string> DeleteUserAsync(long userId)
+    {
+        string picture = await WriteAsync(async (db, tx) =>
+        {
+            string stored = await db.ExecuteScalarAsync<string>("SELECT profile_image FROM users WHERE id = @userId", new { userId }, tx);
+            if (stored == null) return null;
+            await db.ExecuteAsync("DELETE FROM tokens WHERE user_id = @userId", new { userId }, tx);
+            await db.ExecuteAsync("DELETE FROM reset_codes WHERE user_id = @userId", new { userId }, tx);
+            await db.ExecuteAsync("DELETE FROM users WHERE id = @userId", new { userId }, tx);
+            return stored;
+        });
+        _tokens?.RevokeAccount(userId, null);
+        return picture;
+    }
+
+    public Task<long> RedeemGiftsAsync(long userId, long? count) =>
+        WriteAsync((db, tx) => db.ExecuteScalarAsync<long>(
+            "UPDATE users SET available_gift_count = CASE WHEN @count IS NULL OR available_gift_count <= @count THEN 0 " +
+            "ELSE available_gift_count - @count END WHERE id = @userId RETURNING available_gift_count",
+            new { userId, count }, tx));
+
+    public Task AddResetCodeAsync(string codeHash, long userId, long expiresAt) =>
+        WriteAsync((db, tx) => db.ExecuteAsync(
+            "INSERT INTO reset_codes (code_hash, user_id, expires_at) VALUES (@codeHash, @userId, @expiresAt)",
+            new { codeHash, userId, expiresAt }, tx));
+
+    public Task<long?> ConsumeResetCodeAsync(string codeHash, long now) =>
+        WriteAsync((db, tx) => db.ExecuteScalarAsync<long?>(
+            "UPDATE reset_codes SET used = 1 WHERE code_hash = @codeHash AND used = 0 AND expires_at > @now RETURNING user_id",
+            new { codeHash, now }, tx));
+
+    public async Task<bool> ResetCodeUsableAsync(string codeHash, long now)
+    {
+        await using ConnectionLease lease = await _dialect.ReadAsync();
+        DbConnection db = lease.Connection;
+        return await db.ExecuteScalarAsync<long?>(
+            "SELECT user_id FROM reset_codes WHERE code_hash = @codeHash AND used = 0 AND expires_at > @now", new { codeHash, now }) != null;
+    }
+
+    public Task<MatchOutcome> RecordMatchAsync(string matchId, IReadOnlyList<MatchPlayer> players, long now) =>
+        WriteAsync(async (db, tx) =>
+        {
+            long[] ids = players.Select(p => p.Id).ToArray();
+            int fresh = await db.ExecuteAsync(
+                "INSERT INTO match_results (match_id, recorded_at) VALUES (@matchId, @now) ON CONFLICT DO NOTHING", new { matchId, now }, tx);
+            if (fresh == 1)
+            {
+                foreach (MatchPlayer player in players)
+                {
+                    int changed = await db.ExecuteAsync(
+                        "UPDATE users SET played_count = played_count + 1, win_count = win_count + @won, " +
+                        "belt_color = @BeltColor, belt_medal = @BeltMedal, belt_win = @BeltWin WHERE id = @Id",
+                        new { player.Id, won = player.Result == "win" ? 1 : 0, player.BeltColor, player.BeltMedal, player.BeltWin }, tx);
+                    if (changed != 1) throw new UnknownAccountException();
+                }
+            }
+            var counts = new List<PlayerCounts>();
+            foreach (long id in ids)
+            {
+                PlayerCounts row = await db.QuerySingleOrDefaultAsync<PlayerCounts>(
+                    $"SELECT {CountColumns} FROM users WHERE id = @id", new { id }, tx);
+                if (row != null) counts.Add(row);
+            }
+            return new MatchOutcome(counts);
+        }, rollbackOn: error => error is UnknownAccountException, rolledBack: new MatchOutcome(null));
+
+    private Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work) => _dialect.WriteAsync(work);
+
+    /// <summary>A write whose expected refusal (<paramref name="rollbackOn"/>) undoes it and answers <paramref name="rolledBack"/>.</summary>
+    private async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, Func<Exception, bool> rollbackOn, T rolledBack)
+    {
+        try
+        {
+            return await _dialect.WriteAsync(work);
+        }
+        catch (Exception error) when (rollbackOn(error))
+        {
+            return rolledBack;
+        }
+    }
+
+    private sealed class UnknownAccountException : Exception;
+
+    private sealed class TokenRow
+    {
+        public long UserId { get; set; }
+        public long CreatedAt { get; set; }
+    }
+}

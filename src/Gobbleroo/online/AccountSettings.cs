@@ -1,0 +1,53 @@
+using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Shell;
+using Gobbleroo.Progress;
+
+namespace Gobbleroo.Online;
+
+/// <summary>
+/// The account settings of "GameSettingFile" ("AccountSettings"): the guest e-mail's domain, the privacy
+/// page, and the tester code, which only a developer build or a developer's settings turn on.
+/// </summary>
+public sealed class AccountSettings
+{
+    /// <summary>Settings key (integer 1) and environment variable that let the tester code through.</summary>
+    public const string TesterCodeKey = "TesterCodeOn", TesterCodeVariable = "GOBBLEROO_TESTER_CODE";
+
+    public string GuestEmailSuffix = "@guest.gobbleroo.game";
+    /// <summary>Address of the privacy page; empty shows the policy text built into the game.</summary>
+    public string PrivacyPolicy = "";
+    /// <summary>Typed as a first name on the profile screen, fills the stock for testing; empty means none.</summary>
+    public string TesterCode = "";
+
+    private sealed class FileSection { public AccountSettings AccountSettings = null; }
+
+    public static AccountSettings Current => Read();
+
+    private static AccountSettings Read()
+    {
+        var text = GameSettingFile.Read();
+        AccountSettings s = null;
+        if (text != null)
+        {
+            try { s = CoreJson.Read<FileSection>(text)?.AccountSettings; }
+            catch (Exception e) { Log.Error($"GameSettingFile: AccountSettings unreadable: {e.Message}"); }
+        }
+        s ??= new AccountSettings();
+        if (string.IsNullOrWhiteSpace(s.GuestEmailSuffix) || !s.GuestEmailSuffix.StartsWith('@')) s.GuestEmailSuffix = "@guest.gobbleroo.game";
+        s.PrivacyPolicy ??= "";
+        s.TesterCode ??= "";
+        return s;
+    }
+
+    /// <summary>The tester code when a developer turned it on; null for every normal player.</summary>
+    public static string ActiveTesterCode
+    {
+        get
+        {
+            var on = PlayerPrefs.GetInt(TesterCodeKey, 0) == 1 || Environment.GetEnvironmentVariable(TesterCodeVariable) == "1";
+            var code = Current.TesterCode;
+            return on && !string.IsNullOrWhiteSpace(code) ? code : null;
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using System.Globalization;
+using System.Numerics;
+using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Shell;
+using Gobbleroo.Progress;
+
+namespace Gobbleroo.Online;
+
+/// <summary>
+/// A date field: a button showing the date as MM/dd/yyyy that opens the engine's date picker. Its value
+/// starts at the player's birth date (or <see cref="defultValue"/>); the API form is yyyy-MM-dd.
+/// </summary>
+public sealed class DatePicker : Behaviour
+{
+    public UiLabel textBox;
+    public UiButton button;
+    public bool defultValueNow = true;
+    public string defultValue = "";
+    public DateTime currentValue;
+
+    /// <summary>The field whose picker is open (one at a time).</summary>
+    private static DatePicker _opened;
+
+    public override void Awake() => ReadInitialValue();
+
+    public void ReadInitialValue()
+    {
+        if (defultValueNow)
+        {
+            currentValue = GameManager.GetDateTime(GameManager.BirthDate);
+            if (currentValue == DateTime.MinValue) currentValue = GameManager.GetDateTime(AccountSession.StartingBirthDate);
+        }
+        else
+        {
+            var parsed = GameManager.GetDateTime(defultValue);
+            currentValue = parsed == DateTime.MinValue ? DeviceClock.Now : parsed;
+        }
+        if (textBox != null) textBox.text = getCurrentDate();
+    }
+
+    public void OnClick() => OpenDatePicker();
+
+    public void OpenDatePicker()
+    {
+        var picker = Services.DatePicker;
+        if (picker == null) { Log.Warn("no date picker in this run"); return; }
+        if (_opened != null && GameObject.Alive(_opened.gameObject)) return;
+        _opened = this;
+        picker.Pick(currentValue, date =>
+        {
+            if (_opened == this) _opened = null;
+            if (date is not { } d || !GameObject.Alive(gameObject)) return;
+            currentValue = d.Date;
+            UpdateUI();
+        });
+    }
+
+    public void UpdateUI()
+    {
+        if (textBox != null) textBox.text = getCurrentDate();
+    }
+
+    public string getCurrentDate() => currentValue.ToString("MM/dd/yyyy", CultureInfo.InvariantCulture);
+    public string getApiformnatCurrentDate() => currentValue.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    /// <summary>A date field in the house style: a white field with the date and a calendar badge.</summary>
+    public static DatePicker Create(GameObject parent, Vector2 size, string name = "DateField")
+    {
+        var b = UiFactory.Button(parent, "", null, new UiButtonStyle(UiTheme.White, UiTheme.CreamDark, UiTheme.Cocoa, Color.clear), size, name: name);
+        var label = UiFactory.Label(b.gameObject, "", Math.Min(UiTheme.BodySize, size.Y * 0.45f), UiTheme.TextColor, false, TextAlign.Left, 0, "Text")
+            .At(0, UiTheme.ButtonLip / 2f);
+        label.renderer.box = new Vector2(size.X - 160, size.Y * 0.5f);
+        label.gameObject.localPosition = new Vector3(-60, UiTheme.ButtonLip / 2f, 0);
+        var badge = UiFactory.Panel(b.gameObject, new Vector2(90, 80), UiTheme.Tangerine, 0.3f, name: "Calendar").At(size.X / 2f - 70, UiTheme.ButtonLip / 2f);
+        UiFactory.Panel(badge.gameObject, new Vector2(90, 22), UiTheme.CoralDark, 0.3f, name: "Top").At(0, 29);
+        UiFactory.Label(badge.gameObject, "31", 36, UiTheme.White, name: "Day").At(0, -8);
+        var field = b.gameObject.AddComponent<DatePicker>();
+        field.button = b;
+        field.textBox = label;
+        field.UpdateUI();
+        b.onClick.AddListener(field.OnClick);
+        return field;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Gobbleroo.Core;
+using Gobbleroo.Desktop.Art;
+using Gobbleroo.Engine;
+using Gobbleroo.Online;
+using Gobbleroo.Shell;
+
+namespace Gobbleroo.Online.Tests;
+
+/// <summary>
+/// One computer with the game: its own data folder, booted headless exactly as the program boots, talking
+/// to the web API over loopback. Driven through pointer and keyboard events only.
+/// </summary>
+public sealed class GameComputer : IDisposable
+{
+    public readonly string DataDir = Path.Combine(Path.GetTempPath(), "gobbleroo-e2e-pc-" + Guid.NewGuid().ToString("N"));
+    public GameHost Host { get; private set; }
+    public readonly List<string> Toasts = new();
+    private string _apiUrl;
+
+    public GameComputer(string apiUrl) { _apiUrl = apiUrl; Directory.CreateDirectory(DataDir); }
+
+    public string ApiUrl { get => _apiUrl; set => _apiUrl = value; }
+
+    /// <summary>Starts the program on this computer (a fresh process as far as the game can tell).</summary>
+    public void Start()
+    {
+        Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, DataDir);
+        Services.Reset();
+        Services.UseLocalDefaults();
+        Services.PictureCodec = new SkiaPictureCodec();
+        var embedded = GameSettingFile.ReadEmbedded();
+        GameSettingFile.Source = () => embedded.Replace("http://127.0.0.1:5180/public/api/", _apiUrl);
+        PlayerPrefs.Store = new FileSettingsStore(DataPaths.SettingsFile);
+        Engine.Audio.Device = new SilentAudioDevice();
+        Host = new GameHost(new SeededRandom(7));
+        GameManager.ResetSession();
+        GameManager.MyEncryptor = null;
+        Gobbleroo.Board.BoardHooks.Reset();
+        Gobbleroo.Play.LevelHooks.Reset();
+        PlayerDataManager.Release();
+        RuntimePictures.Clear();
+        ToastScript.Shown -= OnToast;
+        ToastScript.Shown += OnToast;
+        GameApp.Boot(Host, new LaunchOptions { Scene = ShellScenes.Login, Headless = true, DataDir = DataDir });
+        Host.Step();
+    }
+
+    private void OnToast(string m) => Toasts.Add(m);
+
+    /// <summary>Ends the run as the program does (the settings are written out).</summary>
+    public void Quit()
+    {
+        GameApp.Shutdown();
+        ToastScript.Shown -= OnToast;
+    }
+
+    public string Scene => Host.Scenes.ActiveScene.name;
+
+    public GameObject Find(string name) =>
+        Host.Scenes.ActiveScene.RootObjects.Concat(Host.Scenes.PersistentScene.RootObjects)
+            .SelectMany(r => r.SelfAndDescendants()).FirstOrDefault(o => o.name == name && o.activeInHierarchy)
+        ?? throw new InvalidOperationException($"nothing called {name} is shown in {Scene}");
+
+    /// <summary>Lets popups finish opening or closing, then presses and releases the pointer on the object.</summary>
+    public void Tap(string name)
+    {
+        Host.RunFrames(24);
+        var at = Camera.WorldToCanvas(Find(name).position);
+        Host.Input.PointerDown(at);
+        Host.Step();
+        Host.Input.PointerUp(at);
+        Host.RunFrames(3);
+    }
+
+    /// <summary>Taps a text field and types into it.</summary>
+    public void Type(string field, string text)
+    {
+        Tap(field);
+        foreach (var c in text) Host.Input.TypeChar(c);
+        Host.RunFrames(2);
+    }
+
+    /// <summary>Runs until the scene is open and settled; false when it does not come within the time (real seconds).</summary>
+    public bool WaitForScene(string scene, float seconds = 30f) =>
+        RunRealUntil(() => Scene == scene && !(GeneralFunction.Instance?.isChangingScene ?? false), seconds);
+
+    /// <summary>Runs until no progress upload is on its way (real seconds: the server answers in real time).</summary>
+    public void WaitForUploads(float seconds = 10f) => RunRealUntil(() => !(WebSeviceData.instance?.uploader.IsUploading ?? false), seconds);
+
+    /// <summary>Steps frames until the condition holds, giving the loopback server real time to answer.</summary>
+    public bool RunRealUntil(Func<bool> condition, float seconds)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < until)
+        {
+            if (condition()) return true;
+            Host.Step();
+            Thread.Sleep(2);
+        }
+        return condition();
+    }
+
+    public string SettingsFileText() => File.Exists(DataPaths.SettingsFile) ? File.ReadAllText(DataPaths.SettingsFile) : "";
+
+    public void Dispose()
+    {
+        try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,70 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text.Json;
+using Gobbleroo.Api;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.Configuration;
+
+namespace Gobbleroo.Online.Tests;
+
+/// <summary>The real web API on a free loopback port, with SQLite in its own temporary folder.</summary>
+public sealed class LiveApi : IAsyncDisposable
+{
+    private readonly WebApplication _app;
+    public string DataDir { get; }
+    public string BaseUrl { get; }
+    public string ApiUrl => BaseUrl + "/public/api/";
+    private readonly HttpClient _http = new();
+
+    private LiveApi(WebApplication app, string dataDir)
+    {
+        _app = app;
+        DataDir = dataDir;
+        BaseUrl = app.Urls.First().TrimEnd('/');
+    }
+
+    public static async Task<LiveApi> StartAsync()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "gobbleroo-e2e-api-" + Guid.NewGuid().ToString("N"));
+        var settings = new Dictionary<string, string>
+        {
+            ["Urls"] = "http://127.0.0.1:0",
+            ["Api:DataDir"] = dataDir,
+            ["Logging:LogLevel:Default"] = "Warning",
+            ["Api:SignInsPerAddressPerMinute"] = "100000",
+        };
+        var app = ApiApp.Build([], b => b.Configuration.AddInMemoryCollection(settings));
+        await app.StartAsync();
+        return new LiveApi(app, dataDir);
+    }
+
+    /// <summary>A loopback address nothing listens on: a server that is down.</summary>
+    public static string ClosedApiUrl()
+    {
+        var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        var port = ((IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return $"http://127.0.0.1:{port}/public/api/";
+    }
+
+    /// <summary>Posts a form straight to the server (checks from outside the game).</summary>
+    public async Task<JsonElement> PostAsync(string endpoint, string token = null, params (string, string)[] fields)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, ApiUrl + endpoint)
+        {
+            Content = new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Item1, f.Item2))),
+        };
+        if (token != null) request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
+        using var response = await _http.SendAsync(request);
+        return JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.Clone();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        _http.Dispose();
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+        try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
