@@ -29,7 +29,8 @@ failed=$(sum Failed)
 redis_port=$(node -e 'const s=require("net").createServer().listen(0,"127.0.0.1",()=>{console.log(s.address().port);s.close()})')
 redis-server --port "$redis_port" --bind 127.0.0.1 --save '' --appendonly no --daemonize no >/dev/null &
 redis_pid=$!
-(cd server/match && GOBBLEROO_TEST_REDIS_URL="redis://127.0.0.1:$redis_port" node --test \
+# A failed test may leave a socket open: the runner exits anyway, and no test may take longer than a minute.
+(cd server/match && GOBBLEROO_TEST_REDIS_URL="redis://127.0.0.1:$redis_port" timeout 900 node --test --test-force-exit --test-timeout=60000 \
   --test-reporter=spec --test-reporter-destination=stdout --test-reporter=tap --test-reporter-destination="$nodelog" \
   test/*.test.js) || status=$?
 node_passed=$(grep -Eo '^# pass [0-9]+' "$nodelog" | awk '{ n += $3 } END { print n + 0 }')

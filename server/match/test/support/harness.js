@@ -110,7 +110,7 @@ export async function signUp(api, first = 'Player') {
   const n = `${process.pid}-${Date.now()}-${k}`;
   const form = new URLSearchParams({
     email: `p${n}@example.test`, first_name: first, last_name: `No${k}`, password: `pw-${n}-secret`,
-    gender: 'male', dob: '2000-01-01', referral_code: '', device_id: `device-${n}`, type: '0',
+    gender: 'Male', dob: '2000-01-01', referral_code: '', device_id: `device-${n}`, type: '0',
   });
   const res = await fetch(new URL('public/api/register_new', api.url), { method: 'POST', body: form });
   const json = await res.json();
