@@ -6,9 +6,10 @@ import { BELT_COLORS } from './matchmaking.js';
 const P = 'gobbleroo:match:';
 const ROOM_TTL_SECONDS = 3 * 3600;
 
-// ARGV: mode, accountId, belt, window, entry JSON ('' = a retry of a queued request), queue score, requestId.
-// A new request first drops the account's earlier one; a retry gives up when its request left the queue.
-// Colours are looked at nearest first; a colour's oldest request of another account is taken.
+// ARGV: mode, accountId, belt, window, entry JSON ('' = a retry of a queued request), queue score, requestId,
+// oldest queue score still alive. A new request first drops the account's earlier one; a retry gives up when
+// its request left the queue. Colours are looked at nearest first; a colour's oldest request of another
+// account is taken. Requests older than any live process keeps them (their process died) are dropped.
 const PAIR = `
 local P, mode, self, belt, window = '${P}', ARGV[1], ARGV[2], tonumber(ARGV[3]), tonumber(ARGV[4])
 local entryKey = P .. 'entry:' .. self
@@ -28,6 +29,10 @@ for d = 1, window do
 end
 for _, b in ipairs(order) do
   local key = P .. 'q:' .. mode .. ':' .. b
+  for _, m in ipairs(redis.call('ZRANGEBYSCORE', key, '-inf', '(' .. ARGV[8])) do
+    redis.call('ZREM', key, m)
+    redis.call('DEL', P .. 'entry:' .. m)
+  end
   for _, m in ipairs(redis.call('ZRANGE', key, 0, 3)) do
     if m ~= self then
       local other = redis.call('GET', P .. 'entry:' .. m)
@@ -66,12 +71,13 @@ return current
 const CLEAR = `if redis.call('GET', KEYS[1]) == ARGV[1] then return redis.call('DEL', KEYS[1]) end return 0`;
 
 export class RedisStore {
-  static async connect(url, serverId, log) {
+  /** maxWaitMs: how long a live process keeps a request queued before it gives it a bot. */
+  static async connect(url, serverId, log, maxWaitMs) {
     const command = createClient({ url });
     const subscriber = command.duplicate();
     for (const c of [command, subscriber]) c.on('error', e => log.error('redis error', { error: e.message }));
     await Promise.all([command.connect(), subscriber.connect()]);
-    const store = new RedisStore(serverId, command, subscriber);
+    const store = new RedisStore(serverId, command, subscriber, maxWaitMs);
     const deliver = text => {
       try { store.handler(JSON.parse(text)); } catch (e) { log.warn('bad message between servers', { error: e.message }); }
     };
@@ -79,8 +85,9 @@ export class RedisStore {
     return store;
   }
 
-  constructor(serverId, command, subscriber) {
+  constructor(serverId, command, subscriber, maxWaitMs) {
     this.serverId = serverId;
+    this.maxWaitMs = maxWaitMs;
     this.command = command;
     this.subscriber = subscriber;
     this.handler = () => {};
@@ -89,7 +96,7 @@ export class RedisStore {
   async pair(entry, window, isRetry) {
     const [state, other] = await this.command.eval(PAIR, {
       arguments: [String(entry.mode), String(entry.accountId), String(entry.belt), String(window),
-        isRetry ? '' : JSON.stringify(entry), String(entry.since), entry.requestId],
+        isRetry ? '' : JSON.stringify(entry), String(entry.since), entry.requestId, String(Date.now() - this.maxWaitMs)],
     });
     if (state === 'gone') return 'gone';
     return state === 'paired' ? JSON.parse(other) : null;
@@ -103,8 +110,8 @@ export class RedisStore {
     return removed ? JSON.parse(removed) : null;
   }
 
-  async setAccountRoom(accountId, roomId) {
-    await this.command.set(`${P}room:${accountId}`, roomId, { EX: ROOM_TTL_SECONDS });
+  async setAccountRoom(accountId, roomId, lifeSeconds = ROOM_TTL_SECONDS) {
+    await this.command.set(`${P}room:${accountId}`, roomId, { EX: lifeSeconds });
   }
   getAccountRoom(accountId) { return this.command.get(`${P}room:${accountId}`); }
   async clearAccountRoom(accountId, roomId) {

@@ -42,7 +42,7 @@ export class MatchServer {
     this.belts = loadBeltTable(this.config.beltsFile);
 
     this.store = this.config.redisUrl
-      ? await RedisStore.connect(this.config.redisUrl, this.serverId, this.log)
+      ? await RedisStore.connect(this.config.redisUrl, this.serverId, this.log, this.config.botWaitMs + 30000)
       : new LocalStore(this.serverId);
     this.store.onMessage(m => this.onMessage(m));
 
@@ -199,6 +199,11 @@ export class MatchServer {
     const partner = await this.store.request(entry, beltWindow(0, this.config.widenEveryMs));
     reply(plainAck(200, 'Looking for an opponent'));
     if (partner) return this.openRoom(entry, partner);
+    if (!socket.connected) {
+      // The socket closed while the request was queued: nobody must be paired with it.
+      await this.store.remove(account.id, entry.requestId);
+      return;
+    }
     const botTimer = setTimeout(() => this.botFallback(entry), this.config.botWaitMs);
     this.waiting.set(account.id, { entry, botTimer });
     this.log.debug('waiting for an opponent', { account: account.id, mode, belt: entry.belt });
@@ -279,7 +284,16 @@ export class MatchServer {
     }
   }
 
+  /** Makes and opens the room of two requests; never rejects (a failure is logged and the players hear nothing). */
   async openRoom(a, b) {
+    try {
+      await this.makeRoom(a, b);
+    } catch (e) {
+      this.log.error('room not made', { players: [a.accountId, b.accountId], error: e.message });
+    }
+  }
+
+  async makeRoom(a, b) {
     for (const e of [a, b]) if (e.serverId === this.serverId) this.dropWaiting(e.accountId);
     const id = `${this.serverId}.${(++this.roomCount).toString(36)}${randomBytes(3).toString('hex')}`;
     const level = this.levels[Math.floor(this.random() * this.levels.length)];
@@ -290,7 +304,10 @@ export class MatchServer {
       onFinish: (r, results, reason) => this.finished(r, results, reason),
     });
     this.rooms.set(id, room);
-    await Promise.all(room.humans.map(accountId => this.store.setAccountRoom(accountId, id)));
+    // The account's room is forgotten after the longest the room can run, should its process die.
+    const { startDelayMs, tickMs, resultDelayMs, graceMs } = this.config;
+    const lifeSeconds = Math.ceil((startDelayMs + (level.TotalTime + 2) * tickMs + resultDelayMs + graceMs) / 1000) + 60;
+    await Promise.all(room.humans.map(accountId => this.store.setAccountRoom(accountId, id, lifeSeconds)));
     room.open();
     this.log.info('room made', {
       room: id, mode: a.mode, board: level.LevelNo, players: room.players.map(p => p.account.id), bot: Boolean(b.bot),
