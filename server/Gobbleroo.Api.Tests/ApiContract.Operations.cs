@@ -23,4 +23,21 @@ public abstract partial class ApiContract<TBackend>
     }
 
     private string ApiServerBackendName => typeof(TBackend) == typeof(PostgresBackend) ? "postgres" : "sqlite";
+
+    [SkippableFact]
+    public async Task A_restart_keeps_accounts_tokens_and_progress()
+    {
+        const string record = """{"LastUnlockedLevel":12}""";
+        await using ApiServer api = await StartOwnAsync();
+        string email = NewEmail();
+        string token = (await SignUpAsync(api, email)).Token;
+        await api.PostAsync("user_update_data", token, ("user_data", record));
+
+        await api.RestartAsync();
+
+        Answer session = await api.PostAsync("session", token);
+        Assert.Equal(HttpStatusCode.OK, session.Status);
+        Assert.Equal(record, Text(session.User, "user_data"));
+        Assert.Equal(HttpStatusCode.OK, (await SignInAsync(api, email)).Status);
+    }
 }

@@ -18,10 +18,11 @@ public abstract partial class ApiContract<TBackend>(TBackend backend) where TBac
     }
 
     /// <summary>A server of this backend of the test's own, for cases that need other settings or a clock.</summary>
-    protected Task<ApiServer> StartOwnAsync(IDictionary<string, string> overrides = null, TimeProvider clock = null)
+    protected Task<ApiServer> StartOwnAsync(IDictionary<string, string> overrides = null, TimeProvider clock = null,
+        Action<Microsoft.AspNetCore.Builder.WebApplicationBuilder> extra = null)
     {
         Skip.If(backend.Unavailable != null, backend.Unavailable);
-        return ApiServer.StartAsync(backend.Backend, overrides, clock);
+        return ApiServer.StartAsync(backend.Backend, overrides, clock, extra);
     }
 
     protected static string NewEmail(string who = "player") => $"{who}.{Guid.NewGuid():N}@example.com";

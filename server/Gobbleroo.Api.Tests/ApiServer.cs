@@ -17,13 +17,15 @@ public sealed class ApiServer : IAsyncDisposable
     public const string PostgresVariable = "GOBBLEROO_TEST_POSTGRES";
     public const string Secret = "test-internal-secret";
 
-    private readonly WebApplication _app;
     private readonly string _database;
+    private readonly Action<WebApplicationBuilder> _configure;
+    private WebApplication _app;
 
-    private ApiServer(WebApplication app, string dataDir, string database)
+    private ApiServer(WebApplication app, string dataDir, string database, Action<WebApplicationBuilder> configure)
     {
         _app = app;
         _database = database;
+        _configure = configure;
         DataDir = dataDir;
         BaseUrl = app.Urls.First();
         Http = new HttpClient { BaseAddress = new Uri(BaseUrl) };
@@ -35,7 +37,8 @@ public sealed class ApiServer : IAsyncDisposable
 
     public static string PostgresAdmin => Environment.GetEnvironmentVariable(PostgresVariable);
 
-    public static async Task<ApiServer> StartAsync(string backend, IDictionary<string, string> overrides = null, TimeProvider clock = null)
+    public static async Task<ApiServer> StartAsync(string backend, IDictionary<string, string> overrides = null, TimeProvider clock = null,
+        Action<WebApplicationBuilder> extra = null)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "gobbleroo-api-test-" + Guid.NewGuid().ToString("N"));
         var settings = new Dictionary<string, string>
@@ -60,13 +63,28 @@ public sealed class ApiServer : IAsyncDisposable
         }
         foreach (var (key, value) in overrides ?? new Dictionary<string, string>()) settings[key] = value;
 
-        WebApplication app = ApiApp.Build([], builder =>
+        Action<WebApplicationBuilder> configure = builder =>
         {
             builder.Configuration.AddInMemoryCollection(settings);
             if (clock != null) builder.Services.AddSingleton<TimeProvider>(clock);
-        });
+            extra?.Invoke(builder);
+        };
+        WebApplication app = ApiApp.Build([], configure);
         await app.StartAsync();
-        return new ApiServer(app, dataDir, database);
+        return new ApiServer(app, dataDir, database, configure);
+    }
+
+    /// <summary>Stops the server and starts a new one on the same data and port, as after a redeploy.</summary>
+    public async Task RestartAsync()
+    {
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+        _app = ApiApp.Build([], builder =>
+        {
+            _configure(builder);
+            builder.Configuration.AddInMemoryCollection(new Dictionary<string, string> { ["Urls"] = BaseUrl });
+        });
+        await _app.StartAsync();
     }
 
     /// <summary>Posts a form (fields in the order given) and checks the envelope's "status" equals the HTTP status.</summary>

@@ -26,6 +26,7 @@ public class StartupRulesTests
         string data = Path.Combine(Path.GetTempPath(), "gobbleroo-guard-" + Guid.NewGuid().ToString("N"));
         var error = Assert.Throws<InvalidOperationException>(() => ApiApp.Build(["--urls", "http://0.0.0.0:5180", "--Api:DataDir", data]));
         Assert.Contains("Refusing plain HTTP", error.Message);
+        Assert.Throws<InvalidOperationException>(() => ApiApp.Build(["--urls", "", "--http_ports", "8080", "--Api:DataDir", data]));
         using var behindProxy = (IDisposable)ApiApp.Build(["--urls", "http://0.0.0.0:5180", "--Api:DataDir", data, "--Api:TrustedProxies", "127.0.0.1"]);
         Directory.Delete(data, recursive: true);
     }

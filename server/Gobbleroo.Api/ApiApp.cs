@@ -38,6 +38,11 @@ public static class ApiApp
         var store = new SqlAccountStore(dialect);
         string pickup = mail.PickupDir.Length > 0 ? Path.GetFullPath(mail.PickupDir, Directory.GetCurrentDirectory()) : Path.Combine(dataDir, "mail");
 
+        // The host's own request lines carry the query string, and a reset link's code rides in it: they stay off
+        // whatever level the rest of the logging is set to; RequestLog writes one line per request without the query.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Routing", LogLevel.Warning);
+
         long bodyLimit = settings.MaxPictureBytes * 4L / 3 + 256 * 1024;
         builder.WebHost.ConfigureKestrel(kestrel =>
         {

@@ -9,9 +9,15 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         var o = CommandLine.Parse(args);
         foreach (var w in o.Warnings) Log.Warn(w);
+        if (o.CheckPngFile == null && o.DumpArtDir == null && o.DumpSoundsDir == null && RunSetup.CheckDataFolder(o) is { } refused)
+        {
+            // Saves must not silently go somewhere else: say so and stop.
+            Console.Error.WriteLine($"gobbleroo: {refused}. Choose another folder with --data-dir.");
+            return 2;
+        }
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
 
         if (o.CheckPngFile != null)
         {

@@ -7,6 +7,12 @@ public static class ListenGuard
     {
         var urls = new List<string>();
         urls.AddRange((configuration["urls"] ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        // Without "urls", HTTP_PORTS (set by the .NET container images) listens on every interface; with it, Kestrel ignores the ports.
+        if (urls.Count == 0)
+        {
+            foreach (string port in (configuration["http_ports"] ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                urls.Add($"http://*:{port}");
+        }
         foreach (IConfigurationSection endpoint in configuration.GetSection("Kestrel:Endpoints").GetChildren())
         {
             if (endpoint["Url"] is string url) urls.Add(url);

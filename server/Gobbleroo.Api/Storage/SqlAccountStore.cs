@@ -29,27 +29,21 @@ public sealed class SqlAccountStore : IAccountStore
 
     public string Backend => _dialect.Name;
 
-    public async Task MigrateAsync()
-    {
-        await WriteAsync(async (db, tx) =>
+    public Task MigrateAsync() =>
+        WriteAsync(async (db, tx) =>
         {
+            // One transaction for all steps; on PostgreSQL a lock keeps two servers starting at once from both migrating.
+            if (_dialect.MigrationLock is string lockStatement) await db.ExecuteAsync(lockStatement, transaction: tx);
             await db.ExecuteAsync("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", transaction: tx);
-            return 0;
-        });
-        var steps = _dialect.Migrations;
-        while (true)
-        {
-            bool applied = await WriteAsync(async (db, tx) =>
+            long version = await db.ExecuteScalarAsync<long>("SELECT COALESCE(MAX(version), 0) FROM schema_version", transaction: tx);
+            IReadOnlyList<string[]> steps = _dialect.Migrations;
+            for (long step = version; step < steps.Count; step++)
             {
-                long version = await db.ExecuteScalarAsync<long>("SELECT COALESCE(MAX(version), 0) FROM schema_version", transaction: tx);
-                if (version >= steps.Count) return false;
-                foreach (string statement in steps[(int)version]) await db.ExecuteAsync(statement, transaction: tx);
-                await db.ExecuteAsync("INSERT INTO schema_version (version) VALUES (@v)", new { v = version + 1 }, tx);
-                return true;
-            });
-            if (!applied) return;
-        }
-    }
+                foreach (string statement in steps[(int)step]) await db.ExecuteAsync(statement, transaction: tx);
+                await db.ExecuteAsync("INSERT INTO schema_version (version) VALUES (@v)", new { v = step + 1 }, tx);
+            }
+            return version;
+        });
 
     public async Task<bool> PingAsync()
     {

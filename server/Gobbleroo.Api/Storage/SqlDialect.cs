@@ -21,6 +21,9 @@ public abstract class SqlDialect
 
     public abstract bool IsUniqueViolation(Exception error);
 
+    /// <summary>A statement that holds other servers off the migration until this transaction ends, or null.</summary>
+    public virtual string MigrationLock => null;
+
     /// <summary>True when this process is the database's only writer, so it may cache what only it changes.</summary>
     public virtual bool SingleProcess => false;
 }

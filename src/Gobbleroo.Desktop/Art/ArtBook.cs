@@ -7,48 +7,76 @@ namespace Gobbleroo.Desktop.Art;
 
 /// <summary>
 /// All pictures, painted once (in parallel) from the catalogue's recipes. Painting starts when the
-/// book is made and runs in the background; the first question to the book waits for it, so the
-/// program can open its window meanwhile.
+/// book is made and runs in the background; asking for a picture waits only for that picture (it is
+/// painted at once if no worker has reached it yet), so the first frame needs only its own pictures.
+/// Each picture's transparent edge is bled by the worker that paints it, ready for filtering.
 /// </summary>
 public sealed class ArtBook : IArtBook
 {
-    private sealed record Painted(Dictionary<string, Picture> Pictures, IReadOnlyList<string> Names, TimeSpan Time);
+    private sealed class Slot
+    {
+        public readonly ArtJob Job;
+        public Lazy<Picture> Picture;
+        public volatile bool Released;
+        public Slot(ArtJob job) { Job = job; }
+    }
 
-    private readonly Task<Painted> _painting;
+    private readonly Dictionary<string, Slot> _slots;
+    private readonly string[] _names;
+    private readonly Task<TimeSpan> _painting;
     private readonly ConcurrentDictionary<string, Picture> _placeholders = new(StringComparer.Ordinal);
 
     private static readonly Lazy<ArtBook> SharedBook = new(() => new ArtBook());
     /// <summary>The book of this process; painting starts on first use.</summary>
     public static ArtBook Shared => SharedBook.Value;
 
-    public ArtBook() => _painting = Task.Run(() => Paint(ArtCatalog.Standard));
+    public ArtBook() : this(ArtCatalog.Standard) { }
+
+    private ArtBook(ArtCatalog catalog)
+    {
+        var jobs = catalog.Jobs;
+        _names = jobs.Select(j => j.Name).ToArray();
+        _slots = new Dictionary<string, Slot>(jobs.Count, StringComparer.Ordinal);
+        foreach (var job in jobs)
+        {
+            var slot = new Slot(job);
+            slot.Picture = new Lazy<Picture>(() => PaintOne(slot.Job), LazyThreadSafetyMode.ExecutionAndPublication);
+            _slots[job.Name] = slot;
+        }
+        var slots = jobs.Select(j => _slots[j.Name]).ToArray();
+        _painting = Task.Run(() => PaintAll(slots));
+    }
 
     /// <summary>How long painting took (wall clock); waits for it to finish.</summary>
-    public TimeSpan PaintTime => Done.Time;
+    public TimeSpan PaintTime => _painting.GetAwaiter().GetResult();
 
-    private Painted Done => _painting.GetAwaiter().GetResult();
-
-    private static Painted Paint(ArtCatalog catalog)
+    private static TimeSpan PaintAll(Slot[] slots)
     {
         var watch = Stopwatch.StartNew();
-        var jobs = catalog.Jobs;
-        var painted = new Picture[jobs.Count];
         // Big pictures first so the slowest jobs do not end up last on one core.
-        var order = Enumerable.Range(0, jobs.Count).OrderByDescending(i => jobs[i].Width * jobs[i].Height).ToArray();
-        Parallel.ForEach(order, i =>
+        var order = slots.OrderByDescending(s => s.Job.Width * s.Job.Height).ToArray();
+        Parallel.ForEach(order, s =>
         {
-            try { painted[i] = ArtCatalog.Render(jobs[i]); }
-            catch (Exception e)
-            {
-                Log.Warn($"art: painting '{jobs[i].Name}' failed ({e.GetType().Name}: {e.Message}); using the placeholder");
-                painted[i] = Placeholder(jobs[i].Name);
-            }
+            var lazy = s.Picture;
+            if (!s.Released) _ = lazy.Value;
         });
-        var pictures = new Dictionary<string, Picture>(jobs.Count, StringComparer.Ordinal);
-        for (var i = 0; i < jobs.Count; i++) pictures[jobs[i].Name] = painted[i];
         var time = watch.Elapsed;
-        Log.Info($"art: painted {jobs.Count} pictures in {time.TotalMilliseconds:0} ms");
-        return new Painted(pictures, jobs.Select(j => j.Name).ToArray(), time);
+        Log.Info($"art: painted {slots.Length} pictures in {time.TotalMilliseconds:0} ms");
+        return time;
+    }
+
+    private static Picture PaintOne(ArtJob job)
+    {
+        Picture pic;
+        try { pic = ArtCatalog.Render(job); }
+        catch (Exception e)
+        {
+            Log.Warn($"art: painting '{job.Name}' failed ({e.GetType().Name}: {e.Message}); using the placeholder");
+            return Placeholder(job.Name);
+        }
+        if (pic?.Rgba != null && pic.Rgba.Length >= pic.Width * pic.Height * 4)
+            EdgeBleed.IntoTransparent(pic.Rgba, pic.Width, pic.Height);
+        return pic;
     }
 
     /// <summary>Loads Skia's native library on a worker thread; the first Skia object costs about 0.1 s.</summary>
@@ -58,12 +86,13 @@ public sealed class ArtBook : IArtBook
         catch (Exception e) { Log.Warn($"art: Skia could not be loaded ({e.Message})"); }
     }, null);
 
-    public IEnumerable<string> Names => Done.Names;
-    public bool Has(string name) => name != null && Done.Pictures.ContainsKey(name);
+    public IEnumerable<string> Names => _names;
+    public bool Has(string name) => name != null && _slots.ContainsKey(name);
+    public bool IsPainted(string name) => name != null && _slots.TryGetValue(name, out var slot) && slot.Picture.IsValueCreated;
 
     public Picture Get(string name)
     {
-        if (name != null && Done.Pictures.TryGetValue(name, out var pic)) return pic;
+        if (name != null && _slots.TryGetValue(name, out var slot)) return slot.Picture.Value;
         var key = name ?? "(null)";
         if (_placeholders.TryGetValue(key, out var known)) return known;
         lock (_placeholders)
@@ -72,6 +101,18 @@ public sealed class ArtBook : IArtBook
             Log.Warn($"art: no picture named '{key}'; showing the placeholder");
             return _placeholders[key] = Placeholder(key);
         }
+    }
+
+    /// <summary>
+    /// Lets go of a picture's pixels once its only user has copied them (the renderer, into the GPU).
+    /// Asking for it again paints it anew.
+    /// </summary>
+    public void Release(string name)
+    {
+        if (name == null || !_slots.TryGetValue(name, out var slot) || !slot.Picture.IsValueCreated) return;
+        var job = slot.Job;
+        slot.Released = true;
+        slot.Picture = new Lazy<Picture>(() => PaintOne(job), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     /// <summary>A loud magenta and black checker so a missing picture is noticed, not hidden.</summary>

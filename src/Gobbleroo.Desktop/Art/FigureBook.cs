@@ -112,6 +112,16 @@ public sealed class FigureBook : IFigureBook
                 var pulse = 0.8f + 0.3f * MathF.Abs(MathF.Sin(t * 6));
                 extras.Add(("/Anger", new Vector2(0.17f, 0.43f), r.Anger * pulse, 0));
                 break;
+            case ArtNames.SumoSad:
+                // Slumped and frowning; a tear runs down now and then.
+                eyes = blink ? "EyesClosed" : "EyesSad"; mouth = "MouthSad";
+                b.Root = new Vector2(0, -0.02f);
+                b.Squash = new Vector2(1.03f - 0.01f * breathe, 0.96f + 0.015f * breathe);
+                headTilt = -6 + 2 * MathF.Sin(t * 1.3f);
+                armL = -4; armR = 4;
+                var tear = (t % 2.2f) / 2.2f;
+                if (tear < 0.8f) extras.Add(("/Drool", new Vector2(-0.09f, 0.27f - tear * 0.12f), r.Drool * 0.55f, 0));
+                break;
             case "SumoJump":
                 var p = (t % 0.8f) / 0.8f;
                 b.Root = new Vector2(0, 0.14f * 4 * p * (1 - p));

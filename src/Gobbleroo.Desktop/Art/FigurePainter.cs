@@ -164,6 +164,7 @@ internal static class FigurePainter
             p.MoveTo(10, h * 0.6f); p.QuadTo(22, h * 0.2f, 34, h * 0.6f); p.QuadTo(46, h, 58, h * 0.6f); p.QuadTo(70, h * 0.2f, 90, h * 0.6f);
             c.DrawPath(p, s);
         });
+        Part(cat, "figure/Face/MouthSad", mouth, (c, h) => { using var s = Stroke(C(0x8B2A2A), 7); c.DrawArc(new SKRect(20, h * 0.35f, 80, h * 1.9f), 205, 130, false, s); });
         Part(cat, "figure/Face/MouthScared", mouth, (c, h) => { using var m = Oval(32, 4, 68, h - 2); Glossy(c, m, C(0x7A1E22), 0.1f, 3f); });
         Part(cat, "figure/Face/MouthKiss", mouth, (c, h) => { UiPainter.HeartShape(c, 50, h / 2 + 2, h * 0.45f, C(0xE8284A)); });
         Part(cat, "figure/Chef/Plate", new Vector2(0.22f, 0.12f), (c, h) =>

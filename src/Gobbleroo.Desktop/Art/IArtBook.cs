@@ -19,6 +19,10 @@ public interface IArtBook
     bool Has(string name);
     /// <summary>The picture for a name; a magenta-checkered placeholder (and one log line) for an unknown name.</summary>
     Picture Get(string name);
+    /// <summary>True when <see cref="Get"/> would answer at once, without painting or waiting.</summary>
+    bool IsPainted(string name) => true;
+    /// <summary>The caller has copied the picture's pixels and needs them no more.</summary>
+    void Release(string name) { }
 }
 
 /// <summary>One drawn part of a posed figure: a picture placed relative to the figure's box.</summary>

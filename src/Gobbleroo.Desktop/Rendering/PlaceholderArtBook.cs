@@ -45,7 +45,9 @@ public sealed class PlaceholderArtBook : IArtBook
             for (var i = 0; i < lines.Length; i++)
                 canvas.DrawText(lines[i], Size / 2f, Size / 2f + 7 + (i - (lines.Length - 1) / 2f) * 22, SKTextAlign.Center, font, ink);
         }
-        return new Picture { Name = name, Width = Size, Height = Size, Rgba = bitmap.Bytes };
+        var rgba = bitmap.Bytes;
+        EdgeBleed.IntoTransparent(rgba, Size, Size);
+        return new Picture { Name = name, Width = Size, Height = Size, Rgba = rgba };
     }
 
     private static int StableHash(string s)

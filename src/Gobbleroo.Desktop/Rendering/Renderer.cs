@@ -28,11 +28,37 @@ public sealed class Renderer : IDisposable
     private (float X, float Y, float W, float H)? _clip;
     private BlendMode _blend = BlendMode.Alpha;
 
+    /// <summary>Milliseconds of each frame that may go to uploading pictures ahead of their first draw.</summary>
+    public const double UploadBudgetMs = 2.0;
+
+    private readonly IArtBook _art;
+    private readonly List<GameObject> _sceneObjects = new();
+    private bool _wholeBookQueued;
+
     public Renderer(IArtBook art, IFigureBook figures, FontSet fonts)
     {
+        _art = art;
         _textures = new TextureCache(art);
         _figures = figures;
         _fonts = fonts;
+    }
+
+    /// <summary>
+    /// Lines up the pictures the scene now loaded names, then (once) every other picture of the book, to
+    /// be uploaded a few per frame from now on.
+    /// </summary>
+    public void QueueSceneArt()
+    {
+        SceneManager.Instance?.CollectLive(_sceneObjects);
+        foreach (var o in _sceneObjects)
+            if (o.spriteRenderer?.sprite is { Length: > 0 } sprite && !RuntimeTextures.Handles(sprite)
+                && (_figures == null || !_figures.IsFigure(sprite)))
+                _textures.Queue(new[] { sprite });
+        _sceneObjects.Clear();
+        if (_wholeBookQueued) return;
+        _wholeBookQueued = true;
+        try { _textures.Queue(_art.Names); }
+        catch (Exception e) { Log.Warn($"art names unavailable: {e.Message}"); }
     }
 
     public void Draw()
@@ -56,6 +82,7 @@ public sealed class Renderer : IDisposable
         SetBlend(BlendMode.Alpha);
         SetClip(null);
         if (_wrapCache.Count > 4000) _wrapCache.Clear();
+        _textures.UploadQueued(UploadBudgetMs);
     }
 
     private void SetBlend(BlendMode mode)

@@ -1,18 +1,31 @@
+using System.Diagnostics;
 using Gobbleroo.Desktop.Art;
 using Gobbleroo.Engine;
 using Raylib_cs;
 
 namespace Gobbleroo.Desktop.Rendering;
 
-/// <summary>GPU textures of the art book's pictures, uploaded the first time each name is drawn.</summary>
+/// <summary>
+/// GPU textures of the art book's pictures. A picture is uploaded the first time it is drawn, or
+/// before that by <see cref="UploadQueued"/>, which each frame spends a small time budget on the
+/// pictures a loading scene names and then on the rest of the book, so later first draws find their
+/// texture ready. Once uploaded, the book lets go of the pixels; the cache keeps only the texture and
+/// the picture's measures.
+/// </summary>
 public sealed class TextureCache : IDisposable
 {
     public readonly record struct Entry(Texture2D Texture, Picture Picture);
 
     private readonly IArtBook _book;
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private readonly Queue<string> _queue = new();
+    private readonly HashSet<string> _queued = new(StringComparer.Ordinal);
+    private readonly Stopwatch _budget = new();
 
     public TextureCache(IArtBook book) { _book = book; }
+
+    public int Count => _entries.Count;
+    public int Waiting => _queue.Count;
 
     public Entry Get(string name)
     {
@@ -20,22 +33,58 @@ public sealed class TextureCache : IDisposable
         Picture pic = null;
         try { pic = _book.Get(name); }
         catch (Exception ex) { Log.Error($"art '{name}' failed to paint: {ex.Message}"); }
+        var fromBook = pic != null;
         if (pic?.Rgba == null || pic.Width <= 0 || pic.Height <= 0 || pic.Rgba.Length < pic.Width * pic.Height * 4)
         {
             Log.Error($"art '{name}' has no usable pixels; drawing a placeholder");
             pic = new PlaceholderArtBook().Get(name);
+            fromBook = false;
         }
-        e = new Entry(Upload(pic), pic);
+        e = new Entry(Upload(pic), Measures(pic));
         _entries[name] = e;
+        if (fromBook) _book.Release(name);
         return e;
     }
 
+    /// <summary>Puts pictures in line for uploading ahead of their first draw (names already uploaded or in line are skipped).</summary>
+    public void Queue(IEnumerable<string> names)
+    {
+        foreach (var name in names)
+            if (!string.IsNullOrEmpty(name) && !_entries.ContainsKey(name) && _queued.Add(name)) _queue.Enqueue(name);
+    }
+
+    /// <summary>
+    /// Uploads queued pictures that are already painted until <paramref name="budgetMs"/> is spent
+    /// (at least one per call when one is ready); a picture still being painted waits for a later frame.
+    /// </summary>
+    public int UploadQueued(double budgetMs)
+    {
+        var done = 0;
+        var passes = _queue.Count;
+        _budget.Restart();
+        while (passes-- > 0 && _queue.Count > 0 && (done == 0 || _budget.Elapsed.TotalMilliseconds < budgetMs))
+        {
+            var name = _queue.Dequeue();
+            if (_entries.ContainsKey(name)) { _queued.Remove(name); continue; }
+            if (!_book.IsPainted(name)) { _queue.Enqueue(name); continue; }
+            _queued.Remove(name);
+            Get(name);
+            done++;
+        }
+        return done;
+    }
+
+    /// <summary>The picture without its pixels: what drawing needs after the upload.</summary>
+    private static Picture Measures(Picture pic) => new()
+    {
+        Name = pic.Name, Width = pic.Width, Height = pic.Height, NativeUnits = pic.NativeUnits, SliceBorder = pic.SliceBorder,
+    };
+
+    /// <summary>Pixels go to the GPU as painted: the art book has already bled their transparent edges.</summary>
     private static unsafe Texture2D Upload(Picture pic)
     {
-        var rgba = (byte[])pic.Rgba.Clone();
-        BleedIntoTransparent(rgba, pic.Width, pic.Height);
         Texture2D tex;
-        fixed (byte* data = rgba)
+        fixed (byte* data = pic.Rgba)
         {
             var image = new Image { Data = data, Width = pic.Width, Height = pic.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
@@ -47,43 +96,11 @@ public sealed class TextureCache : IDisposable
         return tex;
     }
 
-    /// <summary>
-    /// Gives fully transparent pixels the colour of their visible neighbours, so filtering and mipmaps
-    /// do not pull a dark fringe into the edges of shapes.
-    /// </summary>
-    internal static void BleedIntoTransparent(byte[] rgba, int w, int h, int passes = 4)
-    {
-        var known = new bool[w * h];
-        for (var p = 0; p < known.Length; p++) known[p] = rgba[p * 4 + 3] != 0;
-        var grown = new List<int>();
-        for (var pass = 0; pass < passes; pass++)
-        {
-            grown.Clear();
-            for (var y = 0; y < h; y++)
-            for (var x = 0; x < w; x++)
-            {
-                if (known[y * w + x]) continue;
-                int r = 0, g = 0, b = 0, n = 0;
-                for (var ny = Math.Max(0, y - 1); ny <= Math.Min(h - 1, y + 1); ny++)
-                for (var nx = Math.Max(0, x - 1); nx <= Math.Min(w - 1, x + 1); nx++)
-                {
-                    if (!known[ny * w + nx]) continue;
-                    var j = (ny * w + nx) * 4;
-                    r += rgba[j]; g += rgba[j + 1]; b += rgba[j + 2]; n++;
-                }
-                if (n == 0) continue;
-                var i = (y * w + x) * 4;
-                rgba[i] = (byte)(r / n); rgba[i + 1] = (byte)(g / n); rgba[i + 2] = (byte)(b / n);
-                grown.Add(y * w + x);
-            }
-            if (grown.Count == 0) break;
-            foreach (var p in grown) known[p] = true;
-        }
-    }
-
     public void Dispose()
     {
         foreach (var e in _entries.Values) Raylib.UnloadTexture(e.Texture);
         _entries.Clear();
+        _queue.Clear();
+        _queued.Clear();
     }
 }

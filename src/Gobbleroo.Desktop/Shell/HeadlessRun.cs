@@ -8,7 +8,8 @@ public static class HeadlessRun
     public static int Run(DesktopOptions o)
     {
         var previousDevice = Gobbleroo.Engine.Audio.Device;
-        RunSetup.UseSilence(RunSetup.OpenSoundBank());
+        // Nothing is heard, so nothing is synthesized: the catalogue's lengths keep the timing.
+        RunSetup.UseSilenceWithoutSynthesis();
         try { return Steps(o); }
         finally { Gobbleroo.Engine.Audio.Device = previousDevice; }
     }

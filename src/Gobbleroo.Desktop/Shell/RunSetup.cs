@@ -19,6 +19,13 @@ public static class RunSetup
         catch (Exception e) { Log.Error($"sound bank failed to start: {e.Message}"); return null; }
     }
 
+    /// <summary>The catalogue's clip lengths in seconds, or null when no sounds are registered.</summary>
+    public static IReadOnlyDictionary<string, float> SoundLengths()
+    {
+        try { return SoundRegistry.Lengths?.Invoke(); }
+        catch (Exception e) { Log.Error($"sound lengths unavailable: {e.Message}"); return null; }
+    }
+
     public static IArtBook OpenArtBook()
     {
         if (ArtRegistry.Factory == null) { Log.Info("no art registered; drawing placeholders"); return new Rendering.PlaceholderArtBook(); }
@@ -37,6 +44,23 @@ public static class RunSetup
     {
         Gobbleroo.Engine.Audio.Device = bank == null ? new SilentAudioDevice() : new BankTimedSilence(bank);
     }
+
+    /// <summary>
+    /// Silence timed by the catalogue's lengths, with nothing synthesized; when no lengths are
+    /// registered, silence timed by a sound bank (made only then).
+    /// </summary>
+    public static void UseSilenceWithoutSynthesis()
+    {
+        var lengths = SoundLengths();
+        if (lengths == null) { UseSilence(OpenSoundBank()); return; }
+        var silent = new SilentAudioDevice();
+        foreach (var (name, seconds) in lengths) silent.DefineClip(name, seconds);
+        Gobbleroo.Engine.Audio.Device = silent;
+    }
+
+    /// <summary>The data folder this run would use, when one was chosen (--data-dir or the variable): null when usable, else why not.</summary>
+    public static string CheckDataFolder(DesktopOptions o) =>
+        o.Launch.DataDir != null ? DataPaths.CheckFolder(Path.GetFullPath(o.Launch.DataDir)) : DataPaths.CheckChosenFolder();
 
     public static GameHost Boot(DesktopOptions o)
     {

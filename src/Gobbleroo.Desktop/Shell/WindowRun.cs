@@ -42,6 +42,10 @@ public sealed class WindowRun
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Painting runs in the background; starting it first lets it overlap opening the window.
         var art = RunSetup.OpenArtBook();
+        // Sound is made on a worker while the window opens; without a device nothing is synthesized.
+        var audio = RaylibAudioDevice.TryOpen(RunSetup.OpenSoundBank, RunSetup.SoundLengths());
+        if (audio != null) Gobbleroo.Engine.Audio.Device = audio;
+        else RunSetup.UseSilenceWithoutSynthesis();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (fixedSteps ? 0 : ConfigFlags.VSyncHint));
         var (width, height) = _o.WindowSize ?? (DefaultWidth, DefaultHeight);
         Raylib.InitWindow(width, height, "Gobbleroo");
@@ -56,16 +60,14 @@ public sealed class WindowRun
 
         var fonts = new FontSet();
         fonts.Load();
-        var bank = RunSetup.OpenSoundBank();
-        var audio = RaylibAudioDevice.TryOpen(bank);
-        if (audio != null) Gobbleroo.Engine.Audio.Device = audio;
-        else RunSetup.UseSilence(bank);
         TextMeasure.Fonts = fonts;
         TextMetrics.Measure = TextMeasure.Width;
         Renderer.ClipRectFor = o => UiMask.ClipRectFor(o) is { } r ? (r.x, r.y, r.width, r.height) : null;
 
         var renderer = new Renderer(art, RunSetup.OpenFigures(), fonts);
         var host = RunSetup.Boot(_o);
+        renderer.QueueSceneArt();
+        host.Scenes.SceneLoaded += _ => renderer.QueueSceneArt();
         var script = RunSetup.AttachScript(host, _o, path => { _pendingShots.Enqueue(path); return true; });
         var input = new WindowInput(host.Input);
         var budget = RunSetup.FrameBudget(_o) ?? (_o.Launch.ScreenshotFile != null ? DefaultShotFrames : null);
@@ -88,6 +90,7 @@ public sealed class WindowRun
                 while (_pendingShots.TryDequeue(out var shot)) SaveShot(shot);
 
                 Present(box);
+                if (frames == 1) Log.Info($"first frame after {StartupClock.SinceStart.TotalMilliseconds:0} ms");
                 if (budget is { } n && frames >= n)
                 {
                     if (_o.Launch.ScreenshotFile != null && !SaveShot(_o.Launch.ScreenshotFile)) return 1;

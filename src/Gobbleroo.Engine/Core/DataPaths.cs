@@ -5,7 +5,9 @@ namespace Gobbleroo.Engine;
 /// <summary>
 /// The per-user data folder and the files the game keeps in it. GOBBLEROO_DATA_DIR wins when set (tests,
 /// portable installs); otherwise the platform's place for application data. The folder is created the first
-/// time a path is asked for; when it cannot be created the game falls back to a folder under the temp path.
+/// time a path is asked for. A chosen folder that cannot be used is refused before the game starts
+/// (<see cref="CheckChosenFolder"/>); when the folder still cannot be made, this run's files go to a private
+/// folder made for it alone under the temp path (never a shared, predictable one).
 /// </summary>
 public static class DataPaths
 {
@@ -19,13 +21,44 @@ public static class DataPaths
         {
             var root = ResolveRoot(Environment.GetEnvironmentVariable, CurrentOs(), HomeFolder(), AppDataFolder());
             try { Directory.CreateDirectory(root); return root; }
-            catch (Exception e)
-            {
-                var fallback = Path.Combine(Path.GetTempPath(), AppFolderName);
-                Log.Warn($"data folder {root} cannot be created ({e.Message}); using {fallback}");
-                try { Directory.CreateDirectory(fallback); } catch { /* callers report their own failures */ }
-                return fallback;
-            }
+            catch (Exception e) { return PrivateFallback(root, e.Message); }
+        }
+    }
+
+    private static string _privateFallback;
+
+    // Made once per run with a random name and, on Unix, readable by this user alone.
+    private static string PrivateFallback(string wanted, string why)
+    {
+        if (_privateFallback != null && Directory.Exists(_privateFallback)) return _privateFallback;
+        _privateFallback = Directory.CreateTempSubdirectory(AppFolderName + "-").FullName;
+        Log.Warn($"data folder {wanted} cannot be created ({why}); this run keeps its files in the private folder {_privateFallback}");
+        return _privateFallback;
+    }
+
+    /// <summary>
+    /// The folder chosen through <see cref="EnvironmentVariable"/> (the program's --data-dir sets it): null when
+    /// none is chosen or it can be used (made when missing, a file can be written in it), else why not.
+    /// </summary>
+    public static string CheckChosenFolder()
+    {
+        var chosen = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        return string.IsNullOrWhiteSpace(chosen) ? null : CheckFolder(Path.GetFullPath(chosen));
+    }
+
+    /// <summary>Null when saves can be kept in <paramref name="folder"/> (made when missing), else why not.</summary>
+    public static string CheckFolder(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, $".write-test-{Guid.NewGuid():N}");
+            using (File.Create(probe, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"the data folder {folder} cannot be used: {e.Message}";
         }
     }
 

@@ -186,7 +186,9 @@ public static class ArtNames
     public static string Chef(int chefIndex) => "figure/Chef" + (Math.Clamp(chefIndex, 0, ChefCount - 1) + 1);
 
     public static readonly string[] SumoStates =
-        { "NormalHungry", "MidiumHungry1", "MidiumHungry2", "Idle", "Happy", "HighHungry", "SumoJump", "SumoEat" };
+        { "NormalHungry", "MidiumHungry1", "MidiumHungry2", "Idle", "Happy", "HighHungry", "SumoJump", "SumoEat", SumoSad };
+    /// <summary>The sumo left hungry when time ran out: drooping, frowning, a tear.</summary>
+    public const string SumoSad = "Sad";
     public static readonly string[] ChefStates =
         { "Happy", "Laugh", "Scary", "Idle2", "FeedSumo", "ThrowFood", "WinAnimation" };
     public static readonly string[] BuddhaStates = { "Idle", "Power", "HappyAnimation" };

@@ -67,6 +67,9 @@ public sealed partial class WebSeviceData : Behaviour
         uploader = new ProgressUploader(this);
         PlayerDataManager.Uploader = uploader;
         PlayerDataManager.Reachability = Services.Reachability;
+        // The network time is read from our own web API's answers; the shell asks through the same HTTP service.
+        var shell = GeneralFunction.Instance;
+        if (shell != null && shell.httpService == null) shell.httpService = Services.Http;
     }
 
     public override void OnDestroy()

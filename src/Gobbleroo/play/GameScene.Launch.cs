@@ -28,39 +28,46 @@ public static partial class GameScene
         }
         var levelNo = GameManager.currentLevelNo;
         if (string.IsNullOrEmpty(options.LevelFile)) return LevelLoader.Load(levelNo);
-        return LevelLoader.LoadFile(options.LevelFile, levelNo, ReadTemplateFile(options.TemplateFile));
+        var template = ReadTemplateFile(options.TemplateFile, out var refused);
+        // A template the designer named but that cannot be used refuses the run: playing the level's own
+        // template instead would test something else, and would cost a life for it.
+        if (refused != null)
+            return new LevelLoadResult
+            {
+                ResourceName = options.LevelFile, Error = refused,
+                Refusal = "This level could not be opened: " + refused + ".",
+            };
+        return LevelLoader.LoadFile(options.LevelFile, levelNo, template);
     }
 
-    /// <summary>One template object from a file; null (the level's own template is used) when absent or unusable.</summary>
-    public static LevelTemplate ReadTemplateFile(string path)
+    /// <summary>One template object from a file; null when no file is named, or (with <paramref name="problem"/> set, and logged) when it is unusable.</summary>
+    public static LevelTemplate ReadTemplateFile(string path, out string problem)
     {
+        problem = null;
         if (string.IsNullOrEmpty(path)) return null;
         string text;
         try { text = File.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"template file '{path}' could not be read ({e.Message}); using the level's own template");
-            return null;
+            return Refuse($"the template file '{path}' could not be read ({e.Message})", out problem);
         }
         LevelTemplate t;
         try { t = LevelJson.Read<LevelTemplate>(text); }
         catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or NotSupportedException)
         {
-            Log.Error($"template file '{path}' is not a template object ({e.Message}); using the level's own template");
-            return null;
+            return Refuse($"the template file '{path}' is not a template object ({e.Message})", out problem);
         }
-        if (t == null)
-        {
-            Log.Error($"template file '{path}' is not a template object; using the level's own template");
-            return null;
-        }
+        if (t == null) return Refuse($"the template file '{path}' is not a template object", out problem);
         LevelTemplates.Normalize(t);
         var problems = LevelTemplateValidator.FindProblems(t);
-        if (problems.Count > 0)
-        {
-            Log.Error($"template file '{path}' is unusable ({problems[0]}); using the level's own template");
-            return null;
-        }
+        if (problems.Count > 0) return Refuse($"the template file '{path}' is unusable ({problems[0]})", out problem);
         return t;
+    }
+
+    private static LevelTemplate Refuse(string why, out string problem)
+    {
+        Log.Error(why);
+        problem = why;
+        return null;
     }
 }

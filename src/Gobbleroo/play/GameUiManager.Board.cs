@@ -20,7 +20,7 @@ public sealed partial class GameUiManager
     public bool AllSlotsFull => SlotItems.Count > 0 && SlotItems.All(s => s.SlotTotalCalories <= 0);
 
     /// <summary>Calories eaten beyond the goal: the calorie counter shows them.</summary>
-    public void ShowLeftOverCalleries(int total) => hud?.SetCalories(total.ToString());
+    public void ShowLeftOverCalleries(int total) => hud?.SetLeftOverCalories(total);
 
     public void ChefIdle2() => AnimChef(chefAnimation.Idle2);
 

@@ -120,6 +120,17 @@ public sealed partial class GameUiManager
         timerBar.sortingOrder = 1;
     }
 
+    /// <summary>Where the plates and the goal counter stand when the counter shows: centred as one row.</summary>
+    public const float PlatesWithCounterX = -93f, CounterX = 375f;
+
+    /// <summary>The goal counter joins the plates' row: the plates move left so the four sit centred.</summary>
+    public void CentreGoalRow()
+    {
+        var row = hud?.gameObject.Find("FeedingSlots");
+        if (row != null) row.localPosition = new Vector3(PlatesWithCounterX, row.localPosition.Y, row.localPosition.Z);
+        if (SuperfeedGoalInfoObject != null) SuperfeedGoalInfoObject.localPosition = new Vector3(CounterX, Hud.SlotsY, 0);
+    }
+
     private void BuildCounter(GameObject canvas)
     {
         var panel = HudWidgets.Box(canvas, "SuperfeedGoalInfoObject", 452, Hud.SlotsY, 160, 150, Color.FromHex("#6B3518D9"), 0.3f, 5,

@@ -98,6 +98,7 @@ public partial class GoalManager : IBoardGoal
     private static void ShowCounter(GameUiManager ui, int count, string picture)
     {
         ui.SuperfeedGoalInfoObject?.SetActive(true);
+        ui.CentreGoalRow();
         ui.superfeedGoal = count;
         if (ui.TargetGoalImageSf != null) ui.TargetGoalImageSf.sprite = picture;
         if (ui.txtTargetSFGoal != null) ui.txtTargetSFGoal.text = count.ToString();

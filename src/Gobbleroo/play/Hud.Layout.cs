@@ -42,7 +42,7 @@ public sealed partial class Hud
         var strip = new GameObject("TopStrip", canvas) { localPosition = new Vector3(0, TopStripY, 0) };
 
         var cal = HudWidgets.Box(strip, "Calories", -338, 0, 330, 96, CocoaSoft, 0.5f, 5, Caramel);
-        HudWidgets.Box(cal, "Icon", -122, 4, 92, 92, Color.white, 0f, picture: ArtNames.Ui.CalorieFlame);
+        _pillIcon = HudWidgets.Box(cal, "Icon", -122, 4, 92, 92, Color.white, 0f, picture: ArtNames.Ui.CalorieFlame).spriteRenderer;
         totalCaloriesText = HudWidgets.Label(cal, "Value", 36, 0, "0", 52, Color.white, outline: 3, outlineColor: Cocoa);
 
         var level = HudWidgets.Box(strip, "LevelLabel", 0, 8, 290, 104, Tomato, 0.5f, 6, Honey);
@@ -86,16 +86,53 @@ public sealed partial class Hud
     private void BuildPowerBar(GameObject canvas)
     {
         var bar = HudWidgets.Box(canvas, "PowerBar", 0, PowerBarY, 1040, 180, CocoaSoft, 0.4f, 6, Caramel);
-        for (var i = 0; i < PowerSlotCount; i++)
+        for (var i = 0; i < PowerSlotCount; i++) PowerSlotItems.Add(PowerSlot(bar, i));
+        LayOutPowerSlots();
+    }
+
+    private GameObject PowerSlot(GameObject bar, int i)
+    {
+        var slot = HudWidgets.Circle(bar, "Power" + i, 0, 0, 144, Color.FromHex("#FFE7B8"), 6, Honey);
+        HudWidgets.Box(slot, "Icon", 0, 0, 100, 100, Color.clear, 0f);
+        HudWidgets.Label(slot, "Empty", 0, 2, "+", 64, Color.FromHex("#E2A04A"));
+        var count = HudWidgets.Circle(slot, "Count", 50, -50, 52, Tomato, 3, Color.white);
+        HudWidgets.Label(count, "Text", 0, 0, "", 28, Color.white);
+        count.SetActive(false);
+        return slot;
+    }
+
+    /// <summary>Width of the bar the power buttons share, and their widest spacing.</summary>
+    public const float PowerRowWidth = 1000f, PowerSpacing = 196f;
+
+    /// <summary>
+    /// A bar asked to hold more kinds than it has buttons grows buttons and shrinks them to share the row,
+    /// so every kind shows; returns the buttons it added.
+    /// </summary>
+    public List<GameObject> FitPowerSlots(int kinds)
+    {
+        var added = new List<GameObject>();
+        var bar = gameObject.Find("PowerBar");
+        if (bar == null) return added;
+        for (var i = PowerSlotItems.Count; i < kinds; i++)
         {
-            var x = (i - (PowerSlotCount - 1) / 2f) * 196f;
-            var slot = HudWidgets.Circle(bar, "Power" + i, x, 0, 144, Color.FromHex("#FFE7B8"), 6, Honey);
-            HudWidgets.Box(slot, "Icon", 0, 0, 100, 100, Color.clear, 0f);
-            HudWidgets.Label(slot, "Empty", 0, 2, "+", 64, Color.FromHex("#E2A04A"));
-            var count = HudWidgets.Circle(slot, "Count", 50, -50, 52, Tomato, 3, Color.white);
-            HudWidgets.Label(count, "Text", 0, 0, "", 28, Color.white);
-            count.SetActive(false);
+            var slot = PowerSlot(bar, i);
             PowerSlotItems.Add(slot);
+            added.Add(slot);
+        }
+        LayOutPowerSlots();
+        return added;
+    }
+
+    private void LayOutPowerSlots()
+    {
+        var n = PowerSlotItems.Count;
+        var spacing = Math.Min(PowerSpacing, PowerRowWidth / Math.Max(1, n));
+        var scale = Math.Min(1f, spacing / PowerSpacing);
+        for (var i = 0; i < n; i++)
+        {
+            var slot = PowerSlotItems[i];
+            slot.localPosition = new Vector3((i - (n - 1) / 2f) * spacing, 0, 0);
+            slot.localScale = new Vector3(scale, scale, 1);
         }
     }
 }

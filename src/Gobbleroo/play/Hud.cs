@@ -42,11 +42,6 @@ public sealed partial class Hud : Behaviour
         if (levelText != null) levelText.text = "Level " + levelNo;
     }
 
-    public void SetCalories(string text)
-    {
-        if (totalCaloriesText != null) totalCaloriesText.text = text;
-    }
-
     public void ShowTime(int seconds)
     {
         if (timerText != null) timerText.text = FormatTime(seconds);

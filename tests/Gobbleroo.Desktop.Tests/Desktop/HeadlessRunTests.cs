@@ -25,5 +25,44 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.InRange(Time.frameCount, 30, 32);
     }
 
+    [Fact]
+    public void A_headless_run_synthesizes_no_sound_yet_times_clips_by_their_lengths()
+    {
+        var factory = Gobbleroo.Desktop.Audio.SoundRegistry.Factory;
+        var banks = 0;
+        float musicLength = -1;
+        Gobbleroo.Desktop.Audio.SoundRegistry.Factory = () => { banks++; return factory(); };
+        void Look() { musicLength = Gobbleroo.Engine.Audio.Device.ClipLength("HomeMusic"); }
+        try
+        {
+            GameApp.ShuttingDown += Look;
+            Assert.Equal(0, HeadlessRun.Run(CommandLine.Parse(new[] { "--headless", "--frames", "30", "--data-dir", _dir })));
+        }
+        finally
+        {
+            GameApp.ShuttingDown -= Look;
+            Gobbleroo.Desktop.Audio.SoundRegistry.Factory = factory;
+        }
+        Assert.Equal(0, banks);
+        Assert.Equal(Gobbleroo.Desktop.Audio.Synth.SoundLengths.Samples["HomeMusic"] / 44100f, musicLength);
+    }
+
+    [Fact]
+    public void An_unusable_data_folder_is_refused_with_a_clear_message()
+    {
+        var file = Path.Combine(_dir, "a-file");
+        File.WriteAllText(file, "");
+        var folder = Path.Combine(file, "saves");
+        var err = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(err);
+        int code;
+        try { code = Program.Main(new[] { "--headless", "--frames", "1", "--data-dir", folder }); }
+        finally { Console.SetError(old); }
+        Assert.Equal(2, code);
+        Assert.Contains(folder, err.ToString());
+        Assert.Contains("--data-dir", err.ToString());
+    }
+
     public void Dispose() => Directory.Delete(_dir, true);
 }

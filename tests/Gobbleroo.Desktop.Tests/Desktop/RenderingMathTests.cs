@@ -50,7 +50,7 @@ public class RenderingMathTests
     {
         // 3×1: red opaque, clear black, clear black.
         var rgba = new byte[] { 255, 0, 0, 255, 0, 0, 0, 0, 0, 0, 0, 0 };
-        TextureCache.BleedIntoTransparent(rgba, 3, 1);
+        Gobbleroo.Desktop.Art.EdgeBleed.IntoTransparent(rgba, 3, 1);
         Assert.Equal(new byte[] { 255, 0, 0, 255, 255, 0, 0, 0, 255, 0, 0, 0 }, rgba);
     }
 }

@@ -14,6 +14,19 @@ public class SoundCatalogTests
     }
 
     [Fact]
+    public void The_length_table_that_times_silent_runs_matches_every_made_sound()
+    {
+        var made = SoundTable.All.ToDictionary(s => s.Name, s => SynthFixture.Clip(s.Name).Samples.Length);
+        var table = string.Join("\n", SoundTable.All.Select(s => $"        [\"{s.Name}\"] = {made[s.Name]},"));
+        Assert.True(made.OrderBy(kv => kv.Key).SequenceEqual(SoundLengths.Samples.OrderBy(kv => kv.Key)),
+            "SoundLengths.Samples must be:\n" + table);
+        // The silent device of a headless run knows every clip at the made length, and nothing else.
+        var lengths = Gobbleroo.Desktop.Audio.SoundRegistry.Lengths();
+        Assert.Equal(SynthFixture.Clip("WorldMusic1").Length, lengths["WorldMusic1"]);
+        Assert.Equal(made.Count, lengths.Count);
+    }
+
+    [Fact]
     public void World_music_lists_six_loops_in_world_order()
     {
         Assert.Equal(new[] { "WorldMusic1", "WorldMusic2", "WorldMusic3", "WorldMusic4", "WorldMusic5", "WorldMusic6" }, Gobbleroo.Core.SoundNames.WorldMusic);

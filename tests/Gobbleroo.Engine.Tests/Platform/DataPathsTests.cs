@@ -34,4 +34,45 @@ public class DataPathsTests
         }
         finally { Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, old); }
     }
+
+    [Fact]
+    public void AChosenFolderThatCannotBeUsedIsRefusedWithItsName()
+    {
+        using var dir = new TempFolder();
+        var file = dir.File("a-file");
+        File.WriteAllText(file, "");
+        var underFile = Path.Combine(file, "data");
+        Assert.Contains(underFile, DataPaths.CheckFolder(underFile));
+        Assert.Null(DataPaths.CheckFolder(Path.Combine(dir.Path, "fresh")));
+        Assert.True(Directory.Exists(Path.Combine(dir.Path, "fresh")));
+        Assert.Empty(Directory.GetFiles(Path.Combine(dir.Path, "fresh")));   // the write test leaves nothing behind
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeMadeFallsBackToAPrivateFolderNeverASharedOne()
+    {
+        using var dir = new TempFolder();
+        var file = dir.File("a-file");
+        File.WriteAllText(file, "");
+        var old = Environment.GetEnvironmentVariable(DataPaths.EnvironmentVariable);
+        try
+        {
+            Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, Path.Combine(file, "data"));
+            var root = DataPaths.Root;
+            using var cleanUp = new TempFolderAt(root);
+            Assert.NotEqual(Path.Combine(Path.GetTempPath(), DataPaths.AppFolderName), root.TrimEnd('/'));
+            Assert.StartsWith(Path.GetTempPath(), root);
+            Assert.True(Directory.Exists(root));
+            Assert.Equal(root, DataPaths.Root);                               // one folder for the whole run
+            if (!OperatingSystem.IsWindows())
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(root));
+        }
+        finally { Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, old); }
+    }
+}
+
+/// <summary>Removes a folder made by the code under test when the test ends.</summary>
+internal sealed class TempFolderAt(string path) : IDisposable
+{
+    public void Dispose() { try { Directory.Delete(path, recursive: true); } catch { } }
 }

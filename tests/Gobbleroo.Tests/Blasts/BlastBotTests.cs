@@ -104,10 +104,11 @@ public class SpecialsBotTests
         Assert.True(blasts.GetValueOrDefault("Bomb") > 0, string.Join(",", blasts));
         Assert.True(blasts.GetValueOrDefault("ColorCocktail") > 0, string.Join(",", blasts));
         Assert.True(blasts.GetValueOrDefault("RocketHorizontal") + blasts.GetValueOrDefault("RocketVertical") > 0);
-        // The first level scene of a process takes its first move about 19 s later than every later one
-        // (state left behind by the scene objects of an earlier host), so the replay compares two later runs.
+        // Every run replays the first exactly, also after another level has been played in between.
+        Play(11, 30f);
         var (second, _, _) = Play(7, 120f);
         var (third, _, _) = Play(7, 120f);
-        Assert.Equal(second, third);
+        Assert.Equal(first, second);
+        Assert.Equal(first, third);
     }
 }

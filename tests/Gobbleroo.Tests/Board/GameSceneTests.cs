@@ -64,7 +64,7 @@ public class GameSceneTests : BoardTestBase
         Assert.Equal(SpriteManager.instance.Bg[0], Host.Scenes.ActiveScene.Find("Background").spriteRenderer.sprite);
 
         grid.TotalCalories = -50;
-        Assert.Equal("0", hud.totalCaloriesText.text);
+        Assert.Equal(Hud.GoalMetText, hud.totalCaloriesText.text);
     }
 
     [Fact]
@@ -121,13 +121,26 @@ public class GameSceneTests : BoardTestBase
     }
 
     [Theory]
-    [InlineData("not json")]
-    [InlineData("{\"goalType\":9}")]
-    public void An_unusable_template_file_falls_back_to_the_level_own_template(string text)
+    [InlineData("not json", "not a template object")]
+    [InlineData("{\"goalType\":9}", "unusable")]
+    [InlineData(null, "could not be read")]
+    public void An_unusable_template_file_refuses_the_run_with_its_reason_and_spends_no_life(string text, string reason)
     {
-        Assert.Null(GameScene.ReadTemplateFile(TempFile(text)));
-        Assert.Null(GameScene.ReadTemplateFile("/no/such/template.json"));
-        Assert.Null(GameScene.ReadTemplateFile(null));
+        var level = TempFile(LevelJson.Write(BoardFixture.Level(".* .* .*", ".a .b .c", ".b .c .a")));
+        var template = text == null ? "/no/such/template.json" : TempFile(text);
+        Boot(new LaunchOptions { LevelFile = level, TemplateFile = template, Level = 2 });
+        PlayerDataManager.Create();
+        var lives = GameManager.totalLives;
+        Host.Scenes.LoadSceneNow("GameScene");
+        Host.RunFrames(2);
+
+        var controller = GameSceneController.Instance;
+        Assert.Contains(reason, controller.FailureMessage);
+        Assert.Contains(template, controller.FailureMessage);
+        Assert.False(GridManager.instance.gameObject.activeInHierarchy);
+        Assert.Equal(lives, GameManager.totalLives);
+        Assert.Null(GameScene.ReadTemplateFile(null, out var none));
+        Assert.Null(none);
     }
 
     [Fact]

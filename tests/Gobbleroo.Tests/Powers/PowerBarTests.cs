@@ -175,3 +175,29 @@ internal sealed class AnswerStore : IPurchaseService
     public string PriceOf(string productId) => "$0.99";
     public void Purchase(string productId, Action<PurchaseOutcome> done) { Asked = productId; done(_outcome); }
 }
+
+[Collection("Game state")]
+public class PowerBarRoomTests
+{
+    [Fact]
+    public void More_kinds_than_buttons_all_show_on_one_row_inside_the_bar()
+    {
+        using var s = new LevelSession(LevelSession.Template(e_GoalType.TYPE_AllFood, calories: 50000));
+        var kinds = new[]
+        {
+            e_SpecialPoweItem.TYPE_GoldenSpatula, e_SpecialPoweItem.TYPE_SilverSpatula, e_SpecialPoweItem.TYPE_Spoon,
+            e_SpecialPoweItem.TYPE_Hachat, e_SpecialPoweItem.TYPE_HourGlass, e_SpecialPoweItem.TYPE_UltraFeed,
+            e_SpecialPoweItem.TYPE_PlatinumSpatula, e_SpecialPoweItem.TYPE_PlatinumHourGlass,
+        };
+        GameManager.SpecialPowerList = kinds.ToList();
+        foreach (var k in kinds) PowerKinds.SetStock(k, 2);
+        PowerBar.MakeRoom(s.Ui);
+        PowerBar.Fill(s.Ui);
+        var slots = PowerBar.Slots().ToList();
+        Assert.Equal(kinds, slots.Select(x => x.powerType));
+        // Side by side within the bar, none on top of another.
+        var xs = slots.Select(x => x.gameObject.localPosition.X).ToList();
+        Assert.All(xs.Zip(xs.Skip(1)), p => Assert.True(p.Second - p.First >= 100f * slots[0].gameObject.localScale.X));
+        Assert.All(xs, x => Assert.InRange(x, -Hud.PowerRowWidth / 2, Hud.PowerRowWidth / 2));
+    }
+}

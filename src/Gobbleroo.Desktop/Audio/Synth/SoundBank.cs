@@ -15,6 +15,7 @@ public sealed class SoundBank : ISoundBank
     private readonly Dictionary<string, Lazy<SoundClip>> _music = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, bool> _warned = new(StringComparer.Ordinal);
     private readonly string[] _names;
+    private readonly Dictionary<string, SoundSpec> _specs;
 
     /// <summary>Wall time spent making the effects in the constructor.</summary>
     public TimeSpan EffectsTime { get; }
@@ -24,6 +25,7 @@ public sealed class SoundBank : ISoundBank
     public SoundBank(IReadOnlyList<SoundSpec> specs, bool prefetchMusic, bool musicNow)
     {
         _names = specs.Select(s => s.Name).ToArray();
+        _specs = specs.ToDictionary(s => s.Name, StringComparer.Ordinal);
         var sw = Stopwatch.StartNew();
         Parallel.ForEach(specs.Where(s => !s.IsMusic), spec => _effects[spec.Name] = Make(spec));
         EffectsTime = sw.Elapsed;
@@ -38,24 +40,38 @@ public sealed class SoundBank : ISoundBank
     public TimeSpan PrepareMusic()
     {
         var sw = Stopwatch.StartNew();
-        Parallel.ForEach(_music.Values, m => _ = m.Value);
+        Lazy<SoundClip>[] loops;
+        lock (_music) loops = _music.Values.ToArray();
+        Parallel.ForEach(loops, m => _ = m.Value);
         Log.Info($"sound: {_music.Count} music loops synthesized in {sw.Elapsed.TotalMilliseconds:F0} ms");
         return sw.Elapsed;
     }
 
     public IEnumerable<string> Names => _names;
 
-    public bool Has(string name) => name != null && (_effects.ContainsKey(name) || _music.ContainsKey(name));
+    public bool Has(string name) => name != null && _specs.ContainsKey(name);
 
     public SoundClip Get(string name)
     {
         if (name != null)
         {
             if (_effects.TryGetValue(name, out var clip)) return clip;
-            if (_music.TryGetValue(name, out var lazy)) return lazy.Value;
+            Lazy<SoundClip> lazy;
+            lock (_music) _music.TryGetValue(name, out lazy);
+            if (lazy != null) return lazy.Value;
+            // Forgotten effects are made anew (and not kept).
+            if (_specs.TryGetValue(name, out var spec) && !spec.IsMusic) return Make(spec);
         }
         if (_warned.TryAdd(name ?? "", true)) Log.Warn($"sound: no clip named '{name}'");
         return null;
+    }
+
+    /// <summary>Lets go of a clip's samples; a later <see cref="Get"/> makes it again.</summary>
+    public void Forget(string name)
+    {
+        if (name == null || !_specs.TryGetValue(name, out var spec)) return;
+        if (!spec.IsMusic) { _effects.TryRemove(name, out _); return; }
+        lock (_music) _music[name] = new Lazy<SoundClip>(() => Make(spec), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     private static SoundClip Make(SoundSpec spec)

@@ -8,7 +8,9 @@ internal static class SynthModule
     [ModuleInitializer]
     internal static void Register()
     {
-        SoundRegistry.Factory = () => new SoundBank();
+        // Music is made when a loop is first played (one world at a time), not all at start-up.
+        SoundRegistry.Factory = () => new SoundBank(prefetchMusic: false);
         SoundRegistry.Dump = SoundDump.Write;
+        SoundRegistry.Lengths = () => SoundLengths.Samples.ToDictionary(kv => kv.Key, kv => kv.Value / (float)Dsp.Rate, StringComparer.Ordinal);
     }
 }

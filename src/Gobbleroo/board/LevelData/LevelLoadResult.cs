@@ -12,9 +12,12 @@ public sealed class LevelLoadResult
     /// <summary>What was wrong, for the log; null on success.</summary>
     public string Error;
 
+    /// <summary>The line to show when the run was refused for a reason of its own (a template file that cannot be used).</summary>
+    public string Refusal;
+
     public bool Ok => Level != null && Error == null;
 
     /// <summary>The line to show the player when <see cref="Ok"/> is false.</summary>
     public string PlayerMessage => Ok ? null
-        : "This level could not be opened: its level file is missing or damaged. Please try another level.";
+        : Refusal ?? "This level could not be opened: its level file is missing or damaged. Please try another level.";
 }

@@ -133,19 +133,15 @@ public sealed class LevelCompletedPopup : LevelResultPopup
         LevelUi.Button(lp, "Next", "Next", UiTheme.Primary, new Vector2(210, -430), new Vector2(340, 130), onNext);
 
         var particle = new GameObject("WiningParticle", c) { localPosition = new Vector3(0, 150, 0) };
-        var burst = UiFactory.Panel(particle, new Vector2(760, 760), new Color(1f, 1f, 1f, 0.9f), 0f, name: "Burst").gameObject;
-        burst.spriteRenderer.sprite = ArtNames.Fx.Confetti;
-        burst.spriteRenderer.additive = true;
+        var bits = Confetti(particle);
         var anim = particle.AddComponent<Animator>();
         anim.unscaledTime = true;
         anim.AddState("Idle", 1f, loop: true).pose = (go, _) => go.alpha = 0f;
         anim.restingState = "Idle";
-        anim.AddState("Play", 2.4f).pose = (go, t) =>
+        anim.AddState("Play", ConfettiSeconds).pose = (go, t) =>
         {
-            go.alpha = t < 0.7f ? 1f : 1f - (t - 0.7f) / 0.3f;
-            var s = 0.6f + 0.5f * Easing.Evaluate(Ease.OutCubic, t);
-            go.localScale = new Vector3(s, s, 1f);
-            go.localRotation = 25f * t;
+            go.alpha = t < 0.8f ? 1f : 1f - (t - 0.8f) / 0.2f;
+            PoseConfetti(bits, t * ConfettiSeconds);
         };
         particle.alpha = 0f;
         p.WiningParticle = anim;
@@ -159,5 +155,53 @@ public sealed class LevelCompletedPopup : LevelResultPopup
         p.BonusObject.SetActive(false);
         p.BonusScreenObject.SetActive(false);
         return p;
+    }
+
+    /// <summary>Seconds of the confetti shower over the completed popup.</summary>
+    public const float ConfettiSeconds = 3f;
+    private const int ConfettiBits = 44;
+    private static readonly Color[] ConfettiColors =
+    {
+        Color.FromHex("#FF5A5F"), Color.FromHex("#FFC93C"), Color.FromHex("#3DC9A6"), Color.FromHex("#4D9DE0"),
+        Color.FromHex("#B565E8"), Color.FromHex("#FF8A3D"), Color.FromHex("#7BD35A"),
+    };
+
+    /// <summary>Paper bits in solid colours (drawn normally, so they read on the light popup).</summary>
+    private static GameObject[] Confetti(GameObject parent)
+    {
+        var bits = new GameObject[ConfettiBits];
+        for (var i = 0; i < bits.Length; i++)
+        {
+            var w = 22f + 10f * Hash(i, 1);
+            var bit = UiFactory.Panel(parent, new Vector2(w, w * (0.45f + 0.3f * Hash(i, 2))), ConfettiColors[i % ConfettiColors.Length], 0.25f,
+                name: "Confetti" + i).gameObject;
+            bits[i] = bit;
+        }
+        return bits;
+    }
+
+    /// <summary>A burst from above the stars: each bit flies out, then flutters down at paper's slow pace, spinning.</summary>
+    private static void PoseConfetti(GameObject[] bits, float s)
+    {
+        for (var i = 0; i < bits.Length; i++)
+        {
+            var angle = MathF.PI * (0.1f + 0.8f * Hash(i, 3));
+            var speed = 700f + 600f * Hash(i, 4);
+            var drag = 1f - MathF.Exp(-2.2f * s);
+            var x = MathF.Cos(angle) * speed * drag / 2.2f + 40f * MathF.Sin(s * (3f + 2f * Hash(i, 5)) + i);
+            var y = 120f + MathF.Sin(angle) * speed * drag / 2.2f - (240f + 120f * Hash(i, 8)) * s;
+            bits[i].localPosition = new Vector3(x, y, 0);
+            bits[i].localRotation = (Hash(i, 6) - 0.5f) * 900f * s + i * 37f;
+            var flip = MathF.Cos(s * (6f + 5f * Hash(i, 7)) + i);
+            bits[i].localScale = new Vector3(0.25f + 0.75f * MathF.Abs(flip), 1f, 1f);
+        }
+    }
+
+    /// <summary>A fixed spread in [0, 1) per bit, so the shower looks the same on every run.</summary>
+    private static float Hash(int i, int salt)
+    {
+        var h = (uint)(i * 73856093) ^ (uint)(salt * 19349663);
+        h ^= h >> 13; h *= 0x5bd1e995; h ^= h >> 15;
+        return (h & 0xFFFFFF) / (float)0x1000000;
     }
 }

@@ -55,6 +55,12 @@ public sealed class LevelFailed : LevelResultPopup
         LevelUi.Text(c, "TimeUp", "Time's up!", 80, UiTheme.CoralDark, new Vector2(0, 340));
         var sumo = UiFactory.Panel(c, new Vector2(320, 320), Color.white, 0f, name: "HungrySumo").At(0, 110).gameObject;
         sumo.spriteRenderer.sprite = ArtNames.Sumo;
+        // Not the winner's smile: the sumo slumps, hungry and sad.
+        var mood = sumo.AddComponent<Animator>();
+        mood.unscaledTime = true;
+        mood.AddState(ArtNames.SumoSad, 2.2f, loop: true);
+        mood.restingState = ArtNames.SumoSad;
+        mood.Play(ArtNames.SumoSad);
         LevelUi.Text(c, "StillHungry", "The sumo is still hungry...", 46, UiTheme.TextColor, new Vector2(0, -110), 780, bold: false);
 
         f.LivesObject = UiFactory.Panel(c, new Vector2(640, 120), Color.FromHex("#FFE2DC"), 0.5f, name: "LivesObject").At(0, -235).gameObject;

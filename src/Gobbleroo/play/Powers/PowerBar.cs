@@ -32,12 +32,26 @@ public static class PowerBar
     public static void Attach(GameUiManager ui)
     {
         if (ui == null) return;
+        ChooseKinds();
         foreach (var go in ui.PowerSlotItems) MakeSlot(go);
+        MakeRoom(ui);
         if (ui.hud != null && PowerAddonPopup.Instance == null) PowerAddonPopup.Build(ui.hud.gameObject);
         PowerPurchase.WireButtons(ui);
         SuperFeed.Install();
-        ChooseKinds();
         Fill(ui);
+    }
+
+    /// <summary>More kinds than buttons: the bar makes room for all of them rather than dropping some.</summary>
+    public static void MakeRoom(GameUiManager ui)
+    {
+        var kinds = GameManager.SpecialPowerList;
+        if (ui?.hud == null || kinds == null || kinds.Count <= ui.PowerSlotItems.Count) return;
+        foreach (var extra in ui.hud.FitPowerSlots(kinds.Count))
+        {
+            if (ui.PowerSlotItems.Contains(extra)) continue;
+            ui.PowerSlotItems.Add(extra);
+            MakeSlot(extra);
+        }
     }
 
     /// <summary>The next slot of the bar runs <c>setImage</c> for each chosen kind, in order.</summary>
