@@ -134,6 +134,27 @@ public sealed class MatchServerWireTests : IDisposable
     }
 
     [Fact]
+    public void ASocketReplacedByANewerSignInStaysClosed()
+    {
+        var connects = 0;
+        var (first, _) = Connect();
+        first.On("connect", _ => connects++);
+        Ask(first, "LOGIN", Login(players[2]));
+        var disconnected = false;
+        first.On("disconnect", _ => disconnected = true);
+
+        var (second, _) = Connect();
+        Assert.Equal(200, Ask(second, "LOGIN", Login(players[2]))[0]["Data"]["StatusCode"].GetValue<int>());
+        Assert.True(Pump.Until(host, () => disconnected, 10), "the older socket was not closed");
+
+        // Closed by the server on purpose: a client that reconnected would sign in again and push the newer
+        // device out in turn, back and forth.
+        Pump.Until(host, () => connects > 0, 4);
+        Assert.Equal(0, connects);
+        Assert.True(second.Connected);
+    }
+
+    [Fact]
     public void AMatchRunsFromRoomToResultWithTheFlatMatchmakingAcknowledgements()
     {
         var (ann, annSeen) = Connect();
