@@ -55,6 +55,9 @@ public interface IAccountStore
     /// <summary>Peeks at a reset code without using it.</summary>
     Task<bool> ResetCodeUsableAsync(string codeHash, long now);
 
+    /// <summary>Deletes tokens issued before <paramref name="tokensIssuedBefore"/> and reset codes expired at <paramref name="now"/>; returns how many rows went.</summary>
+    Task<int> PurgeExpiredAsync(long tokensIssuedBefore, long now);
+
     /// <summary>Records a match once per id: counts and belts of every player, in one transaction.</summary>
     Task<MatchOutcome> RecordMatchAsync(string matchId, IReadOnlyList<MatchPlayer> players, long now);
 }

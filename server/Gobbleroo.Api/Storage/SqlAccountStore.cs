@@ -196,6 +196,11 @@ public sealed class SqlAccountStore : IAccountStore
             "SELECT user_id FROM reset_codes WHERE code_hash = @codeHash AND used = 0 AND expires_at > @now", new { codeHash, now }) != null;
     }
 
+    public Task<int> PurgeExpiredAsync(long tokensIssuedBefore, long now) =>
+        WriteAsync(async (db, tx) =>
+            await db.ExecuteAsync("DELETE FROM tokens WHERE created_at < @tokensIssuedBefore", new { tokensIssuedBefore }, tx) +
+            await db.ExecuteAsync("DELETE FROM reset_codes WHERE expires_at <= @now OR used = 1", new { now }, tx));
+
     public Task<MatchOutcome> RecordMatchAsync(string matchId, IReadOnlyList<MatchPlayer> players, long now) =>
         WriteAsync(async (db, tx) =>
         {
