@@ -38,11 +38,13 @@ public static class LevelPicker
         var list = UiFactory.ScrollView(canvas, new Vector2(ListWidth, ListHeight), vertical: true, name: "Levels").At(0, -150);
         var count = AvailableLevels();
         var reached = Math.Max(1, GameManager.lastUnlockedLevel);
+        // Developers (and designers checking levels) may open any level.
+        var openUpTo = LifeScriptTuning.TesterKeysOn ? count : reached;
         for (var n = 1; n <= count; n++)
         {
             int row = (n - 1) / Columns, col = (n - 1) % Columns;
             var level = n;
-            var open = n <= reached;
+            var open = n <= openUpTo;
             var style = n == reached ? UiTheme.Warm : open ? UiTheme.Primary : UiTheme.Neutral;
             var button = UiFactory.Button(list.content, open ? n.ToString() : "", () => Play(level), style,
                 new Vector2(180, 180), UiTheme.HeadingSize, "Level" + n)

@@ -1,3 +1,4 @@
+using Gobbleroo.Play;
 using System.Numerics;
 using System.Text.Json;
 using Gobbleroo.Engine;
@@ -24,12 +25,16 @@ public sealed class BoardBot : Behaviour
     /// <summary>Quit the program after the line (the headless command); tests keep the host running.</summary>
     public bool QuitWhenDone = true;
 
-    public int MovesTried, Accepted, Rejected, Passes;
+    public int MovesTried, Accepted, Rejected, Passes, PlateTaps;
+    /// <summary>Moves scoring within this much of the best are drawn at random, so seeds play different games.</summary>
+    public const float ScoreSlack = 2.5f;
     public bool Finished { get; private set; }
     public string ResultLine { get; private set; }
 
     private GridManager _grid;
-    private float _nextLook, _awaitSince;
+    private float _nextLook, _awaitSince, _readySince = -1f;
+    /// <summary>Game seconds the bot looks at a settled board before it moves, as a player would (0: at once).</summary>
+    public float ThinkSeconds;
     /// <summary>Game seconds after which a gesture that started no swap is given up.</summary>
     public const float GestureTimeout = 2f;
     private bool _awaitingJudge;
@@ -77,10 +82,13 @@ public sealed class BoardBot : Behaviour
             _awaitingJudge = false;
             _grid.pressedCell = null;
         }
-        if (!ReadyForMove() || Time.time < _nextLook) return;
+        if (!ReadyForMove()) { _readySince = -1f; return; }
+        if (_readySince < 0) _readySince = Time.time;
+        if (Time.time < _nextLook || Time.time < _readySince + ThinkSeconds) return;
 
+        if (!GameManager.isTutorialOn && TapPlate(input)) return;
         // During a lesson only the taught swap is taken, pressed on the square the hand starts from.
-        var moves = GameManager.isTutorialOn ? TaughtMove(_grid) : FindMoves(_grid);
+        var moves = GameManager.isTutorialOn ? TaughtMove(_grid) : BestMoves(_grid);
         if (moves.Count == 0)
         {
             Passes++;
@@ -90,6 +98,8 @@ public sealed class BoardBot : Behaviour
         var (from, to) = moves[GameRandom.Range(0, moves.Count)];
         QueueGesture(from, to, GameRandom.value < 0.5f);
         MovesTried++;
+        // Two specials (or a cocktail) swapped start their combination at once: no judgement follows.
+        if (MovePlanner.IsCombination(from, to)) { Accepted++; _nextLook = Time.time + 0.2f; return; }
         _awaitingJudge = true;
         _awaitSince = Time.time;
     }
@@ -109,6 +119,49 @@ public sealed class BoardBot : Behaviour
         input.PointerDown(at);
         input.PointerUp(at);
         return true;
+    }
+
+    /// <summary>The moves the planner ranks best (within <see cref="ScoreSlack"/> of the top), in board order.</summary>
+    public static List<(Cell from, Cell to)> BestMoves(GridManager grid)
+    {
+        var ranked = MovePlanner.Rank(grid, MovePlanner.Read(grid));
+        if (ranked.Count == 0) return new();
+        var top = ranked[0].score;
+        return ranked.Where(m => m.score >= top - ScoreSlack).Select(m => (m.from, m.to)).ToList();
+    }
+
+    /// <summary>
+    /// Collecting plates are fed by a tap: when all three are taken (a cleared group then counts half), and in a
+    /// super-feed level whenever a plate holds another food than the one the plates are gathering.
+    /// </summary>
+    private bool TapPlate(InputRouter input)
+    {
+        var plate = PlateToTap(GoalManager.Instance?.goalType ?? e_GoalType.TYPE_AllFood, GameUiManager.Instance?.SlotItems);
+        var button = plate?.button?.gameObject;
+        if (button == null || !button.activeInHierarchy) return false;
+        var at = Camera.WorldToCanvas(button.position);
+        input.PointerDown(at);
+        input.PointerUp(at);
+        PlateTaps++;
+        // The plate empties item by item; look again once it has.
+        _nextLook = Time.time + 0.3f + 0.2f * plate.itemCounter;
+        return true;
+    }
+
+    /// <summary>The plate worth feeding now, or null.</summary>
+    public static SlotItem PlateToTap(e_GoalType goal, IReadOnlyList<SlotItem> slots)
+    {
+        if (slots == null || slots.Count == 0 || GameManager.isSuperFeedOn) return null;
+        if (goal is not (e_GoalType.TYPE_AllFood or e_GoalType.TYPE_SuperFeed or e_GoalType.TYPE_FoodBag)) return null;
+        var held = slots.Where(s => !s.isEmpty && s.itemCounter > 0 && s.button is { interactable: true }).ToList();
+        if (held.Count == 0) return null;
+        if (goal == e_GoalType.TYPE_SuperFeed)
+        {
+            var keep = MovePlanner.SuperFeedFood(slots);
+            var stray = held.FirstOrDefault(s => s.foodtype != keep);
+            if (stray != null) return stray;
+        }
+        return held.Count == slots.Count ? held.OrderByDescending(s => s.itemCounter).First() : null;
     }
 
     /// <summary>Names of the popup buttons that go on without buying anything.</summary>
@@ -169,7 +222,7 @@ public sealed class BoardBot : Behaviour
         return from != null && to != null && Swappable(from) && Swappable(to) ? new() { (from, to) } : new();
     }
 
-    private static bool Swappable(Cell cell)
+    public static bool Swappable(Cell cell)
     {
         if (cell == null || !GameObject.Alive(cell.gameObject) || cell.m_CellType != e_CellType.TYPE_Normal || !cell.isVisible) return false;
         var piece = cell.GetChildItem();
