@@ -120,4 +120,14 @@ public class SuperFeedAndGrowthTests
         ui.LowerSuperfeedGoal();                           // nothing left to make: no further growth, never past the bound
         Assert.Equal(ui.maxScale, sumo.localScale.X, 3);
     }
+
+    [Fact]
+    public void An_ultra_feed_that_meets_a_super_feed_goal_grows_the_sumo_the_rest_of_the_way()
+    {
+        using var s = new LevelSession(Template(e_GoalType.TYPE_SuperFeed));
+        Assert.False(Gobbleroo.Play.UltraFeedScript.GoalStillOpen());
+        Assert.Equal(0, s.Ui.goalSuperfeed);
+        Assert.Equal("0", s.Ui.txtTargetSFGoal.text);
+        Assert.Equal(s.Ui.maxScale, s.Ui.Sumo3DContent.localScale.Y, 3);
+    }
 }

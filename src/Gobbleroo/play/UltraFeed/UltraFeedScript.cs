@@ -121,11 +121,8 @@ public sealed class UltraFeedScript : Behaviour
                 return ui != null && ui.SlotItems.Take(3).Any(s => s.SlotTotalCalories > 0);
             case e_GoalType.TYPE_SuperFeed:
             case e_GoalType.TYPE_FoodBag:
-                if (ui != null)
-                {
-                    ui.superfeedGoal = 0;
-                    if (ui.txtTargetSFGoal != null) ui.txtTargetSFGoal.text = ui.goalSuperfeed.ToString();
-                }
+                // Each one still to make counts as made, so the sumo grows the rest of the way too.
+                while (ui != null && ui.goalSuperfeed > 0) ui.LowerSuperfeedGoal();
                 return false;
             default:
                 return (GridManager.instance?.TotalCalories ?? 0) > 0;
