@@ -102,11 +102,11 @@ public static partial class GameManager
         socketError = false;
         isCelibrationShow = false;
         isAccountDelete = false;
-        OnResetSession();
+        SessionReset?.Invoke();
     }
 
-    /// <summary>Session members declared by other subsystems reset themselves here.</summary>
-    static partial void OnResetSession();
+    /// <summary>Raised at the end of <see cref="ResetSession"/>: session members kept by other rooms reset themselves here.</summary>
+    public static event Action SessionReset;
 
     /// <summary>What every level start clears: the end and pause flags, the cocktail blast and every power flag.</summary>
     public static void ClearLevelFlags()

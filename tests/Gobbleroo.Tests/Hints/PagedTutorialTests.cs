@@ -3,6 +3,7 @@ using Gobbleroo.Engine;
 using Gobbleroo.Tests.Level;
 using Gobbleroo.Board;
 using Gobbleroo.Core;
+using Gobbleroo.Play;
 
 namespace Gobbleroo.Tests.Hints;
 

@@ -61,13 +61,13 @@ public class PowerBarTests
         lv.TapSlot(0);
         lv.TapCell(2, 2);
         var piece = lv.Grid.CellAt(2, 2).GetChildItem();
-        Assert.Single(GameManager.SpoonCellList);
+        Assert.Single(GridManager.SpoonCellList);
         lv.S.Seconds(0.3f);
         Assert.NotEqual(0f, piece.gameObject.localRotation);
 
         lv.TapSlot(1);
         Assert.True(GameManager.isHachatOn);
-        Assert.Empty(GameManager.SpoonCellList);
+        Assert.Empty(GridManager.SpoonCellList);
         lv.S.Seconds(0.6f);
         Assert.Equal(0f, piece.gameObject.localRotation, 3);
         Assert.False(Tweens.IsTweening(piece.gameObject));

@@ -24,10 +24,10 @@ public class SpoonAndFeedTests
         using var fx = new BoardFixture();
         fx.Build(SpoonBoard);
         GameManager.isSpponOn = true;
-        fx.Cell(1, 0).OnPowerTouch();
-        Assert.Single(GameManager.SpoonCellList);
-        fx.Cell(r, c).OnPowerTouch();
-        Assert.True(GameManager.SpoonCellList.Count == 1, what);
+        fx.Grid.PowerUpTouch(fx.Cell(1, 0));
+        Assert.Single(GridManager.SpoonCellList);
+        fx.Grid.PowerUpTouch(fx.Cell(r, c));
+        Assert.True(GridManager.SpoonCellList.Count == 1, what);
         Assert.True(GameManager.isAllowClick, what);
     }
 
@@ -50,7 +50,7 @@ public class SpoonAndFeedTests
         Assert.Equal(3, fx.Cell(0, 2).m_CellStrongNess);
         Assert.Equal(2 * GameManager.CaloriesPerItem, fx.Grid.CaloriesCredited);
         Assert.False(GameManager.isSpponOn);
-        Assert.Empty(GameManager.SpoonCellList);
+        Assert.Empty(GridManager.SpoonCellList);
         Assert.True(GameManager.isAllowClick);
     }
 
@@ -65,7 +65,7 @@ public class SpoonAndFeedTests
         fx.Down(1, 0);
         fx.Down(1, 3);
         fx.Down(1, 1);
-        Assert.Equal(2, GameManager.SpoonCellList.Count);
+        Assert.Equal(2, GridManager.SpoonCellList.Count);
         Assert.Equal(0, started);
         fx.Down(1, 2);
         Assert.Equal(1, started);

@@ -1,4 +1,9 @@
 
+
+
+
+
+
 namespace Gobbleroo.Desktop.Audio.Synth.Music;
 
 public enum ChordStyle { Sustain, Arpeggio, Offbeat }

@@ -1,4 +1,9 @@
 
+
+
+
+
+
 namespace Gobbleroo.Desktop.Audio.Synth.Sounds;
 
 /// <summary>The sumo, the chef, the feeding slots and the level's end.</summary>

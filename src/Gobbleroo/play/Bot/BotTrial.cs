@@ -1,11 +1,10 @@
 using Gobbleroo.Core;
-using Gobbleroo.Play;
 using Gobbleroo.Shell;
-using Gobbleroo.Progress;
 using System.Text.Json;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
 
-namespace Gobbleroo.Board;
+namespace Gobbleroo.Play;
 
 /// <summary>
 /// One bot game on a fresh headless host in this process: boots the game as the program does (an in-memory

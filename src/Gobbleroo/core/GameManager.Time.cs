@@ -1,7 +1,5 @@
 using System.Globalization;
 using Gobbleroo.Engine;
-using Gobbleroo.Progress;
-using Gobbleroo.Shell;
 
 namespace Gobbleroo.Core;
 
@@ -22,9 +20,15 @@ public static partial class GameManager
 
     /// <summary>
     /// Where the network time comes from: called with the callback that receives it. Null means the shell's
-    /// <see cref="GeneralFunction.GetnetTime"/>, or the device clock when no shell object runs. Tests set it.
+    /// source (<see cref="ShellNetworkTime"/>), or the device clock when no shell object runs. Tests set it.
     /// </summary>
     public static Action<Action<DateTime>> NetworkTimeSource { get; set; }
+
+    /// <summary>
+    /// The running shell's network-time request (it calls back with 0001-01-01 when there is no usable answer),
+    /// or null while none runs; the shell sets it when it starts.
+    /// </summary>
+    public static Func<Action<Action<DateTime>>> ShellNetworkTime = () => null;
 
     /// <summary>Raised after the next advertisement spin has been stored; the spin wheel restarts its wait here.</summary>
     public static event Action AdFreeSpinTimeSet;
@@ -64,8 +68,8 @@ public static partial class GameManager
 
         var source = NetworkTimeSource;
         if (source != null) { source(Deliver); return; }
-        var shell = GeneralFunction.Instance;
-        if (shell != null) { shell.GetNetworkTime(t => Deliver(t ?? DateTime.MinValue)); return; }
+        var shell = ShellNetworkTime?.Invoke();
+        if (shell != null) { shell(Deliver); return; }
         Deliver(DateTime.MinValue);
     }
 

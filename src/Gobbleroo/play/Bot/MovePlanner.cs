@@ -1,8 +1,5 @@
-using Gobbleroo.Core;
-using Gobbleroo.Play;
-using Gobbleroo.Shell;
-using Gobbleroo.Progress;
-namespace Gobbleroo.Board;
+using Gobbleroo.Board;
+namespace Gobbleroo.Play;
 
 /// <summary>
 /// What the bot weighs before a swap, so that it plays toward the level's goal instead of at random: every

@@ -1,11 +1,10 @@
-using Gobbleroo.Play;
 using System.Numerics;
 using System.Text.Json;
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
-using Gobbleroo.Shell;
+using Gobbleroo.Board;
 
-namespace Gobbleroo.Board;
+namespace Gobbleroo.Play;
 
 /// <summary>
 /// Plays a level through the public input path: it finds the swaps that would make a line, picks one at
@@ -40,15 +39,10 @@ public sealed class BoardBot : Behaviour
     private bool _awaitingJudge;
     private readonly Queue<Action<InputRouter>> _gesture = new();
 
-    /// <summary>Adds a bot to the level's board when the launch asked for one.</summary>
-    public static BoardBot AttachIfRequested(GridManager grid)
-    {
-        var options = GameApp.Options;
-        if (grid == null || options == null || !options.Bot) return null;
-        var bot = grid.gameObject.GetComponent<BoardBot>() ?? grid.gameObject.AddComponent<BoardBot>();
-        bot.Seconds = options.Seconds ?? DefaultSeconds;
-        return bot;
-    }
+    /// <summary>The seed of the run, written into the result line when known.</summary>
+    public int? Seed;
+    /// <summary>The popup waiting for the player, or null; whoever adds the bot tells it where popups are.</summary>
+    public Func<GameObject> OpenPopup = () => null;
 
     public override void Start()
     {
@@ -75,7 +69,7 @@ public sealed class BoardBot : Behaviour
         var input = InputRouter.Instance;
         if (input == null) return;
         if (_gesture.Count > 0) { _gesture.Dequeue()(input); return; }
-        if (!GameManager.isGameOver && Time.time >= _nextLook && Popup.current is { isOpen: true } top && PressGoOn(top, input)) return;
+        if (!GameManager.isGameOver && Time.time >= _nextLook && OpenPopup?.Invoke() is { } top && PressGoOn(top, input)) return;
         if (_awaitingJudge && GameManager.isAllowClick && Time.time - _awaitSince > GestureTimeout)
         {
             // The gesture was not taken as a swap (the board changed under it): look again.
@@ -109,9 +103,9 @@ public sealed class BoardBot : Behaviour
     /// offer, an introduction, a lesson's popup) it presses the button that goes on without buying, as a
     /// player who declines would, so a level can also be lost by time-out.
     /// </summary>
-    private bool PressGoOn(Popup top, InputRouter input)
+    private bool PressGoOn(GameObject top, InputRouter input)
     {
-        var button = top.gameObject.SelfAndDescendants().FirstOrDefault(o =>
+        var button = top.SelfAndDescendants().FirstOrDefault(o =>
             GoOnButtons.Contains(o.name) && o.activeInHierarchy && o.hitBox is { enabled: true });
         if (button == null) return false;
         _nextLook = Time.time + PassWait;
@@ -232,13 +226,12 @@ public sealed class BoardBot : Behaviour
     private void Finish()
     {
         Finished = true;
-        var options = GameApp.Options;
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream))
         {
             w.WriteStartObject();
             w.WriteNumber("level", GameManager.currentLevelNo);
-            if (options?.Seed is int seed) w.WriteNumber("seed", seed);
+            if (Seed is int seed) w.WriteNumber("seed", seed);
             w.WriteNumber("seconds", Seconds);
             w.WriteNumber("movesTried", MovesTried);
             w.WriteNumber("accepted", Accepted);

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
-using Gobbleroo.Play;
+using Gobbleroo.Board;
 
-namespace Gobbleroo.Board;
+namespace Gobbleroo.Play;
 
 /// <summary>
 /// Makes a level's board object from its template: the catalogue, the goal controller and the board,

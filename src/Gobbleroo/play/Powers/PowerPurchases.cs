@@ -10,20 +10,14 @@ namespace Gobbleroo.Play;
 /// The purchase popup's hourglass and ultra feed: bought through the purchase service and applied at
 /// once on the board's first Normal square, without spending stock.
 /// </summary>
-public sealed partial class GameUiManager
+public sealed class PowerPurchases
 {
+    private readonly GameUiManager _ui;
+
+    public PowerPurchases(GameUiManager ui) => _ui = ui;
+
     /// <summary>A purchase is waiting for the store's answer.</summary>
     public bool isPurchasing;
-
-    /// <summary>Every ring off; the slots holding <paramref name="type"/> show their new count.</summary>
-    public void OffParticlePowerSlot(e_SpecialPoweItem type)
-    {
-        foreach (var slot in PowerBar.Slots())
-        {
-            slot.ringEffect?.SetActive(false);
-            if (slot.hasPower && slot.powerType == type) slot.setImage(type);
-        }
-    }
 
     public void OnHourGlassClick() => Buy(PowerPurchase.PackHourGlass);
     public void OnUltrafeedClick() => Buy(PowerPurchase.PackUltrafeed);
@@ -40,37 +34,37 @@ public sealed partial class GameUiManager
             return;
         }
         isPurchasing = true;
-        PurchasePopup?.PopupPurchaseUI?.SetActive(false);
-        PurchasePopup?.SetBusy(true);
+        _ui.PurchasePopup?.PopupPurchaseUI?.SetActive(false);
+        _ui.PurchasePopup?.SetBusy(true);
         store.Purchase(product, outcome =>
         {
             isPurchasing = false;
-            if (!ShellObjects.IsLive(this)) return;
+            if (!ShellObjects.IsLive(_ui)) return;
             if (outcome == PurchaseOutcome.Success)
             {
                 if (pack == PowerPurchase.PackHourGlass) OnBuyHourGlass();
                 else OnBuyUltrafeed();
                 return;
             }
-            PurchasePopup?.SetBusy(false);
-            PurchasePopup?.PopupPurchaseUI?.SetActive(true);
+            _ui.PurchasePopup?.SetBusy(false);
+            _ui.PurchasePopup?.PopupPurchaseUI?.SetActive(true);
             if (outcome == PurchaseOutcome.Failed) GeneralFunction.Instance?.showToast("The purchase did not go through.", 2f);
         });
     }
 
-    public void OnBuyHourGlass() => ApplyBought(c => c.OnHourGlassPower(true));
-    public void OnBuyUltrafeed() => ApplyBought(c => c.OnUltraFeedPower(true));
+    public void OnBuyHourGlass() => ApplyBought(c => new PowerTap(c).OnHourGlassPower(true));
+    public void OnBuyUltrafeed() => ApplyBought(c => new PowerTap(c).OnUltraFeedPower(true));
 
     private void ApplyBought(Action<Cell> apply)
     {
-        PurchasePopup?.SetBusy(false);
-        purchaseComplete = true;
-        var cell = grid?.getNormalCell() ?? GridManager.instance?.getNormalCell();
+        _ui.PurchasePopup?.SetBusy(false);
+        _ui.purchaseComplete = true;
+        var cell = _ui.grid?.getNormalCell() ?? GridManager.instance?.getNormalCell();
         if (cell != null) apply(cell);
         else Log.Warn("bought power-up: the board has no Normal square to apply it on");
         GameManager.isGamePaused = false;
-        PurchasePopup?.PopupPurchaseUI?.SetActive(true);
-        PurchasePopup?.Close();
+        _ui.PurchasePopup?.PopupPurchaseUI?.SetActive(true);
+        _ui.PurchasePopup?.Close();
     }
 }
 

@@ -1,20 +1,24 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
 using Gobbleroo.Core;
-using Gobbleroo.Play;
 
-namespace Gobbleroo.Board;
+namespace Gobbleroo.Play;
 
 /// <summary>
 /// A board tap while a power-up is armed: the spoons collect their squares first, every other kind is
 /// applied to the tapped square. Each handler starts its effect, spends one from stock and refreshes the bar.
 /// </summary>
-public partial class Cell
+public sealed class PowerTap
 {
+    private readonly Cell _cell;
+
+    public PowerTap(Cell cell) => _cell = cell;
+
     /// <summary>Seconds of one spin of a chosen spoon item.</summary>
     public const float SpoonSpinSeconds = 1f;
 
-    /// <summary>Applies the armed power-up (the first in applying order) to this square.</summary>
+    /// <summary>Applies the armed power-up (the first in applying order) to _cell square.</summary>
     public void runPower()
     {
         GameManager.isAllowClick = false;
@@ -37,28 +41,26 @@ public partial class Cell
         }
     }
 
-    private static SpriteManager Sprites => SpriteManager.instance;
-
     public void OnGoldenSpatulaPower() =>
-        Spend(e_SpecialPoweItem.TYPE_GoldenSpatula, false, () => AtThisSquare<GoldenSpatulaPower>(Sprites?.GoldenSpatula ?? PowerEffects.GoldenSpatula));
+        Spend(e_SpecialPoweItem.TYPE_GoldenSpatula, false, () => AtThisSquare<GoldenSpatulaPower>(PowerEffects.GoldenSpatula));
 
     public void OnSilverSpatulaPower() =>
-        Spend(e_SpecialPoweItem.TYPE_SilverSpatula, false, () => AtThisSquare<SilverSpatulaPower>(Sprites?.SilverSpatula ?? PowerEffects.SilverSpatula));
+        Spend(e_SpecialPoweItem.TYPE_SilverSpatula, false, () => AtThisSquare<SilverSpatulaPower>(PowerEffects.SilverSpatula));
 
     public void OnPlatinumSpatulaPower() =>
-        Spend(e_SpecialPoweItem.TYPE_PlatinumSpatula, false, () => AtThisSquare<PlatinumSpatula>(Sprites?.PlatinumSpatula ?? PowerEffects.PlatinumSpatula));
+        Spend(e_SpecialPoweItem.TYPE_PlatinumSpatula, false, () => AtThisSquare<PlatinumSpatula>(PowerEffects.PlatinumSpatula));
 
     public void OnHatchetPower() =>
-        Spend(e_SpecialPoweItem.TYPE_Hachat, false, () => OverBoard<HachetPower>(Sprites?.HachetPower ?? PowerEffects.HachetPower));
+        Spend(e_SpecialPoweItem.TYPE_Hachat, false, () => OverBoard<HachetPower>(PowerEffects.HachetPower));
 
     public void OnPlatinumHatchetPower() =>
-        Spend(e_SpecialPoweItem.TYPE_PlatinumHatchet, false, () => OverBoard<PlatinumHachetPower>(Sprites?.PlatinumHachetPower ?? PowerEffects.PlatinumHachetPower));
+        Spend(e_SpecialPoweItem.TYPE_PlatinumHatchet, false, () => OverBoard<PlatinumHachetPower>(PowerEffects.PlatinumHachetPower));
 
     public void OnHourGlassPower(bool isPurchase) =>
-        Spend(e_SpecialPoweItem.TYPE_HourGlass, isPurchase, () => PowerFx.AtBoard(Grid, Sprites?.HourGlassPower ?? PowerEffects.HourGlassPower));
+        Spend(e_SpecialPoweItem.TYPE_HourGlass, isPurchase, () => PowerFx.AtBoard(_cell.Grid, PowerEffects.HourGlassPower));
 
     public void OnPlatinumHourGlassPower(bool isPurchase) =>
-        Spend(e_SpecialPoweItem.TYPE_PlatinumHourGlass, isPurchase, () => PowerFx.AtBoard(Grid, Sprites?.PlatinumHourGlassPower ?? PowerEffects.PlatinumHourGlassPower));
+        Spend(e_SpecialPoweItem.TYPE_PlatinumHourGlass, isPurchase, () => PowerFx.AtBoard(_cell.Grid, PowerEffects.PlatinumHourGlassPower));
 
     public void OnUltraFeedPower(bool isPurchase)
     {
@@ -67,11 +69,11 @@ public partial class Cell
         // A bought ultra feed never went through the bar: it holds the board like an armed one.
         GameManager.isUltraFeedOn = true;
         GameManager.isAllowClick = false;
-        Spend(e_SpecialPoweItem.TYPE_UltraFeed, isPurchase, () => PowerFx.AtBoard(Grid, Sprites?.UltraFeedPower ?? UltraFeedEffects.UltraFeedPower));
+        Spend(e_SpecialPoweItem.TYPE_UltraFeed, isPurchase, () => PowerFx.AtBoard(_cell.Grid, UltraFeedEffects.UltraFeedPower));
     }
 
     public void OnPressureCookerPower(bool isPurchase) =>
-        Spend(e_SpecialPoweItem.TYPE_PresureCooker, isPurchase, () => PowerFx.AtBoard(Grid, Sprites?.PresureCookerPower ?? PowerEffects.PresureCookerPower));
+        Spend(e_SpecialPoweItem.TYPE_PresureCooker, isPurchase, () => PowerFx.AtBoard(_cell.Grid, PowerEffects.PresureCookerPower));
 
     public void OnSpoonPower() => Spend(e_SpecialPoweItem.TYPE_Spoon, false, () => StartSpoon(2));
 
@@ -79,14 +81,14 @@ public partial class Cell
 
     private void StartSpoon(int needed)
     {
-        var list = GameManager.SpoonCellList;
-        var grid = Grid;
+        var list = GridManager.SpoonCellList;
+        var grid = _cell.Grid;
         if (grid == null || list.Count < needed)
         {
             list.Clear();
             return;
         }
-        StartCoroutine(needed == 2 ? grid.SpoonPower(list[0], list[1]) : grid.PlatinumSpoonPower(list[0], list[1], list[2]));
+        _cell.StartCoroutine(needed == 2 ? grid.SpoonPower(list[0], list[1]) : grid.PlatinumSpoonPower(list[0], list[1], list[2]));
     }
 
     /// <summary>Refill on, start the effect, one fewer in stock unless bought, the bar refreshed.</summary>
@@ -100,27 +102,27 @@ public partial class Cell
 
     private void AtThisSquare<T>(Template t) where T : PowerEffectObject
     {
-        var go = PowerFx.At(t, gameObject.position);
+        var go = PowerFx.At(t, _cell.gameObject.position);
         var c = go?.GetComponent<T>();
-        if (c != null) c.cell = this;
+        if (c != null) c.cell = _cell;
     }
 
     private void OverBoard<T>(Template t) where T : PowerEffectObject
     {
-        var go = PowerFx.AtBoard(Grid, t);
+        var go = PowerFx.AtBoard(_cell.Grid, t);
         var c = go?.GetComponent<T>();
-        if (c != null) c.cell = this;
+        if (c != null) c.cell = _cell;
     }
 
     // ---- choosing the spoon's squares ----
 
-    /// <summary>Whether a spoon may take this square: a Normal square with a touchable food (no cocktail, no bottle).</summary>
+    /// <summary>Whether a spoon may take _cell square: a Normal square with a touchable food (no cocktail, no bottle).</summary>
     public bool IsSpoonable
     {
         get
         {
-            var piece = GetChildItem();
-            return m_CellType == e_CellType.TYPE_Normal && piece != null && piece.isIntrectable
+            var piece = _cell.GetChildItem();
+            return _cell.m_CellType == e_CellType.TYPE_Normal && piece != null && piece.isIntrectable
                    && piece.m_SpecialItemType != e_ItemSpecialType.TYPE_ColorFullCocktail
                    && piece.m_SpecialItemType != e_ItemSpecialType.TYPE_Moveble;
         }
@@ -132,23 +134,23 @@ public partial class Cell
         if (GameManager.isSpponOn) { ChooseForSpoon(2); return; }
         if (GameManager.isPlatinumSpoonOn) { ChooseForSpoon(3); return; }
         if (GameManager.muliplayerGameMode == MultiplayerMode.none && (GameUiManager.Instance?.CurrentTime ?? 1) <= 0) return;
-        if (GetChildItem() == null) return;
+        if (_cell.GetChildItem() == null) return;
         runPower();
     }
 
     private void ChooseForSpoon(int needed)
     {
         if (!IsSpoonable) return;
-        var list = GameManager.SpoonCellList;
-        var food = GetChildItem().m_ItemType;
+        var list = GridManager.SpoonCellList;
+        var food = _cell.GetChildItem().m_ItemType;
         foreach (var chosen in list)
         {
-            if (chosen == this) return;
+            if (chosen == _cell) return;
             var other = chosen?.GetChildItem();
             if (other != null && other.m_ItemType == food) return;
         }
-        list.Add(this);
-        Spin(GetChildItem());
+        list.Add(_cell);
+        Spin(_cell.GetChildItem());
         if (list.Count >= needed) runPower();
     }
 
@@ -160,7 +162,16 @@ public partial class Cell
     }
 }
 
-public partial class GridManager
+/// <summary>Board taps while a power-up is armed go to <see cref="PowerTap"/>; plugged into the board when the game assembly loads.</summary>
+public sealed class BoardPowerTouch : IBoardPowers
 {
-    partial void OnPowerUpTouch(Cell cell) => cell?.OnPowerTouch();
+#pragma warning disable CA2255 // level play plugs its power-ups into the board when the game assembly loads
+    [System.Runtime.CompilerServices.ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Register() => BoardHooks.Powers = new BoardPowerTouch();
+
+    public void Touch(Cell cell)
+    {
+        if (cell != null) new PowerTap(cell).OnPowerTouch();
+    }
 }

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
-using Gobbleroo.Play;
 using Gobbleroo.Shell;
+using Gobbleroo.Board;
 
-namespace Gobbleroo.Board;
+namespace Gobbleroo.Play;
 
 /// <summary>
 /// A HUD tutorial on a popup: chosen HUD elements are lifted above the popup's dimming so they stand out

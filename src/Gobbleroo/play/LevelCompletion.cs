@@ -1,16 +1,16 @@
 using System.Collections;
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
-using Gobbleroo.Play;
+using Gobbleroo.Board;
 using Gobbleroo.Shell;
 
-namespace Gobbleroo.Board;
+namespace Gobbleroo.Play;
 
 /// <summary>The win: stop the clock, the chef's celebration, the completed popup and the life given back.</summary>
-public partial class GridManager
+public static class LevelCompletion
 {
     /// <summary>Timed task; a second run (repeated goal checks) stops at once.</summary>
-    public IEnumerator LevelCompleted()
+    public static IEnumerator LevelCompleted(this GridManager grid)
     {
         if (GameManager.isGameOver) yield break;
         GameManager.isGameOver = true;
@@ -40,6 +40,6 @@ public partial class GridManager
         }
         GameUiManager.LogLevelEvent("Level_Completed");
         ui?.CompletedPopup?.Show();
-        if (isLifeSpent) GameManager.totalLives += 1;
+        if (grid.isLifeSpent) GameManager.totalLives += 1;
     }
 }

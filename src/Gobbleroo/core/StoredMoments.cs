@@ -1,7 +1,7 @@
 using System.Globalization;
 using Gobbleroo.Engine;
 
-namespace Gobbleroo.Progress;
+namespace Gobbleroo.Core;
 
 /// <summary>
 /// The two text encodings in which moments are kept in the progress record (and sent to the web API):

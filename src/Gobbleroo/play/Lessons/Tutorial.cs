@@ -1,9 +1,8 @@
 using System.Numerics;
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
-using Gobbleroo.Play;
 
-namespace Gobbleroo.Board;
+namespace Gobbleroo.Play;
 
 /// <summary>
 /// The paged tutorial screen: pictures page by page in a clipped horizontal strip. Next and previous

@@ -1,25 +1,26 @@
 using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Board;
 using Gobbleroo.Core;
-using Gobbleroo.Play;
 
-namespace Gobbleroo.Board;
+namespace Gobbleroo.Play;
 
 /// <summary>
 /// The board routines of the power-ups: the spatulas, hatchets, spoons and the pressure cooker. Each hits
 /// its area through the blast hit and ends by clearing its flag and running the resolution pass.
 /// </summary>
-public partial class GridManager
+public sealed class PowerRoutines
 {
+    private readonly GridManager _grid;
+
+    public PowerRoutines(GridManager grid) => _grid = grid;
+
     /// <summary>Every power-up opens a refrigerator at once.</summary>
     public const int PowerObstaclePower = 1;
     /// <summary>Seconds each routine waits after its hits before the resolution pass.</summary>
     public const float PowerSettleSeconds = 0.9f;
     public const float SweepStepSeconds = 0.04f, CrossGoldenLife = 0.95f, HatchetDelay = 0.07f;
-
-    /// <summary>A power-up routine began (its name); tests and diagnostics read it.</summary>
-    public event Action<string> PowerStarted;
 
     /// <summary>
     /// The blast hit with a power-up's calories per destroyed item. At the usual calories this is the
@@ -27,9 +28,9 @@ public partial class GridManager
     /// </summary>
     public void PowerHit(int row, int col, GameObject effect, int calories)
     {
-        if (calories == GameManager.CaloriesPerItem) { BlastHit(row, col, PowerObstaclePower, effect); return; }
-        if (row < 0 || row >= totalRows || col < 0 || col >= totalCols) return;
-        var cell = CellAt(row, col);
+        if (calories == GameManager.CaloriesPerItem) { _grid.BlastHit(row, col, PowerObstaclePower, effect); return; }
+        if (row < 0 || row >= _grid.totalRows || col < 0 || col >= _grid.totalCols) return;
+        var cell = _grid.CellAt(row, col);
         var piece = cell?.GetChildItem();
         if (piece == null)
         {
@@ -43,14 +44,14 @@ public partial class GridManager
             return;
         }
         if (piece.m_SpecialItemType == e_ItemSpecialType.TYPE_Moveble || piece.isFired) return;
-        cell.DestroyItem(true, false, true, effect, calories, true, false);
+        cell.DestroyItem(DestroyOptions.ByPower, calories, effect);
     }
 
     private void EndPower(e_SpecialPoweItem kind, bool clearSpoons)
     {
-        if (clearSpoons) GameManager.SpoonCellList.Clear();
+        if (clearSpoons) GridManager.SpoonCellList.Clear();
         PowerKinds.SetArmed(kind, false);
-        StartCoroutine(BlastingItems(false, null));
+        _grid.StartCoroutine(_grid.BlastingItems(false, null));
     }
 
     // ---- spatulas ----
@@ -58,11 +59,11 @@ public partial class GridManager
     /// <summary>Every row, every column but the first and the last.</summary>
     public IEnumerator GoldenSpatula()
     {
-        PowerStarted?.Invoke(nameof(GoldenSpatula));
+        _grid.RaisePowerStarted(nameof(GoldenSpatula));
         BoardSound.Play(SoundNames.SpatulaSfx, 1f);
         BoardSound.Play(SoundNames.BigBombSfx, 1f);
-        for (var r = 0; r < totalRows; r++)
-            for (var c = 1; c <= totalCols - 2; c++)
+        for (var r = 0; r < _grid.totalRows; r++)
+            for (var c = 1; c <= _grid.totalCols - 2; c++)
                 PowerHit(r, c, null, GameManager.CaloriesPerItem);
         yield return new WaitForSeconds(PowerSettleSeconds);
         EndPower(e_SpecialPoweItem.TYPE_GoldenSpatula, false);
@@ -71,7 +72,7 @@ public partial class GridManager
     /// <summary>The tapped square, its column and both diagonals through it, swept outwards.</summary>
     public IEnumerator SilverSpatula(Cell cell)
     {
-        PowerStarted?.Invoke(nameof(SilverSpatula));
+        _grid.RaisePowerStarted(nameof(SilverSpatula));
         if (cell == null)
         {
             EndPower(e_SpecialPoweItem.TYPE_SilverSpatula, false);
@@ -79,17 +80,17 @@ public partial class GridManager
         }
         BoardSound.Play(SoundNames.SpatulaSfx, 1f);
         BoardSound.Play(SoundNames.BigBombSfx, 1f);
-        var e = PowerFx.AtSquare(this, SpriteManager.instance?.CrossGoldenParticle ?? PowerEffects.CrossGoldenParticle, cell.gameObject.position, CrossGoldenLife);
+        var e = PowerFx.AtSquare(_grid, PowerEffects.CrossGoldenParticle, cell.gameObject.position, CrossGoldenLife);
         cell.destroying = e;
         HitTapped(cell, e);
 
         int r = cell.m_PosRow, c = cell.m_PosCol;
         int u = r, d = r, a = c, b = c;
-        while (u < totalRows || d >= 0)
+        while (u < _grid.totalRows || d >= 0)
         {
-            if (u < totalRows)
+            if (u < _grid.totalRows)
             {
-                if (a < totalCols) { PowerHit(u, a, e, GameManager.CaloriesPerItem); PowerHit(u, c, e, GameManager.CaloriesPerItem); a++; }
+                if (a < _grid.totalCols) { PowerHit(u, a, e, GameManager.CaloriesPerItem); PowerHit(u, c, e, GameManager.CaloriesPerItem); a++; }
                 else PowerHit(u, c, e, GameManager.CaloriesPerItem);
             }
             u++;
@@ -103,11 +104,11 @@ public partial class GridManager
         }
 
         int p = r, q = r, left = c, right = c;
-        while (p < totalRows || q >= 0)
+        while (p < _grid.totalRows || q >= 0)
         {
-            if (p < totalRows && left >= 0) { PowerHit(p, left, e, GameManager.CaloriesPerItem); left--; }
+            if (p < _grid.totalRows && left >= 0) { PowerHit(p, left, e, GameManager.CaloriesPerItem); left--; }
             p++;
-            if (q >= 0 && right < totalCols) { PowerHit(q, right, e, GameManager.CaloriesPerItem); right++; }
+            if (q >= 0 && right < _grid.totalCols) { PowerHit(q, right, e, GameManager.CaloriesPerItem); right++; }
             q--;
             yield return new WaitForSeconds(SweepStepSeconds);
         }
@@ -131,25 +132,25 @@ public partial class GridManager
         var piece = cell.GetChildItem();
         if (piece != null && piece.m_SpecialItemType == e_ItemSpecialType.TYPE_ColorFullCocktail)
             piece.m_SpecialItemType = e_ItemSpecialType.TYPE_Normal;
-        cell.DestroyItem(true, false, true, cross, GameManager.CaloriesPerItem, true, false);
+        cell.DestroyItem(DestroyOptions.ByPower, GameManager.CaloriesPerItem, cross);
     }
 
     /// <summary>One pass of the platinum spatula over the whole board (the effect object runs three).</summary>
     public IEnumerator PlatinumSpatula(Cell cell)
     {
-        PowerStarted?.Invoke(nameof(PlatinumSpatula));
+        _grid.RaisePowerStarted(nameof(PlatinumSpatula));
         BoardSound.Play(SoundNames.SpatulaSfx, 1f);
         BoardSound.Play(SoundNames.TrippleFeedSfx, 1f);
         if (cell != null)
-            PowerFx.AtSquare(this, SpriteManager.instance?.CrossGoldenParticle ?? PowerEffects.CrossGoldenParticle, cell.gameObject.position, CrossGoldenLife);
+            PowerFx.AtSquare(_grid, PowerEffects.CrossGoldenParticle, cell.gameObject.position, CrossGoldenLife);
         HitAll(null, GameManager.CaloriesPerItem);
         yield return new WaitForSeconds(PowerSettleSeconds);
     }
 
     private void HitAll(GameObject effect, int calories)
     {
-        for (var r = 0; r < totalRows; r++)
-            for (var c = 0; c < totalCols; c++)
+        for (var r = 0; r < _grid.totalRows; r++)
+            for (var c = 0; c < _grid.totalCols; c++)
                 PowerHit(r, c, effect, calories);
     }
 
@@ -161,12 +162,12 @@ public partial class GridManager
     /// <summary>Every row, the left half of the columns (rounded up).</summary>
     public IEnumerator HatchetPower()
     {
-        PowerStarted?.Invoke(nameof(HatchetPower));
-        var m = HatchetColumns(totalCols);
+        _grid.RaisePowerStarted(nameof(HatchetPower));
+        var m = HatchetColumns(_grid.totalCols);
         BoardSound.Play(SoundNames.HachetSfx, 1f);
         yield return new WaitForSeconds(HatchetDelay);
         BoardSound.Play(SoundNames.BigBombSfx, 1f);
-        for (var r = 0; r < totalRows; r++)
+        for (var r = 0; r < _grid.totalRows; r++)
             for (var c = 0; c < m; c++)
                 PowerHit(r, c, null, GameManager.CaloriesPerItem);
         yield return new WaitForSeconds(PowerSettleSeconds);
@@ -176,7 +177,7 @@ public partial class GridManager
     /// <summary>The whole board at four times the calories.</summary>
     public IEnumerator PlatinumHatchetPower()
     {
-        PowerStarted?.Invoke(nameof(PlatinumHatchetPower));
+        _grid.RaisePowerStarted(nameof(PlatinumHatchetPower));
         BoardSound.Play(SoundNames.HachetSfx, 1f);
         yield return new WaitForSeconds(HatchetDelay);
         HitAll(null, 4 * GameManager.CaloriesPerItem);
@@ -193,11 +194,11 @@ public partial class GridManager
     /// <summary>Every item of the chosen foods on a Normal square wobbles, then all go at once.</summary>
     private IEnumerator SpoonRoutine(Cell[] chosen, bool platinum)
     {
-        PowerStarted?.Invoke(platinum ? nameof(PlatinumSpoonPower) : nameof(SpoonPower));
+        _grid.RaisePowerStarted(platinum ? nameof(PlatinumSpoonPower) : nameof(SpoonPower));
         var sprites = SpriteManager.instance;
-        var circle = PowerFx.AtBoard(this, platinum
-            ? sprites?.PlatinumSpoonCirclePower ?? PowerEffects.PlatinumSpoonCirclePower
-            : sprites?.SpoonCirclePower ?? PowerEffects.SpoonCirclePower);
+        var circle = PowerFx.AtBoard(_grid, platinum
+            ? PowerEffects.PlatinumSpoonCirclePower
+            : PowerEffects.SpoonCirclePower);
         if (platinum) BoardSound.Play(SoundNames.TrippleFeedSfx, 1f);
         var first = chosen[0]?.GetChildItem();
         if (first != null)
@@ -217,10 +218,10 @@ public partial class GridManager
             var marked = new List<Item>();
             yield return new WaitForSeconds(0.2f);
 
-            for (var r = 0; r < totalRows; r++)
-                for (var c = 0; c < totalCols; c++)
+            for (var r = 0; r < _grid.totalRows; r++)
+                for (var c = 0; c < _grid.totalCols; c++)
                 {
-                    var square = CellAt(r, c);
+                    var square = _grid.CellAt(r, c);
                     var piece = square?.GetChildItem();
                     if (piece == null || square.m_CellType != e_CellType.TYPE_Normal || !foods.Contains(piece.m_ItemType)) continue;
                     square.isCheckMe = false;
@@ -237,7 +238,7 @@ public partial class GridManager
                 if (!GameObject.Alive(piece.gameObject)) continue;
                 var square = piece.ParentCell;
                 if (square == null) continue;
-                PowerFx.AtSquare(this, sprites?.CockTailRingParticleSmall ?? BlastEffects.CockTailRingParticleSmall, piece.gameObject.position, CocktailRingSmallLife);
+                PowerFx.AtSquare(_grid, sprites?.CockTailRingParticleSmall ?? BlastEffects.CockTailRingParticleSmall, piece.gameObject.position, GridManager.CocktailRingSmallLife);
                 if (square.m_CellType != e_CellType.TYPE_Normal)
                 {
                     Tweens.Kill(piece.gameObject);
@@ -245,7 +246,7 @@ public partial class GridManager
                     piece.gameObject.localRotation = 0f;
                     square.DestroyCell(true, true, true, null, false, PowerObstaclePower);
                 }
-                else square.DestroyItem(true, false, true, null, calories, true, false);
+                else square.DestroyItem(DestroyOptions.ByPower, calories);
             }
             // The chosen items were skipped as fired: they go without credit.
             foreach (var piece in chosenItems)
@@ -254,14 +255,14 @@ public partial class GridManager
                 Tweens.Kill(piece.gameObject);
                 var square = piece.ParentCell;
                 square?.splatAnim();
-                PiecesCleared++;
-                if (square != null) RaisePieceDestroyed(square, piece);
+                _grid.PiecesCleared++;
+                if (square != null) _grid.RaisePieceDestroyed(square, piece);
                 piece.DestroyMe();
             }
             marked.Clear();
         }
 
-        foreach (var square in AllCells()) square.isCheckMe = true;
+        foreach (var square in _grid.AllCells()) square.isCheckMe = true;
         yield return new WaitForSeconds(0.3f);
         if (circle != null) GameObject.Destroy(circle, 0.2f);
         EndPower(platinum ? e_SpecialPoweItem.TYPE_PlatinumSpoon : e_SpecialPoweItem.TYPE_Spoon, true);
@@ -284,19 +285,19 @@ public partial class GridManager
     /// <summary>The whole board goes (no calories in a level, half online), then what is left of the goal halves.</summary>
     public IEnumerator PresureCookerPower()
     {
-        PowerStarted?.Invoke(nameof(PresureCookerPower));
+        _grid.RaisePowerStarted(nameof(PresureCookerPower));
         var online = GameManager.muliplayerGameMode != MultiplayerMode.none;
         var calories = online ? GameManager.CaloriesPerItem / 2 : 0;
-        for (var r = 0; r < totalRows; r++)
-            for (var c = 0; c < totalCols; c++)
+        for (var r = 0; r < _grid.totalRows; r++)
+            for (var c = 0; c < _grid.totalCols; c++)
             {
-                var cell = CellAt(r, c);
+                var cell = _grid.CellAt(r, c);
                 if (cell == null) continue;
                 var piece = cell.GetChildItem();
                 if (cell.m_CellType == e_CellType.TYPE_Normal)
                 {
                     if (piece != null && piece.m_SpecialItemType != e_ItemSpecialType.TYPE_Moveble && !piece.isFired)
-                        cell.DestroyItem(online, false, true, null, calories, true, true);
+                        cell.DestroyItem(DestroyOptions.ByUltraFeed with { FromPower = online }, calories);
                 }
                 else if ((piece != null && !cell.isLocked) || (piece == null && cell.m_CellType == e_CellType.TYPE_Refrigerator))
                     cell.DestroyCell(true, false, true, null, false, PowerObstaclePower);
@@ -325,8 +326,25 @@ public partial class GridManager
             case e_GoalType.TYPE_3Minutes:
                 break;
             default:
-                TotalCalories = TotalCalories / 2;
+                _grid.TotalCalories = _grid.TotalCalories / 2;
                 break;
         }
     }
+}
+
+/// <summary>The power-up routines by the names the rest of the game calls them, on the board they run on.</summary>
+public static class GridPowers
+{
+    public static IEnumerator GoldenSpatula(this GridManager grid) => new PowerRoutines(grid).GoldenSpatula();
+    public static IEnumerator SilverSpatula(this GridManager grid, Cell cell) => new PowerRoutines(grid).SilverSpatula(cell);
+    public static IEnumerator PlatinumSpatula(this GridManager grid, Cell cell) => new PowerRoutines(grid).PlatinumSpatula(cell);
+    public static IEnumerator HatchetPower(this GridManager grid) => new PowerRoutines(grid).HatchetPower();
+    public static IEnumerator PlatinumHatchetPower(this GridManager grid) => new PowerRoutines(grid).PlatinumHatchetPower();
+    public static IEnumerator SpoonPower(this GridManager grid, Cell cell, Cell cell2) => new PowerRoutines(grid).SpoonPower(cell, cell2);
+    public static IEnumerator PlatinumSpoonPower(this GridManager grid, Cell cell, Cell cell2, Cell cell3) =>
+        new PowerRoutines(grid).PlatinumSpoonPower(cell, cell2, cell3);
+    public static IEnumerator PresureCookerPower(this GridManager grid) => new PowerRoutines(grid).PresureCookerPower();
+    public static void PowerHit(this GridManager grid, int row, int col, GameObject effect, int calories) =>
+        new PowerRoutines(grid).PowerHit(row, col, effect, calories);
+    public static void HalveGoal(this GridManager grid) => new PowerRoutines(grid).HalveGoal();
 }

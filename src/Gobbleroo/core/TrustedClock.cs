@@ -1,6 +1,6 @@
 using Gobbleroo.Engine;
 
-namespace Gobbleroo.Progress;
+namespace Gobbleroo.Core;
 
 /// <summary>
 /// The moment lives, refills and grants are measured against. Once the network time has been read it

@@ -1,10 +1,11 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
-using Gobbleroo.Play;
 using Gobbleroo.Shell;
+using Gobbleroo.Board;
 
-namespace Gobbleroo.Board;
+namespace Gobbleroo.Play;
 
 /// <summary>
 /// The lesson's popups in the HUD: the two message popups (below and above the board) that carry a
@@ -172,4 +173,23 @@ public sealed class TutorialPopups : Behaviour
         lesson.targetTrasnforms.Add(target);
         lesson.orignParentsTrasnforms.Add(target.parent);
     }
+}
+
+/// <summary>The board's lesson popups, answered by <see cref="TutorialPopups"/> (made on first use).</summary>
+public sealed class LessonPopups : ILessonPopups
+{
+#pragma warning disable CA2255 // level play plugs its lesson popups into the board when the game assembly loads
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Register()
+    {
+        BoardHooks.Lessons = new LessonPopups();
+        BoardLesson.Waiting += () => LevelHooks.StartBoardTutorial = () => GridManager.instance?.ShowTutorial();
+    }
+
+    public void Prepare() => TutorialPopups.Ensure();
+    public void ShowDown(string message) => TutorialPopups.Ensure().ShowDown(message);
+    public void CloseMessages() => TutorialPopups.Instance?.CloseMessages();
+    public void OpenPlates() => TutorialPopups.Ensure().OpenPlates();
+    public void OpenNinjaStar() => TutorialPopups.Ensure().OpenNinjaStar();
 }
