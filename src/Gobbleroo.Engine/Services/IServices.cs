@@ -31,6 +31,8 @@ public interface ISocketIoClient
     void Connect(string url);
     void On(string eventName, Action<JsonNode> handler);
     void Emit(string eventName, JsonNode payload, Action<JsonNode> ack = null);
+    /// <summary>Drops the transport and connects again to the same address, as when the network is lost.</summary>
+    void Reconnect();
     void Disconnect();
 }
 
