@@ -4,7 +4,6 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
-using Gobbleroo.Play;
 
 namespace Gobbleroo.Board;
 
@@ -40,24 +39,21 @@ public partial class GridManager
 
     // ---- hooks filled in by special pieces, combinations, power-ups, hints and the lesson ----
 
-    /// <summary>A bomb or rocket fires its own blast; false while special pieces have no blast (it clears as food).</summary>
+    /// <summary>A bomb or rocket fires its own blast; false when nothing fired it (it clears as food).</summary>
     public bool FireSpecialBlast(Cell cell, Item piece) { var handled = false; OnFireSpecialBlast(cell, piece, ref handled); return handled; }
-    /// <summary>A destroyed cocktail fires on its square; false while it has no blast (it clears as food).</summary>
+    /// <summary>A destroyed cocktail fires on its square; false when nothing fired it (it clears as food).</summary>
     public bool FireCocktailBlast(Cell cell) { var handled = false; OnFireCocktailBlast(cell, ref handled); return handled; }
     /// <summary>A touch while a power-up is armed belongs to the power-up.</summary>
-    public void PowerUpTouch(Cell cell) => OnPowerUpTouch(cell);
+    public void PowerUpTouch(Cell cell) => BoardHooks.Powers?.Touch(cell);
 
     partial void OnFireSpecialBlast(Cell cell, Item piece, ref bool handled);
     partial void OnFireCocktailBlast(Cell cell, ref bool handled);
-    partial void OnPowerUpTouch(Cell cell);
     /// <summary>Two special pieces swapped together start their combination instead of a swap.</summary>
     partial void OnSwapCombination(Cell pressed, Cell side, ref bool started);
     /// <summary>Three bombs of one food matched together.</summary>
     partial void OnCombine3Bomb(List<Cell> group, ref IEnumerator routine);
     /// <summary>A group of four, five or six and more leaves a rocket, a bomb or a cocktail.</summary>
     partial void OnPlaceSpecialPiece(List<Cell> group, bool isFromPlayer, ref IEnumerator placement);
-    partial void OnSwapStopTutorial();
-    partial void OnTurnEndTutorial();
     partial void OnTurnEndHint();
 
     // ---- the swap ----
@@ -65,7 +61,7 @@ public partial class GridManager
     /// <summary>Swaps <see cref="pressedCell"/> with <paramref name="sideCell"/> and judges the swap.</summary>
     public IEnumerator CheckMatch(Cell sideCell)
     {
-        if (isTutorial) OnSwapStopTutorial();
+        if (isTutorial) Lesson.OnSwapStop();
         GameManager.isSwap = true;
         // Only the hint stops: pieces still on their way keep going, so none is frozen off its square's centre.
         StopHint();
@@ -353,7 +349,7 @@ public partial class GridManager
 
         StopHint();
 
-        var goalType = GoalManager.Instance?.goalType ?? e_GoalType.TYPE_AllFood;
+        var goalType = BoardHooks.LevelGoal?.goalType ?? e_GoalType.TYPE_AllFood;
         if (goalType is e_GoalType.TYPE_AllFood or e_GoalType.TYPE_SuperFeed or e_GoalType.TYPE_FoodBag)
             BoardHooks.Goal.addCollectionItemList(PiecesOf(g));
 
@@ -373,7 +369,7 @@ public partial class GridManager
             if (placement != null) yield return placement;
             else
             {
-                // Until special pieces can be placed, a group of four or more is cleared like three.
+                // No special piece was placed for the group: it is cleared like three.
                 ClearAsFood(g);
                 yield return new WaitForSeconds(0.4f);
             }
@@ -403,7 +399,7 @@ public partial class GridManager
     {
         foreach (var c in group)
             if (c != null && GameObject.Alive(c.gameObject))
-                c.DestroyItem(false, false, true, null, GameManager.CaloriesPerItem, true, false);
+                c.DestroyItem(DestroyOptions.Matched, GameManager.CaloriesPerItem);
     }
 
     /// <summary>
@@ -484,7 +480,7 @@ public partial class GridManager
             isFromSwap = false;
             pressedCell = null;
             OnTurnEndHint();
-            if (isTutorial) OnTurnEndTutorial();
+            if (isTutorial) Lesson.OnTurnEnd();
         }
         if (GameRandom.value > 0.8f) BoardHooks.Hud?.ChefIdle2();
         TurnEnded?.Invoke();

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
-using Gobbleroo.Play;
 
 namespace Gobbleroo.Board;
 
@@ -119,7 +118,7 @@ public partial class GridManager
         cover.GetComponent<Animator>()?.Play(ShuffleCover.PlayState);
         yield return new WaitForSeconds(0.5f);
         BoardSound.Play(SoundNames.BuddhaMagicalSfx, 1f);
-        GameUiManager.Instance?.AnimBuddha(BuddhaAnimation.Power);
+        BoardHooks.Figures?.BuddhaPower();
         if (!isSufflingStarted) ShufflePass();
         yield return new WaitForSeconds(2f);
         if (GameObject.Alive(cover)) cover.SetActive(false);

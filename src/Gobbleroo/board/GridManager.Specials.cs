@@ -1,7 +1,6 @@
 using System.Collections;
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
-using Gobbleroo.Play;
 
 namespace Gobbleroo.Board;
 
@@ -85,14 +84,14 @@ public partial class GridManager
             if (ReferenceEquals(q, s))
             {
                 if (kind == SpecialKind.Rocket)
-                    s.DestroyItem(false, false, true, null, GameManager.CaloriesPerItem, false, false);
+                    s.DestroyItem(DestroyOptions.Kept, GameManager.CaloriesPerItem);
                 continue;
             }
             var piece = q.GetChildItem();
             if (piece != null) FlyInto(piece, s, calories);
         }
 
-        Figures.Chef(chefAnimation.Happy);
+        Figures?.ChefHappy();
         yield return new WaitForSeconds(MergeHoldTime);
         if (held) s.isCheckMe = true;
     }
@@ -130,7 +129,7 @@ public partial class GridManager
             arrived = true;
             var from = piece.ParentCell;
             if (from == null || !GameObject.Alive(go) || !ReferenceEquals(from.GetChildItem(), piece)) return;
-            from.DestroyItem(false, false, true, null, calories, true, false);
+            from.DestroyItem(DestroyOptions.Matched, calories);
         }
         Tweens.Move(go, target.gameObject.position, MergeFlightTime).SetEase(Ease.InBack).OnComplete(Arrive);
         Tweens.Delay(MergeFlightTime, Arrive, gameObject);

@@ -3,7 +3,6 @@ using System.Text.Json.Nodes;
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
 using Gobbleroo.Shell;
-using Gobbleroo.Progress;
 
 namespace Gobbleroo.Online;
 
@@ -259,7 +258,7 @@ public sealed partial class WebSeviceData : Behaviour
         GameManager.socketError = true;
         yield return new WaitForSecondsRealtime(1f);
         var socket = GeneralFunction.Instance?.socketIo;
-        try { socket?.Disconnect(); }
+        try { socket?.Reconnect(); }
         catch (Exception e) { Log.Warn($"closing the match connection failed: {e.Message}"); }
     }
 

@@ -1,6 +1,5 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
-using Gobbleroo.Progress;
 using Gobbleroo.Shell;
 
 namespace Gobbleroo.Tests.Shell;

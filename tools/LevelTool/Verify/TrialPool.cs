@@ -1,4 +1,3 @@
-using Gobbleroo.Board;
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.Loader;

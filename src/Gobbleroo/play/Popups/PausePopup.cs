@@ -1,6 +1,5 @@
 using System.Numerics;
 using Gobbleroo.Engine;
-using Gobbleroo.Board;
 using Gobbleroo.Core;
 using Gobbleroo.Shell;
 

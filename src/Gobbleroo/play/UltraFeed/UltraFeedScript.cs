@@ -102,10 +102,10 @@ public sealed class UltraFeedScript : Behaviour
                 if (cell.m_CellType == e_CellType.TYPE_Normal)
                 {
                     if (piece != null && piece.m_SpecialItemType != e_ItemSpecialType.TYPE_Moveble && !piece.isFired)
-                        cell.DestroyItem(true, false, true, null, GameManager.CaloriesPerItem, true, true);
+                        cell.DestroyItem(DestroyOptions.ByUltraFeed, GameManager.CaloriesPerItem);
                 }
                 else if ((piece != null && !cell.isLocked) || (piece == null && cell.m_CellType == e_CellType.TYPE_Refrigerator))
-                    cell.DestroyCell(true, false, true, null, false, GridManager.PowerObstaclePower);
+                    cell.DestroyCell(true, false, true, null, false, PowerRoutines.PowerObstaclePower);
             }
     }
 
