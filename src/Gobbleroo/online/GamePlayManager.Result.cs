@@ -134,8 +134,11 @@ public sealed partial class GamePlayManager
             ui?.PlaySfx(ui.LevelCompleteSfx, 1f);
             yield return new WaitForSeconds(0.5f);
         }
-        ui?.CompletedPopup?.SetLevelLabel(WinTitle);
-        ui?.CompletedPopup?.Show();
+        var won = ui?.CompletedPopup;
+        if (won == null) yield break;
+        won.SetLevelLabel(WinTitle);
+        DressForMatch(won.gameObject);
+        won.Show();
     }
 
     public IEnumerator YouLoosePopup()
@@ -151,6 +154,18 @@ public sealed partial class GamePlayManager
         failed.Show();
         failed.btnRetry?.gameObject.SetActive(false);
         failed.LivesObject?.SetActive(false);
+    }
+
+    /// <summary>The level's win popup shown for a match: no stars to earn, no next level, the opponent named.</summary>
+    private void DressForMatch(GameObject popup)
+    {
+        GameObject Part(string name) => popup.SelfAndDescendants().FirstOrDefault(o => o.name == name);
+        Part("Stars")?.SetActive(false);
+        Part("Next")?.SetActive(false);
+        var home = Part("Home");
+        if (home != null) home.localPosition = new System.Numerics.Vector3(0, home.localPosition.Y, 0);
+        if (Part("Completed")?.textRenderer is { } title) title.text = "Match Won!";
+        if (Part("Yum")?.textRenderer is { } line) line.text = "You beat " + Player.ShortName(Players[1]?.playerName) + "!";
     }
 
     // ---- the profile popup ----

@@ -14,7 +14,7 @@ namespace Gobbleroo.Shell;
 public static class LevelPicker
 {
     public const int Columns = 4;
-    public const float Cell = 220f, ListWidth = 960f, ListHeight = 1060f;
+    public const float Cell = 220f, ListWidth = 960f, ListHeight = 940f;
 
     public static void Build(Scene scene)
     {
@@ -37,7 +37,7 @@ public static class LevelPicker
         var life = LifeScript.Ensure();
         life.Changed += () => { if (GameObject.Alive(lives.gameObject)) lives.text = LivesText(); };
 
-        var list = UiFactory.ScrollView(canvas, new Vector2(ListWidth, ListHeight), vertical: true, name: "Levels").At(0, -90);
+        var list = UiFactory.ScrollView(canvas, new Vector2(ListWidth, ListHeight), vertical: true, name: "Levels").At(0, 0);
         MatchButtons(canvas);
         var count = AvailableLevels();
         var reached = Math.Max(1, GameManager.lastUnlockedLevel);
@@ -80,8 +80,8 @@ public static class LevelPicker
     /// <summary>One button per online mode along the bottom.</summary>
     private static void MatchButtons(GameObject canvas)
     {
-        var row = new GameObject("MatchModes", canvas) { localPosition = new Vector3(0, -800, 0) };
-        UiFactory.Label(row, "Play online", UiTheme.BodySize, UiTheme.HeadingColor, name: "MatchModesTitle").At(0, 110);
+        var row = new GameObject("MatchModes", canvas) { localPosition = new Vector3(0, -640, 0) };
+        UiFactory.Label(row, "Play online", UiTheme.BodySize, UiTheme.HeadingColor, name: "MatchModesTitle").At(0, 88);
         var modes = new[] { (MultiplayerMode.FastfoodMode, "FastFoodButton", UiTheme.Warm), (MultiplayerMode.WrestleMode, "WrestleButton", UiTheme.Secondary), (MultiplayerMode.FeedMode, "FeedButton", UiTheme.Primary) };
         for (var i = 0; i < modes.Length; i++)
         {
