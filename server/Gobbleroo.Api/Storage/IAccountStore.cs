@@ -33,7 +33,7 @@ public interface IAccountStore
 
     Task UpdatePasswordAsync(long userId, string passwordHash);
 
-    /// <summary>Stores the progress copy unless <paramref name="revision"/> is older than the stored one; a null revision stores it as the next one.</summary>
+    /// <summary>Stores the progress copy unless <paramref name="revision"/> is not newer than the stored one (two computers that both saw revision N must not both store N + 1); a null revision stores it as the next one.</summary>
     Task<UploadResult> SaveUserDataAsync(long userId, string userData, long? revision);
 
     Task UpdateProfileAsync(long userId, ProfileChange change);

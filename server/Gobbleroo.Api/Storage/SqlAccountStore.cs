@@ -133,7 +133,7 @@ public sealed class SqlAccountStore : IAccountStore
         {
             long? stored = revision is long wanted
                 ? await db.ExecuteScalarAsync<long?>(
-                    "UPDATE users SET user_data = @userData, user_data_revision = @wanted WHERE id = @userId AND user_data_revision <= @wanted RETURNING user_data_revision",
+                    "UPDATE users SET user_data = @userData, user_data_revision = @wanted WHERE id = @userId AND user_data_revision < @wanted RETURNING user_data_revision",
                     new { userId, userData, wanted }, tx)
                 : await db.ExecuteScalarAsync<long?>(
                     "UPDATE users SET user_data = @userData, user_data_revision = user_data_revision + 1 WHERE id = @userId RETURNING user_data_revision",

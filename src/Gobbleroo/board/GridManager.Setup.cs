@@ -59,7 +59,7 @@ public partial class GridManager
         totalRows = jsonLevelData.totalRow;
         totalCols = jsonLevelData.totalColumn;
         InitCells(isOnline);
-        GameManager.ClearLevelFlags();
+        Session = GameManager.BeginLevel();
         return true;
     }
 

@@ -185,6 +185,9 @@ public partial class GridManager : Behaviour
 #pragma warning restore CA2255
     internal static void RegisterSessionReset() => GameManager.SessionReset += () => SpoonCellList = new List<Cell>();
 
+    /// <summary>The session of the level this board was built for.</summary>
+    public LevelSession Session { get; private set; }
+
     /// <summary>The board is shaking (a power-up landed).</summary>
     public bool IsShaking;
 

@@ -186,7 +186,9 @@ public static class ArtNames
     public static string Chef(int chefIndex) => "figure/Chef" + (Math.Clamp(chefIndex, 0, ChefCount - 1) + 1);
 
     public static readonly string[] SumoStates =
-        { "NormalHungry", "MidiumHungry1", "MidiumHungry2", "Idle", "Happy", "HighHungry", "SumoJump", "SumoEat", SumoSad };
+        { "NormalHungry", "MidiumHungry1", "MidiumHungry2", "Idle", "Happy", "HighHungry", "SumoJump", "SumoEat", SumoSad,
+          "Attack1", "Attack2", "Attack3", "Attack5", "Attack6", "Attack7",
+          "Defend1", "Defend2", "Defend3", "Defend5", "Defend6", "Defend7", "PunchAttack", "PunchDefend" };
     /// <summary>The sumo left hungry when time ran out: drooping, frowning, a tear.</summary>
     public const string SumoSad = "Sad";
     public static readonly string[] ChefStates =

@@ -267,7 +267,7 @@ public sealed partial class WebSeviceData : Behaviour
         GameManager.socketError = true;
         yield return new WaitForSecondsRealtime(1f);
         var socket = GeneralFunction.Instance?.socketIo;
-        try { socket?.Disconnect(); }
+        try { socket?.Reconnect(); }
         catch (Exception e) { Log.Warn($"closing the match connection failed: {e.Message}"); }
     }
 

@@ -78,7 +78,7 @@ public class SpoonAndFeedTests
     [Fact]
     public void The_pressure_cooker_halves_every_selected_food_slot()
     {
-        using var s = new LevelSession(LevelSession.Template(e_GoalType.TYPE_SelectedFood, slots: new[]
+        using var s = new PlayedLevel(PlayedLevel.Template(e_GoalType.TYPE_SelectedFood, slots: new[]
             { (e_GoalFoodType.TYPE_Apple, 500), (e_GoalFoodType.TYPE_Pizza, 300), (e_GoalFoodType.TYPE_HotDog, 301) }));
         s.Ui.SlotItems[1].slotTotalCalories = 0;
         s.Grid.HalveGoal();
@@ -88,7 +88,7 @@ public class SpoonAndFeedTests
     [Fact]
     public void The_pressure_cooker_in_a_three_minute_level_halves_only_the_slot_being_filled()
     {
-        using var s = new LevelSession(LevelSession.Template(e_GoalType.TYPE_3Minutes, slots: new[]
+        using var s = new PlayedLevel(PlayedLevel.Template(e_GoalType.TYPE_3Minutes, slots: new[]
             { (e_GoalFoodType.TYPE_Apple, 400), (e_GoalFoodType.TYPE_Pizza, 300), (e_GoalFoodType.TYPE_HotDog, 200) }));
         s.Ui.SlotItems[0].slotTotalCalories = 0;
         s.Grid.HalveGoal();
@@ -98,7 +98,7 @@ public class SpoonAndFeedTests
     [Fact]
     public void Ultra_feed_in_an_all_food_level_completes_after_one_strike_with_the_clock_stopped()
     {
-        using var lv = new PowerLevel(LevelSession.Template(e_GoalType.TYPE_AllFood, calories: 1000), e_SpecialPoweItem.TYPE_UltraFeed);
+        using var lv = new PowerLevel(PlayedLevel.Template(e_GoalType.TYPE_AllFood, calories: 1000), e_SpecialPoweItem.TYPE_UltraFeed);
         lv.TapSlot(0);
         lv.TapCell(2, 2);
         var clock = lv.S.Ui.CurrentTime;
@@ -113,7 +113,7 @@ public class SpoonAndFeedTests
     [Fact]
     public void Ultra_feed_in_a_super_feed_level_sets_the_counter_to_zero_and_completes()
     {
-        using var lv = new PowerLevel(LevelSession.Template(e_GoalType.TYPE_SuperFeed), e_SpecialPoweItem.TYPE_UltraFeed);
+        using var lv = new PowerLevel(PlayedLevel.Template(e_GoalType.TYPE_SuperFeed), e_SpecialPoweItem.TYPE_UltraFeed);
         Assert.True(lv.S.Ui.goalSuperfeed > 0);
         lv.TapSlot(0);
         lv.TapCell(2, 2);
@@ -137,7 +137,7 @@ public class SpoonAndFeedTests
     [Fact]
     public void Super_feed_holds_the_slots_for_four_seconds_and_credits_double()
     {
-        using var s = new LevelSession(LevelSession.Template(e_GoalType.TYPE_SuperFeed));
+        using var s = new PlayedLevel(PlayedLevel.Template(e_GoalType.TYPE_SuperFeed));
         SuperFeed.Install();
         foreach (var slot in s.Ui.SlotItems) { slot.foodtype = e_GoalFoodType.TYPE_Apple; slot.isEmptySlot = false; slot.itemCounter = 3; }
         s.Grid.TotalCalories = 5000;

@@ -2,15 +2,16 @@ using System.Numerics;
 using Gobbleroo.Engine;
 using Gobbleroo.Board;
 using Gobbleroo.Core;
+using Gobbleroo.Progress;
 using Gobbleroo.Shell;
 
 namespace Gobbleroo.Play;
 
 /// <summary>
-/// The purchase popup's hourglass and ultra feed: bought through the purchase service and applied at
+/// The purchase popup's hourglass and ultra feed: bought through the purchase script and applied at
 /// once on the board's first Normal square, without spending stock.
 /// </summary>
-public sealed class PowerPurchases
+public sealed class PowerPurchases : ILevelPurchases
 {
     private readonly GameUiManager _ui;
 
@@ -19,37 +20,35 @@ public sealed class PowerPurchases
     /// <summary>A purchase is waiting for the store's answer.</summary>
     public bool isPurchasing;
 
-    public void OnHourGlassClick() => Buy(PowerPurchase.PackHourGlass);
-    public void OnUltrafeedClick() => Buy(PowerPurchase.PackUltrafeed);
+    public void OnHourGlassClick() => Buy(IAPScript.BuyHourGlass);
+    public void OnUltrafeedClick() => Buy(IAPScript.BuyUltrafeed);
 
-    private void Buy(string pack)
+    bool ILevelPurchases.IsRunning => ShellObjects.IsLive(_ui);
+
+    void ILevelPurchases.PopupPurchaseUI()
+    {
+        isPurchasing = false;
+        _ui.PurchasePopup?.SetBusy(false);
+        _ui.PurchasePopup?.PopupPurchaseUI?.SetActive(true);
+    }
+
+    private void Buy(string product)
     {
         if (isPurchasing) return;
-        var store = Services.Purchases;
-        var product = PowerPurchase.ProductOf(pack);
-        if (store == null || product == null)
+        var iap = IAPScript.Instance;
+        if (iap == null)
         {
-            Log.Warn($"no purchase service for '{pack}'");
-            GeneralFunction.Instance?.showToast("The store is not available right now.", 2f);
+            Log.Warn($"no purchase service for '{product}'");
+            GeneralFunction.Instance?.showToast(IAPScript.FailurePrefix + PurchaseFailureReason.PurchasingUnavailable, 2.5f);
             return;
         }
+        IAPScript.Level = this;
         isPurchasing = true;
         _ui.PurchasePopup?.PopupPurchaseUI?.SetActive(false);
         _ui.PurchasePopup?.SetBusy(true);
-        store.Purchase(product, outcome =>
-        {
-            isPurchasing = false;
-            if (!ShellObjects.IsLive(_ui)) return;
-            if (outcome == PurchaseOutcome.Success)
-            {
-                if (pack == PowerPurchase.PackHourGlass) OnBuyHourGlass();
-                else OnBuyUltrafeed();
-                return;
-            }
-            _ui.PurchasePopup?.SetBusy(false);
-            _ui.PurchasePopup?.PopupPurchaseUI?.SetActive(true);
-            if (outcome == PurchaseOutcome.Failed) GeneralFunction.Instance?.showToast("The purchase did not go through.", 2f);
-        });
+        // The answer comes back through the purchase script: OnBuyHourGlass / OnBuyUltrafeed, or PopupPurchaseUI on a failure.
+        iap.BuyProduct(product);
+        isPurchasing = iap.IsWaiting;
     }
 
     public void OnBuyHourGlass() => ApplyBought(c => new PowerTap(c).OnHourGlassPower(true));
@@ -57,6 +56,7 @@ public sealed class PowerPurchases
 
     private void ApplyBought(Action<Cell> apply)
     {
+        isPurchasing = false;
         _ui.PurchasePopup?.SetBusy(false);
         _ui.purchaseComplete = true;
         var cell = _ui.grid?.getNormalCell() ?? GridManager.instance?.getNormalCell();
@@ -71,16 +71,7 @@ public sealed class PowerPurchases
 /// <summary>The in-level products and the buttons that buy them.</summary>
 public static class PowerPurchase
 {
-    public const string PackHourGlass = "PackHourGlass", PackUltrafeed = "PackUltrafeed";
     public const string HourGlassProduct = "qmz.hourglass", UltrafeedProduct = "qmz.ultrafeed";
-
-    /// <summary>The store's product for a pack name; null for an unknown pack.</summary>
-    public static string ProductOf(string pack) => pack switch
-    {
-        PackHourGlass => HourGlassProduct,
-        PackUltrafeed => UltrafeedProduct,
-        _ => null,
-    };
 
     /// <summary>Adds the two buttons to the popup's purchase row (single-player only) and makes room for them.</summary>
     public static void WireButtons(GameUiManager ui)

@@ -4,6 +4,7 @@
 
 
 
+
 namespace Gobbleroo.Desktop.Audio.Synth.Music;
 
 public enum ChordStyle { Sustain, Arpeggio, Offbeat }

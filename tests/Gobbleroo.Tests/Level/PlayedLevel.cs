@@ -13,7 +13,7 @@ namespace Gobbleroo.Tests.Level;
 /// A running level on a small plain board: the HUD frame, the board with a given goal and the level
 /// controller, in a scene of its own, stepped in 1/60 s frames.
 /// </summary>
-internal sealed class LevelSession : IDisposable
+internal sealed class PlayedLevel : IDisposable
 {
     public const string SceneName = "LevelTest";
     public readonly GameHost Host;
@@ -23,7 +23,7 @@ internal sealed class LevelSession : IDisposable
     public GoalManager Goal => GoalManager.Instance;
     public GameUiManager Ui => GameUiManager.Instance;
 
-    public LevelSession(LevelTemplate template, int levelNo = 5, int lives = 5, int seed = 3, DataLevel board = null)
+    public PlayedLevel(LevelTemplate template, int levelNo = 5, int lives = 5, int seed = 3, DataLevel board = null)
     {
         Host = new GameHost(new SeededRandom(seed));
         ForgetLevelObjects();
