@@ -126,7 +126,7 @@ public sealed class FigureBook : IFigureBook
                                  || fight.StartsWith("Punch", StringComparison.Ordinal):
                 var (lead, back) = PoseFight(b, root, fight, t, ref eyes, ref mouth, ref headTilt, ref bellyScale, extras);
                 // The lead arm is the one toward the opponent.
-                if (root == ArtNames.RedSumo) (armR, armL) = (lead, -back); else (armL, armR) = (-lead, back);
+                if (root == ArtNames.Sumo) (armR, armL) = (lead, -back); else (armL, armR) = (-lead, back);
                 break;
             case "SumoJump":
                 var p = (t % 0.8f) / 0.8f;
@@ -153,13 +153,13 @@ public sealed class FigureBook : IFigureBook
 
     /// <summary>
     /// The wrestle fight: each move number has its own attack (shove, slap flurry, belly bump, lift, stomp,
-    /// charge) and the matching defence; the punches are the idle sparring. The blue sumo stands on the right
-    /// and faces left, the red one faces right.
+    /// charge) and the matching defence; the punches are the idle sparring. The blue sumo stands on the left
+    /// and faces right, the red one faces left.
     /// </summary>
     private static (float lead, float back) PoseFight(PoseBuilder b, string root, string state, float t,
         ref string eyes, ref string mouth, ref float headTilt, ref float bellyScale, List<(string, Vector2, Vector2, float)> extras)
     {
-        var dir = root == ArtNames.RedSumo ? 1f : -1f;
+        var dir = root == ArtNames.Sumo ? 1f : -1f;
         float lead = 8, back = 8;
         void Lead(float angle) => lead = angle;
         void Back(float angle) => back = angle;

@@ -150,10 +150,17 @@ public sealed partial class GamePlayManager
         if (Popup.current != null) Popup.current.Close();
         var failed = ui?.FailedPopup;
         if (failed == null) yield break;
-        failed.SetLevelLabel(OwnResult() == "draw" ? DrawTitle : LoseTitle);
+        var draw = OwnResult() == "draw";
+        failed.SetLevelLabel(draw ? DrawTitle : LoseTitle);
         failed.Show();
         failed.btnRetry?.gameObject.SetActive(false);
         failed.LivesObject?.SetActive(false);
+        GameObject Part(string name) => failed.gameObject.SelfAndDescendants().FirstOrDefault(o => o.name == name);
+        var home = Part("Home");
+        if (home != null) home.localPosition = new System.Numerics.Vector3(0, home.localPosition.Y, 0);
+        if (Part("TimeUp")?.textRenderer is { } title) title.text = draw ? "A Tie!" : "Match Lost";
+        if (Part("StillHungry")?.textRenderer is { } line)
+            line.text = draw ? "Nobody ate more this time." : Player.ShortName(Players[1]?.playerName) + " ate more this time...";
     }
 
     /// <summary>The level's win popup shown for a match: no stars to earn, no next level, the opponent named.</summary>

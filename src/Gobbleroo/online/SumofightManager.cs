@@ -15,7 +15,9 @@ namespace Gobbleroo.Online;
 public sealed class SumofightManager : Behaviour
 {
     /// <summary>Canvas pixels per local unit of the fight's stage.</summary>
-    public const float Unit = 300f, IdleSeconds = 20f, StepSeconds = 0.3f;
+    public const float Unit = 220f, IdleSeconds = 20f, StepSeconds = 0.3f;
+    /// <summary>The own (blue) sumo stands on the own card's side, the left; the red one on the right.</summary>
+    public const float BlueSide = -1f;
 
     public static SumofightManager instance;
 
@@ -74,8 +76,8 @@ public sealed class SumofightManager : Behaviour
             }
             else
             {
-                if (Blue != null) Blue.localPosition = new Vector3(0.3f * Unit, 0, 0);
-                if (Red != null) Red.localPosition = new Vector3(-0.3f * Unit, 0, 0);
+                if (Blue != null) Blue.localPosition = new Vector3(BlueSide * 0.3f * Unit, 0, 0);
+                if (Red != null) Red.localPosition = new Vector3(-BlueSide * 0.3f * Unit, 0, 0);
             }
             isPunching = !isPunching;
             BlueSumoAnim?.Play(isPunching ? "PunchAttack" : "PunchDefend");
@@ -88,8 +90,8 @@ public sealed class SumofightManager : Behaviour
 
     private void MoveTo(float blueX, float redX)
     {
-        if (Blue != null) Tweens.MoveLocal(Blue, new Vector3(blueX * Unit, Blue.localPosition.Y, 0), StepSeconds);
-        if (Red != null) Tweens.MoveLocal(Red, new Vector3(redX * Unit, Red.localPosition.Y, 0), StepSeconds);
+        if (Blue != null) Tweens.MoveLocal(Blue, new Vector3(BlueSide * blueX * Unit, Blue.localPosition.Y, 0), StepSeconds);
+        if (Red != null) Tweens.MoveLocal(Red, new Vector3(BlueSide * redX * Unit, Red.localPosition.Y, 0), StepSeconds);
     }
 
     public void ResetSumoPosition() => MoveTo(0.8f, -0.8f);
@@ -135,8 +137,8 @@ public sealed class SumofightManager : Behaviour
     {
         var root = new GameObject("SumoFight", parent) { localPosition = new Vector3(at, 0) };
         var fight = root.AddComponent<SumofightManager>();
-        var red = FigureRig.Figure(root, "RedSumoFighter", ArtNames.RedSumo, new Vector2(size, size), new Vector2(-0.3f * Unit, 0));
-        var blue = FigureRig.Figure(root, "BlueSumoFighter", ArtNames.Sumo, new Vector2(size, size), new Vector2(0.3f * Unit, 0));
+        var red = FigureRig.Figure(root, "RedSumoFighter", ArtNames.RedSumo, new Vector2(size, size), new Vector2(-BlueSide * 0.3f * Unit, 0));
+        var blue = FigureRig.Figure(root, "BlueSumoFighter", ArtNames.Sumo, new Vector2(size, size), new Vector2(BlueSide * 0.3f * Unit, 0));
         fight.RedSumoAnim = FighterStates(red);
         fight.BlueSumoAnim = FighterStates(blue);
         fight.FightSoundSource = root.AddComponent<SoundSource>();
