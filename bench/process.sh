@@ -12,17 +12,18 @@ dirs=("$@"); [ ${#dirs[@]} -gt 0 ] || dirs=("$(cd "$(dirname "$0")/.." && pwd)")
 out=$(mktemp -d); trap 'rm -rf "$out"' EXIT
 for d in "${dirs[@]}"; do (cd "$d" && dotnet build src/Gobbleroo.Desktop -c Release -v q -nologo >/dev/null); done
 exe() { echo "$1/src/Gobbleroo.Desktop/bin/Release/net10.0/Gobbleroo.Desktop.dll"; }
-# measure NAME DIR FLAGS...: appends "wall_s peak_kb frames" to $out/NAME.<index of DIR>
+# measure NAME DIR [xvfb] FLAGS...: appends "wall_s peak_kb frames" to $out/NAME.<index of DIR>
 measure() {
   local name=$1 i=$2; shift 2
   local data; data=$(mktemp -d)
   local log=$out/log
-  /usr/bin/time -o "$out/time" -f "%e %M" "$@" --data-dir "$data" > "$log" 2>&1 || true
+  local wrap=()
+  if [ "$1" = xvfb ]; then wrap=(xvfb-run -a -s "-screen 0 1280x1024x24"); shift; fi
+  "${wrap[@]}" /usr/bin/time -o "$out/time" -f "%e %M" "$@" --data-dir "$data" > "$log" 2>&1 || true
   local frames; frames=$(grep -o 'headless run ended after [0-9]*' "$log" | grep -o '[0-9]*$' || echo 0)
   echo "$(cat "$out/time") ${frames:-0}" >> "$out/$name.$i"
   rm -rf "$data"
 }
-xvfb() { xvfb-run -a -s "-screen 0 1280x1024x24" "$@"; }
 for r in $(seq "$rounds"); do
   for i in "${!dirs[@]}"; do
     e=$(exe "${dirs[$i]}")
