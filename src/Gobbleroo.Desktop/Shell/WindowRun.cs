@@ -66,8 +66,8 @@ public sealed class WindowRun
 
         var renderer = new Renderer(art, RunSetup.OpenFigures(), fonts);
         var host = RunSetup.Boot(_o);
-        renderer.QueueSceneArt();
-        host.Scenes.SceneLoaded += _ => renderer.QueueSceneArt();
+        renderer.PrepareSceneArt();
+        host.Scenes.SceneLoaded += _ => renderer.PrepareSceneArt();
         var script = RunSetup.AttachScript(host, _o, path => { _pendingShots.Enqueue(path); return true; });
         var input = new WindowInput(host.Input);
         var budget = RunSetup.FrameBudget(_o) ?? (_o.Launch.ScreenshotFile != null ? DefaultShotFrames : null);
