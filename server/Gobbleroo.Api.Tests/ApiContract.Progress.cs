@@ -20,6 +20,9 @@ public abstract partial class ApiContract<TBackend>
         Answer stale = await Api.PostAsync("user_update_data", token, ("user_data", Record.Replace(":7", ":2")), ("revision", "4"));
         Assert.Equal(HttpStatusCode.Conflict, stale.Status);
         Assert.Equal(5, Number(stale.Data, "user_data_revision"));
+        // A second computer that also saw revision 4 sends 5 too: only the first of the two is stored.
+        Answer same = await Api.PostAsync("user_update_data", token, ("user_data", Record.Replace(":7", ":3")), ("revision", "5"));
+        Assert.Equal(HttpStatusCode.Conflict, same.Status);
 
         Answer session = await Api.PostAsync("session", token);
         Assert.Contains("\"LastUnlockedLevel\":9", Text(session.User, "user_data"));

@@ -10,9 +10,13 @@ public abstract partial class ApiContract<TBackend>
         Answer inviter = await NewAccountAsync();
         string code = Text(inviter.User, "referral_code");
         string friend = NewEmail("friend");
-        Assert.Equal(HttpStatusCode.OK, (await SignUpAsync(Api, friend, referral: code.ToLowerInvariant())).Status);
+        Answer credited = await SignUpAsync(Api, friend, referral: code.ToLowerInvariant());
+        Assert.Equal(HttpStatusCode.OK, credited.Status);
+        Assert.True(credited.Data.GetProperty("referral_accepted").GetBoolean());
         Assert.Equal(HttpStatusCode.NotFound, (await SignUpAsync(Api, friend, referral: code)).Status);
-        Assert.Equal(HttpStatusCode.OK, (await SignUpAsync(Api, NewEmail(), referral: "NOSUCHCODE")).Status);
+        Answer unknown = await SignUpAsync(Api, NewEmail(), referral: "NOSUCHCODE");
+        Assert.Equal(HttpStatusCode.OK, unknown.Status);
+        Assert.False(unknown.Data.GetProperty("referral_accepted").GetBoolean());
         Assert.Equal(HttpStatusCode.OK, (await SignUpAsync(Api, NewEmail(), referral: code)).Status);
 
         string email = Text(inviter.User, "email");

@@ -114,6 +114,12 @@ public abstract partial class ApiContract<TBackend>
 
         clock.Advance(TimeSpan.FromDays(30));
         Assert.Equal(HttpStatusCode.Unauthorized, (await api.PostAsync("session", token)).Status);
-        Assert.Equal(HttpStatusCode.OK, (await SignInAsync(api, email)).Status);
+        string fresh = (await SignInAsync(api, email)).Token;
+
+        // A restart purges the expired token and the expired link, and keeps the fresh token.
+        await api.RestartAsync();
+        for (int i = 0; i < 100 && await api.CountRowsAsync("tokens") > 1; i++) await Task.Delay(50);
+        Assert.Equal((1, 0), (await api.CountRowsAsync("tokens"), await api.CountRowsAsync("reset_codes")));
+        Assert.Equal(HttpStatusCode.OK, (await api.PostAsync("session", fresh)).Status);
     }
 }

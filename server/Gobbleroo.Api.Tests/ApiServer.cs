@@ -120,6 +120,23 @@ public sealed class ApiServer : IAsyncDisposable
         return (response.StatusCode, JsonDocument.Parse(text).RootElement.Clone());
     }
 
+    /// <summary>Rows in a table, read straight from the database (for effects the API does not show).</summary>
+    public async Task<long> CountRowsAsync(string table)
+    {
+        string sql = $"SELECT COUNT(*) FROM {table}";
+        if (_database == null)
+        {
+            await using var sqlite = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(DataDir, "gobbleroo.db")};Pooling=False");
+            await sqlite.OpenAsync();
+            await using var count = new Microsoft.Data.Sqlite.SqliteCommand(sql, sqlite);
+            return (long)await count.ExecuteScalarAsync();
+        }
+        await using var postgres = new NpgsqlConnection(new NpgsqlConnectionStringBuilder(PostgresAdmin) { Database = _database }.ToString());
+        await postgres.OpenAsync();
+        await using var command = new NpgsqlCommand(sql, postgres);
+        return (long)await command.ExecuteScalarAsync();
+    }
+
     public async ValueTask DisposeAsync()
     {
         Http.Dispose();

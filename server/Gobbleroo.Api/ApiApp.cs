@@ -61,6 +61,7 @@ public static class ApiApp
         builder.Services.AddSingleton(new ProfilePictures(settings, Path.Combine(dataDir, "media")));
         builder.Services.AddSingleton(provider => new MailOutbox(mail, pickup, provider.GetRequiredService<ILogger<MailOutbox>>()));
         builder.Services.AddHostedService(provider => provider.GetRequiredService<MailOutbox>());
+        builder.Services.AddHostedService<ExpiredRowsPurge>();
         builder.Services.TryAddSingleton(TimeProvider.System);
         builder.Services.AddOpenApi();
         builder.Services.AddRateLimiter(limits =>

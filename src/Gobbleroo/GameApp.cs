@@ -22,12 +22,13 @@ public static class GameApp
     public static void Boot(GameHost host, LaunchOptions options)
     {
         Options = options ?? new LaunchOptions();
-        if (Services.Http == null) Services.UseLocalDefaults();
+        if (Services.Http == null) Services.UseLocalDefaults(prices: ShopCatalog.Prices(), productTitles: ShopCatalog.Titles());
         GameManager.Analytics ??= Services.Analytics;
         ContentText.ReadEmbedded(GameSettingFile.ResourceName);   // registers the game's content with the loader
         PlayerDataManager.Create();
         RegisterScenes(host.Scenes);
         LifeScript.Ensure();
+        IAPScript.Ensure();
         BoardSound.Player = (clip, volume) => SoundManager.Ensure().playSound(clip, volume);
         var first = Options.Scene ?? (Options.Level.HasValue || Options.LevelFile != null ? "GameScene" : "SplashScene");
         if (!host.Scenes.Has(first))
@@ -52,5 +53,6 @@ public static class GameApp
     {
         ShellScenes.Register(scenes);
         GameScene.Register(scenes);
+        Online.MatchScene.Register(scenes);
     }
 }

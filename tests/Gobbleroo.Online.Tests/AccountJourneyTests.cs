@@ -1,6 +1,5 @@
 using Gobbleroo.Core;
 using Gobbleroo.Engine;
-using Gobbleroo.Online;
 using Gobbleroo.Shell;
 
 namespace Gobbleroo.Online.Tests;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Gobbleroo.Core;
 using Gobbleroo.Desktop.Art;
 using Gobbleroo.Engine;
-using Gobbleroo.Online;
 using Gobbleroo.Shell;
 
 namespace Gobbleroo.Online.Tests;

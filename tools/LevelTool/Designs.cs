@@ -140,17 +140,36 @@ public static class Designs
             Template = Colors(Selected(300, "APBDC", (G.TYPE_MovebleBottle, 200), (G.TYPE_Refrigerator, 2), (G.TYPE_Donuts, 1200)), 30) },
     };
 
-    /// <summary>Boards of online matches: open, fair, no goal of their own (the match sets it).</summary>
+    /// <summary>
+    /// Boards of online matches: open and fair (no obstacle that luck could hand one player), each with its
+    /// match time and calorie goal; the goal is set so the bot reaches it on most seeds within the time.
+    /// </summary>
     public static List<LevelDesign> Online() => new()
     {
-        new() { No = 0, Idea = "open 8 x 8", Map = Square(8), Template = OnlineTemplate(0, "APBDC") },
-        new() { No = 1, Idea = "8 x 8 with cut corners and a row of jars",
-            Map = Rows("#......#", "........", "........", "........", ".jjjjjj.", "........", "........", "#......#"),
-            Template = OnlineTemplate(1, "APHDC") },
-        new() { No = 2, Idea = "9 x 9 plus shape",
-            Map = Rows("##.....##", "##.....##", ".........", ".........", ".........", ".........", ".........", "##.....##", "##.....##"),
-            Template = OnlineTemplate(2, "APBCE") },
+        Board(0, "open 8 x 8", 120, 34000, "APBDC", Square(8)),
+        Board(1, "8 x 8 with cut corners and a row of jars", 120, 39000, "APHDC",
+            "#......#", "........", "........", "........", ".jjjjjj.", "........", "........", "#......#"),
+        Board(2, "9 x 9 plus shape", 150, 64000, "APBCE",
+            "##.....##", "##.....##", ".........", ".........", ".........", ".........", ".........", "##.....##", "##.....##"),
+        Board(3, "open 9 x 9, five foods", 150, 70000, "ZTRQA", Square(9)),
+        Board(4, "a diamond", 120, 36000, "SFMNB",
+            "###...###", "##.....##", "#.......#", ".........", ".........", ".........", "#.......#", "##.....##", "###...###"),
+        Board(5, "two towers with a hole between them", 120, 30000, "WVXUK",
+            "...#...", "...#...", ".......", ".......", ".......", ".......", ".......", "...#...", "...#..."),
+        Board(6, "ring of jars on 9 x 9", 150, 70000, "PHZTC",
+            ".........", ".........", "..jjjjj..", "..j...j..", "..j...j..", "..j...j..", "..jjjjj..", ".........", "........."),
+        Board(7, "an hourglass", 120, 37000, "ABXWO",
+            ".........", ".........", "#.......#", "##.....##", "##.....##", "#.......#", ".........", ".........", "........."),
+        Board(8, "wide and low, 9 x 7", 120, 37000, "KYDUE", Square(9, 7)),
+        Board(9, "a heart of holes", 150, 25000, "CBPAD",
+            ".........", ".........", "..#...#..", ".###.###.", "..#####..", "...###...", "....#....", ".........", "........."),
+        Board(10, "shelves of jars, six foods", 180, 35000, "APBDCH",
+            "........", "........", "jjj..jjj", "........", "........", "jjj..jjj", "........", "........"),
+        Board(11, "the big fast one: open 9 x 9 with four foods", 90, 68000, "RQSF", Square(9)),
     };
+
+    private static LevelDesign Board(int no, string idea, int seconds, int calories, string foods, params string[] rows) =>
+        new() { No = no, Idea = idea, Map = rows, Template = OnlineTemplate(no, foods), Match = new MatchSetting(no, seconds, calories) };
 
     // ---- building blocks ----
 

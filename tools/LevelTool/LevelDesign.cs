@@ -16,6 +16,8 @@ public sealed class LevelDesign
     public LevelTemplate Template;
     /// <summary>Why this level is here: the idea it introduces or practises.</summary>
     public string Idea;
+    /// <summary>Online boards only: the match's time and calorie goal (written to matches.json).</summary>
+    public MatchSetting Match;
 }
 
 /// <summary>Food letters used in designs.</summary>

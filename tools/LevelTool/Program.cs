@@ -8,6 +8,8 @@ namespace Gobbleroo.LevelTool;
 ///   generate [DIR]  writes the designed levels, the online boards and templates.json into DIR
 ///                   (default: the game's content/levels), then checks what it wrote.
 ///   check [DIR]     checks every level file and template in DIR; prints each problem; exit 1 on any.
+///   verify [DIR] [--levels A-B] [--online] [--seeds N] [--workers W] [--out PREFIX] [--plot FILE]
+///                   plays the levels with the bot and reports win rates (see <see cref="Verify.Verifier"/>).
 /// </summary>
 public static class Program
 {
@@ -17,19 +19,40 @@ public static class Program
         var dir = args.Length > 1 ? args[1] : DefaultContentDir();
         switch (verb)
         {
-            case "generate": return Generate(dir);
+            case "generate": return Generate(dir, Pace.Load(Pace.DefaultFile()));
+            case "plot":
+                if (args.Length < 3) { Console.Error.WriteLine("usage: LevelTool plot REPORT.csv OUT.png"); return 2; }
+                var verdicts = Verify.VerifyReport.ReadCsv(args[1]);
+                Verify.CurvePlot.Write(args[2], verdicts);
+                Console.Write(Verify.VerifyReport.WorldTable(verdicts));
+                return 0;
+            case "tune": return Pace.Tune(args.Length > 1 ? args[1] : "out/verify.csv", Pace.DefaultFile());
+            case "calibrate":
+                try { return Pace.Calibrate(Verify.Verifier.Parse(args, DefaultContentDir()), Pace.DefaultFile()); }
+                catch (Exception e) when (e is ArgumentException or FormatException)
+                {
+                    Console.Error.WriteLine(e.Message);
+                    return 2;
+                }
             case "check": return Check(dir);
+            case "verify":
+                try { return Verify.Verifier.Run(Verify.Verifier.Parse(args, DefaultContentDir())); }
+                catch (Exception e) when (e is ArgumentException or FormatException)
+                {
+                    Console.Error.WriteLine(e.Message);
+                    return 2;
+                }
             default:
-                Console.Error.WriteLine("usage: LevelTool generate [DIR] | check [DIR]");
+                Console.Error.WriteLine("usage: LevelTool generate [DIR] | check [DIR] | verify [DIR] [--levels A-B] [--online] [--seeds N] [--workers W] [--out PREFIX] [--plot FILE]");
                 return 2;
         }
     }
 
-    private static int Generate(string dir)
+    public static int Generate(string dir, PaceTable pace)
     {
         if (dir == null) { Console.Error.WriteLine("no content folder found; give one"); return 2; }
         var set = new LevelTemplateSet();
-        foreach (var d in Designs.WorldOne())
+        foreach (var d in Designs.WorldOne().Concat(Worlds.Designs(pace)))
         {
             PrepareTemplate(d, false);
             Write(dir, LevelRules.LevelResourceName(d.No), LevelBuilder.Build(d, d.No));
@@ -41,6 +64,8 @@ public static class Program
             Write(dir, LevelRules.OnlineResourceName(d.No), LevelBuilder.Build(d, 1000 + d.No));
             set.online.Add(d.Template);
         }
+        LevelFileWriter.Write(Path.Combine(dir, "OnLineLevel", OnlineBoards.MatchesFile),
+            OnlineBoards.MatchesText(Designs.Online().Select(d => d.Match)));
         LevelFileWriter.Write(Path.Combine(dir, LevelTemplates.ResourceName + ".json"), TemplateText(set));
         Console.WriteLine($"wrote {set.levels.Count} levels, {set.online.Count} online boards and templates.json to {dir}");
         return Check(dir);
@@ -73,6 +98,7 @@ public static class Program
         int levels = CountNumbered(dir, "Level*.json", "Level", problems);
         int online = CountNumbered(Path.Combine(dir, "OnLineLevel"), "*.json", "", problems, first: 0);
         problems.AddRange(LevelContentCheck.CheckAll(LevelText.FromFolder(dir), levels, online));
+        if (online > 0) problems.AddRange(OnlineBoards.Check(dir, online));
         foreach (var p in problems) Console.WriteLine(p);
         Console.WriteLine(problems.Count == 0
             ? $"ok: {levels} levels and {online} online boards"
@@ -87,6 +113,7 @@ public static class Program
         var numbers = new SortedSet<int>();
         foreach (var f in Directory.GetFiles(dir, pattern))
         {
+            if (Path.GetFileName(f) == OnlineBoards.MatchesFile) continue;
             var stem = Path.GetFileNameWithoutExtension(f).Substring(prefix.Length);
             if (int.TryParse(stem, out var n) && n.ToString() == stem) numbers.Add(n);
             else problems.Add($"{Path.GetFileName(f)}: not a level name");
@@ -98,7 +125,7 @@ public static class Program
         return count;
     }
 
-    private static string DefaultContentDir()
+    public static string DefaultContentDir()
     {
         for (var d = new DirectoryInfo(Directory.GetCurrentDirectory()); d != null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "Gobbleroo.sln")))

@@ -8,9 +8,11 @@ name=${1:?usage: run.sh NAME (turn, full-refill, ...)}
 case $name in
   turn) flags=(--level 4 --seed 5) frames=400 ;;
   board) flags=(--level 4 --seed 5) frames=545 ;;
-  popups) flags=(--level 15 --seed 3) frames=420 ;;
+  splash) flags=(--scene SplashScene --seed 3) frames=680 ;;
+  pause) flags=(--level 4 --seed 5) frames=360 ;;
+  popups) flags=(--level 15 --seed 3) frames=240 ;;
   completed) flags=(--level 1 --seed 42 --bot) frames=1150 ;;
-  failed) flags=(--level-file src/Gobbleroo/content/levels/Level4.json --template tools/feel/time-up-template.json --seed 7) frames=970 ;;
+  failed) flags=(--level-file src/Gobbleroo/content/levels/Level4.json --template tools/feel/time-up-template.json --seed 7) frames=1340 ;;
   full-refill) flags=(--level-file tools/feel/full-refill-level.json --template tools/feel/full-refill-template.json --seed 3) frames=490 ;;
   *) flags=(--level 1 --seed 42) frames=${FRAMES:-600} ;;
 esac

@@ -89,7 +89,9 @@ public static class AccountEndpoints
                 "Account {UserId} created (type {Type}, inviter credited: {Credited})", result.Id, type, result.InviterCredited);
             string token = await IssueTokenAsync(store, result.Id, clock);
             UserRecord created = await store.FindByIdAsync(result.Id);
-            return Envelope.Ok("Your account has been created", new { user = UserJson.Build(created, token, "") });
+            // The game grants its referral life only when the server says the code was credited.
+            return Envelope.Ok("Your account has been created",
+                new { user = UserJson.Build(created, token, ""), referral_accepted = result.InviterCredited });
         }
         throw new InvalidOperationException("No free referral code was found in five tries");
     }

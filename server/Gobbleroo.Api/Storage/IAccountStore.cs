@@ -33,7 +33,7 @@ public interface IAccountStore
 
     Task UpdatePasswordAsync(long userId, string passwordHash);
 
-    /// <summary>Stores the progress copy unless <paramref name="revision"/> is older than the stored one; a null revision stores it as the next one.</summary>
+    /// <summary>Stores the progress copy unless <paramref name="revision"/> is not newer than the stored one (two computers that both saw revision N must not both store N + 1); a null revision stores it as the next one.</summary>
     Task<UploadResult> SaveUserDataAsync(long userId, string userData, long? revision);
 
     Task UpdateProfileAsync(long userId, ProfileChange change);
@@ -54,6 +54,9 @@ public interface IAccountStore
 
     /// <summary>Peeks at a reset code without using it.</summary>
     Task<bool> ResetCodeUsableAsync(string codeHash, long now);
+
+    /// <summary>Deletes tokens issued before <paramref name="tokensIssuedBefore"/> and reset codes expired at <paramref name="now"/>; returns how many rows went.</summary>
+    Task<int> PurgeExpiredAsync(long tokensIssuedBefore, long now);
 
     /// <summary>Records a match once per id: counts and belts of every player, in one transaction.</summary>
     Task<MatchOutcome> RecordMatchAsync(string matchId, IReadOnlyList<MatchPlayer> players, long now);

@@ -133,7 +133,7 @@ public sealed class SqlAccountStore : IAccountStore
         {
             long? stored = revision is long wanted
                 ? await db.ExecuteScalarAsync<long?>(
-                    "UPDATE users SET user_data = @userData, user_data_revision = @wanted WHERE id = @userId AND user_data_revision <= @wanted RETURNING user_data_revision",
+                    "UPDATE users SET user_data = @userData, user_data_revision = @wanted WHERE id = @userId AND user_data_revision < @wanted RETURNING user_data_revision",
                     new { userId, userData, wanted }, tx)
                 : await db.ExecuteScalarAsync<long?>(
                     "UPDATE users SET user_data = @userData, user_data_revision = user_data_revision + 1 WHERE id = @userId RETURNING user_data_revision",
@@ -195,6 +195,11 @@ public sealed class SqlAccountStore : IAccountStore
         return await db.ExecuteScalarAsync<long?>(
             "SELECT user_id FROM reset_codes WHERE code_hash = @codeHash AND used = 0 AND expires_at > @now", new { codeHash, now }) != null;
     }
+
+    public Task<int> PurgeExpiredAsync(long tokensIssuedBefore, long now) =>
+        WriteAsync(async (db, tx) =>
+            await db.ExecuteAsync("DELETE FROM tokens WHERE created_at < @tokensIssuedBefore", new { tokensIssuedBefore }, tx) +
+            await db.ExecuteAsync("DELETE FROM reset_codes WHERE expires_at <= @now OR used = 1", new { now }, tx));
 
     public Task<MatchOutcome> RecordMatchAsync(string matchId, IReadOnlyList<MatchPlayer> players, long now) =>
         WriteAsync(async (db, tx) =>

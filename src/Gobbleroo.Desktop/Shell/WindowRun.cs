@@ -22,6 +22,10 @@ public sealed class WindowRun
 
     private readonly DesktopOptions _o;
     private RenderTexture2D _canvas;
+    /// <summary>A tiny copy of the canvas; stretched over a wide window's sides it is the scene's art, softly blurred.</summary>
+    private RenderTexture2D _sides;
+    private const int SidesWidth = 27, SidesHeight = 48;
+    private static readonly RColor SidesTint = new(190, 175, 170, 255);
     /// <summary>Shots due this frame, in script order: several can fall into one frame and each is saved.</summary>
     private readonly Queue<string> _pendingShots = new();
 
@@ -57,6 +61,8 @@ public sealed class WindowRun
         Raylib.SetTargetFPS(fixedSteps ? 0 : 60);
         _canvas = Raylib.LoadRenderTexture((int)Camera.CanvasWidth, (int)Camera.CanvasHeight);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
+        _sides = Raylib.LoadRenderTexture(SidesWidth, SidesHeight);
+        Raylib.SetTextureFilter(_sides.Texture, TextureFilter.Bilinear);
 
         var fonts = new FontSet();
         fonts.Load();
@@ -115,6 +121,7 @@ public sealed class WindowRun
             audio?.Dispose();
             Gobbleroo.Engine.Audio.Device = new SilentAudioDevice();
             Raylib.UnloadRenderTexture(_canvas);
+            Raylib.UnloadRenderTexture(_sides);
             Raylib.CloseWindow();
         }
         return host.QuitRequested ? host.ExitCode : 0;
@@ -132,8 +139,11 @@ public sealed class WindowRun
 
     private void Present(Letterbox box)
     {
+        var bars = box.OffsetX >= 1f || box.OffsetY >= 1f;
+        if (bars) ShrinkCanvasForSides();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
+        if (bars) DrawSides(box);
         // The canvas is opaque: copy it without blending so translucent edges drawn into it stay put.
         // Much smaller than the canvas, plain filtering skips texels and text shimmers: filter from mipmaps.
         if (box.Scale < 0.45f)
@@ -149,6 +159,38 @@ public sealed class WindowRun
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
+    }
+
+    /// <summary>Copies the canvas, averaged through its mipmaps, into the tiny side texture.</summary>
+    private void ShrinkCanvasForSides()
+    {
+        Raylib.GenTextureMipmaps(ref _canvas.Texture);
+        Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Trilinear);
+        Raylib.BeginTextureMode(_sides);
+        var src = new Rectangle(0, 0, _canvas.Texture.Width, -_canvas.Texture.Height);
+        Raylib.DrawTexturePro(_canvas.Texture, src, new Rectangle(0, 0, SidesWidth, SidesHeight), Vector2.Zero, 0f, RColor.White);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>
+    /// A window wider (or taller) than the portrait canvas: the sides show the scene's own art, blurred and
+    /// dimmed so the play area stands out, with a soft shadow along its edges.
+    /// </summary>
+    private void DrawSides(Letterbox box)
+    {
+        float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var cover = Math.Max(w / SidesWidth, h / SidesHeight);
+        float dw = SidesWidth * cover, dh = SidesHeight * cover;
+        var src = new Rectangle(0, 0, SidesWidth, -SidesHeight);
+        Raylib.DrawTexturePro(_sides.Texture, src, new Rectangle((w - dw) / 2, (h - dh) / 2, dw, dh), Vector2.Zero, 0f, SidesTint);
+        var shade = new RColor(0, 0, 0, 110);
+        var clear = new RColor(0, 0, 0, 0);
+        var edge = Math.Min(48f, box.OffsetX);
+        if (edge >= 1f)
+        {
+            Raylib.DrawRectangleGradientH((int)(box.OffsetX - edge), (int)box.OffsetY, (int)edge, (int)box.Height, clear, shade);
+            Raylib.DrawRectangleGradientH((int)(box.OffsetX + box.Width), (int)box.OffsetY, (int)edge, (int)box.Height, shade, clear);
+        }
     }
 
     private bool SaveShot(string path)

@@ -42,6 +42,8 @@ public sealed class InputRouter
     // ---- for game code ----
     public bool GetKey(Key k) => _down.Contains(k);
     public bool GetKeyDown(Key k) => _pressedThisFrame.Contains(k);
+    /// <summary>Whether any key went down this frame.</summary>
+    public bool AnyKeyDown => _pressedThisFrame.Count > 0;
     public bool GetKeyUp(Key k) => _releasedThisFrame.Contains(k);
     public IReadOnlyList<char> TypedChars => _chars;
 

@@ -31,21 +31,52 @@ public interface ISocketIoClient
     void Connect(string url);
     void On(string eventName, Action<JsonNode> handler);
     void Emit(string eventName, JsonNode payload, Action<JsonNode> ack = null);
+    /// <summary>Drops the transport and connects again to the same address, as when the network is lost.</summary>
+    void Reconnect();
     void Disconnect();
 }
 
 public interface ISocketIoFactory { ISocketIoClient Create(); }
 
-public enum PurchaseOutcome { Success, Cancelled, Failed }
+/// <summary>Why a store refused or lost a purchase; the names are what the player is shown.</summary>
+public enum PurchaseFailureReason
+{
+    PurchasingUnavailable, ExistingPurchasePending, ProductUnavailable, SignatureInvalid,
+    UserCancelled, PaymentDeclined, DuplicateTransaction, Unknown,
+}
 
-/// <summary>In-app purchases of consumable products.</summary>
+/// <summary>
+/// A purchase's answer. A paid purchase carries its transaction id and stays pending with the store until
+/// <see cref="IPurchaseService.Complete"/> is called for it; a refused one carries its reason.
+/// </summary>
+public sealed class PurchaseResult
+{
+    public string productId;
+    public string transactionId;
+    public PurchaseFailureReason? failure;
+    public bool Paid => failure == null;
+
+    public static PurchaseResult PaidFor(string productId, string transactionId) => new() { productId = productId, transactionId = transactionId };
+    public static PurchaseResult Refused(string productId, PurchaseFailureReason reason) => new() { productId = productId, failure = reason };
+}
+
+/// <summary>
+/// In-app purchases of consumable products. A paid purchase is pending until the game completes it, after
+/// crediting it; purchases still pending when the game starts again are listed by <see cref="PendingPurchases"/>
+/// once the service is initialised, so the game can credit them then.
+/// </summary>
 public interface IPurchaseService
 {
     bool IsInitialized { get; }
     void Initialize(IEnumerable<string> productIds, Action<bool> done);
     /// <summary>Price text shown in the store, or null when unknown.</summary>
     string PriceOf(string productId);
-    void Purchase(string productId, Action<PurchaseOutcome> done);
+    /// <summary>Buys one unit; <c>done</c> runs on the main thread in a later frame.</summary>
+    void Purchase(string productId, Action<PurchaseResult> done);
+    /// <summary>Paid purchases not yet completed, oldest first.</summary>
+    IReadOnlyList<PurchaseResult> PendingPurchases { get; }
+    /// <summary>Tells the store the purchase was delivered; it is then no longer pending. Unknown ids are ignored.</summary>
+    void Complete(string transactionId);
 }
 
 /// <summary>Rewarded advertisements.</summary>

@@ -2,7 +2,6 @@ using System.Text;
 using System.Text.Json;
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
-using Gobbleroo.Play;
 
 namespace Gobbleroo.Board;
 
@@ -33,6 +32,9 @@ public static class BoardDump
         }
     }
 
+    /// <summary>Writes the level's goal as "goal"; level play puts its own here when the game assembly loads.</summary>
+    public static Action<Utf8JsonWriter> GoalSection = w => w.WriteNull("goal");
+
     public static string ToJson()
     {
         var grid = GridManager.instance;
@@ -48,7 +50,7 @@ public static class BoardDump
             w.WriteNumber("totalColumn", built ? grid.totalCols : 0);
             w.WriteNumber("TotalCalories", grid?.TotalCalories ?? 0);
             w.WriteNumber("totalLives", GameManager.totalLives);
-            WriteGoal(w, GoalManager.Instance);
+            GoalSection(w);
             w.WriteStartArray("cells");
             if (built)
                 foreach (var cell in grid.AllCells()) WriteCell(w, cell);
@@ -77,27 +79,6 @@ public static class BoardDump
             w.WriteString("special", item.m_SpecialItemType.ToString());
             w.WriteEndObject();
         }
-        w.WriteEndObject();
-    }
-
-    private static void WriteGoal(Utf8JsonWriter w, GoalManager g)
-    {
-        if (g == null || !GameObject.Alive(g.gameObject)) { w.WriteNull("goal"); return; }
-        w.WriteStartObject("goal");
-        w.WriteString("goalType", g.goalType.ToString());
-        w.WriteNumber("totalTime", g.totalTime);
-        w.WriteNumber("totalCaloriesRequired", g.totalCaloriesRequired);
-        w.WriteStartArray("LevelGoal");
-        foreach (var slot in g.LevelGoal)
-        {
-            w.WriteStartObject();
-            w.WriteString("goal", slot.goal.ToString());
-            w.WriteNumber("totalGoal", slot.totalGoal);
-            w.WriteEndObject();
-        }
-        w.WriteEndArray();
-        w.WriteNumber("totalSuperFeed", g.totalSuperFeed);
-        w.WriteNumber("totalFoodBag", g.totalFoodBag);
         w.WriteEndObject();
     }
 }

@@ -19,15 +19,14 @@ public partial class Cell
     }
 
     /// <summary>
-    /// Destroys the piece on this square, or with <paramref name="isDestroy"/> false only credits it.
-    /// <paramref name="tempObj"/> becomes <see cref="destroying"/> (none clears an earlier effect).
-    /// <paramref name="isImPower"/> is not used.
+    /// Destroys the piece on this square, or with <see cref="DestroyOptions.Destroy"/> false only credits it.
+    /// <paramref name="effect"/> becomes <see cref="destroying"/> (none clears an earlier effect).
     /// </summary>
-    public void DestroyItem(bool isFromPower, bool isImPower, bool isSendToTarget, GameObject tempObj, int calories,
-        bool isDestroy, bool isFromUltraFeed)
+    public void DestroyItem(DestroyOptions how, int calories, GameObject effect = null)
     {
+        bool isFromPower = how.FromPower, isSendToTarget = how.SendToTarget, isDestroy = how.Destroy, isFromUltraFeed = how.FromUltraFeed;
         if (isLocked) return;
-        destroying = tempObj;
+        destroying = effect;
         var piece = GetChildItem();
         if (piece == null) return;
         if (!isDestroy)
@@ -242,7 +241,7 @@ public partial class Cell
             yield return new WaitForSeconds(0.5f);
             var piece = GetChildItem();
             if (piece == null || piece.isFired || piece.m_SpecialItemType != e_ItemSpecialType.TYPE_Moveble) continue;
-            DestroyItem(false, false, true, null, GameManager.CaloriesPerItem, true, false);
+            DestroyItem(DestroyOptions.Matched, GameManager.CaloriesPerItem);
             var grid = Grid;
             if (grid != null && GameObject.Alive(grid.gameObject))
             {
@@ -254,4 +253,21 @@ public partial class Cell
             yield return new WaitForSeconds(0.4f);
         }
     }
+}
+
+/// <summary>
+/// How <see cref="Cell.DestroyItem"/> treats a piece: whether a power-up (or blast) did it, whether the piece
+/// goes or only its calories are credited, whether it came from the ultra feed (a cocktail goes as plain food),
+/// and whether a copy flies to the goal.
+/// </summary>
+public readonly record struct DestroyOptions(bool FromPower, bool Destroy = true, bool FromUltraFeed = false, bool SendToTarget = true)
+{
+    /// <summary>A piece of a matched line.</summary>
+    public static readonly DestroyOptions Matched = new(FromPower: false);
+    /// <summary>A piece that stays (its square keeps a new special piece): only credited.</summary>
+    public static readonly DestroyOptions Kept = new(FromPower: false, Destroy: false);
+    /// <summary>A piece reached by a blast, a combination or a power-up.</summary>
+    public static readonly DestroyOptions ByPower = new(FromPower: true);
+    /// <summary>A piece taken by the ultra feed.</summary>
+    public static readonly DestroyOptions ByUltraFeed = new(FromPower: true, FromUltraFeed: true);
 }

@@ -2,70 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
-using Gobbleroo.Play;
 
 namespace Gobbleroo.Board;
-
-/// <summary>
-/// What the board tells the goal controller. The level's goal controller takes these calls by
-/// implementing this interface; until it does, <see cref="BoardGoalFallback"/> keeps the calorie
-/// counter of the all-food goal and the goal check honest.
-/// </summary>
-public interface IBoardGoal
-{
-    /// <summary>Credits a cleared group (all-food, super-feed and food-bag goals); the pieces in group order.</summary>
-    void addCollectionItemList(List<Item> itemList);
-    /// <summary>Credits one destroyed piece to its slot (selected-food and three-minute goals).</summary>
-    void addCollectionItem(Item m_item, int calories, Vector3 pos, bool isSendToTarget);
-    /// <summary>Sends a copy to every open slot of that food (a refrigerator that opens credits here).</summary>
-    void CallSelectedFood(e_GoalFoodType _foodType, int calories, Vector3 pos, bool isSendToTarget);
-    /// <summary>Timed task: tests the goal after a turn and starts the level-completed sequence.</summary>
-    IEnumerator checkGameOver();
-}
-
-/// <summary>The level HUD as the board sees it: the sumo, the clock, the slots and the counters.</summary>
-public interface IBoardHud
-{
-    void ScaleUpSumo(int point);
-    void increaseTimer(int time);
-    /// <summary>A flying copy of the piece goes to the sumo's mouth.</summary>
-    void SendDummyitemtToSumoMouth(Item item);
-    /// <summary>Super feeds or food bags still to make, never below 0.</summary>
-    int goalSuperfeed { get; }
-    /// <summary>One food bag made: lowers <c>superfeedGoal</c> and shows the new count.</summary>
-    void LowerSuperfeedGoal();
-    /// <summary>All three feeding slots have counted down to 0.</summary>
-    bool AllSlotsFull { get; }
-    void ShowLeftOverCalleries(int total);
-    /// <summary>The chef's idle flourish at the end of some turns.</summary>
-    void ChefIdle2();
-}
-
-/// <summary>The online match's score, as the board credits it.</summary>
-public interface IMatchScore
-{
-    void UpdateMyScore(int score);
-}
-
-/// <summary>Where the board finds the goal controller, the HUD and the match score of the running level.</summary>
-public static class BoardHooks
-{
-    /// <summary>Set by the level HUD while it lives; null in tests and headless checks without one.</summary>
-    public static IBoardHud Hud;
-    /// <summary>Set by the match scene while a match runs.</summary>
-    public static IMatchScore MatchScore;
-
-    private static IBoardGoal _goal;
-
-    /// <summary>The goal controller: one set here (tests, tools), else the level's, else the fallback.</summary>
-    public static IBoardGoal Goal
-    {
-        get => _goal ?? GoalManager.Instance as IBoardGoal ?? BoardGoalFallback.Instance;
-        set => _goal = value;
-    }
-
-    public static void Reset() { Hud = null; MatchScore = null; _goal = null; }
-}
 
 /// <summary>
 /// How destroying a piece credits calories: single-player levels by goal type, online matches to the
@@ -76,7 +14,7 @@ public static class Crediting
 {
     public static bool IsOnline => GameManager.muliplayerGameMode != MultiplayerMode.none;
 
-    private static e_GoalType GoalType => GoalManager.Instance?.goalType ?? e_GoalType.TYPE_AllFood;
+    private static e_GoalType GoalType => BoardHooks.LevelGoal?.goalType ?? e_GoalType.TYPE_AllFood;
 
     /// <summary>A piece that was removed from the board.</summary>
     public static void Destroyed(Cell cell, Item piece, int calories, bool isFromPower, bool isSendToTarget)
@@ -131,25 +69,17 @@ public static class Crediting
     }
 
     /// <summary>Adds x to the calorie counter (from max(counter, 0)), grows the sumo and shows the points.</summary>
-    public static void Add(Cell cell, int x)
-    {
-        var grid = GridManager.instance;
-        if (grid != null)
-        {
-            grid.TotalCalories = Math.Max(grid.TotalCalories, 0) + x;
-            grid.CaloriesCredited += x;
-        }
-        BoardHooks.Hud?.ScaleUpSumo(x);
-        cell?.MoveUpPoints(x);
-    }
+    public static void Add(Cell cell, int x) => Counted(cell, x, x);
 
     /// <summary>Takes x off the calorie counter (from max(counter, 0)), grows the sumo and shows the points.</summary>
-    public static void Subtract(Cell cell, int x)
+    public static void Subtract(Cell cell, int x) => Counted(cell, -x, x);
+
+    private static void Counted(Cell cell, int change, int x)
     {
         var grid = GridManager.instance;
         if (grid != null)
         {
-            grid.TotalCalories = Math.Max(grid.TotalCalories, 0) - x;
+            ChangeCounter(grid, change);
             grid.CaloriesCredited += x;
         }
         BoardHooks.Hud?.ScaleUpSumo(x);
@@ -159,11 +89,21 @@ public static class Crediting
     /// <summary>Online: the calories go to the player's score and show as points.</summary>
     public static void Score(Cell cell, int x)
     {
-        BoardHooks.MatchScore?.UpdateMyScore(x);
+        ToMatchScore(x);
         var grid = GridManager.instance;
         if (grid != null) grid.CaloriesCredited += x;
         cell?.MoveUpPoints(x);
     }
+
+    /// <summary>
+    /// The one place the level's calorie counter changes by what was eaten: from max(counter, 0), so calories
+    /// eaten beyond the goal never count against the next credit.
+    /// </summary>
+    public static void ChangeCounter(GridManager grid, int change) =>
+        grid.TotalCalories = Math.Max(grid.TotalCalories, 0) + change;
+
+    /// <summary>The one place an online match's score is credited.</summary>
+    public static void ToMatchScore(int x) => BoardHooks.MatchScore?.UpdateMyScore(x);
 
     /// <summary>Whether the level's goal is already met, as the goal check and the leftover-calorie meter test it.</summary>
     public static bool IsGoalMet(GridManager grid)

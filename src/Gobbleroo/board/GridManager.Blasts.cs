@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
-using Gobbleroo.Play;
 
 namespace Gobbleroo.Board;
 
@@ -84,7 +83,7 @@ public partial class GridManager
             }
             if (piece.m_SpecialItemType == e_ItemSpecialType.TYPE_Moveble || piece.isFired) return;
             beforeDestroy?.Invoke(cell, piece);
-            cell.DestroyItem(true, false, true, effect, GameManager.CaloriesPerItem, true, false);
+            cell.DestroyItem(DestroyOptions.ByPower, GameManager.CaloriesPerItem, effect);
             return;
         }
         if (cell.m_CellType == e_CellType.TYPE_Refrigerator)
@@ -240,7 +239,7 @@ public partial class GridManager
                 }
                 SpawnEffect(SpriteManager.instance?.CockTailRingParticleSmall ?? BlastEffects.CockTailRingParticleSmall, piece.gameObject.position, CocktailRingSmallLife);
                 BoardSound.Play(SoundNames.FireWorksSfx, 1f);
-                square.DestroyItem(true, false, true, null, GameManager.CaloriesPerItem, true, false);
+                square.DestroyItem(DestroyOptions.ByPower, GameManager.CaloriesPerItem);
             }
 
             SpawnEffect(SpriteManager.instance?.CockTailRingBlastParticle ?? BlastEffects.CockTailRingBlastParticle, cell.gameObject.position, CocktailRingBlastLife);
@@ -318,19 +317,14 @@ public partial class GridManager
     private void CloseBlast(bool buddha)
     {
         if (GameObject.Alive(gameObject)) StartCoroutine(BlastingItems(false, null));
-        Figures.Chef(chefAnimation.Laugh);
-        if (buddha) Figures.Buddha(BuddhaAnimation.HappyAnimation);
+        Figures?.ChefLaugh();
+        if (buddha) Figures?.BuddhaHappy();
     }
 
     /// <summary>The chef and Buddha beside the board, when the level's HUD has them.</summary>
-    private static class Figures
-    {
-        private static GameUiManager Ui =>
-            GameUiManager.Instance != null && GameObject.Alive(GameUiManager.Instance.gameObject) ? GameUiManager.Instance : null;
-
-        public static void Chef(chefAnimation a) => Ui?.AnimChef(a);
-        public static void Buddha(BuddhaAnimation a) => Ui?.AnimBuddha(a);
-    }
+    /// <summary>The figures beside the board while a live HUD has them.</summary>
+    internal static IBoardFigures Figures =>
+        BoardHooks.Figures is Behaviour b && !GameObject.Alive(b.gameObject) ? null : BoardHooks.Figures;
 }
 
 /// <summary>

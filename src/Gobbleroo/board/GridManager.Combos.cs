@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
-using Gobbleroo.Play;
 
 namespace Gobbleroo.Board;
 
@@ -103,15 +102,15 @@ public partial class GridManager
             CloseBlast(false);
             yield break;
         }
-        sideCell.DestroyItem(true, false, true, null, GameManager.CaloriesPerItem, true, false);
+        sideCell.DestroyItem(DestroyOptions.ByPower, GameManager.CaloriesPerItem);
         var pressed = pressCell.GetChildItem();
         if (pressed != null) pressed.m_SpecialItemType = e_ItemSpecialType.TYPE_Normal;
-        pressCell.DestroyItem(true, false, true, null, GameManager.CaloriesPerItem, true, false);
+        pressCell.DestroyItem(DestroyOptions.ByPower, GameManager.CaloriesPerItem);
         StartCoroutine(RocketHorizontal(sideCell));
         StartCoroutine(RocketVertical(sideCell));
         GameManager.isSwap = false;
-        Figures.Chef(chefAnimation.Laugh);
-        Figures.Buddha(BuddhaAnimation.HappyAnimation);
+        Figures?.ChefLaugh();
+        Figures?.BuddhaHappy();
     }
 
     // ---- bomb with rocket ----

@@ -1,7 +1,5 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
-using Gobbleroo.Play;
-using Gobbleroo.Progress;
 
 namespace Gobbleroo.Board;
 
@@ -18,10 +16,10 @@ public partial class GridManager
     public override void Start()
     {
         instance = this;
-        GameManager.SpoonCellList?.Clear();
+        GridManager.SpoonCellList?.Clear();
         if (GameManager.muliplayerGameMode != MultiplayerMode.none) return;
         if (!setupLevelData()) return;
-        var goal = GoalManager.Instance;
+        var goal = BoardHooks.LevelGoal;
         TotalCalories = goal != null && goal.goalType == e_GoalType.TYPE_AllFood ? goal.totalCaloriesRequired : 0;
         if (!string.IsNullOrEmpty(PlayerDataManager.Instance?._PlayerData?.UnlimitedLifeTime))
             isUnlimited = GameManager.IsUnlimitedLifeOn();
@@ -61,7 +59,7 @@ public partial class GridManager
         totalRows = jsonLevelData.totalRow;
         totalCols = jsonLevelData.totalColumn;
         InitCells(isOnline);
-        GameManager.ClearLevelFlags();
+        Session = GameManager.BeginLevel();
         return true;
     }
 

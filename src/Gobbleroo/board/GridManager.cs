@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
-using Gobbleroo.Play;
 
 namespace Gobbleroo.Board;
 
@@ -142,10 +141,10 @@ public partial class GridManager : Behaviour
         // waiting for a first swap that may never come.
         if (IsItemsAnim()) GameManager.isSpawnAllow = true;
 
-        if (isOnline) GoalManager.Instance?.setOnlineGoal();
-        else GoalManager.Instance?.SetGoal();
+        if (isOnline) BoardHooks.LevelGoal?.setOnlineGoal();
+        else BoardHooks.LevelGoal?.SetGoal();
         GameManager.isAllowClick = true;
-        OnTutorialStart();
+        Lesson.OnStart();
 
         // Check links: up, down, right, left.
         for (var i = 0; i < totalRows; i++)
@@ -178,7 +177,34 @@ public partial class GridManager : Behaviour
     public const string SquaresName = "Squares";
 
     /// <summary>Hook for the taught first moves: a new board starts without a lesson step showing, and a tutorial level starts its lesson.</summary>
-    partial void OnTutorialStart();
+    /// <summary>Squares chosen for the armed power-up; emptied when a board starts and when the session resets.</summary>
+    public static List<Cell> SpoonCellList = new();
+
+#pragma warning disable CA2255 // the board's session members reset with the game's session
+    [System.Runtime.CompilerServices.ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void RegisterSessionReset() => GameManager.SessionReset += () => SpoonCellList = new List<Cell>();
+
+    /// <summary>The session of the level this board was built for.</summary>
+    public LevelSession Session { get; private set; }
+
+    /// <summary>The board is shaking (a power-up landed).</summary>
+    public bool IsShaking;
+
+    /// <summary>A power-up routine began (its name); tests and diagnostics read it.</summary>
+    public event Action<string> PowerStarted;
+    public void RaisePowerStarted(string routine) => PowerStarted?.Invoke(routine);
+
+    private BoardLesson _lesson;
+    /// <summary>The taught first moves of this board.</summary>
+    public BoardLesson Lesson => _lesson ??= new BoardLesson(this);
+
+    public const string HorizontalStarMessage = BoardLesson.HorizontalStarMessage;
+    public const string VerticalStarMessage = BoardLesson.VerticalStarMessage;
+    /// <summary>Steps in the lesson (0 without one).</summary>
+    public int TutorialStepCount => Lesson.TutorialStepCount;
+    public void ShowTutorial() => Lesson.ShowTutorial();
+    public void StopTutorial() => Lesson.StopTutorial();
 
     /// <summary>Makes a new piece for an entry square, half a unit above the top row.</summary>
     public Item SpawnItem(Cell cell) => SpawnItem(cell, cell, 0);

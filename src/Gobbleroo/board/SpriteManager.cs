@@ -11,6 +11,11 @@ public partial class SpriteManager : Behaviour
 {
     public static SpriteManager instance;
 
+    /// <summary>The dimming layer over the board while a taught move shows.</summary>
+    public GameObject blackLayer;
+    /// <summary>The hand that slides from the piece to move to its target.</summary>
+    public GameObject objHand;
+
     public const string TilePicture = ArtNames.Tile;
     public const string HintGlowPicture = ArtNames.HintGlow;
     public const string SelectRingPicture = ArtNames.SelectRing;

@@ -9,35 +9,41 @@ namespace Gobbleroo.Core;
 /// </summary>
 public static partial class GameManager
 {
-    // --- the level being played ---
+    // --- the level being played (the current level session; these names read and write it) ---
+    /// <summary>The level being played; a new one is made when a board is built.</summary>
+    public static LevelSession Level { get; private set; } = new();
+
+    /// <summary>A board is being built: the level's session starts (<see cref="LevelSession.Next"/>) and is returned.</summary>
+    public static LevelSession BeginLevel() => Level = Level.Next();
+
     public static MultiplayerMode muliplayerGameMode;
     public static int totalLevel;
-    public static int powerId;
-    public static bool isGameOver;
-    public static bool isGamePaused;
-    public static bool isAllowClick;
-    public static bool isSpawnAllow;
-    public static bool isAllowCheck;
-    public static bool isPowerRunning;
-    public static bool isGoldenSpatulaOn;
-    public static bool isSilverSpatulaOn;
-    public static bool isPlatinumSpatulaOn;
-    public static bool isPlatinumHourGlassOn;
-    public static bool isPlatinumHachatOn;
-    public static bool isPlatinumSpoonOn;
-    public static bool isPresureCooker;
-    public static bool isSpponOn;
-    public static bool isHourGlassOn;
-    public static bool isHachatOn;
-    public static bool isUltraFeedOn;
-    public static bool isSuperFeedOn;
+    public static int powerId { get => Level.powerId; set => Level.powerId = value; }
+    public static bool isGameOver { get => Level.isGameOver; set => Level.isGameOver = value; }
+    public static bool isGamePaused { get => Level.isGamePaused; set => Level.isGamePaused = value; }
+    public static bool isAllowClick { get => Level.isAllowClick; set => Level.isAllowClick = value; }
+    public static bool isSpawnAllow { get => Level.isSpawnAllow; set => Level.isSpawnAllow = value; }
+    public static bool isAllowCheck { get => Level.isAllowCheck; set => Level.isAllowCheck = value; }
+    public static bool isPowerRunning { get => Level.isPowerRunning; set => Level.isPowerRunning = value; }
+    public static bool isGoldenSpatulaOn { get => Level.IsArmed(ArmedPowers.GoldenSpatula); set => Level.SetArmed(ArmedPowers.GoldenSpatula, value); }
+    public static bool isSilverSpatulaOn { get => Level.IsArmed(ArmedPowers.SilverSpatula); set => Level.SetArmed(ArmedPowers.SilverSpatula, value); }
+    public static bool isPlatinumSpatulaOn { get => Level.IsArmed(ArmedPowers.PlatinumSpatula); set => Level.SetArmed(ArmedPowers.PlatinumSpatula, value); }
+    public static bool isPlatinumHourGlassOn { get => Level.IsArmed(ArmedPowers.PlatinumHourGlass); set => Level.SetArmed(ArmedPowers.PlatinumHourGlass, value); }
+    public static bool isPlatinumHachatOn { get => Level.IsArmed(ArmedPowers.PlatinumHatchet); set => Level.SetArmed(ArmedPowers.PlatinumHatchet, value); }
+    public static bool isPlatinumSpoonOn { get => Level.IsArmed(ArmedPowers.PlatinumSpoon); set => Level.SetArmed(ArmedPowers.PlatinumSpoon, value); }
+    public static bool isPresureCooker { get => Level.IsArmed(ArmedPowers.PressureCooker); set => Level.SetArmed(ArmedPowers.PressureCooker, value); }
+    public static bool isSpponOn { get => Level.IsArmed(ArmedPowers.Spoon); set => Level.SetArmed(ArmedPowers.Spoon, value); }
+    public static bool isHourGlassOn { get => Level.IsArmed(ArmedPowers.HourGlass); set => Level.SetArmed(ArmedPowers.HourGlass, value); }
+    public static bool isHachatOn { get => Level.IsArmed(ArmedPowers.Hatchet); set => Level.SetArmed(ArmedPowers.Hatchet, value); }
+    public static bool isUltraFeedOn { get => Level.IsArmed(ArmedPowers.UltraFeed); set => Level.SetArmed(ArmedPowers.UltraFeed, value); }
+    public static bool isSuperFeedOn { get => Level.isSuperFeedOn; set => Level.isSuperFeedOn = value; }
     public static List<e_SpecialPoweItem> SpecialPowerList;
-    public static bool isSwap;
+    public static bool isSwap { get => Level.isSwap; set => Level.isSwap = value; }
     public static int CaloriesPerItem;
-    public static int TotalDestroyItem;
-    public static int lastDestroyItemCounter;
-    public static bool isTutorialOn;
-    public static bool isInGameTutorialOn;
+    public static int TotalDestroyItem { get => Level.TotalDestroyItem; set => Level.TotalDestroyItem = value; }
+    public static int lastDestroyItemCounter { get => Level.lastDestroyItemCounter; set => Level.lastDestroyItemCounter = value; }
+    public static bool isTutorialOn { get => Level.isTutorialOn; set => Level.isTutorialOn = value; }
+    public static bool isInGameTutorialOn { get => Level.isInGameTutorialOn; set => Level.isInGameTutorialOn = value; }
 
     // --- the signed-in player ---
     /// <summary>Picture name of the signed-in player's profile picture; null when none.</summary>
@@ -76,18 +82,9 @@ public static partial class GameManager
     {
         muliplayerGameMode = MultiplayerMode.none;
         totalLevel = 300;
-        powerId = 0;
-        isAllowClick = false;
-        isSpawnAllow = false;
-        isAllowCheck = true;
-        isSwap = false;
-        ClearLevelFlags();
+        Level = new LevelSession();
         SpecialPowerList = new List<e_SpecialPoweItem>();
         CaloriesPerItem = 100;
-        TotalDestroyItem = 0;
-        lastDestroyItemCounter = 0;
-        isTutorialOn = false;
-        isInGameTutorialOn = false;
         playerDP = null;
         Token = "";
         NickName = "";
@@ -102,31 +99,14 @@ public static partial class GameManager
         socketError = false;
         isCelibrationShow = false;
         isAccountDelete = false;
-        OnResetSession();
+        SessionReset?.Invoke();
     }
 
-    /// <summary>Session members declared by other subsystems reset themselves here.</summary>
-    static partial void OnResetSession();
+    /// <summary>Raised at the end of <see cref="ResetSession"/>: session members kept by other rooms reset themselves here.</summary>
+    public static event Action SessionReset;
 
     /// <summary>What every level start clears: the end and pause flags, the cocktail blast and every power flag.</summary>
-    public static void ClearLevelFlags()
-    {
-        isGameOver = false;
-        isGamePaused = false;
-        isPowerRunning = false;
-        isGoldenSpatulaOn = false;
-        isSilverSpatulaOn = false;
-        isPlatinumSpatulaOn = false;
-        isPlatinumHourGlassOn = false;
-        isPlatinumHachatOn = false;
-        isPlatinumSpoonOn = false;
-        isPresureCooker = false;
-        isSpponOn = false;
-        isHourGlassOn = false;
-        isHachatOn = false;
-        isUltraFeedOn = false;
-        isSuperFeedOn = false;
-    }
+    public static void ClearLevelFlags() => Level.ClearLevelFlags();
 
     /// <summary>Sends one analytics event of that name without parameters.</summary>
     public static void LogEvent(string eventName)

@@ -86,6 +86,8 @@ public sealed class PlayerDataManager
     public void ReplaceRecord(PlayerData record, bool upload)
     {
         _PlayerData = record ?? PlayerData.CreateStarting();
+        // A copy from the server is held to the same bounds as one read from the store.
+        RecordLimits.Apply(_PlayerData);
         if (upload) UpdatePlayerData();
         else SaveLocally();
     }

@@ -1,7 +1,5 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
-using Gobbleroo.Shell;
-using Gobbleroo.Progress;
 
 namespace Gobbleroo.Online;
 

@@ -1,8 +1,5 @@
 using System.Text.Json.Nodes;
 using Gobbleroo.Engine;
-using Gobbleroo.Core;
-using Gobbleroo.Shell;
-using Gobbleroo.Progress;
 
 namespace Gobbleroo.Online;
 

@@ -1,6 +1,4 @@
 using Gobbleroo.Core;
-using Gobbleroo.Shell;
-using Gobbleroo.Progress;
 
 namespace Gobbleroo.Online;
 

@@ -1,8 +1,6 @@
 using System.Collections;
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
-using Gobbleroo.Shell;
-using Gobbleroo.Progress;
 
 namespace Gobbleroo.Online;
 

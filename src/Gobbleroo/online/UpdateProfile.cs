@@ -3,7 +3,6 @@ using System.Numerics;
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
 using Gobbleroo.Shell;
-using Gobbleroo.Progress;
 
 namespace Gobbleroo.Online;
 

@@ -3,7 +3,6 @@ using System.Text.Json.Nodes;
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
 using Gobbleroo.Shell;
-using Gobbleroo.Progress;
 
 namespace Gobbleroo.Online;
 
@@ -67,6 +66,9 @@ public sealed partial class WebSeviceData : Behaviour
         uploader = new ProgressUploader(this);
         PlayerDataManager.Uploader = uploader;
         PlayerDataManager.Reachability = Services.Reachability;
+        // The network time is read from our own web API's answers; the shell asks through the same HTTP service.
+        var shell = GeneralFunction.Instance;
+        if (shell != null && shell.httpService == null) shell.httpService = Services.Http;
     }
 
     public override void OnDestroy()
@@ -256,7 +258,7 @@ public sealed partial class WebSeviceData : Behaviour
         GameManager.socketError = true;
         yield return new WaitForSecondsRealtime(1f);
         var socket = GeneralFunction.Instance?.socketIo;
-        try { socket?.Disconnect(); }
+        try { socket?.Reconnect(); }
         catch (Exception e) { Log.Warn($"closing the match connection failed: {e.Message}"); }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gobbleroo.Engine;
 using Gobbleroo.Board;
 using Gobbleroo.Core;
+using Gobbleroo.Shell;
 
 namespace Gobbleroo.Play;
 
@@ -42,7 +43,7 @@ public static partial class GameScene
         hud.SetLevel(GameManager.currentLevelNo);
 
         var grid = LevelBoard.Create(null, level, BoardCentre);
-        BoardBot.AttachIfRequested(grid);
+        AttachBotIfRequested(grid);
         var sprites = grid.GetComponent<SpriteManager>();
         if (sprites != null) sprites.Background = background;
         grid.totalCaloriesText = hud.SetCalories;
@@ -54,6 +55,18 @@ public static partial class GameScene
         }
         controller.Bind(grid, hud);
         GameUiManager.Create(hud, grid);
+    }
+
+    /// <summary>Adds a bot to the level's board when the launch asked for one.</summary>
+    public static BoardBot AttachBotIfRequested(GridManager grid)
+    {
+        var options = GameApp.Options;
+        if (grid == null || options == null || !options.Bot) return null;
+        var bot = grid.gameObject.GetComponent<BoardBot>() ?? grid.gameObject.AddComponent<BoardBot>();
+        bot.Seconds = options.Seconds ?? BoardBot.DefaultSeconds;
+        bot.Seed = options.Seed;
+        bot.OpenPopup = () => Popup.current is { isOpen: true } top ? top.gameObject : null;
+        return bot;
     }
 }
 

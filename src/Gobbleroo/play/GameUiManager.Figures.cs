@@ -55,6 +55,11 @@ public sealed partial class GameUiManager
 
     public void AnimBuddha(BuddhaAnimation key) => BuddhaAnimator?.Play(key.ToString());
 
+    void IBoardFigures.ChefLaugh() => AnimChef(chefAnimation.Laugh);
+    void IBoardFigures.ChefHappy() => AnimChef(chefAnimation.Happy);
+    void IBoardFigures.BuddhaHappy() => AnimBuddha(BuddhaAnimation.HappyAnimation);
+    void IBoardFigures.BuddhaPower() => AnimBuddha(BuddhaAnimation.Power);
+
     public void ChefWinAnimation() => ChefAnimator?.Play(ChefWinState);
 
     public Animator SumoAnimator => Sumo3DObject?.GetComponent<Animator>();
@@ -128,7 +133,8 @@ public sealed partial class GameUiManager
         BreakGlassObject?.SetActive(true);
         PlaySfx(GlassBreakfx, 1f);
         AnimChef(chefAnimation.Scary);
-        (grid?.GetComponent<SpriteManager>() ?? SpriteManager.instance)?.ShakeLevel();
+        var board = (grid?.GetComponent<SpriteManager>() ?? SpriteManager.instance)?.gameObject;
+        if (board != null) ObjectShake.On(board)?.Shake();
     }
 
     /// <summary>Marks the slot the three-minute goal is filling.</summary>

@@ -12,9 +12,14 @@ namespace Gobbleroo.Play;
 /// buttons that leave the level, the growing sumo and the chef, sumo and buddha animations beside the board.
 /// It draws on the HUD frame (<see cref="Hud"/>) and adds the slots, counters and popups it needs.
 /// </summary>
-public sealed partial class GameUiManager : Behaviour, IBoardHud
+public sealed partial class GameUiManager : Behaviour, IBoardHud, IBoardFigures
 {
-    public static GameUiManager Instance;
+    /// <summary>The level's HUD controller; the board reaches its figures through <see cref="BoardHooks.Figures"/>.</summary>
+    public static GameUiManager Instance
+    {
+        get => BoardHooks.Figures as GameUiManager;
+        set => BoardHooks.Figures = value;
+    }
 
     /// <summary>The rewarded-advertisement service; tests put a fake here.</summary>
     public static IRewardedAdService RewardedAds;
@@ -40,6 +45,26 @@ public sealed partial class GameUiManager : Behaviour, IBoardHud
 
     public Hud hud;
     public GridManager grid;
+
+    private PowerPurchases _purchases;
+    /// <summary>The hourglass and ultra feed bought from the purchase popup.</summary>
+    public PowerPurchases Purchases => _purchases ??= new PowerPurchases(this);
+    /// <summary>A purchase is waiting for the store's answer.</summary>
+    public bool isPurchasing { get => Purchases.isPurchasing; set => Purchases.isPurchasing = value; }
+    public void OnHourGlassClick() => Purchases.OnHourGlassClick();
+    public void OnUltrafeedClick() => Purchases.OnUltrafeedClick();
+    public void OnBuyHourGlass() => Purchases.OnBuyHourGlass();
+    public void OnBuyUltrafeed() => Purchases.OnBuyUltrafeed();
+
+    /// <summary>Every ring off; the slots holding <paramref name="type"/> show their new count.</summary>
+    public void OffParticlePowerSlot(e_SpecialPoweItem type)
+    {
+        foreach (var slot in PowerBar.Slots())
+        {
+            slot.ringEffect?.SetActive(false);
+            if (slot.hasPower && slot.powerType == type) slot.setImage(type);
+        }
+    }
     private TaskHandle _timer;
 
     public override void Awake()

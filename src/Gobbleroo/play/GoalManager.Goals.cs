@@ -161,8 +161,8 @@ public partial class GoalManager : IBoardGoal
 
     private static void Credit(GridManager grid, bool online, int calories)
     {
-        if (online) BoardHooks.MatchScore?.UpdateMyScore(calories);
-        else if (grid != null) grid.TotalCalories = Math.Max(grid.TotalCalories, 0) - calories;
+        if (online) Crediting.ToMatchScore(calories);
+        else if (grid != null) Crediting.ChangeCounter(grid, -calories);
     }
 
     /// <summary>One destroyed piece (selected-food, three-minute, super-feed and food-bag goals).</summary>

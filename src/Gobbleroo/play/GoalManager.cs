@@ -15,9 +15,17 @@ public class Goal
 /// The goal controller of a level: the goal settings of its template. Setting the goal prepares the
 /// level clock; the slots, the starting popup and the goal check are added by the level-play code.
 /// </summary>
-public partial class GoalManager : Behaviour
+public partial class GoalManager : Behaviour, ILevelGoal
 {
-    public static GoalManager Instance;
+    /// <summary>The level's goal controller; the board reaches it through <see cref="BoardHooks.LevelGoal"/>.</summary>
+    public static GoalManager Instance
+    {
+        get => BoardHooks.LevelGoal as GoalManager;
+        set => BoardHooks.LevelGoal = value;
+    }
+
+    e_GoalType ILevelGoal.goalType => goalType;
+    int ILevelGoal.totalCaloriesRequired => totalCaloriesRequired;
 
     public int totalTime = 300;
     public e_GoalType goalType = e_GoalType.TYPE_AllFood;

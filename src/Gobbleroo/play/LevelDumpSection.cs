@@ -12,7 +12,11 @@ public static class LevelDumpSection
 #pragma warning disable CA2255 // the dump section registers itself when the game assembly loads
     [ModuleInitializer]
 #pragma warning restore CA2255
-    internal static void Register() => BoardDump.Sections += Write;
+    internal static void Register()
+    {
+        BoardDump.Sections += Write;
+        BoardDump.GoalSection = w => WriteGoal(w, GoalManager.Instance);
+    }
 
     public static void Write(Utf8JsonWriter w)
     {
@@ -40,5 +44,26 @@ public static class LevelDumpSection
         var popup = GameUiManager.OpenPopupName;
         if (popup == null) w.WriteNull("popup");
         else w.WriteString("popup", popup);
+    }
+
+    public static void WriteGoal(Utf8JsonWriter w, GoalManager g)
+    {
+        if (g == null || !GameObject.Alive(g.gameObject)) { w.WriteNull("goal"); return; }
+        w.WriteStartObject("goal");
+        w.WriteString("goalType", g.goalType.ToString());
+        w.WriteNumber("totalTime", g.totalTime);
+        w.WriteNumber("totalCaloriesRequired", g.totalCaloriesRequired);
+        w.WriteStartArray("LevelGoal");
+        foreach (var slot in g.LevelGoal)
+        {
+            w.WriteStartObject();
+            w.WriteString("goal", slot.goal.ToString());
+            w.WriteNumber("totalGoal", slot.totalGoal);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteNumber("totalSuperFeed", g.totalSuperFeed);
+        w.WriteNumber("totalFoodBag", g.totalFoodBag);
+        w.WriteEndObject();
     }
 }

@@ -73,22 +73,31 @@ public sealed class LifeScript : Behaviour
         ShowLives();
         // The catch-up waits for the network time, so a device clock set forward while the game was closed
         // credits nothing it would not have credited by the network's clock.
-        GameManager.RequestNetworkTime(_ =>
-        {
-            if (!GameObject.Alive(gameObject)) return;
-            IsTimeKnown = true;
-            ShowTimer(GameManager.IsUnlimitedLifeOn());
-            CatchUp();
-            ShowLives();
-        });
+        GameManager.RequestNetworkTime(_ => TimeKnown());
         StartCoroutine(TickEverySecond());
+    }
+
+    /// <summary>Real seconds the lives clock waits for the network time before it counts by what it has.</summary>
+    public const float NetworkTimeWait = 10f;
+
+    private void TimeKnown()
+    {
+        if (IsTimeKnown || !GameObject.Alive(gameObject)) return;
+        IsTimeKnown = true;
+        ShowTimer(GameManager.IsUnlimitedLifeOn());
+        CatchUp();
+        ShowLives();
     }
 
     private IEnumerator TickEverySecond()
     {
+        var waited = 0f;
         while (true)
         {
             yield return new WaitForSecondsRealtime(LifeScriptTuning.TickSeconds);
+            // A network time that never answers must not hold the refills for good.
+            waited += LifeScriptTuning.TickSeconds;
+            if (!IsTimeKnown && waited >= NetworkTimeWait) TimeKnown();
             Tick();
         }
     }

@@ -52,6 +52,9 @@ public sealed partial class GeneralFunction : Behaviour
     public override void Awake()
     {
         if (!PersistentSingleton.Claim(ref _instance, this)) return;
+        GameManager.ShellNetworkTime = () => Instance is { } shell
+            ? deliver => shell.GetNetworkTime(t => deliver(t ?? DateTime.MinValue))
+            : null;
         BackKey.Ensure().Unhandled += OnBackKey;
         // The desktop has no screen sleep timeout to disable.
         GeneralFunctionViews.Build(this);

@@ -34,8 +34,15 @@ public sealed class Popup : Behaviour
 
     private bool _setUp, _touched;
     private Action _onEnd;
+    /// <summary>The open popup this one covers; its window is hidden until this one closes.</summary>
+    private Popup _covered;
+    private static readonly List<Popup> Live = new();
 
-    public override void Awake() => SetUp();
+    public override void Awake()
+    {
+        SetUp();
+        Live.Add(this);
+    }
 
     public override void Start()
     {
@@ -111,6 +118,7 @@ public sealed class Popup : Behaviour
         _touched = true;
         if (current != this) lastOpen = current;    // never its own predecessor
         current = this;
+        HideOthers();
         isOpen = true;
         isPlaying = true;
         _onEnd = onEnd;
@@ -125,6 +133,7 @@ public sealed class Popup : Behaviour
         SetUp();
         _touched = true;
         if (current == this) current = lastOpen;
+        UncoverBelow();
         isPlaying = true;
         _onEnd = onEnd;
         animator.Play(closeClip);
@@ -143,9 +152,38 @@ public sealed class Popup : Behaviour
         catch (Exception e) { Log.Error($"{name}: popup end action failed: {e}"); }
     }
 
+    /// <summary>
+    /// One window at a time: a popup still fading out goes at once, so two texts never cross-fade, and an
+    /// open popup under this one hides its window (its dimming stays) until this one closes.
+    /// </summary>
+    private void HideOthers()
+    {
+        foreach (var other in Live.ToArray())
+        {
+            if (other == this || !GameObject.Alive(other.gameObject) || other.content == null || !other.content.activeSelf) continue;
+            if (!other.isOpen) { other.content.SetActive(false); continue; }
+            if (other == lastOpen)
+            {
+                other.content.SetActive(false);
+                _covered = other;
+            }
+        }
+    }
+
+    private void UncoverBelow()
+    {
+        var below = _covered;
+        _covered = null;
+        if (below == null || !GameObject.Alive(below.gameObject) || !below.isOpen || below.content == null) return;
+        below.content.SetActive(true);
+        below.content.alpha = 1f;
+        below.content.localScale = Vector3.One;
+    }
+
     public override void OnDestroy()
     {
         if (_current == this) _current = lastOpen;
+        Live.Remove(this);
     }
 
     /// <summary>

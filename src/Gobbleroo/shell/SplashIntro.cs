@@ -40,8 +40,21 @@ public sealed class SplashIntro : Behaviour, IPointerDownHandler
         _caption = UiFactory.Label(root, "So... hungry...", 80, UiTheme.HeadingColor, name: "Caption").At(0, 620);
         _caption.gameObject.localScale = Vector3.Zero;
         Tweens.Scale(_caption.gameObject, 1f, 0.5f).SetEase(Ease.OutBack).SetDelay(0.8f);
-        UiFactory.Label(root, "Tap to skip", UiTheme.SmallSize, UiTheme.HeadingColor.WithAlpha(0.7f), false, name: "Skip").At(0, -900);
+        Backdrop(root);
         _rain = StartCoroutine(RainFood());
+    }
+
+    /// <summary>A sunburst turning slowly behind the sumo, under a warm glow, so the stage is never flat.</summary>
+    private void Backdrop(GameObject root)
+    {
+        var burst = UiFactory.Image(root, ArtNames.Fx.StarBurst, new Vector2(2400, 2400), name: "Sunburst").At(0, -200).gameObject;
+        if (burst.spriteRenderer != null) burst.spriteRenderer.color = new Color(1f, 0.93f, 0.7f, 0.55f);
+        Tweens.Rotate(burst, 360f, 24f).SetEase(Ease.Linear).SetLoops(-1);
+        var glow = UiFactory.Image(root, ArtNames.Fx.Sparkle, new Vector2(1300, 1300), name: "Glow").At(0, -300).gameObject;
+        if (glow.spriteRenderer != null) glow.spriteRenderer.color = new Color(1f, 1f, 0.85f, 0.6f);
+        glow.SetAsFirstSibling();
+        burst.SetAsFirstSibling();
+        Tweens.Scale(glow, 1.12f, 1.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.PingPong);
     }
 
     private IEnumerator RainFood()

@@ -6,7 +6,7 @@ namespace Gobbleroo.Desktop.Tests.Synth;
 
 public class SoundBankTests
 {
-    private static SoundSpec Spec(string name, Func<float[]> make, bool music = false) => new(name, make, -6, 0, 100, music);
+    private static SoundRecipe Spec(string name, Func<float[]> make, bool music = false) => new(name, make, -6, 0, 100, music);
 
     [Fact]
     public void Unknown_name_gives_null_and_one_warning()

@@ -11,14 +11,15 @@ public class LocalServiceTests
     private static readonly Dictionary<string, string> Prices = new() { ["qmz.pack1"] = "$0.99", ["wk.spinpack"] = "$1.99" };
 
     [Theory]
-    [InlineData("BuyButton", PurchaseOutcome.Success)]
-    [InlineData("CancelButton", PurchaseOutcome.Cancelled)]
-    public void PurchaseSheetReportsWhatThePlayerPressed(string button, PurchaseOutcome expected)
+    [InlineData("BuyButton", null)]
+    [InlineData("CancelButton", PurchaseFailureReason.UserCancelled)]
+    public void PurchaseSheetReportsWhatThePlayerPressed(string button, PurchaseFailureReason? expected)
     {
         var rig = new UiRig();
+        PlayerPrefs.Store = new MemorySettingsStore();
         var shop = new LocalPurchaseSheet(Prices, new Dictionary<string, string> { ["qmz.pack1"] = "Starter pack" });
-        var outcomes = new List<PurchaseOutcome>();
-        shop.Purchase("qmz.pack1", outcomes.Add);
+        var outcomes = new List<PurchaseFailureReason?>();
+        shop.Purchase("qmz.pack1", r => outcomes.Add(r.failure));
         rig.Step();
         Assert.NotNull(shop.Sheet);
         var texts = shop.Sheet.gameObject.SelfAndDescendants().Select(o => o.textRenderer?.text).ToList();
@@ -29,6 +30,15 @@ public class LocalServiceTests
         rig.Step();
         Assert.Null(shop.Sheet);
         Assert.False(UiOverlay.IsShowing);
+        // A paid purchase waits for its completion, also across a new client over the same settings.
+        var pending = new LocalPurchaseSheet(Prices).PendingPurchases;
+        Assert.Equal(expected == null ? 1 : 0, pending.Count);
+        if (expected != null) return;
+        shop.Purchase("qmz.pack1", r => outcomes.Add(r.failure));
+        rig.Step();
+        Assert.Equal(PurchaseFailureReason.ExistingPurchasePending, outcomes[^1]);
+        shop.Complete(pending[0].transactionId);
+        Assert.Empty(shop.PendingPurchases);
     }
 
     [Fact]
@@ -38,8 +48,9 @@ public class LocalServiceTests
         rig.host.Scenes.Register("Next", _ => { });
         var sceneClicks = 0;
         var sceneButton = UiFactory.Button(rig.canvas, "Behind", () => sceneClicks++, size: new Vector2(1000, 1800));
+        PlayerPrefs.Store = new MemorySettingsStore();
         var shop = new LocalPurchaseSheet(Prices);
-        PurchaseOutcome? outcome = null;
+        PurchaseResult outcome = null;
         shop.Purchase("wk.spinpack", o => outcome = o);
         rig.Step();
         rig.Tap(new Vector2(100, 100));            // on the dim, over the scene's button
@@ -48,7 +59,7 @@ public class LocalServiceTests
         rig.Step();
         Assert.NotNull(shop.Sheet);
         rig.Tap(ButtonOn(shop.Sheet, "BuyButton"));
-        Assert.Equal(PurchaseOutcome.Success, outcome);
+        Assert.True(outcome.Paid);
     }
 
     [Fact]
@@ -57,11 +68,11 @@ public class LocalServiceTests
         var rig = new UiRig();
         var shop = new LocalPurchaseSheet(Prices);
         Assert.Null(shop.PriceOf("qmz.nothing"));
-        var outcomes = new List<PurchaseOutcome>();
-        shop.Purchase("qmz.nothing", outcomes.Add);
+        var outcomes = new List<PurchaseFailureReason?>();
+        shop.Purchase("qmz.nothing", r => outcomes.Add(r.failure));
         Assert.Empty(outcomes);
         rig.Step();
-        Assert.Equal(new[] { PurchaseOutcome.Failed }, outcomes);
+        Assert.Equal(new PurchaseFailureReason?[] { PurchaseFailureReason.ProductUnavailable }, outcomes);
         Assert.False(UiOverlay.IsShowing);
     }
 

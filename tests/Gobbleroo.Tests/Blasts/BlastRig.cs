@@ -31,7 +31,7 @@ public static class SpecialsRig
 
     /// <summary>Destroys the piece on (r, c) as a blast would, so a special there fires.</summary>
     public static void Fire(this BoardFixture f, int r, int c, bool ultraFeed = false) =>
-        f.Cell(r, c).DestroyItem(true, false, true, null, GameManager.CaloriesPerItem, true, ultraFeed);
+        f.Cell(r, c).DestroyItem(ultraFeed ? DestroyOptions.ByUltraFeed : DestroyOptions.ByPower, GameManager.CaloriesPerItem);
 
     /// <summary>Squares removed so far, in order.</summary>
     public static List<(int, int)> Squares(this BoardFixture f) =>

@@ -1,5 +1,6 @@
 using Gobbleroo.Tests.Core;
 using Gobbleroo.Board;
+using Gobbleroo.Play;
 
 namespace Gobbleroo.Tests.Board;
 

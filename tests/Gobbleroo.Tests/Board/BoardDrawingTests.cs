@@ -2,6 +2,7 @@ using System.Numerics;
 using Gobbleroo.Tests.Core;
 using Gobbleroo.Board;
 using Gobbleroo.Core;
+using Gobbleroo.Play;
 
 namespace Gobbleroo.Tests.Board;
 

@@ -74,7 +74,7 @@ public class LevelStartTests : BoardTestBase
         GameManager.isPlatinumHourGlassOn = GameManager.isPlatinumHachatOn = GameManager.isPlatinumSpoonOn = true;
         GameManager.isPresureCooker = GameManager.isSpponOn = GameManager.isHourGlassOn = true;
         GameManager.isHachatOn = GameManager.isUltraFeedOn = GameManager.isSuperFeedOn = true;
-        GameManager.SpoonCellList.Add(null);
+        GridManager.SpoonCellList.Add(null);
 
         var grid = Build(Small);
 
@@ -84,7 +84,7 @@ public class LevelStartTests : BoardTestBase
             || GameManager.isPlatinumHourGlassOn || GameManager.isPlatinumHachatOn || GameManager.isPlatinumSpoonOn
             || GameManager.isPresureCooker || GameManager.isSpponOn || GameManager.isHourGlassOn
             || GameManager.isHachatOn || GameManager.isUltraFeedOn || GameManager.isSuperFeedOn);
-        Assert.Empty(GameManager.SpoonCellList);
+        Assert.Empty(GridManager.SpoonCellList);
         Assert.True(GameManager.isAllowClick);
         Assert.True(GameManager.isSpawnAllow); // its empty entry squares fill from the start
     }

@@ -93,6 +93,29 @@ public class GameManagerTests : CoreTestBase
     }
 
     [Fact]
+    public void A_new_board_starts_a_new_level_session_that_carries_only_the_input_and_lesson_state()
+    {
+        var before = GameManager.Level;
+        GameManager.isGameOver = GameManager.isGamePaused = GameManager.isSuperFeedOn = true;
+        GameManager.isSpponOn = GameManager.isPlatinumHachatOn = true;
+        GameManager.isAllowClick = GameManager.isSwap = GameManager.isTutorialOn = true;
+        GameManager.isAllowCheck = false;
+        GameManager.powerId = 7;
+        GameManager.TotalDestroyItem = 12;
+
+        var level = GameManager.BeginLevel();
+
+        Assert.NotSame(before, level);
+        Assert.Same(level, GameManager.Level);
+        Assert.Equal(ArmedPowers.None, level.Armed);
+        Assert.False(GameManager.isGameOver || GameManager.isGamePaused || GameManager.isSuperFeedOn || GameManager.isSpponOn);
+        Assert.True(GameManager.isAllowClick && GameManager.isSwap && GameManager.isTutorialOn && !GameManager.isAllowCheck);
+        Assert.Equal((7, 12), (GameManager.powerId, GameManager.TotalDestroyItem));
+        // The finished level's session is left as it ended.
+        Assert.True(before.isGameOver && before.IsArmed(ArmedPowers.Spoon | ArmedPowers.PlatinumHatchet));
+    }
+
+    [Fact]
     public void Account_properties_read_their_defaults_on_a_fresh_install()
     {
         Assert.Equal("", GameManager.UserId);

@@ -152,4 +152,12 @@ public class PlayerDataManagerTests : CoreTestBase
         }
         finally { DeviceClock.Source = clock; }
     }
+
+    [Fact]
+    public void A_record_put_in_place_from_elsewhere_is_held_to_the_same_bounds()
+    {
+        var m = PlayerDataManager.Create();
+        m.ReplaceRecord(new PlayerData { totalLife = -4, totalGoldPlates = int.MaxValue, LastUnlockedLevel = 7 }, upload: false);
+        Assert.Equal((0, RecordLimits.MaxCount, 7), (m._PlayerData.totalLife, m._PlayerData.totalGoldPlates, m._PlayerData.LastUnlockedLevel));
+    }
 }

@@ -47,9 +47,9 @@ internal sealed class ScoreRecorder : IMatchScore
 internal static class FeedingKit
 {
     /// <summary>The level with its clock running, sound recorded.</summary>
-    public static (LevelSession s, RecordingAudioDevice audio) Running(LevelTemplate template, int chef = 0)
+    public static (PlayedLevel s, RecordingAudioDevice audio) Running(LevelTemplate template, int chef = 0)
     {
-        var s = new LevelSession(template);
+        var s = new PlayedLevel(template);
         var audio = new RecordingAudioDevice();
         Audio.Device = audio;
         SoundManager.Ensure();
@@ -64,7 +64,7 @@ internal static class FeedingKit
     }
 
     /// <summary>Presses and releases the pointer over the slot, as the player does.</summary>
-    public static void Tap(this LevelSession s, SlotItem slot)
+    public static void Tap(this PlayedLevel s, SlotItem slot)
     {
         var at = Camera.WorldToCanvas(slot.gameObject.position);
         s.Host.Input.PointerDown(at);
@@ -78,5 +78,5 @@ internal static class FeedingKit
         for (var i = 0; i < items; i++) slot.setSlot(food, GameManager.CaloriesPerItem);
     }
 
-    public static int FlyingCopies(this LevelSession s) => s.Ui.MoveDownItemContent.childCount;
+    public static int FlyingCopies(this PlayedLevel s) => s.Ui.MoveDownItemContent.childCount;
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Level;
-using static Gobbleroo.Tests.Level.LevelSession;
+using static Gobbleroo.Tests.Level.PlayedLevel;
 using Gobbleroo.Board;
 using Gobbleroo.Core;
 using Gobbleroo.Play;

@@ -1,6 +1,6 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Level;
-using static Gobbleroo.Tests.Level.LevelSession;
+using static Gobbleroo.Tests.Level.PlayedLevel;
 using Gobbleroo.Board;
 using Gobbleroo.Core;
 

@@ -1,6 +1,6 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Level;
-using static Gobbleroo.Tests.Level.LevelSession;
+using static Gobbleroo.Tests.Level.PlayedLevel;
 using Gobbleroo.Board;
 using Gobbleroo.Core;
 
@@ -34,7 +34,7 @@ public class SuperFeedAndGrowthTests
         Assert.Equal(0, s.FlyingCopies());
 
         // Ten double credits reach a 2000 target: the goal check after the last credit completes the level.
-        using var t = new LevelSession(Template(e_GoalType.TYPE_AllFood, calories: 2000));
+        using var t = new PlayedLevel(Template(e_GoalType.TYPE_AllFood, calories: 2000));
         t.UntilClockRuns();
         t.Ui.SlotItems[0].Fill(e_GoalFoodType.TYPE_Cola, 4);
         t.Ui.SlotItems[1].Fill(e_GoalFoodType.TYPE_Cola, 3);
@@ -49,7 +49,7 @@ public class SuperFeedAndGrowthTests
     [Fact]
     public void SuperFeedOnline_GoesToTheMatchScore_AndLeavesTheCounterAlone()
     {
-        using var s = new LevelSession(Template(e_GoalType.TYPE_AllFood, calories: 2000));
+        using var s = new PlayedLevel(Template(e_GoalType.TYPE_AllFood, calories: 2000));
         var score = new ScoreRecorder();
         BoardHooks.MatchScore = score;
         GameManager.muliplayerGameMode = MultiplayerMode.FeedMode;
@@ -75,7 +75,7 @@ public class SuperFeedAndGrowthTests
     [InlineData(e_GoalType.TYPE_SuperFeed, 3000, 100, 30)]   // no calorie goal: the sumo keeps its size
     public void TheSumoStaysWithinItsScaleBoundsOnEveryAxis(e_GoalType goal, int calories, int bite, int bites)
     {
-        using var s = new LevelSession(Template(goal, calories: calories));
+        using var s = new PlayedLevel(Template(goal, calories: calories));
         var ui = s.Ui;
         var sumo = ui.Sumo3DContent;
         Assert.Equal(ui.minScale, sumo.localScale.X, 3);
@@ -98,7 +98,7 @@ public class SuperFeedAndGrowthTests
     [InlineData(e_GoalType.TYPE_FoodBag)]
     public void WithoutACalorieGoal_TheSumoGrowsWithEachSuperFeedOrFoodBagMade(e_GoalType goal)
     {
-        using var s = new LevelSession(Template(goal), board: GoalCreditTests.BoardWithLine(5));
+        using var s = new PlayedLevel(Template(goal), board: GoalCreditTests.BoardWithLine(5));
         var ui = s.Ui;
         var sumo = ui.Sumo3DContent;
         Assert.Equal(ui.minScale, sumo.localScale.X, 3);
@@ -119,5 +119,15 @@ public class SuperFeedAndGrowthTests
         Assert.Equal(ui.maxScale, sumo.localScale.Y, 3);
         ui.LowerSuperfeedGoal();                           // nothing left to make: no further growth, never past the bound
         Assert.Equal(ui.maxScale, sumo.localScale.X, 3);
+    }
+
+    [Fact]
+    public void An_ultra_feed_that_meets_a_super_feed_goal_grows_the_sumo_the_rest_of_the_way()
+    {
+        using var s = new PlayedLevel(Template(e_GoalType.TYPE_SuperFeed));
+        Assert.False(Gobbleroo.Play.UltraFeedScript.GoalStillOpen());
+        Assert.Equal(0, s.Ui.goalSuperfeed);
+        Assert.Equal("0", s.Ui.txtTargetSFGoal.text);
+        Assert.Equal(s.Ui.maxScale, s.Ui.Sumo3DContent.localScale.Y, 3);
     }
 }

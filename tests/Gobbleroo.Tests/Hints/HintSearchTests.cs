@@ -1,5 +1,4 @@
 using Gobbleroo.Board;
-using Gobbleroo.Core;
 using Gobbleroo.Tests.Match;
 
 namespace Gobbleroo.Tests.Hints;

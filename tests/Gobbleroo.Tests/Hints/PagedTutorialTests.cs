@@ -3,6 +3,7 @@ using Gobbleroo.Engine;
 using Gobbleroo.Tests.Level;
 using Gobbleroo.Board;
 using Gobbleroo.Core;
+using Gobbleroo.Play;
 
 namespace Gobbleroo.Tests.Hints;
 
@@ -156,7 +157,7 @@ public class PagedTutorialTests
     [Fact]
     public void How_to_play_opens_over_the_pause_screen_and_got_it_closes_it_with_the_game_still_paused()
     {
-        using var level = new LevelSession(LevelSession.Template(e_GoalType.TYPE_AllFood));
+        using var level = new PlayedLevel(PlayedLevel.Template(e_GoalType.TYPE_AllFood));
         level.Seconds(0.5f);
         level.Ui.OnPause();
         level.Seconds(1f);

@@ -1,6 +1,6 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Levels;
-using static Gobbleroo.Tests.Level.LevelSession;
+using static Gobbleroo.Tests.Level.PlayedLevel;
 using Gobbleroo.Board;
 using Gobbleroo.Core;
 using Gobbleroo.Play;
@@ -12,7 +12,7 @@ public class GoalCreditTests
     [Fact]
     public void AllFood_CreditsFullThroughAFreeSlot_HalfOnceTaken_AndCompletesAtZero()
     {
-        using var s = new LevelSession(Template(e_GoalType.TYPE_AllFood, calories: 1200));
+        using var s = new PlayedLevel(Template(e_GoalType.TYPE_AllFood, calories: 1200));
         Assert.Equal(1200, s.Grid.TotalCalories);
         Assert.False(s.Ui.SuperfeedGoalInfoObject.activeSelf);
 
@@ -49,7 +49,7 @@ public class GoalCreditTests
     [Fact]
     public void ThreeMatchesOfOneFood_MakeASuperFeed()
     {
-        using var s = new LevelSession(Template(e_GoalType.TYPE_SuperFeed));
+        using var s = new PlayedLevel(Template(e_GoalType.TYPE_SuperFeed));
         var started = 0;
         LevelHooks.PlaySuperFeedAnimation = () => started++;
         Assert.True(s.Ui.SuperfeedGoalInfoObject.activeSelf);
@@ -70,7 +70,7 @@ public class GoalCreditTests
     [Fact]
     public void SelectedFood_WithAnEmptySlot_IsMetWhenTheOtherTwoCountDown()
     {
-        using var s = new LevelSession(Template(e_GoalType.TYPE_SelectedFood,
+        using var s = new PlayedLevel(Template(e_GoalType.TYPE_SelectedFood,
             slots: new[] { (e_GoalFoodType.TYPE_Apple, 500), (e_GoalFoodType.TYPE_Pizza, 300), (e_GoalFoodType.TYPE_None, 0) }));
         var slots = s.Ui.SlotItems;
         Assert.Equal(new[] { 500, 300, 0 }, slots.Select(x => x.SlotTotalCalories));
@@ -93,7 +93,7 @@ public class GoalCreditTests
     [Fact]
     public void ThreeMinutes_CreditsOnlyTheCurrentSlot_AndAFullSlotResetsTheClockToAMinute()
     {
-        using var s = new LevelSession(Template(e_GoalType.TYPE_3Minutes,
+        using var s = new PlayedLevel(Template(e_GoalType.TYPE_3Minutes,
             slots: new[] { (e_GoalFoodType.TYPE_Apple, 200), (e_GoalFoodType.TYPE_Pizza, 100), (e_GoalFoodType.TYPE_HotDog, 100) }));
         var slots = s.Ui.SlotItems;
         Assert.Equal(60, s.Ui.CurrentTime);
@@ -132,7 +132,7 @@ public class GoalCreditTests
     [InlineData(6, 2)]
     public void FoodBags_AreCountedByTheBoardsPassForGroupsOfFiveOnly(int line, int left)
     {
-        using var s = new LevelSession(Template(e_GoalType.TYPE_FoodBag), board: BoardWithLine(line));
+        using var s = new PlayedLevel(Template(e_GoalType.TYPE_FoodBag), board: BoardWithLine(line));
         Assert.Equal("FoodBagImg", s.Ui.TargetGoalImageSf.sprite);
         Assert.Equal(2, s.Ui.goalSuperfeed);
         s.Grid.StartCoroutine(s.Grid.BlastingItems(false, null));
@@ -159,7 +159,7 @@ public class GoalCreditTests
     [Fact]
     public void AnOpenedRefrigerator_CreditsOneToItsSlot()
     {
-        using var s = new LevelSession(Template(e_GoalType.TYPE_SelectedFood,
+        using var s = new PlayedLevel(Template(e_GoalType.TYPE_SelectedFood,
             slots: new[] { (e_GoalFoodType.TYPE_Refrigerator, 2), (e_GoalFoodType.TYPE_None, 0), (e_GoalFoodType.TYPE_None, 0) }));
         Assert.Equal("Break Refrigerators!", s.Ui.StartingPopup.titleText.text);
         Assert.Equal("img_Refrigerator/1", s.Ui.SlotItems[0].itemImage.sprite);

@@ -23,9 +23,9 @@ public class GoalPillTests
     [MemberData(nameof(Goals))]
     public void The_pill_counts_what_the_goal_counts_and_reads_done_when_it_is_met(e_GoalType goal, string shown, string icon)
     {
-        var template = LevelSession.Template(goal, slots: new[]
+        var template = PlayedLevel.Template(goal, slots: new[]
             { (e_GoalFoodType.TYPE_Apple, 300), (e_GoalFoodType.TYPE_Pizza, 300), (e_GoalFoodType.TYPE_HotDog, 300) });
-        using var s = new LevelSession(template);
+        using var s = new PlayedLevel(template);
         s.Seconds(0.1f);
         var hud = Hud.Instance;
         var pillIcon = hud.gameObject.Find("TopStrip/Calories/Icon").spriteRenderer;

@@ -1,6 +1,6 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Tests.Levels;
-using static Gobbleroo.Tests.Level.LevelSession;
+using static Gobbleroo.Tests.Level.PlayedLevel;
 using Gobbleroo.Board;
 using Gobbleroo.Core;
 using Gobbleroo.Play;
@@ -12,7 +12,7 @@ public class LevelClockTests
     [Fact]
     public void TheClockStartsWhenTheStartingPopupCloses()
     {
-        using var s = new LevelSession(Template(e_GoalType.TYPE_AllFood, time: 120));
+        using var s = new PlayedLevel(Template(e_GoalType.TYPE_AllFood, time: 120));
         Assert.Equal("02:00", s.Ui.hud.timerText.text);
         Assert.True(s.Ui.StartingPopup.isOpen);
         Assert.Equal("Collect 5000 Calories from any Food!", s.Ui.StartingPopup.titleText.text);
@@ -27,7 +27,7 @@ public class LevelClockTests
     [Fact]
     public void BlackoutIsRaisedAtEachQuarterButNotAtTheStart()
     {
-        using var s = new LevelSession(Template(e_GoalType.TYPE_AllFood, time: 300));
+        using var s = new PlayedLevel(Template(e_GoalType.TYPE_AllFood, time: 300));
         s.UntilClockRuns();
         var raisedAt = new List<int>();
         s.Host.AfterFrame += () =>
@@ -43,7 +43,7 @@ public class LevelClockTests
     [Fact]
     public void PurchasePopupAtTwoSeconds_AdvertisementGivesThirtySecondsOncePerLevel()
     {
-        using var s = new LevelSession(Template(e_GoalType.TYPE_AllFood, time: 120));
+        using var s = new PlayedLevel(Template(e_GoalType.TYPE_AllFood, time: 120));
         var ad = new InstantRewardAd();
         GameUiManager.RewardedAds = ad;
         s.UntilClockRuns();
@@ -75,7 +75,7 @@ public class LevelClockTests
     [Fact]
     public void TimeOut_JumpsThenOpensTheFailedPopup_AndAWinOnTheLastSecondShowsOnlyTheWin()
     {
-        using (var lost = new LevelSession(Template(e_GoalType.TYPE_AllFood, time: 120)))
+        using (var lost = new PlayedLevel(Template(e_GoalType.TYPE_AllFood, time: 120)))
         {
             lost.UntilClockRuns();
             lost.Ui.CurrentTime = 3;
@@ -95,7 +95,7 @@ public class LevelClockTests
             Assert.Equal(4, GameManager.totalLives);                        // a lost level keeps its life
         }
 
-        using var won = new LevelSession(Template(e_GoalType.TYPE_AllFood, time: 120));
+        using var won = new PlayedLevel(Template(e_GoalType.TYPE_AllFood, time: 120));
         won.UntilClockRuns();
         won.Ui.CurrentTime = 3;
         Assert.True(won.Host.RunUntil(() => won.Ui.PurchasePopup.isOpen, 60 * 5));
@@ -112,7 +112,7 @@ public class LevelClockTests
     [Fact]
     public void IncreaseTimer_ShowsTheAddedTimeAndTheNextTickReadsTheSum()
     {
-        using var s = new LevelSession(Template(e_GoalType.TYPE_AllFood, time: 120));
+        using var s = new PlayedLevel(Template(e_GoalType.TYPE_AllFood, time: 120));
         s.UntilClockRuns();
         s.Seconds(0.5f);
         s.Ui.CurrentTime = 10;
@@ -126,7 +126,7 @@ public class LevelClockTests
     [Fact]
     public void Pause_StopsTheClock_AndDoesNothingAfterTheEndOrOnline()
     {
-        using var s = new LevelSession(Template(e_GoalType.TYPE_AllFood, time: 120, calories: 900));
+        using var s = new PlayedLevel(Template(e_GoalType.TYPE_AllFood, time: 120, calories: 900));
         s.UntilClockRuns();
         s.Ui.hud.ChefButton.GetComponent<HudButton>().OnPointerClick(null);
         Assert.True(s.Ui.PausePopup.isOpen);
@@ -160,7 +160,7 @@ public class LevelClockTests
     [InlineData(e_GoalType.TYPE_3Minutes)]
     public void PauseRows_ShowWhatTheSlotsStillNeed(e_GoalType goal)
     {
-        using var s = new LevelSession(Template(goal,
+        using var s = new PlayedLevel(Template(goal,
             slots: new[] { (e_GoalFoodType.TYPE_Apple, 300), (e_GoalFoodType.TYPE_Pizza, 200), (e_GoalFoodType.TYPE_Cola, 100) }));
         Assert.Equal(3, s.Ui.SlotItemsPause.Count);
         Assert.Equal(3, s.Ui.StartingPopup.goalContent.childCount);
@@ -178,7 +178,7 @@ public class LevelClockTests
         var board = LevelFixtures.Plain(6, 6);
         if (what == "no pieces") board.jellyList.Clear();
         else board.jellyList.RemoveAll(d => (d.m_PosRow + d.m_PosCol) % 5 == 0);
-        using var s = new LevelSession(Template(e_GoalType.TYPE_AllFood, time: 120), board: board);
+        using var s = new PlayedLevel(Template(e_GoalType.TYPE_AllFood, time: 120), board: board);
         s.UntilClockRuns();
         Assert.True(s.Host.RunUntil(() => !s.Grid.IsItemsAnim(), 60 * 10), "the board never settled");
         Assert.All(s.Grid.AllCells(), c => Assert.NotNull(c.GetChildItem()));

@@ -1,5 +1,5 @@
 using Gobbleroo.Engine;
-using static Gobbleroo.Tests.Level.LevelSession;
+using static Gobbleroo.Tests.Level.PlayedLevel;
 using Gobbleroo.Board;
 using Gobbleroo.Core;
 using Gobbleroo.Play;
@@ -24,7 +24,7 @@ public class LevelPopupTests
     [InlineData(3, 5, 0, 5)]      // a replay: stars shown, nothing added, nothing unlocked
     public void StarAward_AddsPlatesAndUnlocksOnlyOnTheFirstCompletion(int level, int unlocked, int plates, int unlockedAfter)
     {
-        using var s = new LevelSession(Template(e_GoalType.TYPE_AllFood), levelNo: level);
+        using var s = new PlayedLevel(Template(e_GoalType.TYPE_AllFood), levelNo: level);
         GameManager.lastUnlockedLevel = unlocked;
         var before = PlayerDataManager.Instance._PlayerData.totalGoldPlates;
         s.Ui.totalTime = 300;
@@ -41,7 +41,7 @@ public class LevelPopupTests
     [Fact]
     public void NextOnTheLastLevel_GoesBackToOneWithTheCelebration()
     {
-        using var s = new LevelSession(Template(e_GoalType.TYPE_AllFood), levelNo: 300);
+        using var s = new PlayedLevel(Template(e_GoalType.TYPE_AllFood), levelNo: 300);
         GameManager.totalLevel = 300;
         s.Ui.OnNextLevel();
         Assert.Equal(1, GameManager.currentLevelNo);
@@ -53,7 +53,7 @@ public class LevelPopupTests
     [Fact]
     public void FailedWithoutLives_HidesRetryAndShowsTheRefillCountdown()
     {
-        using var s = new LevelSession(Template(e_GoalType.TYPE_AllFood), lives: 1);
+        using var s = new PlayedLevel(Template(e_GoalType.TYPE_AllFood), lives: 1);
         Assert.Equal(0, GameManager.totalLives);
         LevelHooks.LifeRemainTime = () => "12:34";
         s.Ui.FailedPopup.Show();
@@ -69,7 +69,7 @@ public class LevelPopupTests
     [Fact]
     public void QuitCountdown_LeavesAfterElevenSeconds_AndClosingCancelsIt()
     {
-        using (var s = new LevelSession(Template(e_GoalType.TYPE_AllFood)))
+        using (var s = new PlayedLevel(Template(e_GoalType.TYPE_AllFood)))
         {
             s.UntilClockRuns();
             s.Host.Input.PressKey(Key.Escape);
@@ -85,7 +85,7 @@ public class LevelPopupTests
             Assert.False(quit.isQuiting);
         }
 
-        using var q = new LevelSession(Template(e_GoalType.TYPE_AllFood));
+        using var q = new PlayedLevel(Template(e_GoalType.TYPE_AllFood));
         q.Host.Input.PressKey(Key.Escape);
         q.Host.Step();
         q.Seconds(10.5f);
@@ -100,7 +100,7 @@ public class LevelPopupTests
     [InlineData("time-out")]
     public void TheEndOfTheLevel_CancelsAQuitStartedJustBefore(string end)
     {
-        using var s = new LevelSession(Template(e_GoalType.TYPE_AllFood));
+        using var s = new PlayedLevel(Template(e_GoalType.TYPE_AllFood));
         s.UntilClockRuns();
         s.Host.Input.PressKey(Key.Escape);
         s.Host.Step();
@@ -119,7 +119,7 @@ public class LevelPopupTests
     [InlineData(0, 0, 0)]     // started with none (nothing taken): none is given
     public void AWin_GivesBackOnlyALifeThatWasSpent(int lives, int during, int after)
     {
-        using var s = new LevelSession(Template(e_GoalType.TYPE_AllFood), lives: lives);
+        using var s = new PlayedLevel(Template(e_GoalType.TYPE_AllFood), lives: lives);
         Assert.Equal(during, GameManager.totalLives);
         s.Grid.StartCoroutine(s.Grid.LevelCompleted());
         Assert.True(s.Host.RunUntil(() => s.Ui.CompletedPopup.isOpen, 60 * 10));
@@ -129,7 +129,7 @@ public class LevelPopupTests
     [Fact]
     public void OneBackKeyInTheLevel_OpensOnlyTheQuitPopup()
     {
-        using var s = new LevelSession(Template(e_GoalType.TYPE_AllFood));
+        using var s = new PlayedLevel(Template(e_GoalType.TYPE_AllFood));
         var gf = GeneralFunction.Ensure();
         var toasts = new List<string>();
         ToastScript.Shown += toasts.Add;
@@ -157,7 +157,7 @@ public class LevelPopupTests
     [Fact]
     public void BackKeyAfterTheEnd_DoesNothing()
     {
-        using var s = new LevelSession(Template(e_GoalType.TYPE_AllFood));
+        using var s = new PlayedLevel(Template(e_GoalType.TYPE_AllFood));
         GameManager.isGameOver = true;
         s.Host.Input.PressKey(Key.Escape);
         s.Host.Step();
@@ -172,7 +172,7 @@ public class LevelPopupTests
     {
         var t = Template(e_GoalType.TYPE_AllFood);
         t.hintItemNo = templateHint;
-        using var s = new LevelSession(t, levelNo: level);
+        using var s = new PlayedLevel(t, levelNo: level);
         Assert.True(s.Host.RunUntil(() => s.Ui.HintPopup.isOpen, 60 * 5));
         Assert.Equal(picture, s.Ui.HintPopup.hintImage.sprite);
         Assert.Equal(text, s.Ui.HintPopup.hintText.text);
@@ -185,7 +185,7 @@ public class LevelPopupTests
     [Fact]
     public void LevelOne_FirstShowsTheIntroduction()
     {
-        using var s = new LevelSession(Template(e_GoalType.TYPE_AllFood), levelNo: 1);
+        using var s = new PlayedLevel(Template(e_GoalType.TYPE_AllFood), levelNo: 1);
         GameManager.isGameSceneIntroShow = false;
         var taught = 0;
         LevelHooks.StartBoardTutorial = () => taught++;
@@ -207,7 +207,7 @@ public class LevelPopupTests
     [InlineData(e_GoalType.TYPE_SelectedFood, "Collect the Order !")]
     public void StartingPopupTitles(e_GoalType goal, string title)
     {
-        using var s = new LevelSession(Template(goal, slots: new[] { (e_GoalFoodType.TYPE_Apple, 300) }));
+        using var s = new PlayedLevel(Template(goal, slots: new[] { (e_GoalFoodType.TYPE_Apple, 300) }));
         Assert.Equal(title, s.Ui.StartingPopup.titleText.text);
         Assert.Equal(goal is e_GoalType.TYPE_SelectedFood or e_GoalType.TYPE_3Minutes ? 1 : 0, s.Ui.StartingPopup.goalContent.childCount);
     }
@@ -215,7 +215,7 @@ public class LevelPopupTests
     [Fact]
     public void BoardDump_ReportsTheLevelSession()
     {
-        using var s = new LevelSession(Template(e_GoalType.TYPE_SuperFeed, time: 90));
+        using var s = new PlayedLevel(Template(e_GoalType.TYPE_SuperFeed, time: 90));
         var json = System.Text.Json.JsonDocument.Parse(BoardDump.ToJson()).RootElement;
         Assert.Equal(3, json.GetProperty("slots").GetArrayLength());
         Assert.Equal("TYPE_None", json.GetProperty("slots")[0].GetProperty("food").GetString());

@@ -84,4 +84,19 @@ public class ClockChangeTests : LivesTestBase
         SetDeviceClockBy(TimeSpan.FromHours(-1));
         Assert.Equal(StartUtc.AddHours(1), TrustedClock.UtcNow);
     }
+
+    [Fact]
+    public void A_network_time_that_never_answers_holds_the_refill_only_a_few_seconds()
+    {
+        Net.Hold = true;
+        SetLives(2, Now.AddMinutes(-25));
+        var life = StartLifeScript(20f);
+        Assert.False(life.IsTimeKnown);
+        Assert.Equal(2, Record.totalLife);
+        Host.RunSeconds(LifeScript.NetworkTimeWait + 1.1f);
+        Assert.True(life.IsTimeKnown);
+        Assert.Equal(3, Record.totalLife);
+        Net.AnswerAll(Now);                                  // a late answer changes nothing
+        Assert.Equal(3, Record.totalLife);
+    }
 }

@@ -1,6 +1,5 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
-using Gobbleroo.Progress;
 
 namespace Gobbleroo.Tests.Lives;
 

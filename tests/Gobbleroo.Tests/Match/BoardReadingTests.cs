@@ -1,6 +1,5 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Board;
-using Gobbleroo.Core;
 
 
 namespace Gobbleroo.Tests.Match;

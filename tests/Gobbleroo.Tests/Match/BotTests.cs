@@ -4,6 +4,7 @@ using Gobbleroo.Tests.Core;
 using Gobbleroo.Board;
 using Gobbleroo.Core;
 using Gobbleroo.Shell;
+using Gobbleroo.Play;
 
 namespace Gobbleroo.Tests.Match;
 

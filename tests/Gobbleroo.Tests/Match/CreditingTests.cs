@@ -43,7 +43,7 @@ public class CreditingTests
         if (online) GameManager.muliplayerGameMode = MultiplayerMode.FastfoodMode;
         var before = f.Grid.totalCalories;
         var piece = f.Piece(0, 0);
-        f.Cell(0, 0).DestroyItem(power, false, true, null, 100, destroy, false);
+        f.Cell(0, 0).DestroyItem(new DestroyOptions(FromPower: power, Destroy: destroy), 100);
         Assert.Equal(counterChange, f.Grid.totalCalories - before);
         Assert.Equal(slotCredits, rec.Items.Count);
         Assert.All(rec.Items, i => Assert.Equal((e_ItemFoodType.TYPE_Apple, 100, true), i));
@@ -57,8 +57,8 @@ public class CreditingTests
     {
         using var f = new BoardFixture();
         f.Build(BoardFixture.Template(e_GoalType.TYPE_SuperFeed), "A");
-        f.Cell(0, 0).DestroyItem(false, false, true, null, 100, true, false);
-        f.Cell(0, 0).DestroyItem(false, false, true, null, 100, true, false);
+        f.Cell(0, 0).DestroyItem(DestroyOptions.Matched, 100);
+        f.Cell(0, 0).DestroyItem(DestroyOptions.Matched, 100);
         Assert.Equal(100, f.Grid.TotalCalories);
         Assert.Single(f.Destroyed);
         f.Host.Step();

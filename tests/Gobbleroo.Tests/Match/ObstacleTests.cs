@@ -62,7 +62,7 @@ public class ObstacleTests
     {
         using var f = new BoardFixture();
         f.Build($"{kind}{strength}H", "A");
-        f.Cell(0, 0).DestroyItem(false, false, true, null, 100, true, false);
+        f.Cell(0, 0).DestroyItem(DestroyOptions.Matched, 100);
         Assert.Equal(Enum.Parse<e_CellType>(type), f.Cell(1, 0).m_CellType);
         Assert.Equal(after, f.Cell(1, 0).m_CellStrongNess);
     }
@@ -109,7 +109,7 @@ public class ObstacleTests
         f.Build("OH", "A");
         var baked = f.Piece(1, 0);
         Assert.Equal(0.5f, baked.scale.X);
-        f.Cell(0, 0).DestroyItem(false, false, true, null, 100, true, false);
+        f.Cell(0, 0).DestroyItem(DestroyOptions.Matched, 100);
         Assert.Equal(e_CellType.TYPE_Normal, f.Cell(1, 0).m_CellType);
         Assert.Equal(new Vector2(0.9f, 0.9f), baked.scale);
         Assert.Equal(Vector3.Zero, baked.gameObject.localPosition);
@@ -123,7 +123,7 @@ public class ObstacleTests
     {
         using var f = new BoardFixture();
         f.Build("O", "A");
-        f.Cell(0, 0).DestroyItem(false, false, true, null, 100, true, false);
+        f.Cell(0, 0).DestroyItem(DestroyOptions.Matched, 100);
         Assert.Equal(e_CellType.TYPE_Normal, f.Cell(1, 0).m_CellType);
     }
 

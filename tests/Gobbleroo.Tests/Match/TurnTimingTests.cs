@@ -128,3 +128,26 @@ public class TurnTimingTests
         Assert.Equal("A", f.Picture()[^1]);
     }
 }
+
+/// <summary>Cheering banners pass quickly in game time, so they never sit over pieces the player needs.</summary>
+[Collection("Game state")]
+public class BannerTimingTests
+{
+    [Theory]
+    [InlineData("scrumble")]
+    [InlineData("BuffetText")]
+    public void A_banner_is_seen_for_about_a_second_while_its_object_lives_on(string which)
+    {
+        using var f = new BoardFixture();
+        f.Build("A P", "P A");
+        var template = which == "scrumble" ? BlastEffects.scrumble : BlastEffects.BuffetText;
+        var banner = f.Grid.SpawnEffect(template, GridManager.BannerPosition, GridManager.ScrumbleLife, atWorld: true);
+        f.Host.RunSeconds(0.5f);
+        Assert.Equal(1f, banner.alpha, 3);
+        f.Host.RunSeconds(BlastEffects.BannerShown - 0.5f + 2f / 60f);
+        Assert.True(GameObject.Alive(banner));
+        Assert.Equal(0f, banner.alpha, 3);
+        f.Host.RunSeconds(GridManager.ScrumbleLife);
+        Assert.False(GameObject.Alive(banner));
+    }
+}

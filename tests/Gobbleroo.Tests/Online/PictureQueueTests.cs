@@ -1,8 +1,6 @@
 using System.Numerics;
 using Gobbleroo.Engine;
-using Gobbleroo.Core;
 using Gobbleroo.Online;
-using Gobbleroo.Shell;
 
 namespace Gobbleroo.Tests.Online;
 

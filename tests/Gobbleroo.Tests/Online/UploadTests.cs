@@ -1,7 +1,6 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
 using Gobbleroo.Online;
-using Gobbleroo.Shell;
 
 namespace Gobbleroo.Tests.Online;
 

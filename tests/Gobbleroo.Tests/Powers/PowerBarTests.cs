@@ -3,13 +3,14 @@ using Gobbleroo.Tests.Level;
 using Gobbleroo.Tests.Match;
 using Gobbleroo.Board;
 using Gobbleroo.Core;
+using Gobbleroo.Progress;
 using Gobbleroo.Play;
 
 namespace Gobbleroo.Tests.Powers;
 
 public class PowerBarTests
 {
-    private static LevelTemplate AllFood() => LevelSession.Template(e_GoalType.TYPE_AllFood, calories: 50000);
+    private static LevelTemplate AllFood() => PlayedLevel.Template(e_GoalType.TYPE_AllFood, calories: 50000);
 
     [Fact]
     public void A_kind_without_stock_only_shows_zero_and_cannot_be_armed()
@@ -61,13 +62,13 @@ public class PowerBarTests
         lv.TapSlot(0);
         lv.TapCell(2, 2);
         var piece = lv.Grid.CellAt(2, 2).GetChildItem();
-        Assert.Single(GameManager.SpoonCellList);
+        Assert.Single(GridManager.SpoonCellList);
         lv.S.Seconds(0.3f);
         Assert.NotEqual(0f, piece.gameObject.localRotation);
 
         lv.TapSlot(1);
         Assert.True(GameManager.isHachatOn);
-        Assert.Empty(GameManager.SpoonCellList);
+        Assert.Empty(GridManager.SpoonCellList);
         lv.S.Seconds(0.6f);
         Assert.Equal(0f, piece.gameObject.localRotation, 3);
         Assert.False(Tweens.IsTweening(piece.gameObject));
@@ -90,14 +91,18 @@ public class PowerBarTests
     public void A_bought_hourglass_adds_sixty_seconds_without_spending_stock()
     {
         using var lv = new PowerLevel(AllFood(), e_SpecialPoweItem.TYPE_HourGlass);
-        var store = new AnswerStore(PurchaseOutcome.Success);
-        Services.Purchases = store;
+        IAPScript.ResetForTests();
+        var store = new LocalPurchaseSheet(ShopCatalog.Prices());
+        IAPScript.Ensure(store);
         try
         {
+            lv.S.Seconds(0.05f);
             var stock = PowerKinds.Stock(e_SpecialPoweItem.TYPE_HourGlass);
             lv.S.Ui.openPurchasePopup();
             lv.S.Ui.OnHourGlassClick();
-            Assert.Equal(PowerPurchase.HourGlassProduct, store.Asked);
+            lv.S.Seconds(0.05f);
+            Assert.Equal(PowerPurchase.HourGlassProduct, store.Sheet.gameObject.FindDeep("Product")?.textRenderer?.text);
+            store.Sheet.gameObject.FindDeep("BuyButton").GetComponent<UiButton>().Click();
             var before = lv.S.Ui.CurrentTime;
             lv.S.Seconds(PowerEffects.HourGlassTurns + 0.1f);
             Assert.Equal(before + 61, lv.S.Ui.CurrentTime);
@@ -105,7 +110,7 @@ public class PowerBarTests
             Assert.True(lv.S.Ui.purchaseComplete);
             Assert.False(GameManager.isGamePaused);
         }
-        finally { Services.Purchases = null; }
+        finally { IAPScript.ResetForTests(); }
     }
 
     [Fact]
@@ -164,25 +169,13 @@ public class PowerBarTests
     }
 }
 
-/// <summary>A purchase service that answers at once.</summary>
-internal sealed class AnswerStore : IPurchaseService
-{
-    private readonly PurchaseOutcome _outcome;
-    public string Asked;
-    public AnswerStore(PurchaseOutcome outcome) => _outcome = outcome;
-    public bool IsInitialized => true;
-    public void Initialize(IEnumerable<string> productIds, Action<bool> done) => done?.Invoke(true);
-    public string PriceOf(string productId) => "$0.99";
-    public void Purchase(string productId, Action<PurchaseOutcome> done) { Asked = productId; done(_outcome); }
-}
-
 [Collection("Game state")]
 public class PowerBarRoomTests
 {
     [Fact]
     public void More_kinds_than_buttons_all_show_on_one_row_inside_the_bar()
     {
-        using var s = new LevelSession(LevelSession.Template(e_GoalType.TYPE_AllFood, calories: 50000));
+        using var s = new PlayedLevel(PlayedLevel.Template(e_GoalType.TYPE_AllFood, calories: 50000));
         var kinds = new[]
         {
             e_SpecialPoweItem.TYPE_GoldenSpatula, e_SpecialPoweItem.TYPE_SilverSpatula, e_SpecialPoweItem.TYPE_Spoon,

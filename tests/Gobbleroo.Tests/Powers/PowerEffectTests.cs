@@ -44,7 +44,7 @@ public class PowerEffectTests
         PowerKinds.SetArmed(kind, true);
         GameManager.isAllowClick = false;
         GameManager.isSpawnAllow = true;
-        GameManager.SpoonCellList.Add(fx.Cell(0, 0));
+        GridManager.SpoonCellList.Add(fx.Cell(0, 0));
         var tapped = fx.Cell(tapRow, tapCol);
         var before = fx.Grid.TotalCalories;
         var ended = 0;
@@ -65,7 +65,7 @@ public class PowerEffectTests
         // Touches come back at the end of the turn, unless the board, left without a move, is being shuffled.
         var moveless = fx.Grid.getHintAvalible(new List<List<Cell>>(fx.Grid.m_Grid)).Count == 0;
         Assert.True(GameManager.isAllowClick || moveless);
-        if (name is "hatchet" or "platinumHatchet" or "cooker") Assert.Empty(GameManager.SpoonCellList);
+        if (name is "hatchet" or "platinumHatchet" or "cooker") Assert.Empty(GridManager.SpoonCellList);
         if (name == "cooker") Assert.Equal(before / 2, fx.Grid.TotalCalories);
     }
 

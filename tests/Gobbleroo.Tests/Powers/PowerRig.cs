@@ -11,11 +11,11 @@ namespace Gobbleroo.Tests.Powers;
 /// <summary>A running level with the power-up bar filled with the given kinds, pressed through pointer events.</summary>
 internal sealed class PowerLevel : IDisposable
 {
-    public readonly LevelSession S;
+    public readonly PlayedLevel S;
 
     public PowerLevel(LevelTemplate template, params e_SpecialPoweItem[] kinds)
     {
-        S = new LevelSession(template);
+        S = new PlayedLevel(template);
         // The session starts from a fresh game state, so the kinds are chosen after its scene start.
         GameManager.SpecialPowerList = kinds.ToList();
         foreach (var k in kinds) PowerKinds.SetStock(k, Stock);

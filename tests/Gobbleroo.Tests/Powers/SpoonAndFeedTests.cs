@@ -24,10 +24,10 @@ public class SpoonAndFeedTests
         using var fx = new BoardFixture();
         fx.Build(SpoonBoard);
         GameManager.isSpponOn = true;
-        fx.Cell(1, 0).OnPowerTouch();
-        Assert.Single(GameManager.SpoonCellList);
-        fx.Cell(r, c).OnPowerTouch();
-        Assert.True(GameManager.SpoonCellList.Count == 1, what);
+        fx.Grid.PowerUpTouch(fx.Cell(1, 0));
+        Assert.Single(GridManager.SpoonCellList);
+        fx.Grid.PowerUpTouch(fx.Cell(r, c));
+        Assert.True(GridManager.SpoonCellList.Count == 1, what);
         Assert.True(GameManager.isAllowClick, what);
     }
 
@@ -50,7 +50,7 @@ public class SpoonAndFeedTests
         Assert.Equal(3, fx.Cell(0, 2).m_CellStrongNess);
         Assert.Equal(2 * GameManager.CaloriesPerItem, fx.Grid.CaloriesCredited);
         Assert.False(GameManager.isSpponOn);
-        Assert.Empty(GameManager.SpoonCellList);
+        Assert.Empty(GridManager.SpoonCellList);
         Assert.True(GameManager.isAllowClick);
     }
 
@@ -65,7 +65,7 @@ public class SpoonAndFeedTests
         fx.Down(1, 0);
         fx.Down(1, 3);
         fx.Down(1, 1);
-        Assert.Equal(2, GameManager.SpoonCellList.Count);
+        Assert.Equal(2, GridManager.SpoonCellList.Count);
         Assert.Equal(0, started);
         fx.Down(1, 2);
         Assert.Equal(1, started);
@@ -78,7 +78,7 @@ public class SpoonAndFeedTests
     [Fact]
     public void The_pressure_cooker_halves_every_selected_food_slot()
     {
-        using var s = new LevelSession(LevelSession.Template(e_GoalType.TYPE_SelectedFood, slots: new[]
+        using var s = new PlayedLevel(PlayedLevel.Template(e_GoalType.TYPE_SelectedFood, slots: new[]
             { (e_GoalFoodType.TYPE_Apple, 500), (e_GoalFoodType.TYPE_Pizza, 300), (e_GoalFoodType.TYPE_HotDog, 301) }));
         s.Ui.SlotItems[1].slotTotalCalories = 0;
         s.Grid.HalveGoal();
@@ -88,7 +88,7 @@ public class SpoonAndFeedTests
     [Fact]
     public void The_pressure_cooker_in_a_three_minute_level_halves_only_the_slot_being_filled()
     {
-        using var s = new LevelSession(LevelSession.Template(e_GoalType.TYPE_3Minutes, slots: new[]
+        using var s = new PlayedLevel(PlayedLevel.Template(e_GoalType.TYPE_3Minutes, slots: new[]
             { (e_GoalFoodType.TYPE_Apple, 400), (e_GoalFoodType.TYPE_Pizza, 300), (e_GoalFoodType.TYPE_HotDog, 200) }));
         s.Ui.SlotItems[0].slotTotalCalories = 0;
         s.Grid.HalveGoal();
@@ -98,7 +98,7 @@ public class SpoonAndFeedTests
     [Fact]
     public void Ultra_feed_in_an_all_food_level_completes_after_one_strike_with_the_clock_stopped()
     {
-        using var lv = new PowerLevel(LevelSession.Template(e_GoalType.TYPE_AllFood, calories: 1000), e_SpecialPoweItem.TYPE_UltraFeed);
+        using var lv = new PowerLevel(PlayedLevel.Template(e_GoalType.TYPE_AllFood, calories: 1000), e_SpecialPoweItem.TYPE_UltraFeed);
         lv.TapSlot(0);
         lv.TapCell(2, 2);
         var clock = lv.S.Ui.CurrentTime;
@@ -113,7 +113,7 @@ public class SpoonAndFeedTests
     [Fact]
     public void Ultra_feed_in_a_super_feed_level_sets_the_counter_to_zero_and_completes()
     {
-        using var lv = new PowerLevel(LevelSession.Template(e_GoalType.TYPE_SuperFeed), e_SpecialPoweItem.TYPE_UltraFeed);
+        using var lv = new PowerLevel(PlayedLevel.Template(e_GoalType.TYPE_SuperFeed), e_SpecialPoweItem.TYPE_UltraFeed);
         Assert.True(lv.S.Ui.goalSuperfeed > 0);
         lv.TapSlot(0);
         lv.TapCell(2, 2);
@@ -137,7 +137,7 @@ public class SpoonAndFeedTests
     [Fact]
     public void Super_feed_holds_the_slots_for_four_seconds_and_credits_double()
     {
-        using var s = new LevelSession(LevelSession.Template(e_GoalType.TYPE_SuperFeed));
+        using var s = new PlayedLevel(PlayedLevel.Template(e_GoalType.TYPE_SuperFeed));
         SuperFeed.Install();
         foreach (var slot in s.Ui.SlotItems) { slot.foodtype = e_GoalFoodType.TYPE_Apple; slot.isEmptySlot = false; slot.itemCounter = 3; }
         s.Grid.TotalCalories = 5000;

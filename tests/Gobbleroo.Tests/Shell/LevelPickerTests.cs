@@ -1,6 +1,5 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
-using Gobbleroo.Progress;
 using Gobbleroo.Shell;
 
 namespace Gobbleroo.Tests.Shell;
@@ -26,9 +25,9 @@ public class LevelPickerTests
     public void Levels_up_to_the_newest_reached_are_open_and_the_rest_are_locked()
     {
         var host = OpenHome(reached: 3, lives: 5);
-        Assert.Equal(30, LevelPicker.AvailableLevels());
+        Assert.Equal(300, LevelPicker.AvailableLevels());
         Assert.All(new[] { 1, 2, 3 }, n => Assert.True(Level(host, n).interactable));
-        Assert.All(new[] { 4, 30 }, n => Assert.False(Level(host, n).interactable));
+        Assert.All(new[] { 4, 30, 300 }, n => Assert.False(Level(host, n).interactable));
     }
 
     [Theory]

@@ -93,4 +93,34 @@ public class PopupTests
         fader.OnFadeOut();
         Assert.Equal("FaderIn", fader.animator.currentState);
     }
+
+    [Fact]
+    public void OneWindowShowsAtATime()
+    {
+        var f = new ShellFixture();
+        var first = Make(f, "First");
+        var second = Make(f, "Second");
+        var third = Make(f, "Third");
+        f.Host.Step();
+
+        // A popup still fading out goes at once when the next opens: their texts never cross-fade.
+        first.Open();
+        f.Host.RunSeconds(Popup.ClipLength + 0.05f);
+        first.Close();
+        f.Host.RunFrames(3);
+        Assert.True(first.content.activeSelf);
+        second.Open();
+        Assert.False(first.content.activeSelf);
+        f.Host.RunSeconds(Popup.ClipLength + 0.05f);
+
+        // A popup opened over an open one hides the lower window until it closes again.
+        third.Open();
+        Assert.False(second.content.activeSelf);
+        Assert.True(second.isOpen);
+        f.Host.RunSeconds(Popup.ClipLength + 0.05f);
+        third.Close();
+        Assert.True(second.content.activeSelf);
+        Assert.Equal(1f, second.content.alpha);
+        Assert.Same(second, Popup.current);
+    }
 }

@@ -29,19 +29,24 @@ public class SceneFlowTests
         Assert.NotNull(GeneralFunction.Instance);
     }
 
-    [Fact]
-    public void ATapSkipsTheIntro()
+    [Theory]
+    [InlineData("tap", 1f)]    // on the company logo
+    [InlineData("tap", 3f)]    // during the intro
+    [InlineData("key", 3f)]
+    [InlineData("key", 10.5f)] // on the game logo
+    public void AnyTapOrKeyGoesStraightToSignIn(string how, float at)
     {
         var f = new ShellFixture();
         f.Host.Scenes.LoadSceneNow("SplashScene");
-        f.Host.RunSeconds(3f);
-        var splash = f.Host.Scenes.ActiveScene.RootObjects.Select(r => r.GetComponent<SplashScreen>()).First(s => s != null);
-        Assert.True(splash.video.activeSelf);
-        f.Host.Input.PointerDown(new System.Numerics.Vector2(540, 960));
-        f.Host.Input.PointerUp(new System.Numerics.Vector2(540, 960));
+        f.Host.RunSeconds(at);
+        Assert.Equal("SplashScene", f.Host.Scenes.ActiveScene.name);
+        if (how == "tap")
+        {
+            f.Host.Input.PointerDown(new System.Numerics.Vector2(540, 960));
+            f.Host.Input.PointerUp(new System.Numerics.Vector2(540, 960));
+        }
+        else f.Host.Input.PressKey(Key.Space);
         f.Host.RunFrames(3);
-        Assert.True(splash.gameLogo.activeSelf);
-        f.Host.RunSeconds(2.1f);
         Assert.Equal("LoginScene", f.Host.Scenes.ActiveScene.name);
     }
 

@@ -15,14 +15,14 @@ public sealed class SoundBank : ISoundBank
     private readonly Dictionary<string, Lazy<SoundClip>> _music = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, bool> _warned = new(StringComparer.Ordinal);
     private readonly string[] _names;
-    private readonly Dictionary<string, SoundSpec> _specs;
+    private readonly Dictionary<string, SoundRecipe> _specs;
 
     /// <summary>Wall time spent making the effects in the constructor.</summary>
     public TimeSpan EffectsTime { get; }
 
     public SoundBank(bool prefetchMusic = true, bool musicNow = false) : this(SoundTable.All, prefetchMusic, musicNow) { }
 
-    public SoundBank(IReadOnlyList<SoundSpec> specs, bool prefetchMusic, bool musicNow)
+    public SoundBank(IReadOnlyList<SoundRecipe> specs, bool prefetchMusic, bool musicNow)
     {
         _names = specs.Select(s => s.Name).ToArray();
         _specs = specs.ToDictionary(s => s.Name, StringComparer.Ordinal);
@@ -74,7 +74,7 @@ public sealed class SoundBank : ISoundBank
         lock (_music) _music[name] = new Lazy<SoundClip>(() => Make(spec), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
-    private static SoundClip Make(SoundSpec spec)
+    private static SoundClip Make(SoundRecipe spec)
     {
         try { return SoundTable.Build(spec); }
         catch (Exception e)

@@ -1,7 +1,6 @@
 using Gobbleroo.Desktop.Audio.Synth.Music;
 using Gobbleroo.Desktop.Audio.Synth.Sounds;
 using N = Gobbleroo.Core.SoundNames;
-using Gobbleroo.Play;
 
 namespace Gobbleroo.Desktop.Audio.Synth;
 
@@ -9,7 +8,7 @@ namespace Gobbleroo.Desktop.Audio.Synth;
 /// One catalogued sound: how to make it, the peak level it is normalised to (dB below full scale)
 /// and the length it is expected to have.
 /// </summary>
-public sealed record SoundSpec(string Name, Func<float[]> Make, double PeakDb, double MinSec, double MaxSec, bool IsMusic = false)
+public sealed record SoundRecipe(string Name, Func<float[]> Make, double PeakDb, double MinSec, double MaxSec, bool IsMusic = false)
 {
     public float PeakGain => (float)Math.Pow(10, PeakDb / 20);
 }
@@ -21,7 +20,7 @@ public sealed record SoundSpec(string Name, Func<float[]> Make, double PeakDb, d
 /// </summary>
 public static class SoundTable
 {
-    public static readonly SoundSpec[] All =
+    public static readonly SoundRecipe[] All =
     {
         // name                      recipe                              peak dB  min s  max s
         new(N.Swipe1_Sfx,            BoardSounds.Swipe1,                   -6,   0.1,  0.4),
@@ -96,20 +95,20 @@ public static class SoundTable
     };
 
     /// <summary>Music loops all sit at the same peak; the game lowers music volume per screen.</summary>
-    private static SoundSpec Loop(MusicStyle style) => new(style.Name, () => LoopComposer.Render(style), -4, 20, 40, IsMusic: true);
+    private static SoundRecipe Loop(MusicStyle style) => new(style.Name, () => LoopComposer.Render(style), -4, 20, 40, IsMusic: true);
 
     /// <summary>Clips that are played with loop on and so must join end to start without a seam.</summary>
     public static readonly string[] LoopedEffects = { N.FightLoopSound, N.UltraFeedStormSfx };
 
-    private static readonly Dictionary<string, SoundSpec> ByName = All.ToDictionary(s => s.Name, StringComparer.Ordinal);
+    private static readonly Dictionary<string, SoundRecipe> ByName = All.ToDictionary(s => s.Name, StringComparer.Ordinal);
 
-    public static SoundSpec Find(string name) => name != null && ByName.TryGetValue(name, out var s) ? s : null;
+    public static SoundRecipe Find(string name) => name != null && ByName.TryGetValue(name, out var s) ? s : null;
 
     /// <summary>
     /// Makes a finished clip: synthesize, then for effects trim the silent tail, block DC and de-click
     /// both ends; finally normalise to the table's peak. Loops are left whole so their seam stays clean.
     /// </summary>
-    public static SoundClip Build(SoundSpec spec)
+    public static SoundClip Build(SoundRecipe spec)
     {
         var x = spec.Make();
         bool looped = spec.IsMusic || LoopedEffects.Contains(spec.Name);

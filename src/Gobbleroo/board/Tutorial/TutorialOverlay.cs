@@ -4,14 +4,6 @@ using Gobbleroo.Core;
 
 namespace Gobbleroo.Board;
 
-public partial class SpriteManager
-{
-    /// <summary>The dimming layer over the board while a taught move shows.</summary>
-    public GameObject blackLayer;
-    /// <summary>The hand that slides from the piece to move to its target.</summary>
-    public GameObject objHand;
-}
-
 /// <summary>
 /// The lesson's dimming layer and hand, made over the board the first time a step shows. The layer lies
 /// above the pieces and their effects and below "Layer2", where the lesson's lit pieces are drawn; the

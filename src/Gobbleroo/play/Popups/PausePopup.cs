@@ -1,6 +1,5 @@
 using System.Numerics;
 using Gobbleroo.Engine;
-using Gobbleroo.Board;
 using Gobbleroo.Core;
 using Gobbleroo.Shell;
 
@@ -75,11 +74,14 @@ public sealed class PausePopup : PopupView
         p.pauseTitleText = LevelUi.Text(titleHolder, "PauseTitle", "Still on the order:", 50, UiTheme.HeadingColor, Vector2.Zero, 780);
         p.pauseTitleObject = titleHolder.Find("PauseTitle");
         p.goalContent = new GameObject("GoalContent", c) { localPosition = new Vector3(0, 80, 0) };
-        p.soundToggle = LevelUi.Button(c, "Sound", "Sound: On", UiTheme.Primary, new Vector2(-200, -120), new Vector2(360, 110), p.ToggleSound);
-        p.musicToggle = LevelUi.Button(c, "Music", "Music: On", UiTheme.Primary, new Vector2(200, -120), new Vector2(360, 110), p.ToggleMusic);
-        LevelUi.Button(c, "Resume", "Resume", UiTheme.Primary, new Vector2(0, -250), new Vector2(520, 115), onResume);
-        LevelUi.Button(c, "HowToPlay", "How to play", UiTheme.Secondary, new Vector2(0, -380), new Vector2(520, 115), p.ShowHowToPlay);
-        LevelUi.Button(c, "Home", "Home", UiTheme.Secondary, new Vector2(0, -510), new Vector2(520, 115), onHome);
+        // Settings in a row, the big way back into the level, then the two ways out side by side;
+        // leaving costs a life, so it is red and says so.
+        p.soundToggle = LevelUi.Button(c, "Sound", "Sound: On", UiTheme.Accent, new Vector2(-200, -110), new Vector2(360, 100), p.ToggleSound);
+        p.musicToggle = LevelUi.Button(c, "Music", "Music: On", UiTheme.Accent, new Vector2(200, -110), new Vector2(360, 100), p.ToggleMusic);
+        LevelUi.Button(c, "Resume", "Resume", UiTheme.Primary, new Vector2(0, -250), new Vector2(640, 130), onResume);
+        LevelUi.Button(c, "HowToPlay", "How to play", UiTheme.Secondary, new Vector2(-200, -400), new Vector2(360, 110), p.ShowHowToPlay);
+        LevelUi.Button(c, "Home", "Home", UiTheme.Danger, new Vector2(200, -400), new Vector2(360, 110), onHome);
+        LevelUi.Text(c, "HomeCost", "Going home costs a life", 34, UiTheme.CoralDark, new Vector2(200, -485), 380, bold: false);
         return p;
     }
 }

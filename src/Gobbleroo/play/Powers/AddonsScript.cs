@@ -186,7 +186,7 @@ public sealed class AddonsScript : Behaviour
     /// <summary>Stops the chosen items' spin, turns them upright and forgets them.</summary>
     public static void ForgetSpoonSquares()
     {
-        var list = GameManager.SpoonCellList;
+        var list = GridManager.SpoonCellList;
         if (list == null || list.Count == 0) return;
         foreach (var cell in list)
         {

@@ -292,7 +292,7 @@ public static class PowerEffects
         var cross = Part(go, ArtNames.Fx.GoldenCross, 3f, 3f, 5, Gold);
         var diag = Part(go, ArtNames.Fx.GoldenCross, 3f, 3f, 5, Silver);
         var anim = go.AddComponent<Animator>();
-        anim.AddState(new AnimState(State, GridManager.CrossGoldenLife)
+        anim.AddState(new AnimState(State, PowerRoutines.CrossGoldenLife)
         {
             pose = (_, t) =>
             {

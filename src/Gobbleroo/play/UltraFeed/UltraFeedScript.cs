@@ -102,10 +102,10 @@ public sealed class UltraFeedScript : Behaviour
                 if (cell.m_CellType == e_CellType.TYPE_Normal)
                 {
                     if (piece != null && piece.m_SpecialItemType != e_ItemSpecialType.TYPE_Moveble && !piece.isFired)
-                        cell.DestroyItem(true, false, true, null, GameManager.CaloriesPerItem, true, true);
+                        cell.DestroyItem(DestroyOptions.ByUltraFeed, GameManager.CaloriesPerItem);
                 }
                 else if ((piece != null && !cell.isLocked) || (piece == null && cell.m_CellType == e_CellType.TYPE_Refrigerator))
-                    cell.DestroyCell(true, false, true, null, false, GridManager.PowerObstaclePower);
+                    cell.DestroyCell(true, false, true, null, false, PowerRoutines.PowerObstaclePower);
             }
     }
 
@@ -121,11 +121,8 @@ public sealed class UltraFeedScript : Behaviour
                 return ui != null && ui.SlotItems.Take(3).Any(s => s.SlotTotalCalories > 0);
             case e_GoalType.TYPE_SuperFeed:
             case e_GoalType.TYPE_FoodBag:
-                if (ui != null)
-                {
-                    ui.superfeedGoal = 0;
-                    if (ui.txtTargetSFGoal != null) ui.txtTargetSFGoal.text = ui.goalSuperfeed.ToString();
-                }
+                // Each one still to make counts as made, so the sumo grows the rest of the way too.
+                while (ui != null && ui.goalSuperfeed > 0) ui.LowerSuperfeedGoal();
                 return false;
             default:
                 return (GridManager.instance?.TotalCalories ?? 0) > 0;

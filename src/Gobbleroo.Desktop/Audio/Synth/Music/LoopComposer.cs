@@ -1,4 +1,10 @@
 
+
+
+
+
+
+
 namespace Gobbleroo.Desktop.Audio.Synth.Music;
 
 public enum ChordStyle { Sustain, Arpeggio, Offbeat }

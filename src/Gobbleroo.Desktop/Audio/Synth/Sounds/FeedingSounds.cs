@@ -1,4 +1,10 @@
 
+
+
+
+
+
+
 namespace Gobbleroo.Desktop.Audio.Synth.Sounds;
 
 /// <summary>The sumo, the chef, the feeding slots and the level's end.</summary>

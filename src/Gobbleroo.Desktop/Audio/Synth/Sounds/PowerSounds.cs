@@ -1,4 +1,10 @@
 
+
+
+
+
+
+
 namespace Gobbleroo.Desktop.Audio.Synth.Sounds;
 
 /// <summary>Power-ups, the ultra feed storm and the super feed.</summary>

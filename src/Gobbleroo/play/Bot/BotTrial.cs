@@ -1,0 +1,108 @@
+using Gobbleroo.Core;
+using Gobbleroo.Shell;
+using System.Text.Json;
+using Gobbleroo.Engine;
+using Gobbleroo.Board;
+
+namespace Gobbleroo.Play;
+
+/// <summary>
+/// One bot game on a fresh headless host in this process: boots the game as the program does (an in-memory
+/// settings store, the given seed), lets <see cref="BoardBot"/> play the level through the pointer path and
+/// reports whether the goal was met and how many seconds the clock still showed. The level verifier runs
+/// many of these side by side, each worker in its own load context (the game's state is static).
+/// </summary>
+public static class BotTrial
+{
+    public sealed class Request
+    {
+        /// <summary>Single-player level number (read through <see cref="LevelText.Source"/>), or 0 with a file.</summary>
+        public int level { get; set; }
+        public string levelFile { get; set; }
+        public string templateFile { get; set; }
+        /// <summary>Folder the level texts are read from; null keeps the embedded content.</summary>
+        public string contentDir { get; set; }
+        public int seed { get; set; }
+        /// <summary>Game seconds after which a game still going is stopped (the clock never gets there).</summary>
+        public float capSeconds { get; set; } = 900f;
+        /// <summary>Seconds the bot looks at a settled board before each move: a player's pace, not a machine's.</summary>
+        public float thinkSeconds { get; set; } = DefaultThinkSeconds;
+    }
+
+    public const float DefaultThinkSeconds = 1.5f;
+
+    public sealed class Result
+    {
+        public int level { get; set; }
+        public int seed { get; set; }
+        public bool won { get; set; }
+        public int timeLeft { get; set; }
+        public int moves { get; set; }
+        public int plateTaps { get; set; }
+        public string error { get; set; }
+    }
+
+    /// <summary>The verifier's entry across load contexts: request and result as JSON text.</summary>
+    public static string RunJson(string request) =>
+        JsonSerializer.Serialize(Run(JsonSerializer.Deserialize<Request>(request)));
+
+    public static Result Run(Request request)
+    {
+        var result = new Result { level = request.level, seed = request.seed };
+        string firstError = null;
+        void OnLog(LogLevel l, string line) { if (l == LogLevel.Error) firstError ??= line; }
+        Log.Logged += OnLog;
+        var savedSource = LevelText.Source;
+        try
+        {
+            if (request.contentDir != null) LevelText.Source = LevelText.FromFolder(request.contentDir);
+            LevelTemplates.Reset();
+            var host = new GameHost(new SeededRandom(request.seed));
+            PlayerPrefs.Store = new MemorySettingsStore();
+            GameManager.ResetSession();
+            BoardHooks.Reset();
+            LevelHooks.Reset();
+            PlayerDataManager.Release();
+            GameApp.Boot(host, new LaunchOptions
+            {
+                Level = request.level > 0 ? request.level : null, LevelFile = request.levelFile, TemplateFile = request.templateFile,
+                Seed = request.seed, Bot = true, Headless = true, Seconds = request.capSeconds + 60f,
+            });
+            host.Step();
+            var grid = GridManager.instance;
+            var bot = grid?.GetComponent<BoardBot>();
+            if (bot == null) { result.error = firstError ?? "the level did not open"; return result; }
+            bot.QuitWhenDone = false;
+            bot.Output = null;
+            bot.ThinkSeconds = request.thinkSeconds;
+            var won = false;
+            grid.GoalMet += () =>
+            {
+                if (won) return;
+                won = true;
+                result.timeLeft = GameUiManager.Instance?.CurrentTime ?? 0;
+            };
+            host.RunUntil(() => won || GameManager.isGameOver || host.QuitRequested, (int)(request.capSeconds * 60));
+            result.won = won;
+            result.moves = bot.Accepted;
+            result.plateTaps = bot.PlateTaps;
+            if (!won && !GameManager.isGameOver) result.error = "still playing after " + request.capSeconds + " s";
+            if (firstError != null) result.error ??= firstError;
+            host.TearDown();
+            return result;
+        }
+        catch (Exception e)
+        {
+            result.error = e.GetType().Name + ": " + e.Message;
+            return result;
+        }
+        finally
+        {
+            Log.Logged -= OnLog;
+            LevelText.Source = savedSource;
+            LevelTemplates.Reset();
+            PlayerDataManager.Release();
+            GameManager.ResetSession();
+        }
+    }
+}

@@ -1,8 +1,0 @@
-
-namespace Gobbleroo.Board;
-
-public partial class GridManager
-{
-    /// <summary>The board is shaking (a power-up landed).</summary>
-    public bool IsShaking;
-}
