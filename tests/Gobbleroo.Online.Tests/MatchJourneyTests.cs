@@ -21,7 +21,7 @@ public class MatchJourneyTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        if (LiveMatchServer.Available) api = await LiveApi.StartAsync(Secret);
+        if (LiveMatchServer.Available) api = await LiveApi.StartAsync(new Dictionary<string, string> { ["Internal:Secret"] = Secret });
     }
 
     public async Task DisposeAsync()
