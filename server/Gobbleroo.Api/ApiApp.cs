@@ -2,6 +2,7 @@ using System.Net;
 using System.Text.Json;
 using System.Threading.RateLimiting;
 using Gobbleroo.Api.Accounts;
+using Gobbleroo.Api.Config;
 using Gobbleroo.Api.Endpoints;
 using Gobbleroo.Api.Hosting;
 using Gobbleroo.Api.Mail;
@@ -27,6 +28,7 @@ public static class ApiApp
 
         var settings = builder.Configuration.GetSection("Api").Get<ApiSettings>() ?? new ApiSettings();
         var mail = builder.Configuration.GetSection("Mail").Get<MailSettings>() ?? new MailSettings();
+        var social = builder.Configuration.GetSection("SocialSignIn").Get<SocialSignInSettings>() ?? new SocialSignInSettings();
         ListenGuard.Check(builder.Configuration, settings);
 
         string dataDir = Path.GetFullPath(settings.DataDir, Directory.GetCurrentDirectory());
@@ -58,6 +60,10 @@ public static class ApiApp
         builder.Services.AddSingleton<Passwords>();
         builder.Services.AddSingleton<SignInGuard>();
         builder.Services.AddSingleton<PublicLinks>();
+        builder.Services.AddSingleton(social);
+        builder.Services.AddSingleton<IdTokenVerifier>();
+        builder.Services.AddSingleton(provider => new RemoteConfigFile(Path.GetFullPath(settings.RemoteConfigFile, dataDir),
+            provider.GetRequiredService<ILogger<RemoteConfigFile>>()));
         builder.Services.AddSingleton(new ProfilePictures(settings, Path.Combine(dataDir, "media")));
         builder.Services.AddSingleton(provider => new MailOutbox(mail, pickup, provider.GetRequiredService<ILogger<MailOutbox>>()));
         builder.Services.AddHostedService(provider => provider.GetRequiredService<MailOutbox>());
@@ -115,6 +121,7 @@ public static class ApiApp
         ProfileEndpoints.Map(api);
         PasswordResetEndpoints.Map(api);
         OperationsEndpoints.Map(app, api);
+        ConfigEndpoints.Map(api);
         InternalEndpoints.Map(app, app.Configuration["Internal:Secret"]);
         app.MapOpenApi();
         app.MapFallback(() => Envelope.Answer(StatusCodes.Status404NotFound, "There is no such endpoint")).ExcludeFromDescription();

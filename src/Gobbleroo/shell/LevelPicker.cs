@@ -55,9 +55,12 @@ public static class LevelPicker
             button.interactable = open;
             if (!open) UiFactory.Image(button.gameObject, ArtNames.Ui.Lock, new Vector2(90, 90), name: "Lock");
         }
+        UiFactory.Button(canvas, "World Map", () => GeneralFunction.Instance?.LoadSceneWithLoadingScreen(WorldMapScene.Name),
+            UiTheme.Warm, new Vector2(520, 130), UiTheme.HeadingSize, "MapButton").At(0, -850);
         list.FitContent(40f);
         list.ScrollToChild(list.content.Find("Level" + Math.Min(reached, count)), animate: false);
         SoundManager.instance?.PlayWorldBackgroundMusic(Math.Clamp(LevelRules.WorldOf(reached) - 1, 0, 5));
+        Online.ReffralGiftsScreen.Build(canvas, 80).checkGiftsAvailable();
     }
 
     /// <summary>Levels that have a level file, counted from 1 up to the first missing one.</summary>
