@@ -14,7 +14,7 @@ public sealed class PantryManager : Behaviour
 {
     public const int MaxSelection = 3;
     public const string TooManyMessage = "You can Select Maximum 3 Items!";
-    public const float CellWidth = 290f, CellHeight = 300f;
+    public const float CellWidth = 290f, CellHeight = 265f;
 
     private static PantryManager _instance;
     public static PantryManager Instance => PersistentSingleton.Live(_instance);
@@ -41,11 +41,19 @@ public sealed class PantryManager : Behaviour
     public override void Awake()
     {
         if (Instance == null) _instance = this;
+        IAPScript.Credited += OnCredited;
     }
 
     public override void OnDestroy()
     {
+        IAPScript.Credited -= OnCredited;
         if (_instance == this) _instance = null;
+    }
+
+    // Something bought from the store while the pantry is open shows at once.
+    private void OnCredited(string _)
+    {
+        if (popup != null && popup.isOpen) ShowStock();
     }
 
     /// <summary>Opens the pantry for the level about to be played.</summary>
@@ -61,6 +69,16 @@ public sealed class PantryManager : Behaviour
     /// <summary>Each item shows the player's stock; the lesson opens the first time.</summary>
     public void upadePopup()
     {
+        ShowStock();
+        if (isSelection && !GameManager.isSlectPowerTShow)
+        {
+            if (_pendingTutorial != null) { StopCoroutine(_pendingTutorial); _pendingTutorial = null; }
+            activeTutorial();
+        }
+    }
+
+    private void ShowStock()
+    {
         var record = PlayerDataManager.Instance?._PlayerData;
         for (var i = 0; i < pantryItem.Count; i++)
         {
@@ -74,11 +92,6 @@ public sealed class PantryManager : Behaviour
             }
         }
         ShowPicked();
-        if (isSelection && !GameManager.isSlectPowerTShow)
-        {
-            if (_pendingTutorial != null) { StopCoroutine(_pendingTutorial); _pendingTutorial = null; }
-            activeTutorial();
-        }
     }
 
     /// <summary>The lesson: marked shown as it opens, so it comes once.</summary>
@@ -163,7 +176,7 @@ public sealed class PantryManager : Behaviour
         var p = popup.gameObject.AddComponent<PantryManager>();
         p.popup = popup;
         var c = popup.content;
-        UiFactory.CloseButton(c, () => popup.Close()).At(440, 760);
+        UiFactory.CloseButton(c, () => popup.Close()).Named("PantryCloseButton").At(440, 760);
         UiFactory.Image(c, ArtNames.Ui.Pantry, new Vector2(150, 150), name: "Cupboard").At(-370, 640);
         p.levelText = UiFactory.Label(c, "", UiTheme.HeadingSize, UiTheme.HeadingColor, name: "LevelText").At(40, 670);
         UiFactory.Label(c, "Take up to three power-ups into the level", UiTheme.SmallSize, UiTheme.CocoaLight, false, TextAlign.Center, 640, "Hint").At(40, 600);
@@ -172,7 +185,7 @@ public sealed class PantryManager : Behaviour
             int row = i / 3, col = i % 3;
             var kind = Kinds[i];
             var cell = UiFactory.Panel(c, new Vector2(CellWidth - 16, CellHeight - 16), UiTheme.White, 0.15f, 5f, UiTheme.CreamDark, "Cell" + kind)
-                .At((col - 1) * CellWidth, 400 - row * CellHeight).gameObject;
+                .At((col - 1) * CellWidth, 420 - row * CellHeight).gameObject;
             UiFactory.Image(cell, ItemNames.Icon(kind), new Vector2(120, 120), name: "Icon").At(-40, 55);
             var badge = UiFactory.Panel(cell, new Vector2(90, 64), UiTheme.Honey, UiTheme.PillRoundness, 4f, UiTheme.Chestnut, "Stock").At(80, 90).gameObject;
             var item = new ShopItem(kind, 0);
@@ -183,8 +196,13 @@ public sealed class PantryManager : Behaviour
             p.pantryItem.Add(item);
             p.pantryToggle.Add(toggle);
         }
-        p.pickedText = UiFactory.Label(c, "", UiTheme.BodySize, UiTheme.Cocoa, name: "Picked").At(0, -560);
-        UiFactory.Button(c, "Play", () => p.checkToggleList(), UiTheme.Primary, new Vector2(520, 140), name: "StartButton").At(0, -690);
+        // The last place on the shelf leads to the store, for a player short of something.
+        var more = UiFactory.Button(c, "", () => ShopManager.Instance?.Open(), UiTheme.Accent, new Vector2(CellWidth - 16, CellHeight - 16), name: "GetMoreButton")
+            .At(CellWidth, 420 - 3 * CellHeight);
+        UiFactory.Image(more.gameObject, ArtNames.Ui.Shop, new Vector2(120, 120), name: "Icon").At(0, 40);
+        UiFactory.Label(more.gameObject, "Get more", UiTheme.BodySize * 0.85f, UiTheme.Cocoa, name: "Label").At(0, -65);
+        p.pickedText = UiFactory.Label(c, "", UiTheme.BodySize, UiTheme.Cocoa, name: "Picked").At(0, -575);
+        UiFactory.Button(c, "Play", () => p.checkToggleList(), UiTheme.Primary, new Vector2(520, 140), name: "StartButton").At(0, -700);
 
         var lesson = Popup.Create("PantryTutorial", canvas, new Vector2(860, 820), order + 5, title: "Your pantry");
         var l = lesson.content;

@@ -16,13 +16,13 @@ public sealed partial class ShopManager
     public UiScrollView shelf;
 
     /// <summary>Builds the store on a canvas, closed.</summary>
-    public static ShopManager Build(GameObject canvas, int order = 40)
+    public static ShopManager Build(GameObject canvas, int order = 50)
     {
         var popup = Popup.Create("ShopPopup", canvas, new Vector2(1000, 1760), order, title: "Store");
         var s = popup.gameObject.AddComponent<ShopManager>();
         s.popup = popup;
         var c = popup.content;
-        UiFactory.CloseButton(c, () => popup.Close()).At(440, 820);
+        UiFactory.CloseButton(c, () => popup.Close()).Named("ShopCloseButton").At(440, 820);
         UiFactory.Image(c, ArtNames.Ui.Shop, new Vector2(150, 150), name: "Basket").At(-370, 700);
         UiFactory.Label(c, "Power-ups, lives and more for the hungry champion", UiTheme.SmallSize, UiTheme.CocoaLight, false, TextAlign.Center, 640, "Tagline").At(40, 700);
         s.shelf = UiFactory.ScrollView(c, new Vector2(940, 1500), vertical: true, name: "Shelf").At(0, -110);
@@ -63,7 +63,8 @@ public sealed partial class ShopManager
         var card = UiFactory.Panel(shelf.content, new Vector2(CardWidth, CardHeight), special ? UiTheme.Butter.WithAlpha(0.55f) : UiTheme.White,
             0.12f, 6f, special ? UiTheme.Honey : UiTheme.CreamDark, "Pack" + (packNo + 1)).At(0, y).gameObject;
         UiFactory.Image(card, special ? ItemNames.Icon(pack.shopItems[0].itemName) : ArtNames.Ui.PackCrate, new Vector2(150, 150), name: "Picture").At(-340, 20);
-        UiFactory.Label(card, pack.title, UiTheme.HeadingSize * 0.8f, UiTheme.Cocoa, true, TextAlign.Left, 0, "Title").At(-250, 115).ShrinkToFit(440);
+        var title = UiFactory.Label(card, pack.title, UiTheme.HeadingSize * 0.8f, UiTheme.Cocoa, true, TextAlign.Left, 460, "Title").At(-20, 115);
+        title.ShrinkToFit(460);
         var items = pack.shopItems;
         var step = Math.Min(86f, 600f / Math.Max(1, items.Count));
         for (var i = 0; i < items.Count; i++)
