@@ -23,8 +23,11 @@ export GOBBLEROO_API_URL="http://127.0.0.1:$API_PORT"
 pids=()
 stop() {
   trap - EXIT INT TERM
-  for pid in "${pids[@]}"; do kill "$pid" 2>/dev/null || true; done
-  for pid in "${pids[@]}"; do wait "$pid" 2>/dev/null || true; done
+  # Newest first: the match server ends its rooms as draws and records them while the web API still runs.
+  for (( i=${#pids[@]}-1; i>=0; i-- )); do
+    kill "${pids[i]}" 2>/dev/null || true
+    wait "${pids[i]}" 2>/dev/null || true
+  done
 }
 trap stop EXIT
 trap 'exit 130' INT TERM
@@ -51,7 +54,13 @@ fi
 echo "serve: web API   $GOBBLEROO_API_URL/public/api/  (data $data/api, log $data/logs/api.log)"
 
 if [ $api_only = 0 ]; then
-  : # The match server starts here.
+  if [ ! -d server/match/node_modules ]; then (cd server/match && npm ci --no-audit --no-fund --loglevel=error); fi
+  GOBBLEROO_MATCH_PORT="$MATCH_PORT" node server/match/src/main.js >>"$data/logs/match.log" 2>&1 &
+  pids+=($!)
+  if ! wait_http "$MATCH_PORT" "${pids[-1]}"; then
+    echo "serve: the match server did not start on port $MATCH_PORT (see $data/logs/match.log)" >&2; exit 1
+  fi
+  echo "serve: match     http://127.0.0.1:$MATCH_PORT  (log $data/logs/match.log)"
 fi
 
 [ -z "${SERVE_READY_FILE:-}" ] || touch "$SERVE_READY_FILE"

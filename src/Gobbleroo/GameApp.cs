@@ -53,5 +53,6 @@ public static class GameApp
     {
         ShellScenes.Register(scenes);
         GameScene.Register(scenes);
+        Online.MatchScene.Register(scenes);
     }
 }

@@ -122,6 +122,12 @@ public sealed class FigureBook : IFigureBook
                 var tear = (t % 2.2f) / 2.2f;
                 if (tear < 0.8f) extras.Add(("/Drool", new Vector2(-0.09f, 0.27f - tear * 0.12f), r.Drool * 0.55f, 0));
                 break;
+            case { } fight when fight.StartsWith("Attack", StringComparison.Ordinal) || fight.StartsWith("Defend", StringComparison.Ordinal)
+                                 || fight.StartsWith("Punch", StringComparison.Ordinal):
+                var (lead, back) = PoseFight(b, root, fight, t, ref eyes, ref mouth, ref headTilt, ref bellyScale, extras);
+                // The lead arm is the one toward the opponent.
+                if (root == ArtNames.RedSumo) (armR, armL) = (lead, -back); else (armL, armR) = (-lead, back);
+                break;
             case "SumoJump":
                 var p = (t % 0.8f) / 0.8f;
                 b.Root = new Vector2(0, 0.14f * 4 * p * (1 - p));
@@ -143,6 +149,64 @@ public sealed class FigureBook : IFigureBook
         b.Add("figure/Face/" + eyes, head + Rot(new Vector2(0, 0.04f), headTilt), r.Eyes, headTilt);
         b.Add("figure/Face/" + mouth, head + Rot(new Vector2(0, -0.09f), headTilt), r.Mouth, headTilt);
         foreach (var (pic, off, size, rot) in extras) b.Add(pic.StartsWith('/') ? root + pic : pic, off, size, rot);
+    }
+
+    /// <summary>
+    /// The wrestle fight: each move number has its own attack (shove, slap flurry, belly bump, lift, stomp,
+    /// charge) and the matching defence; the punches are the idle sparring. The blue sumo stands on the right
+    /// and faces left, the red one faces right.
+    /// </summary>
+    private static (float lead, float back) PoseFight(PoseBuilder b, string root, string state, float t,
+        ref string eyes, ref string mouth, ref float headTilt, ref float bellyScale, List<(string, Vector2, Vector2, float)> extras)
+    {
+        var dir = root == ArtNames.RedSumo ? 1f : -1f;
+        float lead = 8, back = 8;
+        void Lead(float angle) => lead = angle;
+        void Back(float angle) => back = angle;
+        var beat = MathF.Abs(MathF.Sin(t * MathF.PI * 2f));
+        switch (state)
+        {
+            case "PunchAttack":
+                var jab = (t % 1f) < 0.35f;
+                Lead(jab ? 95 : 40); Back(25);
+                b.Root = new Vector2(dir * (jab ? 0.05f : 0f), 0);
+                eyes = "EyesAngry"; mouth = jab ? "MouthOpen" : "MouthSmile";
+                return (lead, back);
+            case "PunchDefend":
+                var hit = (t % 1f) < 0.35f;
+                Lead(60); Back(60);
+                b.Root = new Vector2(-dir * (hit ? 0.03f : 0f), 0);
+                headTilt = hit ? -dir * 6 : 0; eyes = hit ? "EyesClosed" : "EyesOpen";
+                return (lead, back);
+        }
+        var k = state[^1] - '0';
+        var attack = state.StartsWith("Attack", StringComparison.Ordinal);
+        if (attack)
+        {
+            eyes = "EyesAngry"; mouth = "MouthOpen";
+            switch (k)
+            {
+                case 1:  Lead(90 + 10 * beat); Back(90 - 10 * beat); b.Root = new Vector2(dir * 0.1f * beat, 0); break;
+                case 2:  Lead(60 + 60 * ((t * 6) % 1)); Back(120 - 60 * ((t * 6) % 1)); b.Root = new Vector2(dir * 0.06f, 0); break;
+                case 3:  bellyScale = 1 + 0.15f * beat; b.Root = new Vector2(dir * 0.14f * beat, 0); Lead(30); Back(30); break;
+                case 5:  Lead(150); Back(150); b.Root = new Vector2(dir * 0.08f, 0.08f * beat); break;
+                case 6:  b.Root = new Vector2(dir * 0.04f, 0.12f * MathF.Max(0, MathF.Sin(t * MathF.PI))); Lead(120); Back(40);
+                         b.Rotation = -dir * 6 * MathF.Sin(t * MathF.PI); break;
+                default: b.Root = new Vector2(dir * 0.18f * ((t * 0.8f) % 1), 0); Lead(100); Back(100); b.Rotation = -dir * 10; break;
+            }
+            if (beat > 0.85f) extras.Add((ArtNames.Fx.Star, new Vector2(dir * 0.42f, 0.2f), new Vector2(0.1f, 0.1f), t * 90));
+            return (lead, back);
+        }
+        // Defending: pushed back, wincing, arms up.
+        eyes = beat > 0.7f ? "EyesClosed" : "EyesSad"; mouth = "MouthSad";
+        Lead(70); Back(110);
+        // Each defence gives way differently: how far it is pushed, lifted and tipped follows the move.
+        var push = 0.04f + 0.015f * k;
+        b.Root = new Vector2(-dir * push * beat, k == 5 ? 0.1f * beat : 0.01f * k * beat);
+        b.Rotation = dir * (3 + 1.5f * k) * beat;
+        headTilt = dir * (4 + k) * beat;
+        Lead(50 + 8 * k);
+        return (lead, back);
     }
 
     // ------------------------------------------------------------------ chefs

@@ -141,16 +141,16 @@ public partial class GridManager
     /// </summary>
     public List<List<Cell>> getHintAvalible(List<List<Cell>> tempGrid)
     {
-        if (tempGrid == null) return NoGroups;
+        if (tempGrid == null) return MatchFinder.NoGroups;
         int rows = Math.Min(totalRows, tempGrid.Count), cols = totalCols;
-        if (rows <= 0 || cols <= 0) return NoGroups;
+        if (rows <= 0 || cols <= 0) return MatchFinder.NoGroups;
         // The squares detection reads; on a board with no line yet, an exchange makes one exactly when a
         // line runs through one of the two squares it changed, so only those two are looked at.
         var seen = Math.Min(rows, m_Grid.Count);
         var n = Math.Max(seen, 0) * cols;
         Span<int> key = n <= 256 ? stackalloc int[n] : new int[n];
-        FillMatchKeys(tempGrid, seen, cols, key);
-        var local = !HasRun(key, seen, cols);
+        Matches.FillMatchKeys(tempGrid, seen, cols, key);
+        var local = !MatchFinder.HasRun(key, seen, cols);
         var search = new HintSearch(this, tempGrid, key, seen, cols, local);
 
         for (var r = 0; r < rows; r++)
@@ -162,7 +162,7 @@ public partial class GridManager
         for (var c = 0; c < cols - 1; c++)
             for (var r = 0; r < rows - 1; r++)
                 if (search.Try(r, c, r + 1, c + 1, out var found)) return found;
-        return NoGroups;
+        return MatchFinder.NoGroups;
     }
 
     /// <summary>One hint search: trial exchanges judged by the lines through the two squares, the full detection only for a winner.</summary>
@@ -208,7 +208,7 @@ public partial class GridManager
                 _grid[r1][c1] = a;
                 _grid[r2][c2] = b;
             }
-            var line = (in1 && LineThrough(_key, _rows, _cols, r1, c1) >= 3) || (in2 && LineThrough(_key, _rows, _cols, r2, c2) >= 3);
+            var line = (in1 && MatchFinder.LineThrough(_key, _rows, _cols, r1, c1) >= 3) || (in2 && MatchFinder.LineThrough(_key, _rows, _cols, r2, c2) >= 3);
             if (in1) _key[i1] = old1;
             if (in2) _key[i2] = old2;
             return line;
@@ -236,7 +236,7 @@ public partial class GridManager
 
     /// <summary>The match key detection gives square (r, c) of <paramref name="grid"/>.</summary>
     private int KeyAt(List<List<Cell>> grid, int r, int c) =>
-        c < grid[r].Count && c < m_Grid[r].Count ? MatchKey(grid[r][c], m_Grid[r][c]) : NoLink;
+        c < grid[r].Count && c < m_Grid[r].Count ? MatchFinder.MatchKey(grid[r][c], m_Grid[r][c]) : MatchFinder.NoLink;
 
     /// <summary>A Normal square with a piece that is not a bottle; specials and cocktails are tried like food.</summary>
     private static bool CanTryInHint(Cell cell)

@@ -81,6 +81,26 @@ public static class ArtNames
     /// <summary>Level background of a world (0..5).</summary>
     public static string Background(int world) => "Bg/" + Math.Clamp(world, 0, Worlds - 1);
 
+    /// <summary>The world map's pictures: a ground that repeats up the map and the scenery beside the road, per world (0..5).</summary>
+    public static class Map
+    {
+        public const int PropsPerWorld = 4;
+        public static string Ground(int world) => "map/Ground/" + Math.Clamp(world, 0, Worlds - 1);
+        public static string Prop(int world, int prop) =>
+            $"map/Prop/{Math.Clamp(world, 0, Worlds - 1)}_{((prop % PropsPerWorld) + PropsPerWorld) % PropsPerWorld}";
+        public static IEnumerable<string> All
+        {
+            get
+            {
+                for (var w = 0; w < Worlds; w++)
+                {
+                    yield return Ground(w);
+                    for (var p = 0; p < PropsPerWorld; p++) yield return Prop(w, p);
+                }
+            }
+        }
+    }
+
     // ---------------------------------------------------------------- special pieces
 
     /// <summary>Rocket marks alone, drawn over a food picture (transparent middle).</summary>
@@ -188,7 +208,9 @@ public static class ArtNames
     public static string Chef(int chefIndex) => "figure/Chef" + (Math.Clamp(chefIndex, 0, ChefCount - 1) + 1);
 
     public static readonly string[] SumoStates =
-        { "NormalHungry", "MidiumHungry1", "MidiumHungry2", "Idle", "Happy", "HighHungry", "SumoJump", "SumoEat", SumoSad };
+        { "NormalHungry", "MidiumHungry1", "MidiumHungry2", "Idle", "Happy", "HighHungry", "SumoJump", "SumoEat", SumoSad,
+          "Attack1", "Attack2", "Attack3", "Attack5", "Attack6", "Attack7",
+          "Defend1", "Defend2", "Defend3", "Defend5", "Defend6", "Defend7", "PunchAttack", "PunchDefend" };
     /// <summary>The sumo left hungry when time ran out: drooping, frowning, a tear.</summary>
     public const string SumoSad = "Sad";
     public static readonly string[] ChefStates =
@@ -228,6 +250,7 @@ public static class ArtNames
             for (var s = 1; s <= RefrigeratorPictures; s++) yield return Refrigerator(s);
             for (var s = 1; s <= OvenPictures; s++) yield return Oven(s);
             for (var w = 0; w < Worlds; w++) yield return Background(w);
+            foreach (var n in Map.All) yield return n;
             yield return HRocketOverlay; yield return VRocketOverlay; yield return ColorCocktail; yield return MartiniGlass;
             yield return ChampaignBottle; yield return GlowParticle; yield return SplatParticle; yield return SplatSnowParticle;
             foreach (var n in Fx.All) yield return n;

@@ -115,6 +115,8 @@ public sealed partial class GameUiManager
 
     public void OnNextLevel()
     {
+        // A match has no next level: its popups lead home.
+        if (IsOnline) { OnHomeClick(); return; }
         SoundManager.instance?.PlayButtonClick();
         if (GameManager.currentLevelNo < GameManager.totalLevel) GameManager.currentLevelNo += 1;
         else

@@ -14,13 +14,15 @@ namespace Gobbleroo.Shell;
 public static class LevelPicker
 {
     public const int Columns = 4;
-    public const float Cell = 220f, ListWidth = 960f, ListHeight = 1180f;
+    public const float Cell = 220f, ListWidth = 960f, ListHeight = 1060f;
 
     public static void Build(Scene scene)
     {
         GeneralFunction.Ensure();
         SoundManager.Ensure();
         GameManager.muliplayerGameMode = MultiplayerMode.none;
+        var gf = GeneralFunction.Instance;
+        if (gf != null && gf.IsSocketConnected) gf.StopSocket();
         var canvas = Camera.CreateCanvas("HomeCanvas");
         ShellScenes.Backdrop(canvas, UiTheme.Honey, UiTheme.Butter);
         UiFactory.Image(canvas, ArtNames.GameLogo, new Vector2(620, 310), name: "GameLogo").At(0, 780);
@@ -36,7 +38,8 @@ public static class LevelPicker
         var life = LifeScript.Ensure();
         life.Changed += () => { if (GameObject.Alive(lives.gameObject)) lives.text = LivesText(); };
 
-        var list = UiFactory.ScrollView(canvas, new Vector2(ListWidth, ListHeight), vertical: true, name: "Levels").At(0, -150);
+        var list = UiFactory.ScrollView(canvas, new Vector2(ListWidth, ListHeight), vertical: true, name: "Levels").At(0, -90);
+        MatchButtons(canvas);
         var count = AvailableLevels();
         var reached = Math.Max(1, GameManager.lastUnlockedLevel);
         // Developers (and designers checking levels) may open any level.
@@ -53,6 +56,8 @@ public static class LevelPicker
             button.interactable = open;
             if (!open) UiFactory.Image(button.gameObject, ArtNames.Ui.Lock, new Vector2(90, 90), name: "Lock");
         }
+        UiFactory.Button(canvas, "World Map", () => GeneralFunction.Instance?.LoadSceneWithLoadingScreen(WorldMapScene.Name),
+            UiTheme.Warm, new Vector2(520, 130), UiTheme.HeadingSize, "MapButton").At(0, -850);
         list.FitContent(40f);
         list.ScrollToChild(list.content.Find("Level" + Math.Min(reached, count)), animate: false);
         SoundManager.instance?.PlayWorldBackgroundMusic(Math.Clamp(LevelRules.WorldOf(reached) - 1, 0, 5));
@@ -81,6 +86,36 @@ public static class LevelPicker
         if (GameManager.IsUnlimitedLifeOn()) return "Unlimited";
         var lives = GameManager.totalLives;
         return lives >= LifeScriptTuning.MaxLife ? $"{lives} lives" : $"{lives}  next {LifeScript.remainTime}";
+    }
+
+    /// <summary>One button per online mode along the bottom.</summary>
+    private static void MatchButtons(GameObject canvas)
+    {
+        var row = new GameObject("MatchModes", canvas) { localPosition = new Vector3(0, -800, 0) };
+        UiFactory.Label(row, "Play online", UiTheme.BodySize, UiTheme.HeadingColor, name: "MatchModesTitle").At(0, 110);
+        var modes = new[] { (MultiplayerMode.FastfoodMode, "FastFoodButton", UiTheme.Warm), (MultiplayerMode.WrestleMode, "WrestleButton", UiTheme.Secondary), (MultiplayerMode.FeedMode, "FeedButton", UiTheme.Primary) };
+        for (var i = 0; i < modes.Length; i++)
+        {
+            var (mode, name, style) = modes[i];
+            UiFactory.Button(row, Online.MatchScene.Title(mode), () => PlayOnline(mode), style, new Vector2(300, 130), UiTheme.BodySize, name)
+                .At((i - 1) * 320f, 0);
+        }
+    }
+
+    /// <summary>Opens the match-server connection and the match scene of a mode (signed-in players only).</summary>
+    public static void PlayOnline(MultiplayerMode mode)
+    {
+        var gf = GeneralFunction.Instance;
+        if (gf == null) return;
+        if (string.IsNullOrEmpty(GameManager.Token))
+        {
+            gf.showToast("Sign in to play online matches.", 2.5f);
+            return;
+        }
+        SoundManager.instance?.PlayButtonClick();
+        GameManager.muliplayerGameMode = mode;
+        if (!gf.IsSocketConnected) gf.StartSocket();
+        gf.LoadSceneWithLoadingScreen(Online.MatchScene.SceneOf(mode));
     }
 
     /// <summary>Opens a level, when a life is there to spend.</summary>

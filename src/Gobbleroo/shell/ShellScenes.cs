@@ -14,6 +14,7 @@ public static class ShellScenes
         scenes.Register(Trailer, TrailerManager.Build);
         if (!scenes.Has(Login)) scenes.Register(Login, Online.LoginScene.Build);
         if (!scenes.Has(Home)) scenes.Register(Home, LevelPicker.Build);
+        Progress.WorldMapScene.Register(scenes);
     }
 
     /// <summary>The full-screen backdrop of the shell's screens: one warm colour with a soft round glow above the middle.</summary>

@@ -1,0 +1,139 @@
+// Load script for the match server: many simulated players in concurrent matches on one process.
+// Measures how long an opponent's score takes from one player's emit to the other's screen (the relay),
+// and the server's memory and CPU. Loopback only; bounded in count and time; stops what it started.
+//
+//   node bench/match/load.js [--pairs 5000] [--workers 8] [--seconds 60]
+//
+// A stand-in answers the web API's side door (every "bench-<id>" token is account <id>) so that only the
+// match server is measured.
+import { fork, spawn } from 'node:child_process';
+import fs from 'node:fs';
+import http from 'node:http';
+import os from 'node:os';
+import path from 'node:path';
+import { fileURLToPath } from 'node:url';
+
+const here = path.dirname(fileURLToPath(import.meta.url));
+const root = path.resolve(here, '..', '..');
+const arg = (name, fallback) => {
+  const i = process.argv.indexOf(`--${name}`);
+  return i > 0 ? Number(process.argv[i + 1]) : fallback;
+};
+const pairs = arg('pairs', 5000);
+const workers = arg('workers', Math.max(2, Math.min(8, os.cpus().length - 4)));
+const seconds = arg('seconds', 60);
+const players = pairs * 2;
+
+// The side door stand-in.
+const sideDoor = http.createServer(async (req, res) => {
+  let body = '';
+  for await (const c of req) body += c;
+  const json = JSON.parse(body || '{}');
+  res.setHeader('Content-Type', 'application/json');
+  if (req.url === '/internal/token_owner') {
+    const id = Number(/^bench-(\d+)$/.exec(json.token)?.[1]);
+    if (!id) return res.writeHead(404).end('{"message":"Unknown token"}');
+    return res.end(JSON.stringify({ id, name: `Bench ${id}`, win_count: 0, played_count: 0, belt_color: 0, belt_medal: 0, belt_win: 0, profile_image: '' }));
+  }
+  if (req.url === '/internal/match_result') return res.end(JSON.stringify({ players: [] }));
+  res.writeHead(404).end('{}');
+});
+await new Promise(r => sideDoor.listen(0, '127.0.0.1', r));
+
+// One board, a long match time and a goal nobody reaches: every match runs the whole time.
+const levels = fs.mkdtempSync(path.join(os.tmpdir(), 'match-bench-'));
+fs.copyFileSync(path.join(root, 'src/Gobbleroo/content/levels/OnLineLevel/0.json'), path.join(levels, '0.json'));
+fs.writeFileSync(path.join(levels, 'matches.json'), JSON.stringify({ matches: [{ LevelNo: 0, TotalTime: seconds, TotalGoal: 10000000 }] }));
+
+const server = spawn(process.execPath, [path.join(root, 'server/match/src/main.js')], {
+  env: {
+    ...process.env, GOBBLEROO_MATCH_PORT: '0', GOBBLEROO_API_URL: `http://127.0.0.1:${sideDoor.address().port}/`,
+    GOBBLEROO_INTERNAL_SECRET: 'bench', GOBBLEROO_ONLINE_LEVELS_DIR: levels, GOBBLEROO_START_DELAY_MS: '3000',
+    GOBBLEROO_BOT_WAIT_MS: String(10 * 60 * 1000), GOBBLEROO_LOG_LEVEL: 'info',
+  },
+  stdio: ['ignore', 'pipe', 'inherit'],
+});
+// Whatever happens to this script, the server and the simulated players stop with it.
+const children = [];
+process.on('exit', () => { server.kill('SIGKILL'); for (const c of children) c.kill('SIGKILL'); });
+const port = await new Promise((resolve, reject) => {
+  let out = '';
+  server.stdout.on('data', d => {
+    out += d;
+    const m = /"port":(\d+)/.exec(out);
+    if (m) resolve(Number(m[1]));
+  });
+  server.once('exit', c => reject(new Error(`match server exited with ${c}`)));
+});
+// Its warnings and errors are shown, its info lines (one per room) only counted by the pipe.
+server.stdout.on('data', d => {
+  for (const line of String(d).split('\n')) if (/"level":"(warn|error)"/.test(line)) process.stderr.write(line.slice(0, 400) + '\n');
+});
+const url = `http://127.0.0.1:${port}`;
+console.log(`match server on ${url}; ${players} players in ${workers} workers; matches of ${seconds} s`);
+
+const share = Math.ceil(players / workers);
+for (let w = 0; w < workers; w++) {
+  const first = 1 + w * share;
+  const count = Math.min(share, players - w * share);
+  children.push(fork(path.join(here, 'worker.js'), [JSON.stringify({ url, first, count, rampPerSecond: 2500 / workers })], { serialization: 'advanced' }));
+}
+
+const ask = (child, what) => new Promise(resolve => {
+  const on = m => { if (m.type === what) { child.off('message', on); resolve(m); } };
+  child.on('message', on);
+  child.send(what);
+});
+
+function serverUsage() {
+  try {
+    const status = fs.readFileSync(`/proc/${server.pid}/status`, 'utf8');
+    const stat = fs.readFileSync(`/proc/${server.pid}/stat`, 'utf8').split(') ')[1].split(' ');
+    // utime and stime, in clock ticks of 1/100 s on Linux.
+    return { rssMb: Number(/VmRSS:\s+(\d+)/.exec(status)[1]) / 1024, cpuSeconds: (Number(stat[11]) + Number(stat[12])) / 100 };
+  } catch { return { rssMb: NaN, cpuSeconds: NaN }; }
+}
+
+let peakRooms = 0, peakRss = 0;
+const began = Date.now();
+const limit = began + (seconds + 120) * 1000;
+let cpuAtFull = null, timeAtFull = null;
+for (;;) {
+  await new Promise(r => setTimeout(r, 1000));
+  const states = await Promise.all(children.map(c => ask(c, 'status')));
+  const total = k => states.reduce((n, s) => n + s[k], 0);
+  const health = await fetch(`${url}/health`).then(r => r.json()).catch(() => ({}));
+  const usage = serverUsage();
+  peakRooms = Math.max(peakRooms, health.rooms ?? 0);
+  peakRss = Math.max(peakRss, usage.rssMb);
+  if (total('started') >= players && cpuAtFull === null) { cpuAtFull = usage.cpuSeconds; timeAtFull = Date.now(); }
+  const t = Math.round((Date.now() - began) / 1000);
+  console.log(`${t}s connected ${total('connected')} rooms ${health.rooms ?? '?'} started ${total('started') / 2} finished ${total('finished') / 2} refused ${total('refused')} errors ${total('connectErrors')} server ${usage.rssMb.toFixed(0)} MB`);
+  if (total('finished') + total('refused') + total('connectErrors') >= players || Date.now() > limit) break;
+}
+const usageEnd = serverUsage();
+const cpuShare = cpuAtFull === null ? NaN : (usageEnd.cpuSeconds - cpuAtFull) / ((Date.now() - timeAtFull) / 1000);
+
+const reports = await Promise.all(children.map(c => ask(c, 'report')));
+const sent = new Map();
+for (const { sends } of reports) for (let i = 0; i < sends.length; i += 3) sent.set(sends[i] * 1e7 + sends[i + 1], sends[i + 2]);
+const latencies = [];
+for (const { receives } of reports) {
+  for (let i = 0; i < receives.length; i += 3) {
+    const t = sent.get(receives[i] * 1e7 + receives[i + 1]);
+    if (t !== undefined) latencies.push(receives[i + 2] - t);
+  }
+}
+latencies.sort((a, b) => a - b);
+const q = p => latencies[Math.min(latencies.length - 1, Math.floor(p * latencies.length))]?.toFixed(1);
+console.log(JSON.stringify({
+  pairs, peakConcurrentMatches: peakRooms, relayed: latencies.length,
+  relayMs: { p50: q(0.5), p90: q(0.9), p99: q(0.99), max: latencies.at(-1)?.toFixed(1) },
+  serverPeakRssMb: Math.round(peakRss), serverCpuCoresWhileFull: Number(cpuShare.toFixed(2)),
+}));
+
+server.kill('SIGTERM');
+await new Promise(r => server.once('exit', r));
+sideDoor.close();
+fs.rmSync(levels, { recursive: true, force: true });
+process.exit(0);

@@ -1,0 +1,137 @@
+// The shared state in Redis, for several match-server processes. Pairing runs as one Lua script so two
+// processes can never take the same waiting request.
+import { createClient } from 'redis';
+import { BELT_COLORS } from './matchmaking.js';
+
+const P = 'gobbleroo:match:';
+const ROOM_TTL_SECONDS = 3 * 3600;
+
+// ARGV: mode, accountId, belt, window, entry JSON ('' = a retry of a queued request), queue score, requestId,
+// oldest queue score still alive. A new request first drops the account's earlier one; a retry gives up when
+// its request left the queue. Colours are looked at nearest first; a colour's oldest request of another
+// account is taken. Requests older than any live process keeps them (their process died) are dropped.
+const PAIR = `
+local P, mode, self, belt, window = '${P}', ARGV[1], ARGV[2], tonumber(ARGV[3]), tonumber(ARGV[4])
+local entryKey = P .. 'entry:' .. self
+local isRetry = ARGV[5] == ''
+local current = redis.call('GET', entryKey)
+if isRetry then
+  if not current or cjson.decode(current).requestId ~= ARGV[7] then return {'gone'} end
+elseif current then
+  local old = cjson.decode(current)
+  redis.call('ZREM', P .. 'q:' .. old.mode .. ':' .. old.belt, self)
+  redis.call('DEL', entryKey)
+end
+local order = {belt}
+for d = 1, window do
+  if belt - d >= 0 then order[#order + 1] = belt - d end
+  if belt + d < ${BELT_COLORS} then order[#order + 1] = belt + d end
+end
+for _, b in ipairs(order) do
+  local key = P .. 'q:' .. mode .. ':' .. b
+  for _, m in ipairs(redis.call('ZRANGEBYSCORE', key, '-inf', '(' .. ARGV[8])) do
+    redis.call('ZREM', key, m)
+    redis.call('DEL', P .. 'entry:' .. m)
+  end
+  for _, m in ipairs(redis.call('ZRANGE', key, 0, 3)) do
+    if m ~= self then
+      local other = redis.call('GET', P .. 'entry:' .. m)
+      redis.call('ZREM', key, m)
+      redis.call('DEL', P .. 'entry:' .. m)
+      if other then
+        if isRetry then
+          redis.call('ZREM', P .. 'q:' .. mode .. ':' .. belt, self)
+          redis.call('DEL', entryKey)
+        end
+        return {'paired', other}
+      end
+    end
+  end
+end
+if not isRetry then
+  redis.call('SET', entryKey, ARGV[5])
+  redis.call('ZADD', P .. 'q:' .. mode .. ':' .. belt, ARGV[6], self)
+end
+return {'waiting'}
+`;
+
+// ARGV: accountId, requestId ('' = any). Returns the removed entry or nil.
+const REMOVE = `
+local P, self = '${P}', ARGV[1]
+local current = redis.call('GET', P .. 'entry:' .. self)
+if not current then return nil end
+local e = cjson.decode(current)
+if ARGV[2] ~= '' and e.requestId ~= ARGV[2] then return nil end
+redis.call('ZREM', P .. 'q:' .. e.mode .. ':' .. e.belt, self)
+redis.call('DEL', P .. 'entry:' .. self)
+return current
+`;
+
+// KEYS[1]: the account's room key; ARGV[1]: the room. Deletes only when it still names that room.
+const CLEAR = `if redis.call('GET', KEYS[1]) == ARGV[1] then return redis.call('DEL', KEYS[1]) end return 0`;
+
+export class RedisStore {
+  /** maxWaitMs: how long a live process keeps a request queued before it gives it a bot. */
+  static async connect(url, serverId, log, maxWaitMs) {
+    const command = createClient({ url });
+    const subscriber = command.duplicate();
+    for (const c of [command, subscriber]) c.on('error', e => log.error('redis error', { error: e.message }));
+    await Promise.all([command.connect(), subscriber.connect()]);
+    const store = new RedisStore(serverId, command, subscriber, maxWaitMs);
+    const deliver = text => {
+      try { store.handler(JSON.parse(text)); } catch (e) { log.warn('bad message between servers', { error: e.message }); }
+    };
+    await subscriber.subscribe([`${P}server:${serverId}`, `${P}all`], deliver);
+    return store;
+  }
+
+  constructor(serverId, command, subscriber, maxWaitMs) {
+    this.serverId = serverId;
+    this.maxWaitMs = maxWaitMs;
+    this.command = command;
+    this.subscriber = subscriber;
+    this.handler = () => {};
+  }
+
+  async pair(entry, window, isRetry) {
+    const [state, other] = await this.command.eval(PAIR, {
+      arguments: [String(entry.mode), String(entry.accountId), String(entry.belt), String(window),
+        isRetry ? '' : JSON.stringify(entry), String(entry.since), entry.requestId, String(Date.now() - this.maxWaitMs)],
+    });
+    if (state === 'gone') return 'gone';
+    return state === 'paired' ? JSON.parse(other) : null;
+  }
+
+  request(entry, window) { return this.pair(entry, window, false); }
+  retry(entry, window) { return this.pair(entry, window, true); }
+
+  async remove(accountId, requestId = '') {
+    const removed = await this.command.eval(REMOVE, { arguments: [String(accountId), requestId] });
+    return removed ? JSON.parse(removed) : null;
+  }
+
+  async setAccountRoom(accountId, roomId, lifeSeconds = ROOM_TTL_SECONDS) {
+    await this.command.set(`${P}room:${accountId}`, roomId, { EX: lifeSeconds });
+  }
+  getAccountRoom(accountId) { return this.command.get(`${P}room:${accountId}`); }
+  async clearAccountRoom(accountId, roomId) {
+    await this.command.eval(CLEAR, { keys: [`${P}room:${accountId}`], arguments: [roomId] });
+  }
+
+  onMessage(handler) { this.handler = handler; }
+  async send(serverId, message) { await this.command.publish(`${P}server:${serverId}`, JSON.stringify(message)); }
+  async broadcast(message) { await this.command.publish(`${P}all`, JSON.stringify(message)); }
+
+  async waiting() {
+    let n = 0;
+    for await (const keys of this.command.scanIterator({ MATCH: `${P}entry:*`, COUNT: 1000 })) n += Array.isArray(keys) ? keys.length : 1;
+    return n;
+  }
+
+  /** Clients for socket.io's Redis adapter (it publishes on one and subscribes on the other). */
+  adapterClients() { return [this.command.duplicate(), this.subscriber.duplicate()]; }
+
+  async close() {
+    await Promise.allSettled([this.subscriber.quit(), this.command.quit()]);
+  }
+}

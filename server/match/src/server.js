@@ -1,0 +1,383 @@
+// The match server: Socket.IO on an HTTP server with a health endpoint. Sign-in through the web API,
+// matchmaking, bot fallback, rooms and results; several processes cooperate through Redis when it is set.
+import http from 'node:http';
+import { randomBytes, randomUUID } from 'node:crypto';
+import { Server } from 'socket.io';
+import { createAdapter } from '@socket.io/redis-adapter';
+import { ApiClient, ApiUnavailable } from './api.js';
+import { beltAfter, loadBeltTable } from './belts.js';
+import { botPlayer } from './bot.js';
+import { loadOnlineLevels } from './levels.js';
+import { beltWindow, clampBelt } from './matchmaking.js';
+import { ackFor, loginAck, payloadOf, plainAck, RateLimiter, roomIdOf, userIdOf } from './protocol.js';
+import { RedisStore } from './redis-store.js';
+import { Room } from './room.js';
+import { isMode } from './rules.js';
+import { LocalStore } from './store.js';
+
+const ROOM_ID = /^([0-9a-f]{12})\.[0-9a-z]+$/;
+const accountRoom = id => `acct:${id}`;
+
+export class MatchServer {
+  constructor(config, log, { random = Math.random } = {}) {
+    this.config = config;
+    this.log = log;
+    this.random = random;
+    this.serverId = randomBytes(6).toString('hex');
+    this.api = new ApiClient(config, log);
+    this.rooms = new Map();
+    this.waiting = new Map();
+    this.sockets = new Map();
+    this.recording = new Set();
+    this.roomCount = 0;
+    this.stopping = false;
+  }
+
+  /** Loads content, connects Redis when set, listens; resolves with the bound port. */
+  async start() {
+    const { levels, problems } = loadOnlineLevels(this.config.levelsDir);
+    for (const p of problems) this.log.warn('online board skipped', { problem: p });
+    if (levels.length === 0) this.log.error('no online boards: every match request will be refused', { dir: this.config.levelsDir });
+    this.levels = levels;
+    this.belts = loadBeltTable(this.config.beltsFile);
+
+    this.store = this.config.redisUrl
+      ? await RedisStore.connect(this.config.redisUrl, this.serverId, this.log, this.config.botWaitMs + 30000)
+      : new LocalStore(this.serverId);
+    this.store.onMessage(m => this.onMessage(m));
+
+    this.http = http.createServer((req, res) => this.onHttp(req, res));
+    this.io = new Server(this.http, { maxHttpBufferSize: 16 * 1024, serveClient: false, cors: { origin: false } });
+    if (this.config.redisUrl) {
+      const [pub, sub] = this.store.adapterClients();
+      await Promise.all([pub.connect(), sub.connect()]);
+      this.adapterClients = [pub, sub];
+      this.io.adapter(createAdapter(pub, sub, { key: 'gobbleroo:match:io' }));
+    }
+    this.io.on('connection', socket => this.onConnection(socket));
+    this.sweeper = setInterval(() => this.sweep(), this.config.sweepMs);
+
+    await new Promise((resolve, reject) => {
+      this.http.once('error', reject);
+      this.http.listen(this.config.port, this.config.host, resolve);
+    });
+    this.port = this.http.address().port;
+    this.log.info('match server listening', {
+      host: this.config.host, port: this.port, server: this.serverId, redis: Boolean(this.config.redisUrl),
+      boards: levels.map(l => l.LevelNo),
+    });
+    return this.port;
+  }
+
+  onHttp(req, res) {
+    const url = new URL(req.url, 'http://localhost');
+    if (req.method === 'GET' && url.pathname === '/health') {
+      this.store.waiting().catch(() => -1).then(waiting => {
+        const body = {
+          status: this.stopping ? 'stopping' : 'ok', server: this.serverId, rooms: this.rooms.size,
+          waiting, sockets: this.io.engine.clientsCount, redis: Boolean(this.config.redisUrl),
+        };
+        res.writeHead(this.stopping ? 503 : 200, { 'Content-Type': 'application/json' }).end(JSON.stringify(body));
+      });
+      return;
+    }
+    res.writeHead(404, { 'Content-Type': 'application/json' }).end('{"message":"Not found"}');
+  }
+
+  onConnection(socket) {
+    const limiter = new RateLimiter(this.config.eventsPerSecond, this.config.eventBurst);
+    const handlers = {
+      LOGIN: this.onLogin,
+      REQUEST_GAME: this.onRequestGame,
+      CANCEL_REQUEST_GAME: this.onCancelRequest,
+      LEAVE_ROOM: this.onLeaveRoom,
+      UPDATE_SCORE: this.onUpdateScore,
+    };
+    for (const [event, handler] of Object.entries(handlers)) {
+      socket.on(event, async (arg, ack) => {
+        const reply = typeof ack === 'function' ? ack : () => {};
+        if (!limiter.take()) {
+          reply(ackFor(event, 429, 'Too many requests, slow down'));
+          if (limiter.refused > this.config.floodLimit) {
+            this.log.warn('socket closed for flooding', { socket: socket.id, account: socket.data.account?.id });
+            socket.disconnect(true);
+          }
+          return;
+        }
+        try {
+          await handler.call(this, socket, payloadOf(arg), reply);
+        } catch (e) {
+          this.log.error('event failed', { event, socket: socket.id, error: e.message });
+          reply(ackFor(event, 500, 'The match server could not do that, try again'));
+        }
+      });
+    }
+    socket.on('disconnect', reason => {
+      this.onDisconnect(socket, reason).catch(e => this.log.warn('disconnect handling failed', { error: e.message }));
+    });
+  }
+
+  /** Checks a token with the web API; the socket is bound to its account. Answers a sign-in code. */
+  async verify(socket, token, userId) {
+    if (typeof token !== 'string' || token.length === 0 || token.length > 1024) return [401, 'Please sign in again'];
+    let account;
+    try {
+      account = await this.api.tokenOwner(token);
+    } catch (e) {
+      if (!(e instanceof ApiUnavailable)) throw e;
+      this.log.warn('sign-in check unavailable', { socket: socket.id, error: e.message });
+      socket.data.pending = { token, userId };
+      return [405, 'Sign-in check unavailable, try again shortly'];
+    }
+    socket.data.pending = null;
+    if (!account) return [401, 'Please sign in again'];
+    if (userId !== String(account.id)) {
+      this.log.warn('sign-in with another player\'s id refused', { socket: socket.id, account: account.id });
+      return [403, 'This sign-in belongs to another player'];
+    }
+    this.bind(socket, account);
+    return [200, 'Signed in'];
+  }
+
+  bind(socket, account) {
+    const previous = socket.data.account;
+    if (previous && previous.id !== account.id) this.unbind(socket, previous);
+    // A newer socket of the account replaces any older one, on this server or another.
+    this.io.in(accountRoom(account.id)).except(socket.id).disconnectSockets(true);
+    socket.join(accountRoom(account.id));
+    socket.data.account = account;
+    this.sockets.set(account.id, socket);
+  }
+
+  unbind(socket, account) {
+    socket.leave(accountRoom(account.id));
+    if (this.sockets.get(account.id) === socket) this.sockets.delete(account.id);
+    this.dropWaiting(account.id, socket.id);
+  }
+
+  async onLogin(socket, data, reply) {
+    if (!data) return reply(loginAck(400, 'Malformed sign-in'));
+    const [code, message] = await this.verify(socket, data.Token, userIdOf(data));
+    if (code !== 200) return reply(loginAck(code, message));
+    const id = socket.data.account.id;
+    const roomId = roomIdOf(data);
+    let active = false;
+    if (roomId) {
+      active = (await this.store.getAccountRoom(id)) === roomId;
+      if (active) this.route(roomId, { type: 'attach', accountId: id, socketId: socket.id });
+    }
+    this.log.info('signed in', { socket: socket.id, account: id, room: roomId ?? undefined, active });
+    reply(loginAck(200, message, active));
+  }
+
+  /** The signed-in account, retrying a sign-in the web API could not check earlier. */
+  async accountOf(socket) {
+    if (!socket.data.account && socket.data.pending) {
+      const { token, userId } = socket.data.pending;
+      await this.verify(socket, token, userId);
+    }
+    return socket.data.account ?? null;
+  }
+
+  async onRequestGame(socket, data, reply) {
+    const account = await this.accountOf(socket);
+    if (!account) return reply(plainAck(401, 'Please sign in first'));
+    if (this.stopping) return reply(plainAck(503, 'The match server is restarting, try again in a moment'));
+    const mode = data?.GameMode;
+    if (!isMode(mode)) return reply(plainAck(400, 'Unknown game mode'));
+    if (this.levels.length === 0) return reply(plainAck(503, 'No online boards are available'));
+
+    // A player who asks for a new match has left the one still running.
+    const running = await this.store.getAccountRoom(account.id);
+    if (running) this.route(running, { type: 'leave', accountId: account.id });
+    this.dropWaiting(account.id);
+
+    const entry = {
+      accountId: account.id, requestId: randomUUID(), mode, belt: clampBelt(account.belt_color),
+      since: Date.now(), socketId: socket.id, serverId: this.serverId, account,
+    };
+    const partner = await this.store.request(entry, beltWindow(0, this.config.widenEveryMs));
+    reply(plainAck(200, 'Looking for an opponent'));
+    if (partner) return this.openRoom(entry, partner);
+    if (!socket.connected) {
+      // The socket closed while the request was queued: nobody must be paired with it.
+      await this.store.remove(account.id, entry.requestId);
+      return;
+    }
+    const botTimer = setTimeout(() => this.botFallback(entry), this.config.botWaitMs);
+    this.waiting.set(account.id, { entry, botTimer });
+    this.log.debug('waiting for an opponent', { account: account.id, mode, belt: entry.belt });
+  }
+
+  async onCancelRequest(socket, data, reply) {
+    const account = socket.data.account;
+    if (!account) return reply(plainAck(401, 'Please sign in first'));
+    this.dropWaiting(account.id);
+    const removed = await this.store.remove(account.id);
+    reply(plainAck(200, removed ? 'Request cancelled' : 'No request to cancel'));
+  }
+
+  onLeaveRoom(socket, data) {
+    const account = socket.data.account;
+    const roomId = roomIdOf(data);
+    if (account && roomId) this.route(roomId, { type: 'leave', accountId: account.id });
+  }
+
+  onUpdateScore(socket, data) {
+    const account = socket.data.account;
+    const roomId = roomIdOf(data);
+    if (account && roomId) this.route(roomId, { type: 'score', accountId: account.id, score: data.Score });
+  }
+
+  async onDisconnect(socket, reason) {
+    const account = socket.data.account;
+    if (!account || this.stopping) return;
+    if (this.sockets.get(account.id) === socket) this.sockets.delete(account.id);
+    const w = this.waiting.get(account.id);
+    if (w && w.entry.socketId === socket.id) {
+      this.dropWaiting(account.id);
+      await this.store.remove(account.id, w.entry.requestId);
+    }
+    const roomId = await this.store.getAccountRoom(account.id);
+    if (roomId) this.route(roomId, { type: 'gone', accountId: account.id, socketId: socket.id });
+    this.log.debug('socket closed', { socket: socket.id, account: account.id, reason });
+  }
+
+  /** Forgets a local request (only the one of that socket when given) and its bot timer. */
+  dropWaiting(accountId, socketId) {
+    const w = this.waiting.get(accountId);
+    if (!w || (socketId && w.entry.socketId !== socketId)) return;
+    clearTimeout(w.botTimer);
+    this.waiting.delete(accountId);
+  }
+
+  /** Waiting requests look again, with belt windows that have grown since they came. */
+  async sweep() {
+    if (this.sweeping || this.stopping) return;
+    this.sweeping = true;
+    try {
+      const now = Date.now();
+      for (const [accountId, { entry }] of [...this.waiting]) {
+        const result = await this.store.retry(entry, beltWindow(now - entry.since, this.config.widenEveryMs));
+        if (this.waiting.get(accountId)?.entry !== entry) continue;
+        if (result === 'gone') this.dropWaiting(accountId);
+        else if (result) this.openRoom(entry, result);
+      }
+    } catch (e) {
+      this.log.warn('matchmaking sweep failed', { error: e.message });
+    } finally {
+      this.sweeping = false;
+    }
+  }
+
+  /** No person came in time: the request leaves the queue (unless someone took it meanwhile) for a bot. */
+  async botFallback(entry) {
+    try {
+      if (this.waiting.get(entry.accountId)?.entry !== entry) return;
+      this.dropWaiting(entry.accountId);
+      const removed = await this.store.remove(entry.accountId, entry.requestId);
+      if (!removed || this.stopping) return;
+      const bot = botPlayer(entry.belt, this.random);
+      this.openRoom(entry, { accountId: bot.id, mode: entry.mode, belt: entry.belt, account: bot, bot: true });
+    } catch (e) {
+      this.log.warn('bot opponent failed', { account: entry.accountId, error: e.message });
+    }
+  }
+
+  /** Makes and opens the room of two requests; never rejects (a failure is logged and the players hear nothing). */
+  async openRoom(a, b) {
+    try {
+      await this.makeRoom(a, b);
+    } catch (e) {
+      this.log.error('room not made', { players: [a.accountId, b.accountId], error: e.message });
+    }
+  }
+
+  async makeRoom(a, b) {
+    for (const e of [a, b]) if (e.serverId === this.serverId) this.dropWaiting(e.accountId);
+    const id = `${this.serverId}.${(++this.roomCount).toString(36)}${randomBytes(3).toString('hex')}`;
+    const level = this.levels[Math.floor(this.random() * this.levels.length)];
+    const room = new Room({
+      id, mode: a.mode, level, config: this.config, log: this.log, random: this.random,
+      players: [a, b].map(e => ({ account: e.account, socketId: e.socketId, bot: Boolean(e.bot) })),
+      emit: (accountIds, event, payload) => this.io.to(accountIds.map(accountRoom)).emit(event, { Data: payload }),
+      onFinish: (r, results, reason) => this.finished(r, results, reason),
+    });
+    this.rooms.set(id, room);
+    // The account's room is forgotten after the longest the room can run, should its process die.
+    const { startDelayMs, tickMs, resultDelayMs, graceMs } = this.config;
+    const lifeSeconds = Math.ceil((startDelayMs + (level.TotalTime + 2) * tickMs + resultDelayMs + graceMs) / 1000) + 60;
+    await Promise.all(room.humans.map(accountId => this.store.setAccountRoom(accountId, id, lifeSeconds)));
+    room.open();
+    this.log.info('room made', {
+      room: id, mode: a.mode, board: level.LevelNo, players: room.players.map(p => p.account.id), bot: Boolean(b.bot),
+    });
+  }
+
+  finished(room, results, reason) {
+    this.rooms.delete(room.id);
+    const scores = room.players.map(p => p.score);
+    this.log.info('match over', { room: room.id, mode: room.mode, reason, results, scores });
+    const players = [];
+    room.players.forEach((p, i) => {
+      if (p.bot) return;
+      this.store.clearAccountRoom(p.account.id, room.id).catch(e => this.log.warn('room mapping not cleared', { error: e.message }));
+      players.push({ id: p.account.id, result: results[i], ...beltAfter(this.belts, p.account, results[i]) });
+    });
+    const recording = this.api.matchResult({ match_id: room.id, mode: room.mode, players })
+      .then(accounts => Promise.all(accounts.map(account => this.store.broadcast({ type: 'account', account }))))
+      .catch(e => this.log.error('match result not recorded', { room: room.id, error: e.message, players }))
+      .finally(() => this.recording.delete(recording));
+    this.recording.add(recording);
+  }
+
+  /** Sends a room's message to the process that runs the room (this one or another). */
+  route(roomId, message) {
+    const owner = ROOM_ID.exec(roomId)?.[1];
+    if (!owner) return;
+    const m = { ...message, roomId };
+    if (owner === this.serverId) this.onMessage(m);
+    else this.store.send(owner, m).catch(e => this.log.warn('message to another server failed', { error: e.message }));
+  }
+
+  onMessage(m) {
+    if (m?.type === 'account') return this.refreshAccount(m.account);
+    const room = this.rooms.get(m?.roomId);
+    if (!room || !Number.isInteger(m.accountId)) return;
+    if (m.type === 'score') room.score(m.accountId, m.score);
+    else if (m.type === 'leave') room.forfeit(m.accountId, 'leave');
+    else if (m.type === 'gone') room.gone(m.accountId, m.socketId);
+    else if (m.type === 'attach') room.attach(m.accountId, m.socketId);
+  }
+
+  /** The web API recorded a match: this server's copy of the account takes the new counts and belt. */
+  refreshAccount(account) {
+    if (!account || !Number.isInteger(account.id)) return;
+    this.api.refresh(account);
+    const socket = this.sockets.get(account.id);
+    if (socket?.data.account) socket.data.account = { ...socket.data.account, ...account };
+  }
+
+  /** Ends every room as a draw, waits a little for results to be recorded, then closes. */
+  async stop() {
+    if (this.stopping) return;
+    this.stopping = true;
+    clearInterval(this.sweeper);
+    this.log.info('match server stopping', { rooms: this.rooms.size, waiting: this.waiting.size });
+    for (const room of [...this.rooms.values()]) room.abandon();
+    for (const [accountId, { entry }] of [...this.waiting]) {
+      this.dropWaiting(accountId);
+      await this.store.remove(accountId, entry.requestId).catch(() => {});
+    }
+    let timer;
+    await Promise.race([
+      Promise.allSettled([...this.recording]),
+      new Promise(r => { timer = setTimeout(r, this.config.shutdownMs); }),
+    ]);
+    clearTimeout(timer);
+    await new Promise(r => this.io.close(() => r()));
+    await Promise.allSettled((this.adapterClients ?? []).map(c => c.quit()));
+    await this.store.close();
+    this.log.info('match server stopped');
+  }
+}

@@ -1,0 +1,202 @@
+using System.Collections;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Engine;
+using Gobbleroo.Play;
+using Gobbleroo.Progress;
+using Gobbleroo.Shell;
+
+namespace Gobbleroo.Online;
+
+/// <summary>The room's board, the result popups, the profile popup and the wrestle fight's marks.</summary>
+public sealed partial class GamePlayManager
+{
+    public const float WrestleResultWait = 9f;
+    public const string WinTitle = "You Win!", LoseTitle = "You Lose", DrawTitle = "It's a Draw";
+
+    public GameObject profilePopup;
+    public TextRenderer PP_playerName, PP_totalPlayed, PP_totalWon, PP_playerLevel;
+    public UiImage PP_playerImage, BeltImg;
+
+    /// <summary>Called by the search reel once it has landed on the opponent.</summary>
+    public void setupLevelData() => SetupLevel(data.Field("GameLevel"));
+
+    public void SetupLevel(System.Text.Json.Nodes.JsonNode GameLevel)
+    {
+        if (grid != null) return;
+        totalTime = Math.Max(1, GameLevel.Field("TotalTime").AsInt());
+        TotalCalloeies = Math.Max(1, GameLevel.Field("TotalGoal").AsInt());
+        levelNo = Math.Max(0, GameLevel.Field("LevelNo").AsInt());
+        if (lblGoal != null) lblGoal.text = "GOAL : " + TotalCalloeies;
+
+        var level = LevelLoader.LoadOnline(levelNo);
+        grid = LevelBoard.Create(null, level, GameScene.BoardCentre);
+        GameScene.AttachBotIfRequested(grid);
+        var goal = grid.GetComponent<GoalManager>();
+        if (goal != null)
+        {
+            goal.totalTime = totalTime;
+            goal.totalCaloriesRequired = TotalCalloeies;
+            goal.goalType = e_GoalType.TYPE_AllFood;
+        }
+        grid.totalCaloriesText = _ => { };
+        var ui = GameUiManager.Create(hud, grid);
+        ui.CurrentTime = totalTime;
+        ui.totalTime = totalTime;
+        hud?.ShowTime(totalTime);
+        hud?.SetCalories("0");
+        StartCoroutine(BuildBoardNextFrame());
+
+        if (Mode == MultiplayerMode.WrestleMode)
+        {
+            var q = TotalCalloeies / 4;
+            (AnimationScore[0], AnimationScore[1], AnimationScore[2], AnimationScore[3]) = (q, 2 * q, 3 * q, TotalCalloeies);
+            Array.Clear(AnimationSwitch);
+            Array.Clear(MyAnimationSwitch);
+        }
+        if (Mode == MultiplayerMode.FeedMode) goalObject?.SetActive(false);
+        foreach (var p in Players)
+        {
+            if (p == null) continue;
+            p.meterMax = TotalCalloeies;
+            p.SumoMeter?.SetActive(Mode != MultiplayerMode.FeedMode);
+            p.TotalCalories = p.RawCalories;
+        }
+    }
+
+    /// <summary>The board is built once its objects have started, as the level scene's board is.</summary>
+    private IEnumerator BuildBoardNextFrame()
+    {
+        yield return null;
+        if (grid == null) yield break;
+        if (!grid.OnLineSetupLevelData(levelNo, TotalCalloeies))
+        {
+            Log.Error($"online level {levelNo} could not be built");
+            WebSeviceData.instance?.toast?.showToastAnim("This match's board could not be opened.");
+            OnBack();
+            yield break;
+        }
+        BoardBuilt?.Invoke(grid);
+        if (Mode == MultiplayerMode.WrestleMode)
+        {
+            GameUiManager.Instance?.Sumo3DObject?.SetActive(false);
+            // The sparring starts with the countdown's "GO!".
+            yield return new WaitForSeconds(CountdownSeconds);
+            SumofightManager.instance?.PlayIdleFight(true);
+        }
+    }
+
+    public const float CountdownSeconds = 4.5f;
+
+    /// <summary>The server's result: the win raises the belt; the counts were taken from the server's entry.</summary>
+    public IEnumerator GameCompleted(bool isWin)
+    {
+        GameManager.isAllowClick = false;
+        if (grid != null) yield return new WaitWhile(() => grid != null && grid.IsItemsAnim());
+        if (isWin) BeltLevelManager.instance.IncreaseBelt();
+        if (GameUiManager.Instance == null)
+        {
+            // The match ended before its board was up (the opponent left during the search reel).
+            findingPlayerPopup?.SetActive(false);
+            WebSeviceData.instance?.toast?.showToastAnim(isWin ? "You win! Your opponent left the match." : "The match is over.");
+            GameManager.isGameOver = true;
+            Invoke(BackToHomeScene, 2.5f);
+            yield break;
+        }
+        yield return isWin ? YouWinPopup() : YouLoosePopup();
+    }
+
+    private string OwnResult()
+    {
+        var own = OwnEntry(data);
+        return own.Field("Result").MyStr();
+    }
+
+    public IEnumerator YouWinPopup()
+    {
+        if (GameManager.isGameOver) yield break;
+        GameManager.isGameOver = true;
+        var ui = GameUiManager.Instance;
+        if (Mode == MultiplayerMode.WrestleMode && (Players[0]?.TotalCalories ?? 0) >= TotalCalloeies)
+            yield return new WaitForSeconds(WrestleResultWait);
+        if (Popup.current != null) Popup.current.Close();
+        if (GameManager.ChefIndex is 2 or 3)
+        {
+            ui?.AnimBuddha(BuddhaAnimation.HappyAnimation);
+            ui?.PlaySfx(ui.LevelCompleteSfx, 1f);
+            ui?.ChefWinAnimation();
+            yield return new WaitForSeconds(6.5f);
+        }
+        else
+        {
+            ui?.AnimChef(chefAnimation.FeedSumo);
+            ui?.AnimBuddha(BuddhaAnimation.HappyAnimation);
+            ui?.PlaySfx(ui.LevelCompleteSfx, 1f);
+            yield return new WaitForSeconds(0.5f);
+        }
+        ui?.CompletedPopup?.SetLevelLabel(WinTitle);
+        ui?.CompletedPopup?.Show();
+    }
+
+    public IEnumerator YouLoosePopup()
+    {
+        if (GameManager.isGameOver) yield break;
+        GameManager.isGameOver = true;
+        var ui = GameUiManager.Instance;
+        if (Mode == MultiplayerMode.WrestleMode) yield return new WaitForSeconds(WrestleResultWait);
+        if (Popup.current != null) Popup.current.Close();
+        var failed = ui?.FailedPopup;
+        if (failed == null) yield break;
+        failed.SetLevelLabel(OwnResult() == "draw" ? DrawTitle : LoseTitle);
+        failed.Show();
+        failed.btnRetry?.gameObject.SetActive(false);
+        failed.LivesObject?.SetActive(false);
+    }
+
+    // ---- the profile popup ----
+
+    public void ShowPorfilePopup(Player p)
+    {
+        if (p == null || profilePopup == null) return;
+        if (PP_playerName != null) PP_playerName.text = p.playerName;
+        if (PP_totalPlayed != null) PP_totalPlayed.text = "Total Played : " + p.totalPlayed;
+        if (PP_totalWon != null) PP_totalWon.text = "Total Won : " + p.totalWon;
+        if (PP_playerLevel != null) PP_playerLevel.text = "Belt Level : " + (p.beltLevel + 1);
+        if (PP_playerImage != null && p.playerDp != null) PP_playerImage.sprite = p.playerDp.sprite;
+        if (BeltImg != null) BeltImg.sprite = p.BeltImg;
+        profilePopup.GetComponent<Popup>()?.Open();
+    }
+
+    // ---- the wrestle fight's marks ----
+
+    /// <summary>Takes the first unused mark the score has reached; one mark per score change.</summary>
+    public void CheckAnimPlayble(int Score, bool isMyAnim)
+    {
+        var flags = isMyAnim ? MyAnimationSwitch : AnimationSwitch;
+        for (var i = 0; i < AnimationScore.Length; i++)
+        {
+            if (flags[i] || AnimationScore[i] <= 0 || AnimationScore[i] > Score) continue;
+            flags[i] = true;
+            PlayAnimation(isMyAnim, i);
+            return;
+        }
+    }
+
+    public void PlayAnimation(bool isMyAnim, int animIndex)
+    {
+        var fight = SumofightManager.instance;
+        if (fight == null) return;
+        fight.StartCoroutine(fight.BellSound());
+        fight.MuteFight();
+        // The server sends a move per mark; a room with fewer moves plays the last kind of move instead of failing.
+        var move = animIndex < RandomMoves.Count ? RandomMoves[animIndex] : 7;
+        RandomAnimation(isMyAnim, move);
+    }
+
+    public void RandomAnimation(bool isMyAnim, int random)
+    {
+        var fight = SumofightManager.instance;
+        if (fight == null || fight.isAnimationPlaying) return;
+        fight.PlayMove(isMyAnim, random);
+    }
+}

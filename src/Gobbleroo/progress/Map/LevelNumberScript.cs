@@ -1,0 +1,97 @@
+using System.Numerics;
+using Gobbleroo.Board;
+using Gobbleroo.Core;
+using Gobbleroo.Engine;
+using Gobbleroo.Shell;
+
+namespace Gobbleroo.Progress;
+
+/// <summary>
+/// One level marker on the map: a bowl with the level number, raised when the level is open and sunk
+/// with a padlock when it is not; the newest level's bowl glows and carries the floating Buddha. A tap
+/// on an open marker starts its level.
+/// </summary>
+public sealed class LevelNumberScript : Behaviour
+{
+    public const string OutOfLivesToast = "You are out of lives!";
+    /// <summary>Local height of the bowl: raised when open, sunk when locked (map units).</summary>
+    public const float OpenBowlY = 26f, LockedBowlY = -18f;
+    public const float BowlSize = 170f;
+
+    public GameObject levelText, levelTextBack, levelTextBack2;
+    public int myLevelNo;
+    public bool isLocked = true;
+    public GameObject Bowl;
+    /// <summary>Makes the newest level's glow and sparkles under the marker.</summary>
+    public Func<GameObject, GameObject> currentLevelParticle;
+    /// <summary>Makes the seated figure that floats over the newest level's marker.</summary>
+    public Func<GameObject, GameObject> SeatBuddha;
+    public bool UnlimitedTimePlayGame;
+
+    /// <summary>The newest level's figure and effect, once made.</summary>
+    public GameObject buddha, particle;
+
+    public bool isNewest => myLevelNo == GameManager.lastUnlockedLevel;
+
+    /// <summary>Draws the marker's state: its bowl, its lock, and on the newest level the figure and glow.</summary>
+    public void updateLevel()
+    {
+        gameObject.name = myLevelNo.ToString();
+        if (Bowl != null)
+        {
+            Bowl.localPosition = new Vector3(Bowl.localPosition.X, isLocked ? LockedBowlY : OpenBowlY, Bowl.localPosition.Z);
+            if (Bowl.spriteRenderer != null)
+                Bowl.spriteRenderer.sprite = isLocked ? ArtNames.Ui.MapMarkerLocked : ArtNames.Ui.MapMarker;
+        }
+        foreach (var t in new[] { levelText, levelTextBack, levelTextBack2 })
+            if (t != null) t.SetActive(!isLocked);
+        if (isLocked || !isNewest) return;
+        particle = currentLevelParticle?.Invoke(gameObject);
+        if (SeatBuddha == null) return;
+        buddha = SeatBuddha(gameObject);
+        buddha.localPosition = new Vector3(0, BuddhaRestY, 0);
+        // Bobs up and down and turns about its upright axis (a turn seen edge-on is a horizontal squash).
+        Tweens.MoveLocalY(buddha, BuddhaRestY + BuddhaBob, 2f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.PingPong);
+        var b = buddha;
+        Tweens.Value(0f, 820f, 6f, a =>
+        {
+            if (!GameObject.Alive(b)) return;
+            var s = MathF.Cos(a * MathF.PI / 180f);
+            b.localScale = new Vector3((s < 0 ? -1f : 1f) * (0.4f + 0.6f * MathF.Abs(s)), 1f, 1f);
+        }, buddha).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.PingPong);
+    }
+
+    public const float BuddhaRestY = 170f, BuddhaBob = 40f;
+
+    /// <summary>
+    /// Refreshes <see cref="UnlimitedTimePlayGame"/>: on while the unlimited-lives period ends after now, by the
+    /// same clock and rule as the board (a period that ended earlier today no longer counts).
+    /// </summary>
+    public void CheckDateUnlimitedTime()
+    {
+        if (string.IsNullOrEmpty(PlayerDataManager.Instance?._PlayerData?.UnlimitedLifeTime)) return;
+        UnlimitedTimePlayGame = GameManager.IsUnlimitedLifeOn();
+    }
+
+    /// <summary>A tap on the marker: an open level starts when a life (or unlimited lives) allows it.</summary>
+    public void onClick()
+    {
+        CheckDateUnlimitedTime();
+        if (isLocked) return;
+        SoundManager.instance?.PlayButtonClick();
+        if (GameManager.totalLives <= 0 && !UnlimitedTimePlayGame)
+        {
+            GeneralFunction.Ensure().toastAnim?.showToastAnim(OutOfLivesToast);
+            return;
+        }
+        GameManager.currentLevelNo = myLevelNo;
+        GameManager.LogEvent("PLAY_LEVEL_" + myLevelNo);
+        // The power-up selection belongs to the home screen; until it exists the level opens directly.
+        GeneralFunction.Instance?.LoadSceneWithLoadingScreen("GameScene");
+    }
+
+    /// <summary>Open when reached (testers may open every level) and when the level's file is there.</summary>
+    public static bool IsOpen(int levelNo) =>
+        (levelNo <= GameManager.lastUnlockedLevel || LifeScriptTuning.TesterKeysOn)
+        && Resources.Exists(LevelRules.LevelResourceName(levelNo));
+}

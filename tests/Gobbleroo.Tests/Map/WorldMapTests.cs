@@ -1,0 +1,176 @@
+using System.Numerics;
+using Gobbleroo.Core;
+using Gobbleroo.Engine;
+using Gobbleroo.Progress;
+using Gobbleroo.Shell;
+
+namespace Gobbleroo.Tests.Map;
+
+[Collection("Game state")]
+public class WorldMapTests
+{
+    private static GameHost OpenMap(int reached, int lives = 5, string unlimitedEnd = null, Action before = null)
+    {
+        var host = GameBoot.Start(new LaunchOptions { Scene = ShellScenes.Home }, 1);
+        GameManager.lastUnlockedLevel = reached;
+        GameManager.totalLives = lives;
+        GameManager.lives0time = StoredMoments.ToBinaryText(DeviceClock.Now);
+        PlayerDataManager.Instance._PlayerData.UnlimitedLifeTime = unlimitedEnd ?? "";
+        before?.Invoke();
+        host.Scenes.LoadSceneNow(WorldMapScene.Name);
+        host.RunFrames(3);
+        return host;
+    }
+
+    private static WorldManager Map => WorldManager.Instance;
+
+    private static string Toast() => GeneralFunction.Instance.toastAnim.isShowing ? GeneralFunction.Instance.toastAnim.text : null;
+
+    [Theory]
+    [InlineData(1, 1, 0)]
+    [InlineData(50, 1, 49)]
+    [InlineData(51, 2, 0)]
+    [InlineData(100, 2, 49)]
+    [InlineData(251, 6, 0)]
+    [InlineData(300, 6, 49)]
+    [InlineData(301, 6, 49)]
+    public void The_map_opens_on_the_world_and_spot_of_the_newest_level(int reached, int world, int camera)
+    {
+        OpenMap(reached);
+        Assert.Equal(world, Map.currentWorld);
+        Assert.Equal(world, PlayerPrefs.GetInt(WorldManager.CurrentWorldKey, 0));
+        Assert.Equal(camera, Map.CameraSwipeManage.position);
+        Assert.All(Map.Worlds, w => Assert.Equal(w.number == world, w.gameObject.activeSelf));
+        // The shown world has its own fifty markers, numbered from its first level.
+        var shown = Map.ShownWorld;
+        Assert.Equal(Enumerable.Range((world - 1) * 50 + 1, 50), shown.markers.Select(m => m.myLevelNo));
+        // Only the newest level carries the floating figure and its glow (none once every level is won).
+        var withFigure = shown.markers.Where(m => m.buddha != null).Select(m => m.myLevelNo).ToArray();
+        Assert.Equal(reached <= 300 ? new[] { reached } : Array.Empty<int>(), withFigure);
+        Assert.All(shown.markers.Where(m => m.buddha != null), m => Assert.NotNull(m.particle));
+        // The camera keeps the newest marker on screen, a little below the middle.
+        var m = shown.Marker(Math.Min(reached, 300));
+        var onScreen = m.gameObject.localPosition.Y + shown.gameObject.localPosition.Y;
+        Assert.InRange(onScreen, -700f, 300f);
+    }
+
+    [Fact]
+    public void Markers_past_the_newest_level_are_sunk_and_ignore_taps()
+    {
+        var host = OpenMap(reached: 3);
+        var world = Map.ShownWorld;
+        Assert.All(world.markers, m => Assert.Equal(m.myLevelNo > 3, m.isLocked));
+        Assert.Equal(LevelNumberScript.LockedBowlY, world.Marker(4).Bowl.localPosition.Y);
+        Assert.Equal(LevelNumberScript.OpenBowlY, world.Marker(3).Bowl.localPosition.Y);
+        world.Marker(4).onClick();
+        host.RunSeconds(2f);
+        Assert.Equal(WorldMapScene.Name, host.Scenes.ActiveScene.name);
+        Assert.Null(Toast());
+    }
+
+    [Fact]
+    public void A_level_without_a_level_file_is_shown_locked()
+    {
+        // Testers may open every level, so only the missing file keeps a marker shut.
+        OpenMap(reached: 1, before: () => PlayerPrefs.SetInt(LifeScriptTuning.TesterKeysKey, 1));
+        Assert.True(LevelNumberScript.IsOpen(300));
+        Assert.False(LevelNumberScript.IsOpen(301));
+        Assert.False(LevelNumberScript.IsOpen(0));
+        Assert.All(Map.ShownWorld.markers, m => Assert.False(m.isLocked));
+    }
+
+    public static TheoryData<string, int, string, string> LifeCases()
+    {
+        var now = TrustedClock.Now;
+        return new()
+        {
+            { "a life left", 3, null, "GameScene" },
+            { "no lives", 0, null, LevelNumberScript.OutOfLivesToast },
+            { "no lives, unlimited lives that ended a minute ago", 0, StoredMoments.ToFileTimeText(now.AddMinutes(-1)), LevelNumberScript.OutOfLivesToast },
+            { "no lives, unlimited lives for another hour", 0, StoredMoments.ToFileTimeText(now.AddHours(1)), "GameScene" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(LifeCases))]
+    public void An_open_marker_starts_its_level_only_with_a_life_or_unlimited_lives(string why, int lives, string unlimitedEnd, string outcome)
+    {
+        var host = OpenMap(reached: 2, lives: lives, unlimitedEnd: unlimitedEnd);
+        Map.ShownWorld.Marker(2).onClick();
+        var toast = Toast();
+        host.RunSeconds(3f);
+        if (outcome == "GameScene")
+        {
+            Assert.True(host.Scenes.ActiveScene.name == "GameScene", why);
+            Assert.Equal(2, GameManager.currentLevelNo);
+        }
+        else
+        {
+            Assert.True(outcome == toast, $"{why}: toast '{toast}'");
+            Assert.Equal(WorldMapScene.Name, host.Scenes.ActiveScene.name);
+        }
+    }
+
+    [Theory]
+    [InlineData(1, +1, 2, 0)]
+    [InlineData(2, -1, 1, 49)]
+    [InlineData(6, +1, 6, 0)]
+    [InlineData(1, -1, 1, 49)]
+    public void Switching_worlds_goes_behind_the_loading_view(int from, int step, int to, int camera)
+    {
+        var host = OpenMap(reached: (from - 1) * 50 + 1);
+        if (step > 0) Map.NextWorld(); else Map.PreviousWorld();
+        Assert.True(GeneralFunction.Instance.loadingView);
+        Assert.Equal(to, Map.currentWorld);
+        Assert.Equal(camera, Map.CameraSwipeManage.position);
+        Assert.All(Map.Worlds, w => Assert.Equal(w.number == to, w.gameObject.activeSelf));
+        Assert.Equal(SoundNames.WorldMusic[to - 1], SoundManager.instance.musicSource.clip);
+        host.RunSeconds(WorldManager.SwitchSeconds - 0.5f);
+        Assert.True(GeneralFunction.Instance.loadingView);
+        host.RunSeconds(1f);
+        Assert.False(GeneralFunction.Instance.loadingView);
+        Assert.Equal(Enumerable.Range((to - 1) * 50 + 1, 50), Map.ShownWorld.markers.Select(m => m.myLevelNo));
+    }
+
+    [Theory]
+    [InlineData(99)]
+    [InlineData(0)]
+    [InlineData(-4)]
+    public void A_damaged_current_world_falls_back_to_the_first(int stored)
+    {
+        OpenMap(reached: 1);
+        PlayerPrefs.SetInt(WorldManager.CurrentWorldKey, stored);
+        Assert.Equal(1, Map.currentWorld);
+        Assert.Equal(1, Map.ShownWorld.number);
+    }
+
+    [Fact]
+    public void Dragging_and_the_wheel_move_the_camera_along_the_road_within_its_ends()
+    {
+        var host = OpenMap(reached: 20);
+        var swipe = Map.CameraSwipeManage;
+        Assert.Equal(19, swipe.position);
+        var canvas = new Vector2(Camera.CanvasWidth / 2f + 420f, 1500f);   // beside the road, on the ground
+        // Dragging the map down shows the levels ahead; the flick glides on after the release.
+        host.Input.PointerDown(canvas);
+        for (var i = 1; i <= 10; i++) { host.Input.PointerMove(canvas + new Vector2(0, 50 * i)); host.RunFrames(1); }
+        var atRelease = swipe.position;
+        Assert.InRange(atRelease, 19 + 450 / WorldRoad.Spacing, 19 + 550 / WorldRoad.Spacing);
+        host.Input.PointerUp(canvas + new Vector2(0, 500));
+        host.RunFrames(20);
+        Assert.True(swipe.position > atRelease + 0.2f, $"no glide: {atRelease} -> {swipe.position}");
+        Assert.Equal(WorldMapScene.Name, host.Scenes.ActiveScene.name);   // a drag over the map is no tap
+        host.RunSeconds(3f);
+        // The wheel steps along the road and stops at its ends.
+        var before = swipe.position;
+        host.Input.Scroll(canvas, -2f);
+        host.RunFrames(1);
+        Assert.Equal(before - 2 * SwipeManager.WheelUnits, swipe.position, 3);
+        for (var i = 0; i < 60; i++) host.Input.Scroll(canvas, -3f);
+        host.RunFrames(1);
+        Assert.Equal(0, swipe.position);
+        for (var i = 0; i < 60; i++) host.Input.Scroll(canvas, 3f);
+        host.RunFrames(1);
+        Assert.Equal(49, swipe.position);
+    }
+}

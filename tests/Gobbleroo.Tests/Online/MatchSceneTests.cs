@@ -1,0 +1,171 @@
+using Gobbleroo.Core;
+using Gobbleroo.Engine;
+using Gobbleroo.Online;
+using Gobbleroo.Play;
+using Gobbleroo.Shell;
+
+namespace Gobbleroo.Tests.Online;
+
+/// <summary>A match scene against a scripted match server: request, room, board, clock, scores, result, leaving.</summary>
+public class MatchSceneTests : IDisposable
+{
+    private readonly OnlineFixture f = new();
+    private readonly ScriptedSocket socket = new();
+    private GamePlayManager Gp => GamePlayManager.instance;
+
+    private const string Room = "room-1";
+
+    public MatchSceneTests()
+    {
+        Services.SocketIo = socket;
+        f.SignedIn("api-token-1");
+        GameManager.NickName = "Ann";
+        MatchScene.Register(f.Host.Scenes);
+    }
+
+    public void Dispose() { GeneralFunction.Instance?.StopSocket(); GameManager.muliplayerGameMode = MultiplayerMode.none; f.Dispose(); }
+
+    private void Open(MultiplayerMode mode)
+    {
+        GameManager.muliplayerGameMode = mode;
+        f.Host.Scenes.LoadSceneNow(MatchScene.SceneOf(mode));
+        f.Host.RunFrames(2);
+        var asked = socket.Of("REQUEST_GAME").Length;
+        socket.Raise("connect");
+        f.Host.RunSeconds(1.1f);
+        Assert.Equal(asked, socket.Of("REQUEST_GAME").Length);    // nothing is asked before the sign-in is acknowledged
+        socket.Acknowledge("LOGIN", "{\"Data\":{\"StatusCode\":200,\"Message\":\"ok\"}}");
+        f.Host.RunFrames(1);
+    }
+
+    private static string Players(string extra0 = "", string extra1 = "") =>
+        $"[{{\"UserId\":8,\"Name\":\"Bo\",\"PlayedCount\":4,\"WinCount\":1,\"BeltLevel\":2,\"BeltMedal\":1,\"FacebookId\":\"\",\"ProfileImage\":\"\"{extra1}}}," +
+        $"{{\"UserId\":7,\"Name\":\"Ann\",\"PlayedCount\":9,\"WinCount\":5,\"BeltLevel\":0,\"BeltMedal\":0,\"FacebookId\":\"\",\"ProfileImage\":\"\"{extra0}}}]";
+
+    private void Status(int status, string players = null, string room = Room, string moves = "[3,1,6,2]") =>
+        socket.RaiseData("ON_GAME_STATUS_CHANGE",
+            $"{{\"RoomStatus\":{status},\"RoomId\":\"{room}\",\"Players\":{players ?? Players()},\"RandomMoves\":{moves}," +
+            "\"GameLevel\":{\"TotalTime\":120,\"TotalGoal\":3000,\"LevelNo\":0}}");
+
+    private void RoomUntilBoard(string moves = "[3,1,6,2]")
+    {
+        Status(0, moves: moves);
+        Assert.True(f.Host.RunUntil(() => Gp.grid != null && Gp.grid.m_Grid.Count > 0 && GameUiManager.Instance != null, 60 * 20), "the board was not built");
+        f.Host.RunSeconds(0.5f);
+    }
+
+    [Fact]
+    public void ARoomFillsTheCardsBuildsTheBoardAndTheServerClockDrivesTheScoreReports()
+    {
+        Open(MultiplayerMode.FastfoodMode);
+        var request = socket.Last("REQUEST_GAME").Payload["Data"];
+        Assert.Equal(1, (int)request["GameMode"]);
+        RoomUntilBoard();
+        Assert.Equal(("Ann", "Bo"), (Gp.Players[0].playerName, Gp.Players[1].playerName));
+        Assert.Equal("Belt/2_1", Gp.Players[1].BeltImg);
+        Assert.Equal(10, GameManager.TotalMatchPlayed);    // the server's count with this match
+        Assert.Equal(Room, GameManager.RoomId);
+        Assert.Equal("GOAL : 3000", Gp.lblGoal.text);
+        Assert.False(Gp.findingPlayerPopup.activeSelf);
+
+        socket.RaiseData("ON_UPDATE_TIMER", "{\"TimerCount\":125}");
+        Assert.Equal("02:05", Hud.Instance.timerText.text);
+        Gp.UpdateMyScore(-300);                             // a loss of calories never shows or goes out below 0
+        Assert.Equal("0", Gp.Players[0].txtCalliories.text);
+        socket.RaiseData("ON_UPDATE_TIMER", "{\"TimerCount\":59}");
+        Assert.Equal("00:59", Hud.Instance.timerText.text);
+        var sent = socket.Last("UPDATE_SCORE").Payload["Data"];
+        Assert.Equal((0, Room), ((int)sent["Score"], (string)sent["RoomId"]));
+
+        // Own 0 against 0: the own card leads; the opponent ahead takes the glow; a tie gives it back.
+        Assert.True(Gp.Players[0].ScoreBg.activeSelf);
+        socket.RaiseData("ON_UPDATE_SCORE", "{\"Score\":400}");
+        Assert.Equal((false, true), (Gp.Players[0].ScoreBg.activeSelf, Gp.Players[1].ScoreBg.activeSelf));
+        Gp.UpdateMyScore(700);
+        Gp.UpdateMyScore(-300);                             // a later loss counts against the total
+        Assert.Equal(400, Gp.Players[0].TotalCalories);
+        socket.RaiseData("ON_UPDATE_SCORE", "{\"Score\":400}");
+        Assert.Equal((true, false), (Gp.Players[0].ScoreBg.activeSelf, Gp.Players[1].ScoreBg.activeSelf));
+    }
+
+    [Theory]
+    [InlineData(",\"IsWin\":1,\"Result\":\"win\"", ",\"IsWin\":0,\"Result\":\"lose\"", true, 6)]
+    [InlineData(",\"IsWin\":0,\"Result\":\"lose\"", ",\"IsWin\":1,\"Result\":\"win\"", false, 5)]
+    [InlineData(",\"IsWin\":0,\"Result\":\"draw\"", ",\"IsWin\":0,\"Result\":\"draw\"", false, 5)]
+    public void TheServersResultOpensTheRightPopupOnceAndRaisesTheBeltOnAWin(string own, string theirs, bool win, int won)
+    {
+        Open(MultiplayerMode.FastfoodMode);
+        RoomUntilBoard();
+        Status(1);
+        Status(3, room: "another-room", players: Players(",\"IsWin\":1", ",\"IsWin\":0"));   // not this match
+        f.Host.RunSeconds(2f);
+        Assert.False(Gp.isGameOver);
+
+        Status(3, players: Players(own, theirs));
+        Status(3, players: Players(theirs, own));           // a second result is ignored
+        f.Host.RunSeconds(3f);
+        var ui = GameUiManager.Instance;
+        Assert.Equal(win, ui.CompletedPopup.isOpen);
+        Assert.Equal(!win, ui.FailedPopup.isOpen);
+        Assert.Equal(won, GameManager.TotalWon);
+        Assert.Equal(win ? 1 : 0, PlayerDataManager.Instance._PlayerData.CurrentWin);
+        if (!win) Assert.False(ui.FailedPopup.btnRetry.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void BackWhileSearchingCancelsAndGoesHomeAtOnceAndBackInARoomLeavesIt()
+    {
+        Open(MultiplayerMode.FeedMode);
+        Gp.OnBack();
+        Assert.Single(socket.Of("CANCEL_REQUEST_GAME"));
+        Assert.True(GeneralFunction.Instance.isChangingScene);
+        Assert.True(f.Host.RunUntil(() => f.Host.Scenes.ActiveScene.name == ShellScenes.Home, 600));
+
+        Open(MultiplayerMode.FeedMode);
+        Status(0);
+        Gp.OnBack();
+        var leave = socket.Last("LEAVE_ROOM").Payload["Data"];
+        Assert.Equal(Room, (string)leave["RoomId"]);
+        f.Host.RunSeconds(1.5f);
+        Assert.False(GeneralFunction.Instance.isChangingScene);
+        Assert.True(f.Host.RunUntil(() => f.Host.Scenes.ActiveScene.name == ShellScenes.Home, 600));
+    }
+
+    [Fact]
+    public void AReconnectThatFindsTheRoomGoneEndsTheMatchAsLost()
+    {
+        Open(MultiplayerMode.FastfoodMode);
+        RoomUntilBoard();
+        socket.Raise("connect");
+        f.Host.RunSeconds(1.1f);
+        Assert.Equal(Room, (string)socket.Last("LOGIN").Payload["Data"]["RoomId"]);
+        socket.Acknowledge("LOGIN", "{\"Data\":{\"StatusCode\":200,\"Data\":{\"Content\":{\"isRoomActive\":false}}}}");
+        f.Host.RunSeconds(3f);
+        Assert.True(GameUiManager.Instance.FailedPopup.isOpen);
+    }
+
+    [Fact]
+    public void WrestleMarksPlayOneMoveAtATimeAndARoomWithFewMovesDoesNotBreakTheFight()
+    {
+        Open(MultiplayerMode.WrestleMode);
+        RoomUntilBoard(moves: "[4]");
+        var fight = SumofightManager.instance;
+        Assert.NotNull(fight);
+        Assert.Equal(new[] { 750, 1500, 2250, 3000 }, Gp.AnimationScore);
+        Gp.UpdateMyScore(1600);                             // past two marks: one move
+        Assert.True(fight.isAnimationPlaying);
+        Assert.Equal("Attack5", fight.BlueSumoAnim.currentState);   // move 4 plays the states of move 5
+        Assert.Equal("Defend5", fight.RedSumoAnim.currentState);
+        Assert.Equal(new[] { true, false, false, false }, Gp.MyAnimationSwitch);
+        Gp.UpdateMyScore(10);                               // the next change takes the second mark, but a move runs
+        Assert.Equal(new[] { true, true, false, false }, Gp.MyAnimationSwitch);
+        f.Host.RunSeconds(9.5f);
+        Assert.False(fight.isAnimationPlaying);
+        socket.RaiseData("ON_UPDATE_SCORE", "{\"Score\":800}");
+        Assert.Equal("Attack5", fight.RedSumoAnim.currentState);
+        f.Host.RunSeconds(9.5f);
+        socket.RaiseData("ON_UPDATE_SCORE", "{\"Score\":1600}");  // the room has no move for the second mark: move 7
+        Assert.Equal("Attack7", fight.RedSumoAnim.currentState);
+        Assert.Equal("Defend7", fight.BlueSumoAnim.currentState);
+    }
+}
