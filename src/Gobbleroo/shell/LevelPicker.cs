@@ -61,6 +61,7 @@ public static class LevelPicker
         list.FitContent(40f);
         list.ScrollToChild(list.content.Find("Level" + Math.Min(reached, count)), animate: false);
         SoundManager.instance?.PlayWorldBackgroundMusic(Math.Clamp(LevelRules.WorldOf(reached) - 1, 0, 5));
+        Online.ReffralGiftsScreen.Build(canvas, 80).checkGiftsAvailable();
     }
 
     /// <summary>The store's button on the status bar; the store and the pantry wait closed over the picker.</summary>
