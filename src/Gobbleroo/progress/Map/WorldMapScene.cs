@@ -113,10 +113,7 @@ public static class WorldMapScene
             var g = Sprite(root, "Ground", ArtNames.Map.Ground(index), new Vector2(Camera.CanvasWidth, GroundHeight), GroundOrder, new Vector2(0, y));
             // Every other stretch is mirrored, so the repeat is hard to spot.
             g.spriteRenderer.flipX = tiles % 2 == 1;
-            world.AddToSection(g, y / WorldRoad.Spacing);
-            // A stretch is taller than the shown span of road units, so it is filed at both its ends.
-            world.AddToSection(g, (y - GroundHeight / 2f + 400f) / WorldRoad.Spacing);
-            world.AddToSection(g, (y + GroundHeight / 2f - 400f) / WorldRoad.Spacing);
+            world.AddToSection(g, (y - GroundHeight / 2f) / WorldRoad.Spacing, (y + GroundHeight / 2f) / WorldRoad.Spacing);
         }
 
         // The road: its edge, then its surface, then a trail of stepping stones down the middle.
