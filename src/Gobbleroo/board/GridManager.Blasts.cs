@@ -322,7 +322,8 @@ public partial class GridManager
     }
 
     /// <summary>The chef and Buddha beside the board, when the level's HUD has them.</summary>
-    private static IBoardFigures Figures =>
+    /// <summary>The figures beside the board while a live HUD has them.</summary>
+    internal static IBoardFigures Figures =>
         BoardHooks.Figures is Behaviour b && !GameObject.Alive(b.gameObject) ? null : BoardHooks.Figures;
 }
 

@@ -249,7 +249,7 @@ public partial class GridManager
     }
 
     /// <summary>Destroys every piece of the group as matched food; a bomb or rocket among them fires its own blast.</summary>
-    private static void ClearAsFood(List<Cell> group)
+    internal static void ClearAsFood(List<Cell> group)
     {
         foreach (var c in group)
             if (c != null && GameObject.Alive(c.gameObject))

@@ -4,18 +4,13 @@ using Gobbleroo.Core;
 
 namespace Gobbleroo.Board;
 
-/// <summary>
-/// Groups of four or more leave a special piece: four a rocket, five a bomb, six or more a cocktail.
-/// One square of the group keeps the special; the others fly into it and are credited on arrival.
-/// </summary>
+/// <summary>Where the resolver asks for a special piece; the work is <see cref="SpecialPlacement"/>.</summary>
 public partial class GridManager
 {
     /// <summary>Seconds a merged item flies to the special's square.</summary>
     public const float MergeFlightTime = 0.3f;
     /// <summary>Seconds the placement waits after the merge before the resolver goes on.</summary>
     public const float MergeHoldTime = 0.6f;
-
-    private enum SpecialKind { Rocket, Bomb, Cocktail }
 
     partial void OnPlaceSpecialPiece(List<Cell> group, bool isFromPlayer, ref IEnumerator placement)
     {
@@ -30,108 +25,13 @@ public partial class GridManager
         };
     }
 
-    public IEnumerator placeRocketPower(List<Cell> cellList, bool isFromPlayer) => PlaceSpecial(cellList, isFromPlayer, SpecialKind.Rocket);
-    public IEnumerator placeBombPower(List<Cell> cellList, bool isFromPlayer) => PlaceSpecial(cellList, isFromPlayer, SpecialKind.Bomb);
-    public IEnumerator placeCocktailPower(List<Cell> cellList, bool isFromPlayer) => PlaceSpecial(cellList, isFromPlayer, SpecialKind.Cocktail);
+    private SpecialPlacement _specials;
+    /// <summary>How this board leaves special pieces.</summary>
+    public SpecialPlacement Specials => _specials ??= new SpecialPlacement(this);
 
-    /// <summary>
-    /// The squares of the group made special, the special's square last. In the player's pass: the
-    /// group's swapped squares (normally exactly one); in a cascade: the first square holding a plain item.
-    /// </summary>
-    public List<Cell> SpecialSquares(List<Cell> group, bool isFromPlayer)
-    {
-        var made = new List<Cell>(1);
-        if (group == null) return made;
-        foreach (var q in group)
-        {
-            var piece = q?.GetChildItem();
-            if (piece == null) continue;
-            if (isFromPlayer)
-            {
-                if (IsSwapped(q, item1) || IsSwapped(q, item2)) made.Add(q);
-            }
-            else if (piece.m_SpecialItemType == e_ItemSpecialType.TYPE_Normal)
-            {
-                made.Add(q);
-                break;
-            }
-        }
-        return made;
-    }
-
-    private static bool IsSwapped(Cell q, System.Numerics.Vector2 square) =>
-        q.m_PosRow == (int)square.X && q.m_PosCol == (int)square.Y && square.X >= 0;
-
-    private IEnumerator PlaceSpecial(List<Cell> group, bool isFromPlayer, SpecialKind kind)
-    {
-        var made = SpecialSquares(group, isFromPlayer);
-        if (made.Count == 0)
-        {
-            // Nowhere to put the special: the group goes as plain food and the turn goes on.
-            ClearAsFood(group);
-            yield return new WaitForSeconds(0.4f);
-            yield break;
-        }
-        var s = made[^1];
-        foreach (var q in made) MakeSpecial(q.GetChildItem(), kind);
-        var held = kind != SpecialKind.Rocket;
-        if (held) s.isCheckMe = false;
-
-        var calories = kind == SpecialKind.Rocket ? GameManager.CaloriesPerItem : 2 * GameManager.CaloriesPerItem;
-        foreach (var q in group)
-        {
-            if (q == null || !GameObject.Alive(q.gameObject)) continue;
-            if (ReferenceEquals(q, s))
-            {
-                if (kind == SpecialKind.Rocket)
-                    s.DestroyItem(DestroyOptions.Kept, GameManager.CaloriesPerItem);
-                continue;
-            }
-            var piece = q.GetChildItem();
-            if (piece != null) FlyInto(piece, s, calories);
-        }
-
-        Figures?.ChefHappy();
-        yield return new WaitForSeconds(MergeHoldTime);
-        if (held) s.isCheckMe = true;
-    }
-
-    private static void MakeSpecial(Item piece, SpecialKind kind)
-    {
-        if (piece == null) return;
-        switch (kind)
-        {
-            case SpecialKind.Rocket:
-                piece.m_SpecialItemType = GameRandom.value > 0.5f ? e_ItemSpecialType.TYPE_Horizontal : e_ItemSpecialType.TYPE_Verticle;
-                break;
-            case SpecialKind.Bomb:
-                piece.m_SpecialItemType = e_ItemSpecialType.TYPE_Bomb;
-                break;
-            default:
-                piece.m_SpecialItemType = e_ItemSpecialType.TYPE_ColorFullCocktail;
-                piece.m_ItemType = e_ItemFoodType.TYPE_None;
-                break;
-        }
-        piece.UpdateItemSprite();
-    }
-
-    /// <summary>
-    /// The piece flies to the special's square and is destroyed there (a special among them fires from
-    /// the square it left). Should its flight be cut short, it still goes when the flight would have ended.
-    /// </summary>
-    private void FlyInto(Item piece, Cell target, int calories)
-    {
-        var go = piece.gameObject;
-        var arrived = false;
-        void Arrive()
-        {
-            if (arrived) return;
-            arrived = true;
-            var from = piece.ParentCell;
-            if (from == null || !GameObject.Alive(go) || !ReferenceEquals(from.GetChildItem(), piece)) return;
-            from.DestroyItem(DestroyOptions.Matched, calories);
-        }
-        Tweens.Move(go, target.gameObject.position, MergeFlightTime).SetEase(Ease.InBack).OnComplete(Arrive);
-        Tweens.Delay(MergeFlightTime, Arrive, gameObject);
-    }
+    public IEnumerator placeRocketPower(List<Cell> cellList, bool isFromPlayer) => Specials.placeRocketPower(cellList, isFromPlayer);
+    public IEnumerator placeBombPower(List<Cell> cellList, bool isFromPlayer) => Specials.placeBombPower(cellList, isFromPlayer);
+    public IEnumerator placeCocktailPower(List<Cell> cellList, bool isFromPlayer) => Specials.placeCocktailPower(cellList, isFromPlayer);
+    /// <summary>The squares of a group that may keep the special; see <see cref="SpecialPlacement.SpecialSquares"/>.</summary>
+    public List<Cell> SpecialSquares(List<Cell> group, bool isFromPlayer) => Specials.SpecialSquares(group, isFromPlayer);
 }
