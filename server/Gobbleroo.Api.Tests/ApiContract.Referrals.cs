@@ -22,12 +22,13 @@ public abstract partial class ApiContract<TBackend>
         string email = Text(inviter.User, "email");
         Assert.Equal(2, Number((await SignInAsync(Api, email)).User, "available_gift_count"));
         Answer one = await Api.PostAsync("inviter_gift_redeemed", inviter.Token, ("count", "1"));
-        Assert.Equal(1, Number(one.Data, "available_gift_count"));
+        Assert.Equal((1, 1), (Number(one.Data, "redeemed_gift_count"), Number(one.Data, "available_gift_count")));
         for (int i = 0; i < 2; i++)
         {
-            Answer redeemed = await Api.PostAsync("inviter_gift_redeemed", inviter.Token, ("", ""));
+            // The second redemption takes nothing, so a device that repeats it hands out no gift twice.
+            Answer redeemed = await Api.PostAsync("inviter_gift_redeemed", inviter.Token, ("count", "5"));
             Assert.Equal(HttpStatusCode.OK, redeemed.Status);
-            Assert.Equal(0, Number(redeemed.Data, "available_gift_count"));
+            Assert.Equal((1 - i, 0), (Number(redeemed.Data, "redeemed_gift_count"), Number(redeemed.Data, "available_gift_count")));
         }
         Assert.Equal(0, Number((await SignInAsync(Api, email)).User, "available_gift_count"));
     }

@@ -2,6 +2,7 @@ using System.Net;
 using System.Text.Json;
 using System.Threading.RateLimiting;
 using Gobbleroo.Api.Accounts;
+using Gobbleroo.Api.Config;
 using Gobbleroo.Api.Endpoints;
 using Gobbleroo.Api.Hosting;
 using Gobbleroo.Api.Mail;
@@ -58,6 +59,8 @@ public static class ApiApp
         builder.Services.AddSingleton<Passwords>();
         builder.Services.AddSingleton<SignInGuard>();
         builder.Services.AddSingleton<PublicLinks>();
+        builder.Services.AddSingleton(provider => new RemoteConfigFile(Path.GetFullPath(settings.RemoteConfigFile, dataDir),
+            provider.GetRequiredService<ILogger<RemoteConfigFile>>()));
         builder.Services.AddSingleton(new ProfilePictures(settings, Path.Combine(dataDir, "media")));
         builder.Services.AddSingleton(provider => new MailOutbox(mail, pickup, provider.GetRequiredService<ILogger<MailOutbox>>()));
         builder.Services.AddHostedService(provider => provider.GetRequiredService<MailOutbox>());
@@ -115,6 +118,7 @@ public static class ApiApp
         ProfileEndpoints.Map(api);
         PasswordResetEndpoints.Map(api);
         OperationsEndpoints.Map(app, api);
+        ConfigEndpoints.Map(api);
         InternalEndpoints.Map(app, app.Configuration["Internal:Secret"]);
         app.MapOpenApi();
         app.MapFallback(() => Envelope.Answer(StatusCodes.Status404NotFound, "There is no such endpoint")).ExcludeFromDescription();

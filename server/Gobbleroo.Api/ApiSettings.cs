@@ -35,6 +35,9 @@ public sealed class ApiSettings
     /// <summary>Addresses of reverse proxies that terminate HTTPS in front of this server (comma-separated).</summary>
     public string TrustedProxies { get; set; } = "";
 
+    /// <summary>The remote configuration the operator edits (update prompts, news); relative paths are inside the data folder.</summary>
+    public string RemoteConfigFile { get; set; } = "remote-config.json";
+
     /// <summary>When set, the first address the server listens on is written to this file once it is up (for scripts and tests using port 0).</summary>
     public string ListeningFile { get; set; } = "";
 }

@@ -141,7 +141,8 @@ public static class ProfileEndpoints
                 throw ApiProblem.BadRequest("The field \"count\" must be a whole number");
             count = n;
         }
-        long left = await store.RedeemGiftsAsync(session.UserId, count);
-        return Envelope.Ok("Your referral gifts have been handed out", new { available_gift_count = left });
+        GiftRedemption redemption = await store.RedeemGiftsAsync(session.UserId, count);
+        return Envelope.Ok("Your referral gifts have been handed out",
+            new { available_gift_count = redemption.Left, redeemed_gift_count = redemption.Redeemed });
     }
 }

@@ -44,8 +44,8 @@ public interface IAccountStore
     /// <summary>Deletes the account with its tokens and reset links; returns its picture file name, or null when it did not exist.</summary>
     Task<string> DeleteUserAsync(long userId);
 
-    /// <summary>Takes up to <paramref name="count"/> gifts (all when null) off the account's count and returns what is left.</summary>
-    Task<long> RedeemGiftsAsync(long userId, long? count);
+    /// <summary>Takes up to <paramref name="count"/> gifts (all when null) off the account's count: how many it took and what is left.</summary>
+    Task<GiftRedemption> RedeemGiftsAsync(long userId, long? count);
 
     Task AddResetCodeAsync(string codeHash, long userId, long expiresAt);
 
@@ -61,3 +61,6 @@ public interface IAccountStore
     /// <summary>Records a match once per id: counts and belts of every player, in one transaction.</summary>
     Task<MatchOutcome> RecordMatchAsync(string matchId, IReadOnlyList<MatchPlayer> players, long now);
 }
+
+/// <summary>What a redemption took off the referral gifts and what is left.</summary>
+public readonly record struct GiftRedemption(long Redeemed, long Left);

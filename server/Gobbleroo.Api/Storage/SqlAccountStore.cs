@@ -172,11 +172,26 @@ public sealed class SqlAccountStore : IAccountStore
         return picture;
     }
 
-    public Task<long> RedeemGiftsAsync(long userId, long? count) =>
-        WriteAsync((db, tx) => db.ExecuteScalarAsync<long>(
-            "UPDATE users SET available_gift_count = CASE WHEN @count IS NULL OR available_gift_count <= @count THEN 0 " +
-            "ELSE available_gift_count - @count END WHERE id = @userId RETURNING available_gift_count",
-            new { userId, count }, tx));
+    public async Task<GiftRedemption> RedeemGiftsAsync(long userId, long? count)
+    {
+        // Compare-and-set on the count: two devices redeeming at once never both hand out the same gifts,
+        // and each learns exactly how many it took off.
+        for (int attempt = 0; attempt < 8; attempt++)
+        {
+            GiftRedemption? done = await WriteAsync(async (db, tx) =>
+            {
+                long? have = await db.ExecuteScalarAsync<long?>("SELECT available_gift_count FROM users WHERE id = @userId", new { userId }, tx);
+                if (have == null) return new GiftRedemption(0, 0);
+                long take = count == null ? have.Value : Math.Min(have.Value, Math.Max(0, count.Value));
+                int changed = await db.ExecuteAsync(
+                    "UPDATE users SET available_gift_count = @left WHERE id = @userId AND available_gift_count = @have",
+                    new { userId, have = have.Value, left = have.Value - take }, tx);
+                return changed == 1 ? new GiftRedemption(take, have.Value - take) : (GiftRedemption?)null;
+            });
+            if (done != null) return done.Value;
+        }
+        throw new InvalidOperationException("The referral gift count kept changing during the redemption");
+    }
 
     public Task AddResetCodeAsync(string codeHash, long userId, long expiresAt) =>
         WriteAsync((db, tx) => db.ExecuteAsync(

@@ -88,11 +88,21 @@ public interface IRewardedAdService
     void Show(Action<bool> done);
 }
 
-/// <summary>Remote configuration values by key.</summary>
+/// <summary>Remote configuration values by key; a value missing or of the wrong kind reads as the fallback.</summary>
 public interface IRemoteConfig
 {
     void Fetch(Action<bool> done);
     string GetString(string key, string fallback = "");
+
+    int GetInt(string key, int fallback = 0) =>
+        int.TryParse(GetString(key, null), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : fallback;
+
+    bool GetBool(string key, bool fallback = false) => GetString(key, null)?.Trim().ToLowerInvariant() switch
+    {
+        "true" or "1" => true,
+        "false" or "0" => false,
+        _ => fallback,
+    };
 }
 
 /// <summary>Analytics events by name with optional parameters.</summary>

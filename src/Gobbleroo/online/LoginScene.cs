@@ -19,6 +19,7 @@ public static class LoginScene
         GeneralFunction.Ensure();
         SoundManager.Ensure();
         WebSeviceData.Ensure();
+        UpdateGameManager.Ensure();
         var canvas = Camera.CreateCanvas("LoginCanvas");
         ShellScenes.Backdrop(canvas, UiTheme.Honey, UiTheme.Butter);
         UiFactory.Image(canvas, ArtNames.GameLogo, new Vector2(680, 340), name: "GameLogo").At(0, 760);

@@ -47,6 +47,7 @@ public sealed partial class WebSeviceData : Behaviour
     public string checkNetworkURL => baseURL + "check_network";
     public string ReedemGiftURL => baseURL + "inviter_gift_redeemed";
     public string DeleteAccountURL => baseURL + "delete_account";
+    public string RemoteConfigURL => baseURL + "config?platform=" + WebRemoteConfig.Platform;
 
     /// <summary>The running client, made on first use.</summary>
     public static WebSeviceData Ensure()
@@ -63,6 +64,8 @@ public sealed partial class WebSeviceData : Behaviour
         loginData = registerData = updateUserData = forgotdata = changePasswordData = null;
         statusCode_LoginData = statusCode_RegisterData = statusCode_updateUserData = statusCode_changePasswordData = 0;
         baseURL = BaseUrlFromSettings() ?? DefaultBaseURL;
+        // The game's remote configuration is the web API's; the engine's local file stands in only without a client.
+        if (Services.RemoteConfig is null or LocalRemoteConfig) Services.RemoteConfig = new WebRemoteConfig(Services.Http, RemoteConfigURL);
         uploader = new ProgressUploader(this);
         PlayerDataManager.Uploader = uploader;
         PlayerDataManager.Reachability = Services.Reachability;
@@ -241,11 +244,17 @@ public sealed partial class WebSeviceData : Behaviour
         ShowMessage(answer);
     }
 
-    public IEnumerator giftReedemedWebService()
+    /// <summary>
+    /// Tells the server that up to <paramref name="count"/> referral gifts (all when 0) are being handed out;
+    /// the answer says how many it took off ("redeemed_gift_count"), which is what the caller may credit.
+    /// </summary>
+    public IEnumerator giftReedemedWebService(int count = 0, Action<ApiAnswer> done = null)
     {
-        yield return Request(ReedemGiftURL, Form(("", "")), header, a =>
+        var form = count > 0 ? Form(("count", count.ToString(System.Globalization.CultureInfo.InvariantCulture))) : Form(("", ""));
+        yield return Request(ReedemGiftURL, form, header, a =>
         {
-            if (a.Kind == AnswerKind.NoAnswer) ShowNetworkError();
+            if (!ReportUnusable(a) && !a.Ok) ShowMessage(a);
+            done?.Invoke(a);
         });
     }
 

@@ -60,6 +60,7 @@ public static class LevelPicker
         list.FitContent(40f);
         list.ScrollToChild(list.content.Find("Level" + Math.Min(reached, count)), animate: false);
         SoundManager.instance?.PlayWorldBackgroundMusic(Math.Clamp(LevelRules.WorldOf(reached) - 1, 0, 5));
+        Online.ReffralGiftsScreen.Build(canvas, 80).checkGiftsAvailable();
     }
 
     /// <summary>Levels that have a level file, counted from 1 up to the first missing one.</summary>

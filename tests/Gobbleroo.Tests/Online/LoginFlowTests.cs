@@ -38,7 +38,8 @@ public class LoginFlowTests : IDisposable
         login.txtPassword.text = password;
         f.Shell.Tap(Find("SignInButton"));
         Assert.Equal(new[] { toast }, f.Toasts);
-        Assert.Empty(f.Http.Requests);
+        // The remote configuration is asked for when the screen opens; nothing else may go out.
+        Assert.All(f.Http.Requests, r => Assert.Contains("/config?platform=", r.Url));
     }
 
     [Theory]
