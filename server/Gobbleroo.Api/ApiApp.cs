@@ -28,6 +28,7 @@ public static class ApiApp
 
         var settings = builder.Configuration.GetSection("Api").Get<ApiSettings>() ?? new ApiSettings();
         var mail = builder.Configuration.GetSection("Mail").Get<MailSettings>() ?? new MailSettings();
+        var social = builder.Configuration.GetSection("SocialSignIn").Get<SocialSignInSettings>() ?? new SocialSignInSettings();
         ListenGuard.Check(builder.Configuration, settings);
 
         string dataDir = Path.GetFullPath(settings.DataDir, Directory.GetCurrentDirectory());
@@ -59,6 +60,8 @@ public static class ApiApp
         builder.Services.AddSingleton<Passwords>();
         builder.Services.AddSingleton<SignInGuard>();
         builder.Services.AddSingleton<PublicLinks>();
+        builder.Services.AddSingleton(social);
+        builder.Services.AddSingleton<IdTokenVerifier>();
         builder.Services.AddSingleton(provider => new RemoteConfigFile(Path.GetFullPath(settings.RemoteConfigFile, dataDir),
             provider.GetRequiredService<ILogger<RemoteConfigFile>>()));
         builder.Services.AddSingleton(new ProfilePictures(settings, Path.Combine(dataDir, "media")));

@@ -11,6 +11,8 @@ public static class AccountEndpoints
 
     private const int EmailAccount = 0;
     private const int Guest = 1;
+    private const int Facebook = 2;
+    private const int Apple = 3;
 
     public static void Map(RouteGroupBuilder api)
     {
@@ -28,9 +30,10 @@ public static class AccountEndpoints
         PublicLinks links, TimeProvider clock, ILoggerFactory logs)
     {
         FormFields form = await FormFields.ReadAsync(context.Request);
+        int type = ParseType(form.Required("type"));
+        if (type is Facebook or Apple) return await SocialLoginAsync(context, form, type, store, links, clock);
         string email = FieldRules.NormalizeEmail(form.Required("email"));
         string password = form.Required("password");
-        int type = ParseType(form.Required("type"));
         if (email.Length == 0 || password.Length == 0) throw ApiProblem.Refused("Please enter your email and password");
         if (email.Length > FieldRules.MaxEmail || password.Length > FieldRules.MaxPassword) throw ApiProblem.Refused("The email or password is too long");
         if (!guard.MayTry(email)) return Envelope.Answer(StatusCodes.Status429TooManyRequests, SignInGuard.TooMany);
@@ -54,8 +57,10 @@ public static class AccountEndpoints
         FormFields form = await FormFields.ReadAsync(context.Request);
         int type = ParseType(form.Required("type"));
         bool guest = type == Guest;
-        string email = FieldRules.NormalizeEmail(form.Required("email"));
-        string password = form.Required("password");
+        VerifiedIdentity social = type is Facebook or Apple ? await VerifySocialAsync(context, form, type) : null;
+        string email = social?.Email ?? FieldRules.NormalizeEmail(form.Required("email"));
+        // A social account has no password of its own: the provider's word is the only way in.
+        string password = social != null ? Tokens.NewToken() : form.Required("password");
         string firstName = form.Optional("first_name");
         string lastName = form.Optional("last_name");
         string gender = form.Optional("gender");
@@ -63,7 +68,7 @@ public static class AccountEndpoints
         string referral = form.Optional("referral_code").ToUpperInvariant();
         string deviceId = form.Optional("device_id");
 
-        if (!FieldRules.IsEmail(email, guest)) throw ApiProblem.Refused("Please enter a valid email");
+        if (social == null && !FieldRules.IsEmail(email, guest)) throw ApiProblem.Refused("Please enter a valid email");
         if (FieldRules.PasswordProblem(password, guest) is string passwordProblem) throw ApiProblem.Refused(passwordProblem);
         if ((FieldRules.NameProblem(firstName, "first name") ?? FieldRules.NameProblem(lastName, "last name")) is string nameProblem)
             throw ApiProblem.Refused(nameProblem);
@@ -76,7 +81,8 @@ public static class AccountEndpoints
             return Envelope.Answer(StatusCodes.Status404NotFound, "An account with this email exists already");
 
         long now = clock.GetUtcNow().ToUnixTimeSeconds();
-        string hash = passwords.Hash(password);
+        string hash = social != null ? SocialPasswordHash : passwords.Hash(password);
+        if (social != null) context.RequestServices.GetRequiredService<IdTokenVerifier>().Consume(social);
         for (int attempt = 0; attempt < 5; attempt++)
         {
             var user = new NewUser(email, hash, type, firstName, lastName, gender, birthDate, deviceId, Tokens.NewReferralCode(), now);
@@ -104,6 +110,35 @@ public static class AccountEndpoints
         return Envelope.Ok("Signed in", new { user = UserJson.Build(user, session.Token, links.Picture(context.Request, user.ProfileImage)) });
     }
 
+    /// <summary>Stored for social accounts: never a hash, so no password ever matches it.</summary>
+    private const string SocialPasswordHash = "!social";
+
+    /// <summary>The provider's ID token, checked; the form's "facebook_id"/"apple_id", when sent, must be the token's own.</summary>
+    private static async Task<VerifiedIdentity> VerifySocialAsync(HttpContext context, FormFields form, int type)
+    {
+        var settings = context.RequestServices.GetRequiredService<SocialSignInSettings>();
+        SocialProvider provider = settings.For(type)
+            ?? throw ApiProblem.Refused("This sign-in is not available on this server. Please use an email account or play as a guest.");
+        VerifiedIdentity identity = await context.RequestServices.GetRequiredService<IdTokenVerifier>()
+            .VerifyAsync(provider, form.Optional("id_token"), form.Optional("nonce"));
+        string claimed = form.Optional(type == Facebook ? "facebook_id" : "apple_id");
+        if (claimed.Length > 0 && claimed != identity.SocialId)
+            throw ApiProblem.Refused("The account does not match the sign-in. Please try again.");
+        return identity;
+    }
+
+    private static async Task<IResult> SocialLoginAsync(HttpContext context, FormFields form, int type, IAccountStore store,
+        PublicLinks links, TimeProvider clock)
+    {
+        VerifiedIdentity identity = await VerifySocialAsync(context, form, type);
+        UserRecord user = await store.FindByEmailAsync(identity.Email);
+        // No account yet: the nonce stays unused, so the sign-up that follows may present the same token.
+        if (user == null) return Envelope.Answer(StatusCodes.Status404NotFound, "No account was found for this sign-in");
+        context.RequestServices.GetRequiredService<IdTokenVerifier>().Consume(identity);
+        string token = await IssueTokenAsync(store, user.Id, clock);
+        return Envelope.Ok("Signed in", new { user = UserJson.Build(user, token, links.Picture(context.Request, user.ProfileImage)) });
+    }
+
     internal static async Task<string> IssueTokenAsync(IAccountStore store, long userId, TimeProvider clock)
     {
         string token = Tokens.NewToken();
@@ -115,7 +150,8 @@ public static class AccountEndpoints
     {
         "0" => EmailAccount,
         "1" => Guest,
-        "2" or "3" => throw ApiProblem.Refused("Facebook and Apple sign-in are not available yet. Please use an email account or play as a guest."),
-        _ => throw ApiProblem.BadRequest("The field \"type\" must be 0 (email) or 1 (guest)"),
+        "2" => Facebook,
+        "3" => Apple,
+        _ => throw ApiProblem.BadRequest("The field \"type\" must be 0 (email), 1 (guest), 2 (Facebook) or 3 (Apple)"),
     };
 }
