@@ -2,7 +2,9 @@
 // Measures how long an opponent's score takes from one player's emit to the other's screen (the relay),
 // and the server's memory and CPU. Loopback only; bounded in count and time; stops what it started.
 //
-//   node bench/match/load.js [--pairs 5000] [--workers 8] [--seconds 60]
+//   node bench/match/load.js [--pairs 5000] [--workers 8] [--seconds 90] [--ramp 1000]
+//
+// Players connect at --ramp a second; matches last --seconds, so every match overlaps once all are in.
 //
 // A stand-in answers the web API's side door (every "bench-<id>" token is account <id>) so that only the
 // match server is measured.
@@ -21,7 +23,8 @@ const arg = (name, fallback) => {
 };
 const pairs = arg('pairs', 5000);
 const workers = arg('workers', Math.max(2, Math.min(8, os.cpus().length - 4)));
-const seconds = arg('seconds', 60);
+const seconds = arg('seconds', 90);
+const rampPerSecond = arg('ramp', 1000);
 const players = pairs * 2;
 
 // The side door stand-in.
@@ -76,7 +79,7 @@ const share = Math.ceil(players / workers);
 for (let w = 0; w < workers; w++) {
   const first = 1 + w * share;
   const count = Math.min(share, players - w * share);
-  children.push(fork(path.join(here, 'worker.js'), [JSON.stringify({ url, first, count, rampPerSecond: 2500 / workers })], { serialization: 'advanced' }));
+  children.push(fork(path.join(here, 'worker.js'), [JSON.stringify({ url, first, count, rampPerSecond: rampPerSecond / workers })], { serialization: 'advanced' }));
 }
 
 const ask = (child, what) => new Promise(resolve => {
@@ -94,7 +97,7 @@ function serverUsage() {
   } catch { return { rssMb: NaN, cpuSeconds: NaN }; }
 }
 
-let peakRooms = 0, peakRss = 0;
+let peakRooms = 0, peakRss = 0, lastCpu = 0, lastAt = Date.now();
 const began = Date.now();
 const limit = began + (seconds + 120) * 1000;
 let cpuAtFull = null, timeAtFull = null;
@@ -108,7 +111,9 @@ for (;;) {
   peakRss = Math.max(peakRss, usage.rssMb);
   if (total('started') >= players && cpuAtFull === null) { cpuAtFull = usage.cpuSeconds; timeAtFull = Date.now(); }
   const t = Math.round((Date.now() - began) / 1000);
-  console.log(`${t}s connected ${total('connected')} rooms ${health.rooms ?? '?'} started ${total('started') / 2} finished ${total('finished') / 2} refused ${total('refused')} errors ${total('connectErrors')} server ${usage.rssMb.toFixed(0)} MB`);
+  const cpu = (usage.cpuSeconds - lastCpu) / ((Date.now() - lastAt) / 1000);
+  lastCpu = usage.cpuSeconds; lastAt = Date.now();
+  console.log(`${t}s connected ${total('connected')} rooms ${health.rooms ?? '?'} started ${total('started') / 2} finished ${total('finished') / 2} refused ${total('refused')} errors ${total('connectErrors')} server ${usage.rssMb.toFixed(0)} MB ${(cpu * 100).toFixed(0)} % CPU`);
   if (total('finished') + total('refused') + total('connectErrors') >= players || Date.now() > limit) break;
 }
 const usageEnd = serverUsage();
@@ -117,19 +122,25 @@ const cpuShare = cpuAtFull === null ? NaN : (usageEnd.cpuSeconds - cpuAtFull) / 
 const reports = await Promise.all(children.map(c => ask(c, 'report')));
 const sent = new Map();
 for (const { sends } of reports) for (let i = 0; i < sends.length; i += 3) sent.set(sends[i] * 1e7 + sends[i + 1], sends[i + 2]);
-const latencies = [];
+// Relay times over the whole run, and over the steady part once every match had started.
+const all = [], steady = [];
 for (const { receives } of reports) {
   for (let i = 0; i < receives.length; i += 3) {
     const t = sent.get(receives[i] * 1e7 + receives[i + 1]);
-    if (t !== undefined) latencies.push(receives[i + 2] - t);
+    if (t === undefined) continue;
+    all.push(receives[i + 2] - t);
+    if (timeAtFull !== null && t >= timeAtFull) steady.push(receives[i + 2] - t);
   }
 }
-latencies.sort((a, b) => a - b);
-const q = p => latencies[Math.min(latencies.length - 1, Math.floor(p * latencies.length))]?.toFixed(1);
+const summary = list => {
+  list.sort((a, b) => a - b);
+  const q = p => Number(list[Math.min(list.length - 1, Math.floor(p * list.length))]?.toFixed(1));
+  return { count: list.length, p50: q(0.5), p90: q(0.9), p99: q(0.99), max: q(1) };
+};
 console.log(JSON.stringify({
-  pairs, peakConcurrentMatches: peakRooms, relayed: latencies.length,
-  relayMs: { p50: q(0.5), p90: q(0.9), p99: q(0.99), max: latencies.at(-1)?.toFixed(1) },
+  pairs, peakConcurrentMatches: peakRooms, relayMs: summary(all), steadyRelayMs: summary(steady),
   serverPeakRssMb: Math.round(peakRss), serverCpuCoresWhileFull: Number(cpuShare.toFixed(2)),
+  machineLoadAverage: os.loadavg()[0].toFixed(0),
 }));
 
 server.kill('SIGTERM');

@@ -11,7 +11,8 @@ namespace Gobbleroo.Api.Tests;
 
 /// <summary>
 /// A small OpenID Connect provider on a free loopback port: its discovery document, its published signing
-/// key, and ID tokens signed with a test key made for this run.
+/// key, ID tokens signed with a test key made for this run, and the authorization-code flow with PKCE
+/// (the sign-in page approves <see cref="NextSubject"/> at once and sends the browser back with a code).
 /// </summary>
 public sealed class TestOpenIdProvider : IAsyncDisposable
 {
@@ -23,6 +24,11 @@ public sealed class TestOpenIdProvider : IAsyncDisposable
     private readonly RsaSecurityKey _forgerKey;
 
     public string Issuer { get; }
+
+    /// <summary>Who the sign-in page signs in; null turns the player away ("access_denied").</summary>
+    public string NextSubject { get; set; } = "player-1";
+
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, (string nonce, string challenge, string redirect, string subject)> _codes = new();
 
     private TestOpenIdProvider(WebApplication app, RsaSecurityKey key, RsaSecurityKey forgerKey)
     {
@@ -59,8 +65,36 @@ public sealed class TestOpenIdProvider : IAsyncDisposable
             JsonWebKey jwk = JsonWebKeyConverter.ConvertFromRSASecurityKey(key);
             return Results.Json(new { keys = new[] { new { kty = "RSA", use = "sig", alg = "RS256", kid = jwk.Kid, n = jwk.N, e = jwk.E } } });
         });
+        TestOpenIdProvider provider = null;
+        app.MapGet("/authorize", (HttpContext context) =>
+        {
+            var q = context.Request.Query;
+            string redirect = q["redirect_uri"];
+            if (q["client_id"] != ClientId || q["response_type"] != "code" || q["code_challenge_method"] != "S256" || string.IsNullOrEmpty(q["code_challenge"])
+                || !Uri.TryCreate(redirect, UriKind.Absolute, out Uri back) || !back.IsLoopback)
+                return Results.BadRequest("bad authorization request");
+            string state = Uri.EscapeDataString(q["state"].ToString());
+            if (provider.NextSubject == null) return Results.Redirect($"{redirect}?error=access_denied&state={state}");
+            string code = Guid.NewGuid().ToString("N");
+            provider._codes[code] = (q["nonce"], q["code_challenge"], redirect, provider.NextSubject);
+            return Results.Redirect($"{redirect}?code={code}&state={state}");
+        });
+        app.MapPost("/token", async (HttpContext context) =>
+        {
+            IFormCollection form = await context.Request.ReadFormAsync();
+            if (!provider._codes.TryRemove(form["code"].ToString(), out var grant) || form["redirect_uri"] != grant.redirect)
+                return Results.Json(new { error = "invalid_grant" }, statusCode: 400);
+            string challenge = Base64UrlEncoder.Encode(SHA256.HashData(System.Text.Encoding.ASCII.GetBytes(form["code_verifier"].ToString())));
+            if (challenge != grant.challenge) return Results.Json(new { error = "invalid_grant", error_description = "PKCE" }, statusCode: 400);
+            return Results.Json(new Dictionary<string, object>
+            {
+                ["access_token"] = Guid.NewGuid().ToString("N"), ["token_type"] = "Bearer", ["expires_in"] = 600,
+                ["id_token"] = provider.Token(grant.subject, grant.nonce),
+            });
+        });
         await app.StartAsync();
-        return new TestOpenIdProvider(app, key, forger);
+        provider = new TestOpenIdProvider(app, key, forger);
+        return provider;
     }
 
     /// <summary>An ID token for <paramref name="subject"/>; the optional arguments make the faults the server must refuse.</summary>

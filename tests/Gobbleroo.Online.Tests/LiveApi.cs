@@ -23,7 +23,7 @@ public sealed class LiveApi : IAsyncDisposable
         BaseUrl = app.Urls.First().TrimEnd('/');
     }
 
-    public static async Task<LiveApi> StartAsync()
+    public static async Task<LiveApi> StartAsync(IDictionary<string, string> overrides = null)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "gobbleroo-e2e-api-" + Guid.NewGuid().ToString("N"));
         var settings = new Dictionary<string, string>
@@ -33,6 +33,7 @@ public sealed class LiveApi : IAsyncDisposable
             ["Logging:LogLevel:Default"] = "Warning",
             ["Api:SignInsPerAddressPerMinute"] = "100000",
         };
+        foreach (var (key, value) in overrides ?? new Dictionary<string, string>()) settings[key] = value;
         var app = ApiApp.Build([], b => b.Configuration.AddInMemoryCollection(settings));
         await app.StartAsync();
         return new LiveApi(app, dataDir);

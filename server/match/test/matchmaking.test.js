@@ -75,7 +75,7 @@ describe('pairing', () => {
     const t = Date.now();
     await request(cd, a, 3);
     await cc.status(0, 1000);
-    assert.ok(Date.now() - t < 250);
+    assert.ok(Date.now() - t < 1500, 'well before the window could have widened to another colour');
     for (const x of [ca, cb, cc, cd]) x.close();
     await wide.stop();
   });

@@ -136,21 +136,23 @@ describe('leaving and coming back', () => {
   });
 
   test('a reconnect within the grace finds the room active and plays on', async () => {
+    const patient = await startMatch(api, { tickMs: 400, graceMs: 5000 });
     const [a, b] = await players('Stays', 'Returns');
-    const { ca, cb, roomId } = await pairedRoom(slow.url, a, b, 3);
+    const { ca, cb, roomId } = await pairedRoom(patient.url, a, b, 3);
     await cb.status(1);
     cb.close();
     await sleep(100);
-    const back = await signedIn(slow.url, b, { RoomId: roomId });
+    const back = await signedIn(patient.url, b, { RoomId: roomId });
     assert.equal(back.loginAck.Data.Data.Content.isRoomActive, true);
     autoScore(back, b, roomId, () => 500);
     autoScore(ca, a, roomId, () => 100);
     const result = await back.status(3, 4000);
     assert.deepEqual(ca.all('ON_UPDATE_TIMER').map(d => d.TimerCount), [3, 2, 1, 0], 'the match ran to time-out');
     assert.equal(entryOf(result, b).IsWin, 1);
-    const again = await signedIn(slow.url, b, { RoomId: roomId });
+    const again = await signedIn(patient.url, b, { RoomId: roomId });
     assert.equal(again.loginAck.Data.Data.Content.isRoomActive, false, 'a finished room is no longer active');
     ca.close(); back.close(); again.close();
+    await patient.stop();
   });
 });
 

@@ -88,7 +88,14 @@ public sealed class ArtBook : IArtBook
 
     public IEnumerable<string> Names => _names;
     public bool Has(string name) => name != null && _slots.ContainsKey(name);
-    public bool IsPainted(string name) => name != null && _slots.TryGetValue(name, out var slot) && slot.Picture.IsValueCreated;
+
+    public void Prepare(IEnumerable<string> names)
+    {
+        var wanted = new List<Lazy<Picture>>();
+        foreach (var name in names)
+            if (name != null && _slots.TryGetValue(name, out var slot) && !slot.Released && !slot.Picture.IsValueCreated) wanted.Add(slot.Picture);
+        Parallel.ForEach(wanted, lazy => _ = lazy.Value);
+    }
 
     public Picture Get(string name)
     {

@@ -44,6 +44,7 @@ internal sealed class ArtCatalog
         PowerIconPainter.Register(cat);
         EffectPainter.Register(cat);
         UiPainter.Register(cat);
+        ShopPainter.Register(cat);
         WorldPainter.Register(cat);
         MapPainter.Register(cat);
         FigurePainter.Register(cat);

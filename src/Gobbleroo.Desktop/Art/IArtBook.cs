@@ -19,8 +19,8 @@ public interface IArtBook
     bool Has(string name);
     /// <summary>The picture for a name; a magenta-checkered placeholder (and one log line) for an unknown name.</summary>
     Picture Get(string name);
-    /// <summary>True when <see cref="Get"/> would answer at once, without painting or waiting.</summary>
-    bool IsPainted(string name) => true;
+    /// <summary>Paints these pictures now (in parallel) if they are not painted yet.</summary>
+    void Prepare(IEnumerable<string> names) { }
     /// <summary>The caller has copied the picture's pixels and needs them no more.</summary>
     void Release(string name) { }
 }

@@ -28,12 +28,9 @@ public sealed class Renderer : IDisposable
     private (float X, float Y, float W, float H)? _clip;
     private BlendMode _blend = BlendMode.Alpha;
 
-    /// <summary>Milliseconds of each frame that may go to uploading pictures ahead of their first draw.</summary>
-    public const double UploadBudgetMs = 2.0;
-
     private readonly IArtBook _art;
     private readonly List<GameObject> _sceneObjects = new();
-    private bool _wholeBookQueued;
+    private readonly HashSet<string> _sceneArt = new(StringComparer.Ordinal);
 
     public Renderer(IArtBook art, IFigureBook figures, FontSet fonts)
     {
@@ -44,21 +41,20 @@ public sealed class Renderer : IDisposable
     }
 
     /// <summary>
-    /// Lines up the pictures the scene now loaded names, then (once) every other picture of the book, to
-    /// be uploaded a few per frame from now on.
+    /// Has the pictures the scene now loaded names painted at once, on every core, so its first frame
+    /// does not wait for the rest of the book (or paint them one by one).
     /// </summary>
-    public void QueueSceneArt()
+    public void PrepareSceneArt()
     {
         SceneManager.Instance?.CollectLive(_sceneObjects);
+        _sceneArt.Clear();
         foreach (var o in _sceneObjects)
             if (o.spriteRenderer?.sprite is { Length: > 0 } sprite && !RuntimeTextures.Handles(sprite)
                 && (_figures == null || !_figures.IsFigure(sprite)))
-                _textures.Queue(new[] { sprite });
+                _sceneArt.Add(sprite);
         _sceneObjects.Clear();
-        if (_wholeBookQueued) return;
-        _wholeBookQueued = true;
-        try { _textures.Queue(_art.Names); }
-        catch (Exception e) { Log.Warn($"art names unavailable: {e.Message}"); }
+        try { _art.Prepare(_sceneArt); }
+        catch (Exception e) { Log.Warn($"art for the scene could not be prepared: {e.Message}"); }
     }
 
     public void Draw()
@@ -82,7 +78,6 @@ public sealed class Renderer : IDisposable
         SetBlend(BlendMode.Alpha);
         SetClip(null);
         if (_wrapCache.Count > 4000) _wrapCache.Clear();
-        _textures.UploadQueued(UploadBudgetMs);
     }
 
     private void SetBlend(BlendMode mode)

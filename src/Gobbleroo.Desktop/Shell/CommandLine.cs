@@ -37,6 +37,14 @@ public static class CommandLine
             o.Launch.Powers = v;
             return null;
         }),
+        ["--pantry"] = new(true, (o, v) =>
+        {
+            foreach (var part in v.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+                if (!int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+                    return "expects comma-separated numbers";
+            o.Launch.Pantry = v;
+            return null;
+        }),
         ["--data-dir"] = Text((o, v) => o.Launch.DataDir = v),
         ["--dump-art"] = Text((o, v) => o.DumpArtDir = v),
         ["--dump-sounds"] = Text((o, v) => o.DumpSoundsDir = v),

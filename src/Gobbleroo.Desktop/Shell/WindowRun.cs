@@ -72,12 +72,13 @@ public sealed class WindowRun
 
         var renderer = new Renderer(art, RunSetup.OpenFigures(), fonts);
         var host = RunSetup.Boot(_o);
-        renderer.QueueSceneArt();
-        host.Scenes.SceneLoaded += _ => renderer.QueueSceneArt();
+        renderer.PrepareSceneArt();
+        host.Scenes.SceneLoaded += _ => renderer.PrepareSceneArt();
         var script = RunSetup.AttachScript(host, _o, path => { _pendingShots.Enqueue(path); return true; });
         var input = new WindowInput(host.Input);
         var budget = RunSetup.FrameBudget(_o) ?? (_o.Launch.ScreenshotFile != null ? DefaultShotFrames : null);
         var frames = 0;
+        var drawTimes = new FrameTimes();
         try
         {
             while (!Raylib.WindowShouldClose() && !host.QuitRequested)
@@ -88,10 +89,12 @@ public sealed class WindowRun
                 host.Step(fixedSteps ? GameHost.FixedDelta : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
                 audio?.Update();
 
+                drawTimes.Begin();
                 Raylib.BeginTextureMode(_canvas);
                 Raylib.ClearBackground(CanvasClear);
                 renderer.Draw();
                 Raylib.EndTextureMode();
+                drawTimes.End();
                 frames++;
                 while (_pendingShots.TryDequeue(out var shot)) SaveShot(shot);
 
@@ -107,6 +110,7 @@ public sealed class WindowRun
         }
         finally
         {
+            drawTimes.Report();
             RunSetup.SaveSettings();
             // Every GL and audio resource goes while the window (and its GL context) still exists:
             // unloading a texture after CloseWindow crashes the process.

@@ -116,6 +116,8 @@ public sealed class SocialSignInResult
     public bool ok;
     public string error;
     public string userId, email, name, firstName, lastName, pictureUrl, token;
+    /// <summary>The one-time value the sign-in asked the provider to put into its ID token (<see cref="token"/>).</summary>
+    public string nonce;
 }
 
 /// <summary>Facebook and Sign in with Apple.</summary>

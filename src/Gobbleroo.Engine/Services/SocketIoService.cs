@@ -122,9 +122,14 @@ public sealed class SocketIoService : ISocketIoClient
         var old = client;
         client = null;
         if (old == null) return;
+        // The client's reconnect loop must not run on a client being closed: a server that drops the
+        // connection during the close would otherwise reconnect through disposed parts on a pool thread.
+        try { old.Options.Reconnection = false; } catch (Exception e) { Log.Debug($"socket: close: {e.Message}"); }
         _ = Task.Run(async () =>
         {
             try { await old.DisconnectAsync().ConfigureAwait(false); } catch (Exception e) { Log.Debug($"socket: close: {e.Message}"); }
+            // Late callbacks of the library may still be in flight just after the disconnect.
+            await Task.Delay(TimeSpan.FromSeconds(2)).ConfigureAwait(false);
             try { old.Dispose(); } catch { /* already closed */ }
         });
     }

@@ -189,12 +189,14 @@ public static class ArtNames
         public const string SoundOn = "ui/SoundOn", SoundOff = "ui/SoundOff", MusicOn = "ui/MusicOn", MusicOff = "ui/MusicOff";
         public const string Slot = "ui/Slot", Bar = "ui/Bar", BarFill = "ui/BarFill", Gift = "ui/Gift", Wheel = "ui/Wheel";
         public const string MapMarker = "ui/MapMarker", MapMarkerLocked = "ui/MapMarkerLocked";
+        /// <summary>The store's basket, the pantry's cupboard and the food packs' crate.</summary>
+        public const string Shop = "ui/Shop", Pantry = "ui/Pantry", PackCrate = "ui/PackCrate";
         public static readonly string[] All =
         {
             Panel, PanelDark, Ribbon, ButtonGreen, ButtonOrange, ButtonBlue, RoundGreen, RoundOrange, RoundBlue, RoundRed,
             Star, StarEmpty, Heart, HeartInfinite, Clock, Plate, GoldPlate, Lock, NinjaStar, Coin, CalorieFlame,
             Close, Pause, Play, Home, Retry, Settings, Arrow, Check, Plus, SoundOn, SoundOff, MusicOn, MusicOff,
-            Slot, Bar, BarFill, Gift, Wheel, MapMarker, MapMarkerLocked,
+            Slot, Bar, BarFill, Gift, Wheel, MapMarker, MapMarkerLocked, Shop, Pantry, PackCrate,
         };
     }
 

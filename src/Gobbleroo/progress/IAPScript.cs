@@ -159,6 +159,7 @@ public sealed class IAPScript : Behaviour
             Credited?.Invoke(product.id);
         }
         GeneralFunction.Instance?.LoaderStop();
+        ShopManager.Instance?.SetBusy(false);
         _service?.Complete(purchase.transactionId);
         return creditedNow;
     }

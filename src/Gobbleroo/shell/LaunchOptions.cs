@@ -18,6 +18,8 @@ public sealed class LaunchOptions
     public string DumpBoardFile;
     /// <summary>Power-up kinds to give the player for this run (comma-separated numbers).</summary>
     public string Powers;
+    /// <summary>Power-up kinds taken from the pantry into the level, as a player would pick them ("2,1,4").</summary>
+    public string Pantry;
     /// <summary>Per-user data folder override (tests, CI).</summary>
     public string DataDir;
 }

@@ -31,9 +31,10 @@ public static class LevelPicker
         var bar = UiFactory.Panel(canvas, new Vector2(960, 120), UiTheme.Cream, 0.5f, 6f, UiTheme.Tangerine, "StatusBar").At(0, 560).gameObject;
         UiFactory.Image(bar, ArtNames.Ui.Heart, new Vector2(80, 80), name: "LifeIcon").At(-400, 0);
         var lives = UiFactory.Label(bar, LivesText(), UiTheme.BodySize, UiTheme.HeadingColor, name: "Lives").At(-200, 0);
-        UiFactory.Image(bar, ArtNames.Ui.GoldPlate, new Vector2(80, 80), name: "PlateIcon").At(150, 0);
+        UiFactory.Image(bar, ArtNames.Ui.GoldPlate, new Vector2(80, 80), name: "PlateIcon").At(20, 0);
         var plates = PlayerDataManager.Instance?._PlayerData?.totalGoldPlates ?? 0;
-        UiFactory.Label(bar, plates.ToString(), UiTheme.BodySize, UiTheme.HeadingColor, name: "Plates").At(280, 0);
+        UiFactory.Label(bar, plates.ToString(), UiTheme.BodySize, UiTheme.HeadingColor, name: "Plates").At(130, 0);
+        StoreAndPantry(canvas, bar);
         var life = LifeScript.Ensure();
         life.Changed += () => { if (GameObject.Alive(lives.gameObject)) lives.text = LivesText(); };
 
@@ -61,6 +62,16 @@ public static class LevelPicker
         list.ScrollToChild(list.content.Find("Level" + Math.Min(reached, count)), animate: false);
         SoundManager.instance?.PlayWorldBackgroundMusic(Math.Clamp(LevelRules.WorldOf(reached) - 1, 0, 5));
         Online.ReffralGiftsScreen.Build(canvas, 80).checkGiftsAvailable();
+    }
+
+    /// <summary>The store's button on the status bar; the store and the pantry wait closed over the picker.</summary>
+    private static void StoreAndPantry(GameObject canvas, GameObject bar)
+    {
+        var shop = ShopManager.Build(canvas);
+        PantryManager.Build(canvas);
+        var button = UiFactory.Button(bar, "Store", shop.Open, UiTheme.Warm, new Vector2(270, 100), UiTheme.BodySize, "StoreButton").At(330, 0);
+        button.label?.At(30, 6);
+        UiFactory.Image(button.gameObject, ArtNames.Ui.Shop, new Vector2(90, 90), name: "Icon").At(-85, 8);
     }
 
     /// <summary>Levels that have a level file, counted from 1 up to the first missing one.</summary>
@@ -117,6 +128,9 @@ public static class LevelPicker
             return;
         }
         GameManager.currentLevelNo = level;
+        // The pantry comes first: its start button loads the level with the power-ups picked.
+        var pantry = PantryManager.Instance;
+        if (pantry != null) { pantry.Open(level); return; }
         SoundManager.instance?.PlayButtonClick();
         GeneralFunction.Instance?.LoadSceneWithLoadingScreen("GameScene");
     }

@@ -53,4 +53,50 @@ public class RenderingMathTests
         Gobbleroo.Desktop.Art.EdgeBleed.IntoTransparent(rgba, 3, 1);
         Assert.Equal(new byte[] { 255, 0, 0, 255, 255, 0, 0, 0, 255, 0, 0, 0 }, rgba);
     }
+
+    /// <summary>The bleed as stated: every pass, every clear pixel next to a coloured one takes their mean.</summary>
+    private static void BleedAsStated(byte[] rgba, int w, int h, int passes)
+    {
+        var known = new bool[w * h];
+        for (var p = 0; p < known.Length; p++) known[p] = rgba[p * 4 + 3] != 0;
+        for (var pass = 0; pass < passes; pass++)
+        {
+            var now = (bool[])known.Clone();
+            for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+            {
+                if (known[y * w + x]) continue;
+                int r = 0, g = 0, b = 0, n = 0;
+                for (var ny = Math.Max(0, y - 1); ny <= Math.Min(h - 1, y + 1); ny++)
+                for (var nx = Math.Max(0, x - 1); nx <= Math.Min(w - 1, x + 1); nx++)
+                    if (known[ny * w + nx]) { var j = (ny * w + nx) * 4; r += rgba[j]; g += rgba[j + 1]; b += rgba[j + 2]; n++; }
+                if (n == 0) continue;
+                var i = (y * w + x) * 4;
+                rgba[i] = (byte)(r / n); rgba[i + 1] = (byte)(g / n); rgba[i + 2] = (byte)(b / n);
+                now[y * w + x] = true;
+            }
+            known = now;
+        }
+    }
+
+    [Theory]
+    // width, height, share of visible pixels in percent
+    [InlineData(1, 1, 0)]
+    [InlineData(17, 9, 5)]
+    [InlineData(40, 31, 30)]
+    [InlineData(64, 64, 1)]
+    [InlineData(23, 1, 20)]
+    [InlineData(1, 23, 20)]
+    [InlineData(12, 12, 100)]
+    public void The_edge_bleed_colours_exactly_what_the_plain_rule_colours(int w, int h, int visiblePercent)
+    {
+        var rng = new Random(w * 100 + h);
+        var rgba = new byte[w * h * 4];
+        rng.NextBytes(rgba);
+        for (var p = 0; p < w * h; p++) rgba[p * 4 + 3] = rng.Next(100) < visiblePercent ? (byte)rng.Next(1, 256) : (byte)0;
+        var expected = (byte[])rgba.Clone();
+        BleedAsStated(expected, w, h, 4);
+        Gobbleroo.Desktop.Art.EdgeBleed.IntoTransparent(rgba, w, h);
+        Assert.Equal(expected, rgba);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Text.RegularExpressions;
 using Gobbleroo.Board;
 
 namespace Gobbleroo.Tests.Rooms;
@@ -29,6 +30,37 @@ public class RoomBoundaryTests
                 if (Array.IndexOf(forbidden, RoomOf(used)) >= 0 && used.Assembly == Game)
                     found.Add($"{type.FullName} -> {used.FullName}");
         Assert.True(found.Count == 0, $"{room} reaches above itself:\n" + string.Join("\n", found));
+    }
+
+    [Fact]
+    public void A_partial_class_keeps_to_one_folder()
+    {
+        var source = GameSourceFolder();
+        var declared = new Regex(@"\bpartial\s+(?:class|struct|record|interface)\s+(\w+)");
+        var folders = new Dictionary<string, SortedSet<string>>();
+        foreach (var file in Directory.EnumerateFiles(source, "*.cs", SearchOption.AllDirectories))
+        {
+            var folder = Path.GetRelativePath(source, Path.GetDirectoryName(file)!);
+            if (folder.Split(Path.DirectorySeparatorChar).Any(p => p is "bin" or "obj")) continue;
+            foreach (System.Text.RegularExpressions.Match m in declared.Matches(File.ReadAllText(file)))
+            {
+                if (!folders.TryGetValue(m.Groups[1].Value, out var set)) folders[m.Groups[1].Value] = set = new SortedSet<string>();
+                set.Add(folder);
+            }
+        }
+        var spread = folders.Where(kv => kv.Value.Count > 1).Select(kv => $"{kv.Key}: {string.Join(", ", kv.Value)}").ToList();
+        Assert.True(spread.Count == 0, "partial classes across folders:\n" + string.Join("\n", spread));
+    }
+
+    /// <summary>src/Gobbleroo of the checkout the tests were built from.</summary>
+    private static string GameSourceFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "src", "Gobbleroo");
+            if (File.Exists(Path.Combine(candidate, "Gobbleroo.csproj"))) return candidate;
+        }
+        throw new DirectoryNotFoundException("src/Gobbleroo not found above " + AppContext.BaseDirectory);
     }
 
     [Fact]

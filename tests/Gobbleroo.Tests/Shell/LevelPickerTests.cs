@@ -37,6 +37,10 @@ public class LevelPickerTests
     {
         var host = OpenHome(reached: 2, lives: lives);
         LevelPicker.Play(2);
+        host.RunFrames(30);
+        // With a life to spend the pantry opens first; its start button plays the level.
+        Assert.Equal(lives > 0, Gobbleroo.Progress.PantryManager.Instance.popup.isOpen);
+        if (lives > 0) Gobbleroo.Progress.PantryManager.Instance.checkToggleList();
         host.RunSeconds(3f);
         Assert.Equal(sceneAfter, host.Scenes.ActiveScene.name);
         if (lives > 0) Assert.Equal(2, GameManager.currentLevelNo);

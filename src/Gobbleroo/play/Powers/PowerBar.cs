@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
+using Gobbleroo.Progress;
 
 namespace Gobbleroo.Play;
 
@@ -68,6 +69,12 @@ public static class PowerBar
     /// </summary>
     public static void ChooseKinds()
     {
+        var pantry = GameApp.Options?.Pantry;
+        if (!string.IsNullOrWhiteSpace(pantry))
+        {
+            PantryManager.TakeSelection(PowerKinds.ParseList(pantry));
+            return;
+        }
         var flag = GameApp.Options?.Powers;
         if (!string.IsNullOrWhiteSpace(flag))
         {

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Gobbleroo.Core;
+using Gobbleroo.Engine;
+using Gobbleroo.Shell;
+
+namespace Gobbleroo.Progress;
+
+/// <summary>The store screen: a scrolling shelf of pack cards, each with its items and a price button.</summary>
+public sealed partial class ShopManager
+{
+    public const float CardWidth = 880f, CardHeight = 330f, CardGap = 26f;
+    /// <summary>Packs that wear a sash on their card.</summary>
+    private static readonly Dictionary<int, string> Sashes = new() { [5] = "POPULAR", [9] = "BEST VALUE", [14] = "NEVER WAIT" };
+
+    public Popup popup;
+    public UiScrollView shelf;
+
+    /// <summary>Builds the store on a canvas, closed.</summary>
+    public static ShopManager Build(GameObject canvas, int order = 50)
+    {
+        var popup = Popup.Create("ShopPopup", canvas, new Vector2(1000, 1760), order, title: "Store");
+        var s = popup.gameObject.AddComponent<ShopManager>();
+        s.popup = popup;
+        var c = popup.content;
+        UiFactory.CloseButton(c, () => popup.Close()).Named("ShopCloseButton").At(440, 820);
+        UiFactory.Image(c, ArtNames.Ui.Shop, new Vector2(150, 150), name: "Basket").At(-370, 700);
+        UiFactory.Label(c, "Power-ups, lives and more for the hungry champion", UiTheme.SmallSize, UiTheme.CocoaLight, false, TextAlign.Center, 640, "Tagline").At(40, 700);
+        s.shelf = UiFactory.ScrollView(c, new Vector2(940, 1500), vertical: true, name: "Shelf").At(0, -110);
+        var y = -20f;
+        y = s.Section("Food packs", y);
+        for (var n = 0; n < 10; n++) y = s.Card(n, y);
+        y = s.Section("Specials", y - 10f);
+        for (var n = 10; n < ShopCatalog.Packs.Count; n++) y = s.Card(n, y);
+        s.shelf.FitContent(40f);
+
+        var busy = UiFactory.Panel(c, new Vector2(1000, 1760), UiTheme.Dim, 0.1f, name: "Loader").BlockPointer().gameObject;
+        var wait = UiFactory.Panel(busy, new Vector2(640, 200), UiTheme.Cream, 0.3f, 6f, UiTheme.Tangerine, "WaitCard");
+        UiFactory.Label(wait.gameObject, "Waiting for the store...", UiTheme.BodySize, UiTheme.Cocoa, name: "WaitText");
+        busy.SetActive(false);
+        s.loader = busy;
+        return s;
+    }
+
+    public void Open()
+    {
+        SetBusy(IAPScript.Instance?.IsWaiting ?? false);
+        popup.Open();
+        SoundManager.instance?.PlayButtonClick();
+    }
+
+    private float Section(string title, float y)
+    {
+        var l = UiFactory.Label(shelf.content, title, UiTheme.HeadingSize, UiTheme.HeadingColor, name: "Section" + title.Replace(" ", ""));
+        l.At(0, y - 40f);
+        return y - 100f;
+    }
+
+    private float Card(int packNo, float top)
+    {
+        var pack = ShopCatalog.Packs[packNo];
+        var special = packNo >= 10;
+        var y = top - CardHeight / 2f;
+        var card = UiFactory.Panel(shelf.content, new Vector2(CardWidth, CardHeight), special ? UiTheme.Butter.WithAlpha(0.55f) : UiTheme.White,
+            0.12f, 6f, special ? UiTheme.Honey : UiTheme.CreamDark, "Pack" + (packNo + 1)).At(0, y).gameObject;
+        UiFactory.Image(card, special ? ItemNames.Icon(pack.shopItems[0].itemName) : ArtNames.Ui.PackCrate, new Vector2(150, 150), name: "Picture").At(-340, 20);
+        var title = UiFactory.Label(card, pack.title, UiTheme.HeadingSize * 0.8f, UiTheme.Cocoa, true, TextAlign.Left, 460, "Title").At(-20, 115);
+        title.ShrinkToFit(460);
+        var items = pack.shopItems;
+        var step = Math.Min(86f, 600f / Math.Max(1, items.Count));
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var x = -220f + step / 2f + i * step;
+            UiFactory.Image(card, ItemNames.Icon(item.itemName), new Vector2(78, 78), name: "Item" + i).At(x, 20);
+            item.lblItem = UiFactory.Label(card, "", UiTheme.SmallSize * 0.85f, UiTheme.Cocoa, name: "Count" + i).At(x, -40);
+            item.lblItem.ShrinkToFit(step);
+        }
+        pack.ShowLabels();
+        var n = packNo;
+        UiFactory.Button(card, pack.packPrice, () => BuyPack(n), special ? UiTheme.Warm : UiTheme.Primary, new Vector2(300, 110), UiTheme.ButtonLabelSize * 0.8f, "BuyButton").At(270, -105);
+        if (Sashes.TryGetValue(packNo, out var sash))
+        {
+            var badge = UiFactory.Panel(card, new Vector2(260, 64), UiTheme.Coral, UiTheme.PillRoundness, 4f, UiTheme.CoralDark, "Sash").At(300, 130);
+            var bl = UiFactory.Label(badge.gameObject, sash, UiTheme.SmallSize * 0.9f, UiTheme.White, name: "SashText");
+            bl.ShrinkToFit(230);
+        }
+        return top - CardHeight - CardGap;
+    }
+}
