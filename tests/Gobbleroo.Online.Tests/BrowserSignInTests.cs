@@ -92,6 +92,14 @@ public class BrowserSignInTests : IAsyncLifetime
     public void A_first_Facebook_sign_in_asks_for_a_referral_code_then_opens_the_home_screen_and_the_next_start_needs_no_browser()
     {
         provider.NextSubject = "fb-2002";
+        Directory.CreateDirectory(Path.Combine(api.DataDir, "media"));
+        using (var bitmap = new SkiaSharp.SKBitmap(64, 48))
+        {
+            bitmap.Erase(new SkiaSharp.SKColor(40, 120, 220));
+            using var png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 90);
+            File.WriteAllBytes(Path.Combine(api.DataDir, "media", "fb-face.png"), png.ToArray());
+        }
+        provider.NextPicture = api.BaseUrl + "/media/fb-face.png";
         using var pc = StartGame();
         pc.Tap("FacebookButton");
         Assert.True(pc.RunRealUntil(() => FBManger.intance.reffralPopup.isOpen, 20f), string.Join(" | ", pc.Toasts));
@@ -99,6 +107,8 @@ public class BrowserSignInTests : IAsyncLifetime
         Assert.True(pc.WaitForScene(Shell.ShellScenes.Home), string.Join(" | ", pc.Toasts));
         Assert.Equal("fb-2002", GameManager.FBId);
         Assert.Equal(AccountStore.Facebook, AccountStore.LoggedType);
+        // The provider's picture went up as the new account's.
+        Assert.True(pc.RunRealUntil(() => ProfileImage(GameManager.Token).Length > 0, 10f));
         pc.Quit();
 
         pc.Start();                                          // remembered: back by the API token, no provider involved
@@ -106,6 +116,9 @@ public class BrowserSignInTests : IAsyncLifetime
         Assert.True(pc.WaitForScene(Shell.ShellScenes.Home), string.Join(" | ", pc.Toasts));
         pc.Quit();
     }
+
+    private string ProfileImage(string token) =>
+        api.PostAsync("session", token).GetAwaiter().GetResult().GetProperty("data").GetProperty("user").GetProperty("profile_image").GetString() ?? "";
 
     [Fact]
     public void Sign_in_with_Apple_makes_the_account_at_once_and_a_refusal_is_a_short_message()

@@ -30,6 +30,9 @@ internal sealed class SocialAccountFlow
     private static WebSeviceData web => WebSeviceData.Ensure();
     private static void Loading(bool shown) => GeneralFunction.Ensure().loadingView = shown;
     public string Email => GameManager.FBId + _emailSuffix();
+    /// <summary>The picture the provider has of the player, given to the new account.</summary>
+    private string _pictureUrl = "";
+    public const float HeaderWaitSeconds = 15f;
 
     /// <summary>The provider's sign-in in the browser; <paramref name="done"/> gets the result on the main thread.</summary>
     public void Start(Action<SocialSignInResult> done)
@@ -54,6 +57,7 @@ internal sealed class SocialAccountFlow
         if (!string.IsNullOrWhiteSpace(first)) GameManager.NickName = GameManager.FirstName = first;
         if (!string.IsNullOrWhiteSpace(r.lastName)) GameManager.LastName = r.lastName;
         if (!string.IsNullOrWhiteSpace(r.email)) GameManager.Email = r.email;
+        _pictureUrl = r.pictureUrl ?? "";
     }
 
     /// <summary>Signs in to the web API; <paramref name="noAccount"/> runs at a 404 (the account must be made first).</summary>
@@ -79,11 +83,30 @@ internal sealed class SocialAccountFlow
         if (answer.Ok)
         {
             GameManager.LogEvent(_registeredEvent);
+            // Runs on the web client, which outlives the sign-in screen the next lines leave.
+            if (_pictureUrl.Length > 0) web.StartCoroutine(UploadProviderPicture(_pictureUrl));
             yield return login.FinishAccountSignIn(answer, Email, _loggedType);
             yield break;
         }
         Loading(false);
         if (answer.Status == 404) exists?.Invoke();
         else if (answer.IsEnvelope) web.ShowMessage(answer);
+    }
+
+    /// <summary>The provider's picture becomes the new account's: shown here and uploaded once the account is signed in.</summary>
+    private static IEnumerator UploadProviderPicture(string url)
+    {
+        string picture = null;
+        yield return web.DownloadPicture(url, p => picture = p, cropSquare: true);
+        var codec = Services.PictureCodec;
+        if (picture == null || codec == null) { RuntimePictures.Release(picture); yield break; }
+        var png = codec.EncodePng(RuntimePictures.Get(picture));
+        AccountSession.SetPlayerDP(picture);                 // the player's picture now holds it
+        var until = Time.realtimeSinceStartup + HeaderWaitSeconds;
+        yield return new WaitUntil(() => WebSeviceData.header != null || Time.realtimeSinceStartup > until);
+        if (WebSeviceData.header == null || png == null) yield break;
+        var form = new List<KeyValuePair<string, string>> { new("profile_image", "data:image/png;base64," + Convert.ToBase64String(png)) };
+        yield return web.updateUserDataservice(form, WebSeviceData.header);
+        UpdateProfile.RaiseChanged();
     }
 }
