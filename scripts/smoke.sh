@@ -13,9 +13,11 @@ trap 'rm -rf "$data"' EXIT
 run() {
   local name=$1; shift
   local status=0
-  GOBBLEROO_DATA_DIR="$data" xvfb-run -a -s "-screen 0 1280x1024x24" \
+  # A run that does not end by itself (a hang at shutdown) fails here instead of holding CI up.
+  GOBBLEROO_DATA_DIR="$data" timeout -k 10 300 xvfb-run -a -s "-screen 0 1280x1024x24" \
     dotnet run --no-build --project src/Gobbleroo.Desktop -- "$@" > "$data/$name.log" 2>&1 || status=$?
   grep -v '^ALSA lib' "$data/$name.log" || true
+  if [ "$status" -eq 124 ]; then echo "smoke: the $name run did not exit within 300 s" >&2; exit 1; fi
   if [ "$status" -ne 0 ]; then echo "smoke: the $name run exited with status $status" >&2; exit 1; fi
 }
 run splash --screenshot out/smoke.png --frames 240 --seed 1

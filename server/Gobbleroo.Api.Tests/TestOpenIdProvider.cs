@@ -28,6 +28,9 @@ public sealed class TestOpenIdProvider : IAsyncDisposable
     /// <summary>Who the sign-in page signs in; null turns the player away ("access_denied").</summary>
     public string NextSubject { get; set; } = "player-1";
 
+    /// <summary>The "picture" claim of the next sign-in's token, when set.</summary>
+    public string NextPicture { get; set; }
+
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, (string nonce, string challenge, string redirect, string subject)> _codes = new();
 
     private TestOpenIdProvider(WebApplication app, RsaSecurityKey key, RsaSecurityKey forgerKey)
@@ -89,7 +92,7 @@ public sealed class TestOpenIdProvider : IAsyncDisposable
             return Results.Json(new Dictionary<string, object>
             {
                 ["access_token"] = Guid.NewGuid().ToString("N"), ["token_type"] = "Bearer", ["expires_in"] = 600,
-                ["id_token"] = provider.Token(grant.subject, grant.nonce),
+                ["id_token"] = provider.Token(grant.subject, grant.nonce, picture: provider.NextPicture),
             });
         });
         await app.StartAsync();
@@ -98,7 +101,8 @@ public sealed class TestOpenIdProvider : IAsyncDisposable
     }
 
     /// <summary>An ID token for <paramref name="subject"/>; the optional arguments make the faults the server must refuse.</summary>
-    public string Token(string subject, string nonce, string audience = ClientId, TimeSpan? expiresIn = null, bool forged = false, string issuer = null)
+    public string Token(string subject, string nonce, string audience = ClientId, TimeSpan? expiresIn = null, bool forged = false, string issuer = null,
+        string picture = null)
     {
         DateTime now = DateTime.UtcNow;
         DateTime expires = now + (expiresIn ?? TimeSpan.FromMinutes(10));
@@ -106,7 +110,9 @@ public sealed class TestOpenIdProvider : IAsyncDisposable
         {
             Issuer = issuer ?? Issuer,
             Audience = audience,
-            Subject = new ClaimsIdentity([new Claim("sub", subject), new Claim("nonce", nonce)]),
+            Subject = new ClaimsIdentity(picture == null
+                ? [new Claim("sub", subject), new Claim("nonce", nonce)]
+                : [new Claim("sub", subject), new Claim("nonce", nonce), new Claim("picture", picture)]),
             IssuedAt = expires < now ? expires.AddMinutes(-10) : now,
             NotBefore = expires < now ? expires.AddMinutes(-10) : now,
             Expires = expires,

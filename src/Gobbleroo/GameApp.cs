@@ -29,6 +29,7 @@ public static class GameApp
         RegisterScenes(host.Scenes);
         LifeScript.Ensure();
         IAPScript.Ensure();
+        GoogleAdsManager.Ensure();
         BoardSound.Player = (clip, volume) => SoundManager.Ensure().playSound(clip, volume);
         var first = Options.Scene ?? (Options.Level.HasValue || Options.LevelFile != null ? "GameScene" : "SplashScene");
         if (!host.Scenes.Has(first))

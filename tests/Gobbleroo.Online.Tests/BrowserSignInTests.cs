@@ -1,5 +1,6 @@
 using System.Net;
 using Gobbleroo.Api.Tests;
+using Gobbleroo.Core;
 using Gobbleroo.Engine;
 
 namespace Gobbleroo.Online.Tests;
@@ -34,6 +35,9 @@ public class BrowserSignInTests : IAsyncLifetime
             ["SocialSignIn:Providers:facebook:Issuer"] = provider.Issuer,
             ["SocialSignIn:Providers:facebook:ClientId"] = TestOpenIdProvider.ClientId,
             ["SocialSignIn:Providers:facebook:RequireHttps"] = "false",
+            ["SocialSignIn:Providers:apple:Issuer"] = provider.Issuer,
+            ["SocialSignIn:Providers:apple:ClientId"] = TestOpenIdProvider.ClientId,
+            ["SocialSignIn:Providers:apple:RequireHttps"] = "false",
         });
     }
 
@@ -71,6 +75,68 @@ public class BrowserSignInTests : IAsyncLifetime
             ("referral_code", ""), ("device_id", "1_2"));
         Assert.Equal(200, created.GetProperty("status").GetInt32());
         Assert.StartsWith("fb-1001@", created.GetProperty("data").GetProperty("user").GetProperty("email").GetString());
+    }
+
+    /// <summary>The game on a computer whose social sign-in goes to the test provider through a page-visiting browser.</summary>
+    private GameComputer StartGame()
+    {
+        var pc = new GameComputer(api.ApiUrl);
+        pc.Start();
+        Services.SocialSignIn = new BrowserSocialSignIn(
+            new[] { "Facebook", "Apple" }.Select(n => new OidcProvider { Name = n, Issuer = provider.Issuer, ClientId = TestOpenIdProvider.ClientId, Scopes = "openid" }),
+            () => new PageVisitor());
+        return pc;
+    }
+
+    [Fact]
+    public void A_first_Facebook_sign_in_asks_for_a_referral_code_then_opens_the_home_screen_and_the_next_start_needs_no_browser()
+    {
+        provider.NextSubject = "fb-2002";
+        Directory.CreateDirectory(Path.Combine(api.DataDir, "media"));
+        using (var bitmap = new SkiaSharp.SKBitmap(64, 48))
+        {
+            bitmap.Erase(new SkiaSharp.SKColor(40, 120, 220));
+            using var png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 90);
+            File.WriteAllBytes(Path.Combine(api.DataDir, "media", "fb-face.png"), png.ToArray());
+        }
+        provider.NextPicture = api.BaseUrl + "/media/fb-face.png";
+        using var pc = StartGame();
+        pc.Tap("FacebookButton");
+        Assert.True(pc.RunRealUntil(() => FBManger.intance.reffralPopup.isOpen, 20f), string.Join(" | ", pc.Toasts));
+        pc.Tap("NoCodeButton");
+        Assert.True(pc.WaitForScene(Shell.ShellScenes.Home), string.Join(" | ", pc.Toasts));
+        Assert.Equal("fb-2002", GameManager.FBId);
+        Assert.Equal(AccountStore.Facebook, AccountStore.LoggedType);
+        // The provider's picture went up as the new account's.
+        Assert.True(pc.RunRealUntil(() => ProfileImage(GameManager.Token).Length > 0, 10f));
+        pc.Quit();
+
+        pc.Start();                                          // remembered: back by the API token, no provider involved
+        Services.SocialSignIn = null;
+        Assert.True(pc.WaitForScene(Shell.ShellScenes.Home), string.Join(" | ", pc.Toasts));
+        pc.Quit();
+    }
+
+    private string ProfileImage(string token) =>
+        api.PostAsync("session", token).GetAwaiter().GetResult().GetProperty("data").GetProperty("user").GetProperty("profile_image").GetString() ?? "";
+
+    [Fact]
+    public void Sign_in_with_Apple_makes_the_account_at_once_and_a_refusal_is_a_short_message()
+    {
+        using var pc = StartGame();
+        provider.NextSubject = null;
+        pc.Tap("AppleButton");
+        var shell = Shell.GeneralFunction.Instance;
+        Assert.True(pc.RunRealUntil(() => shell.toastText.textRenderer.text.Trim() == "The sign-in was cancelled or refused", 20f),
+            shell.toastText.textRenderer.text + " | " + string.Join(" | ", pc.Toasts));
+        Assert.False(shell.loadingView);
+        Assert.Equal(Shell.ShellScenes.Login, pc.Scene);
+
+        provider.NextSubject = "apple-3003";
+        pc.Tap("AppleButton");
+        Assert.True(pc.WaitForScene(Shell.ShellScenes.Home), string.Join(" | ", pc.Toasts));
+        Assert.Equal("APPLE_apple-3003", GameManager.FBId);
+        pc.Quit();
     }
 
     [Fact]

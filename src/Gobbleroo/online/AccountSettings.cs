@@ -17,6 +17,10 @@ public sealed class AccountSettings
     public string PrivacyPolicy = "";
     /// <summary>Typed as a first name on the profile screen, fills the stock for testing; empty means none.</summary>
     public string TesterCode = "";
+    /// <summary>The web API makes the same e-mail for a social account: the player's social id followed by these.</summary>
+    public string FacebookEmailSuffix = "@facebook.gobbleroo.invalid", AppleEmailSuffix = "@apple.gobbleroo.invalid";
+    /// <summary>The OpenID Connect providers of the social sign-in ("Facebook", "Apple"); one without a client id is off.</summary>
+    public List<OidcProvider> SocialProviders = new();
 
     private sealed class FileSection { public AccountSettings AccountSettings = null; }
 
@@ -35,6 +39,9 @@ public sealed class AccountSettings
         if (string.IsNullOrWhiteSpace(s.GuestEmailSuffix) || !s.GuestEmailSuffix.StartsWith('@')) s.GuestEmailSuffix = "@guest.gobbleroo.game";
         s.PrivacyPolicy ??= "";
         s.TesterCode ??= "";
+        s.SocialProviders ??= new();
+        s.FacebookEmailSuffix ??= "@facebook.gobbleroo.invalid";
+        s.AppleEmailSuffix ??= "@apple.gobbleroo.invalid";
         return s;
     }
 

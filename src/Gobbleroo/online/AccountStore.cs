@@ -13,7 +13,7 @@ public static class AccountStore
 {
     public const string LoggedTypeKey = "LoggedType", RememberedKey = "isRembered", RememberedValue = "isRembereing";
     public const string EmailAccountKey = "email_account";
-    public const string EmailAccount = "EmailAccount", Guest = "Guest";
+    public const string EmailAccount = "EmailAccount", Guest = "Guest", Facebook = "Facebook", Apple = "Apple";
     /// <summary>Names in the enciphered store.</summary>
     public const string TokenName = "ApiToken", GuestSecretName = "GuestSecret", GuestNameName = "GuestName";
     /// <summary>The progress record of the account signed out last, and whose it was.</summary>

@@ -20,33 +20,50 @@ public static class LoginScene
         SoundManager.Ensure();
         WebSeviceData.Ensure();
         UpdateGameManager.Ensure();
+        UseBrowserSignIn();
         var canvas = Camera.CreateCanvas("LoginCanvas");
         ShellScenes.Backdrop(canvas, UiTheme.Honey, UiTheme.Butter);
         UiFactory.Image(canvas, ArtNames.GameLogo, new Vector2(680, 340), name: "GameLogo").At(0, 760);
-        UiFactory.Image(canvas, ArtNames.Sumo, new Vector2(300, 300), name: "Sumo").At(0, 440);
+        UiFactory.Image(canvas, ArtNames.Sumo, new Vector2(260, 260), name: "Sumo").At(0, 465);
 
         var login = canvas.AddComponent<LoginScript>();
         var signup = canvas.AddComponent<Signup>();
         signup.PrivacyPolicy = AccountSettings.Current.PrivacyPolicy;
 
-        var card = UiFactory.Window(canvas, new Vector2(940, 900), name: "SignInCard").At(0, -170).gameObject;
-        UiFactory.Label(card, "Welcome back!", UiTheme.HeadingSize, UiTheme.HeadingColor, name: "Title").At(0, 365);
-        login.txtUserName = UiFactory.InputField(card, "E-mail", Field, maxLength: 120, name: "EmailField").At(0, 230);
-        login.txtPassword = UiFactory.InputField(card, "Password", Field, password: true, maxLength: 100, name: "PasswordField").At(0, 90);
+        var card = UiFactory.Window(canvas, new Vector2(940, 1010), name: "SignInCard").At(0, -175).gameObject;
+        UiFactory.Label(card, "Welcome back!", UiTheme.HeadingSize, UiTheme.HeadingColor, name: "Title").At(0, 410);
+        login.txtUserName = UiFactory.InputField(card, "E-mail", Field, maxLength: 120, name: "EmailField").At(0, 275);
+        login.txtPassword = UiFactory.InputField(card, "Password", Field, password: true, maxLength: 100, name: "PasswordField").At(0, 135);
         login.txtUserName.nextField = login.txtPassword;
         login.txtPassword.onSubmit.AddListener(_ => login.LoginWithEmailAccount());
-        LinkButton(card, "Forgot password?", () => OpenForgot(signup, login), "ForgotButton").At(200, -15);
-        UiFactory.Button(card, "Sign in", login.LoginWithEmailAccount, UiTheme.Primary, new Vector2(620, 140), name: "SignInButton").At(0, -140);
-        UiFactory.Panel(card, new Vector2(250, 4), UiTheme.CreamDark, 0f, name: "RuleLeft").At(-230, -255);
-        UiFactory.Label(card, "or", UiTheme.SmallSize, UiTheme.TextMuted, name: "Or").At(0, -255);
-        UiFactory.Panel(card, new Vector2(250, 4), UiTheme.CreamDark, 0f, name: "RuleRight").At(230, -255);
-        UiFactory.Button(card, "Create an account", () => signup.panel.Open(), UiTheme.Secondary, new Vector2(620, 120), name: "CreateAccountButton").At(0, -360);
+        LinkButton(card, "Forgot password?", () => OpenForgot(signup, login), "ForgotButton").At(200, 30);
+        UiFactory.Button(card, "Sign in", login.LoginWithEmailAccount, UiTheme.Primary, new Vector2(620, 140), name: "SignInButton").At(0, -95);
+        UiFactory.Panel(card, new Vector2(250, 4), UiTheme.CreamDark, 0f, name: "RuleLeft").At(-230, -207);
+        UiFactory.Label(card, "or", UiTheme.SmallSize, UiTheme.TextMuted, name: "Or").At(0, -207);
+        UiFactory.Panel(card, new Vector2(250, 4), UiTheme.CreamDark, 0f, name: "RuleRight").At(230, -207);
+        UiFactory.Button(card, "Create an account", () => signup.panel.Open(), UiTheme.Secondary, new Vector2(620, 120), name: "CreateAccountButton").At(0, -310);
+        var fb = FBManger.Build(canvas, login, ForgotOrder + 10);
+        var apple = canvas.AddComponent<AppleLogin>();
+        apple.login = login;
+        UiFactory.Button(card, "Facebook", fb.LoginFB, FacebookStyle, new Vector2(370, 90), 42, "FacebookButton").At(-195, -435);
+        apple.appleButton = UiFactory.Button(card, "Apple", apple.Login, AppleStyle, new Vector2(370, 90), 42, "AppleButton").At(195, -435);
 
         UiFactory.Button(canvas, "Play as guest", login.LoginWithGuest, UiTheme.Warm, new Vector2(620, 140), name: "GuestButton").At(0, -760);
         UiFactory.Label(canvas, "version " + (GeneralFunction.Instance?.gameversion ?? ""), UiTheme.SmallSize, UiTheme.HeadingColor, false, name: "Version").At(0, -905);
 
         BuildSignupPanel(canvas, signup);
         BuildForgotPanel(canvas, signup);
+    }
+
+    private static readonly UiButtonStyle FacebookStyle = new(Color.FromHex("#3B6FD8"), Color.FromHex("#24479A"), UiTheme.White, Color.FromHex("#24479A"));
+    private static readonly UiButtonStyle AppleStyle = new(Color.FromHex("#2B2B2B"), Color.FromHex("#000000"), UiTheme.White, Color.FromHex("#000000"));
+
+    /// <summary>The social sign-in goes through the system browser once the settings name a provider.</summary>
+    private static void UseBrowserSignIn()
+    {
+        var providers = AccountSettings.Current.SocialProviders;
+        if (Services.SocialSignIn is null or LocalSocialSignIn && providers.Any(p => p.IsConfigured))
+            Services.SocialSignIn = new BrowserSocialSignIn(providers);
     }
 
     /// <summary>A text-only button: a small bold label in the accent colour that takes taps.</summary>

@@ -65,7 +65,8 @@ public sealed class LoginScript : Behaviour
             Loading(true);
             Begin(iLoginWithGuestPlayer(signUpWhenMissing: true));
         }
-        else if (AccountStore.LoggedType == AccountStore.EmailAccount)
+        // A Facebook account comes back by its token like an e-mail one; an Apple player taps the button again.
+        else if (AccountStore.LoggedType is AccountStore.EmailAccount or AccountStore.Facebook)
         {
             if (txtUserName != null) txtUserName.text = AccountStore.RememberedEmail;
             if (web.CheckConnection())
@@ -137,11 +138,11 @@ public sealed class LoginScript : Behaviour
         yield return FinishAccountSignIn(answer, email);
     }
 
-    private IEnumerator FinishAccountSignIn(ApiAnswer answer, string email)
+    internal IEnumerator FinishAccountSignIn(ApiAnswer answer, string email, string loggedType = AccountStore.EmailAccount)
     {
         var user = answer.User;
-        AccountSession.ApplyUser(user, withDobAndGender: true);
-        AccountStore.Remember(AccountStore.EmailAccount, email, GameManager.Token);
+        AccountSession.ApplyUser(user, withDobAndGender: loggedType == AccountStore.EmailAccount);
+        AccountStore.Remember(loggedType, email, GameManager.Token);
         GameManager.Email = email;
         GameManager.isLogin = true;
         WebSeviceData.MakeHeader(GameManager.Token);

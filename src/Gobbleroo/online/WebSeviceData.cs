@@ -29,6 +29,8 @@ public sealed partial class WebSeviceData : Behaviour
     /// <summary>The signed-in request headers; none until a sign-in or sign-up succeeds.</summary>
     public static Dictionary<string, string> header;
     public static JsonNode loginData, registerData, updateUserData, forgotdata, changePasswordData;
+    /// <summary>The provider's ID token and the nonce of the social sign-in in progress (types 2 and 3).</summary>
+    public static string socialIdToken = "", socialNonce = "";
     public static float statusCode_LoginData, statusCode_RegisterData, statusCode_updateUserData, statusCode_changePasswordData;
 
     /// <summary>Uploads of the progress record, one at a time.</summary>
@@ -148,8 +150,7 @@ public sealed partial class WebSeviceData : Behaviour
     public IEnumerator signInWebService(string email, string password, int type)
     {
         var form = Form(("email", email), ("password", password), ("type", type.ToString()), ("device_id", GameManager.DeviceToken));
-        if (type == 2) form.Add(new("facebook_id", GameManager.FBId));
-        if (type == 3) form.Add(new("apple_id", GameManager.FBId));
+        AddSocial(form, type);
         yield return Request(signInURL, form, null, a =>
         {
             lastLogin = a;
@@ -173,8 +174,7 @@ public sealed partial class WebSeviceData : Behaviour
     {
         var form = Form(("email", email), ("first_name", firstname), ("last_name", lastname), ("password", password), ("gender", gender),
             ("dob", dob), ("referral_code", GameManager.FriendRefCode), ("device_id", GameManager.DeviceToken));
-        if (type == 2) form.Add(new("facebook_id", GameManager.FBId));
-        if (type == 3) form.Add(new("apple_id", GameManager.FBId));
+        AddSocial(form, type);
         form.Add(new("type", type.ToString()));
         yield return Request(signUpURL, form, null, a =>
         {
@@ -182,6 +182,15 @@ public sealed partial class WebSeviceData : Behaviour
             Fill(a, out registerData, out statusCode_RegisterData);
             ReportUnusable(a);
         });
+    }
+
+    /// <summary>A social sign-in proves itself with the provider's token; the server takes the id from it.</summary>
+    private static void AddSocial(List<KeyValuePair<string, string>> form, int type)
+    {
+        if (type is not (2 or 3)) return;
+        form.Add(new(type == 2 ? "facebook_id" : "apple_id", GameManager.FBId));
+        form.Add(new("id_token", socialIdToken ?? ""));
+        form.Add(new("nonce", socialNonce ?? ""));
     }
 
     public IEnumerator forgotPasswordWebService(string email)

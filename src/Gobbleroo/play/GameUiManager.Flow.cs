@@ -2,6 +2,7 @@ using System.Collections;
 using Gobbleroo.Engine;
 using Gobbleroo.Board;
 using Gobbleroo.Core;
+using Gobbleroo.Progress;
 using Gobbleroo.Shell;
 
 namespace Gobbleroo.Play;
@@ -167,7 +168,7 @@ public sealed partial class GameUiManager
     public void On30SecAdWatch()
     {
         if (isAdWatched) return;
-        var ads = RewardedAds;
+        var ads = GoogleAdsManager.instance;
         if (ads == null)
         {
             Log.Warn($"no rewarded-advertisement service for {ThirtySecondsAdType}");
@@ -175,30 +176,12 @@ public sealed partial class GameUiManager
             return;
         }
         PurchasePopup?.SetBusy(true);
-        void Show()
-        {
-            ads.Show(rewarded =>
-            {
-                if (!ShellObjects.IsLive(this)) return;
-                PurchasePopup?.SetBusy(false);
-                if (rewarded) OnAdReward();
-            });
-        }
-        if (ads.IsLoaded) Show();
-        else
-            ads.Load(ok =>
-            {
-                if (!ShellObjects.IsLive(this)) return;
-                if (ok) Show();
-                else
-                {
-                    PurchasePopup?.SetBusy(false);
-                    GeneralFunction.Instance?.showToast("No advertisement available right now.", 2f);
-                }
-            });
+        if (ads.UserChoseToWatchAd(AdType._30SecPlusInGame, new ThirtySecondsAd(this))) return;
+        PurchasePopup?.SetBusy(false);
+        GeneralFunction.Instance?.showToast("The advertisement is still loading. Try again in a moment.", 2f);
     }
 
-    private void OnAdReward()
+    internal void OnAdReward()
     {
         if (isAdWatched) return;
         isAdWatched = true;

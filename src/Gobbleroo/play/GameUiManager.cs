@@ -21,9 +21,6 @@ public sealed partial class GameUiManager : Behaviour, IBoardHud, IBoardFigures
         set => BoardHooks.Figures = value;
     }
 
-    /// <summary>The rewarded-advertisement service; tests put a fake here.</summary>
-    public static IRewardedAdService RewardedAds;
-
     public int totalTime = 300;
     public int CurrentTime;
     public bool isStopTimer;

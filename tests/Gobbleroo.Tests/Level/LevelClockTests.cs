@@ -45,7 +45,8 @@ public class LevelClockTests
     {
         using var s = new PlayedLevel(Template(e_GoalType.TYPE_AllFood, time: 120));
         var ad = new InstantRewardAd();
-        GameUiManager.RewardedAds = ad;
+        Gobbleroo.Progress.GoogleAdsManager.ResetForTests();
+        Gobbleroo.Progress.GoogleAdsManager.Ensure(ad);
         s.UntilClockRuns();
         s.Ui.CurrentTime = 4;
         Assert.True(s.Host.RunUntil(() => s.Ui.PurchasePopup.isOpen, 60 * 5));

@@ -38,7 +38,7 @@ internal sealed class PlayedLevel : IDisposable
         PlayerDataManager.Create();
         LevelHooks.Reset();
         BoardHooks.Reset();
-        GameUiManager.RewardedAds = null;
+        Gobbleroo.Progress.GoogleAdsManager.ResetForTests();
         GameManager.currentLevelNo = levelNo;
         GameManager.totalLives = lives;
         GameManager.isGameSceneIntroShow = true;
@@ -105,7 +105,7 @@ internal sealed class PlayedLevel : IDisposable
         ForgetLevelObjects();
         LevelHooks.Reset();
         BoardHooks.Reset();
-        GameUiManager.RewardedAds = null;
+        Gobbleroo.Progress.GoogleAdsManager.ResetForTests();
         PlayerDataManager.Release();
         GameManager.ResetSession();
     }

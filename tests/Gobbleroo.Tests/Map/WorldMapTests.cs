@@ -133,6 +133,29 @@ public class WorldMapTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(23.5f)]
+    [InlineData(49f)]
+    public void Wherever_the_camera_stands_the_ground_covers_the_screen_and_far_parts_are_hidden(float position)
+    {
+        var host = OpenMap(reached: 251);
+        Map.CameraSwipeManage.SetPostion(position);
+        host.RunFrames(1);
+        var world = Map.ShownWorld;
+        var offset = world.gameObject.localPosition.Y;
+        var grounds = world.gameObject.children.Where(c => c.name == "Ground" && c.activeSelf).ToList();
+        for (var screenY = -Camera.CanvasHeight / 2f; screenY <= Camera.CanvasHeight / 2f; screenY += 40f)
+        {
+            var y = screenY - offset;
+            Assert.Contains(grounds, g => Math.Abs(g.localPosition.Y - y) <= g.spriteRenderer.size.Y / 2f);
+        }
+        // Markers near the camera are shown; those far off screen are not drawn at all.
+        float Away(LevelNumberScript m) => Math.Abs(m.myLevelNo - 251 - position);
+        Assert.All(world.markers.Where(m => Away(m) <= 3f), m => Assert.True(m.gameObject.activeSelf, $"marker {m.myLevelNo} hidden"));
+        Assert.All(world.markers.Where(m => Away(m) > 10f), m => Assert.False(m.gameObject.activeSelf, $"marker {m.myLevelNo} shown"));
+    }
+
+    [Theory]
     [InlineData(99)]
     [InlineData(0)]
     [InlineData(-4)]

@@ -70,9 +70,9 @@ public class WebClientTests : IDisposable
         f.Http.Auto = _ => HeldHttp.Envelope(200, "");
         f.Run(f.Web.signInWebService("a@b.co", "pw", 3));
         f.Run(f.Web.signUpWebService("a@b.co", "Ann", "Lee", "pw", "Female", "1990-02-03", 3));
-        Assert.Equal(new[] { "email", "password", "type", "device_id", "apple_id" }, f.Http.To("login_new")[0].Form.Select(x => x.Key));
+        Assert.Equal(new[] { "email", "password", "type", "device_id", "apple_id", "id_token", "nonce" }, f.Http.To("login_new")[0].Form.Select(x => x.Key));
         var up = f.Http.To("register_new")[0];
-        Assert.Equal(new[] { "email", "first_name", "last_name", "password", "gender", "dob", "referral_code", "device_id", "apple_id", "type" },
+        Assert.Equal(new[] { "email", "first_name", "last_name", "password", "gender", "dob", "referral_code", "device_id", "apple_id", "id_token", "nonce", "type" },
             up.Form.Select(x => x.Key));
         Assert.Equal("1990-02-03", up.Field("dob"));
         Assert.Equal("FRIEND", up.Field("referral_code"));

@@ -31,8 +31,8 @@ public sealed class World : Behaviour
     public WorldRoad road;
 
     public readonly List<LevelNumberScript> markers = new();
-    /// <summary>Parts of the map by the road unit they stand at (markers, road, scenery), for hiding far ones.</summary>
-    private readonly SortedList<int, List<GameObject>> _sections = new();
+    /// <summary>Parts of the map with the span of road units they cover (markers, road, scenery), for hiding far ones.</summary>
+    private readonly List<(GameObject part, float low, float high)> _parts = new();
     private float _shownAround = float.NaN;
 
     public bool isBuilt { get; private set; }
@@ -78,23 +78,21 @@ public sealed class World : Behaviour
     /// <summary>The marker of level <paramref name="levelNo"/> in this world, or null.</summary>
     public LevelNumberScript Marker(int levelNo) => markers.FirstOrDefault(m => m.myLevelNo == levelNo);
 
-    /// <summary>Files a part of the map under the road unit nearest to its height.</summary>
-    public void AddToSection(GameObject part, float unit)
-    {
-        var key = (int)MathF.Round(Math.Clamp(unit, -1, road.MaxPosition + 2));
-        if (!_sections.TryGetValue(key, out var list)) _sections[key] = list = new List<GameObject>();
-        list.Add(part);
-    }
+    /// <summary>Files a part of the map that stands at one road unit.</summary>
+    public void AddToSection(GameObject part, float unit) => AddToSection(part, unit, unit);
+
+    /// <summary>Files a part of the map that covers the road units from <paramref name="low"/> to <paramref name="high"/>.</summary>
+    public void AddToSection(GameObject part, float low, float high) => _parts.Add((part, low, high));
 
     /// <summary>Shows the parts near the camera's position and hides the rest.</summary>
     public void ShowAround(float position)
     {
         if (MathF.Abs(position - _shownAround) < 0.5f) return;
         _shownAround = position;
-        foreach (var (unit, parts) in _sections)
+        foreach (var (p, low, high) in _parts)
         {
-            var shown = unit >= position - ShownBelow && unit <= position + ShownAbove;
-            foreach (var p in parts) if (GameObject.Alive(p) && p.activeSelf != shown) p.SetActive(shown);
+            var shown = high >= position - ShownBelow && low <= position + ShownAbove;
+            if (GameObject.Alive(p) && p.activeSelf != shown) p.SetActive(shown);
         }
     }
 }

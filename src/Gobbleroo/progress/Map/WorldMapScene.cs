@@ -57,8 +57,10 @@ public static class WorldMapScene
     private static void Hud(GameObject canvas, WorldManager manager, LifeScript life)
     {
         var hud = UiFactory.Layer(canvas, SortingLayers.Default, HudOrder, "Hud");
-        var banner = UiFactory.Image(hud, ArtNames.Ui.Ribbon, new Vector2(640, 170), name: "WorldBanner").At(0, 810);
-        var title = UiFactory.Label(banner.gameObject, "", 58, UiTheme.White, name: "WorldTitle").At(0, 18);
+        // The title pill takes the colours of the world shown.
+        var banner = UiFactory.Panel(hud, new Vector2(620, 160), UiTheme.Tangerine, UiTheme.PillRoundness, 8f, UiTheme.Chestnut, "WorldBanner").At(0, 810);
+        UiFactory.Panel(banner.gameObject, new Vector2(540, 44), Color.white.WithAlpha(0.25f), UiTheme.PillRoundness, name: "Shine").At(0, 38);
+        var title = UiFactory.Label(banner.gameObject, "", 58, UiTheme.White, name: "WorldTitle").At(0, 20);
         title.renderer.outline = 5f;
         var subtitle = UiFactory.Label(banner.gameObject, "", 36, UiTheme.Cream, name: "WorldName").At(0, -38);
         subtitle.renderer.outline = 4f;
@@ -82,8 +84,13 @@ public static class WorldMapScene
 
         void OnWorld(int w)
         {
+            var look = WorldLooks.Of(w);
             title.text = "World " + w;
-            subtitle.text = WorldLooks.Of(w).Name;
+            subtitle.text = look.Name;
+            banner.renderer.color = look.Banner;
+            banner.renderer.outlineColor = look.BannerDark;
+            title.renderer.outlineColor = look.BannerDark;
+            subtitle.renderer.outlineColor = look.BannerDark;
             previous.interactable = w > 1;
             next.interactable = w < manager.maxWorld;
         }
@@ -113,10 +120,7 @@ public static class WorldMapScene
             var g = Sprite(root, "Ground", ArtNames.Map.Ground(index), new Vector2(Camera.CanvasWidth, GroundHeight), GroundOrder, new Vector2(0, y));
             // Every other stretch is mirrored, so the repeat is hard to spot.
             g.spriteRenderer.flipX = tiles % 2 == 1;
-            world.AddToSection(g, y / WorldRoad.Spacing);
-            // A stretch is taller than the shown span of road units, so it is filed at both its ends.
-            world.AddToSection(g, (y - GroundHeight / 2f + 400f) / WorldRoad.Spacing);
-            world.AddToSection(g, (y + GroundHeight / 2f - 400f) / WorldRoad.Spacing);
+            world.AddToSection(g, (y - GroundHeight / 2f) / WorldRoad.Spacing, (y + GroundHeight / 2f) / WorldRoad.Spacing);
         }
 
         // The road: its edge, then its surface, then a trail of stepping stones down the middle.
@@ -134,6 +138,16 @@ public static class WorldMapScene
             world.AddToSection(stone, p.Y / WorldRoad.Spacing);
         }
 
+        // The end of the road: a gate on to the next world (the last world's promises more to come).
+        var gateAt = new Vector2(0, road.Top + 40f);
+        var gate = new GameObject("Gate", root);
+        gate.localPosition = new Vector3(gateAt, 0);
+        var last = world.number >= ArtNames.Worlds;
+        var sign = UiFactory.Button(gate, last ? "More levels soon!" : "On to World " + (world.number + 1),
+            () => { if (!last) WorldManager.Instance?.NextWorld(); }, last ? UiTheme.Accent : UiTheme.Warm, new Vector2(520, 130), 46, "GateButton");
+        UiFactory.SetSorting(sign.gameObject, Layer, TextOrder);
+        world.AddToSection(gate, road.MaxPosition + 2);
+
         // Scenery on the side away from the road: the world's props at each marker, its foods between them.
         var rnd = new Random(1000 + index * 37);
         for (var i = 0; i < road.MarkerCount + 2; i++)
@@ -146,6 +160,15 @@ public static class WorldMapScene
                 new Vector2(side * (405 + rnd.Next(0, 20)), y));
             prop.spriteRenderer.flipX = rnd.Next(2) == 1;
             world.AddToSection(prop, i);
+
+            // Where the road swings wide, a smaller piece fills the strip between it and the edge.
+            if (Math.Abs(at.X) > 170 && i < road.MarkerCount)
+            {
+                var small = Sprite(root, "Prop", ArtNames.Map.Prop(index, rnd.Next(ArtNames.Map.PropsPerWorld)), new Vector2(140, 140), PropOrder,
+                    new Vector2(MathF.Sign(at.X) * 462, y + 10));
+                small.spriteRenderer.flipX = rnd.Next(2) == 1;
+                world.AddToSection(small, i);
+            }
 
             var mid = (road.Marker(i) + road.Marker(i + 1)) / 2f;
             var foodSide = mid.X > 0 ? -1 : 1;

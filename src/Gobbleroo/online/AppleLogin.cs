@@ -1,0 +1,56 @@
+using Gobbleroo.Engine;
+using Gobbleroo.Core;
+using Gobbleroo.Shell;
+
+namespace Gobbleroo.Online;
+
+/// <summary>Sign in with Apple on the login scene: the provider's page in the browser, then the web API (a new player gets an account at once).</summary>
+public sealed class AppleLogin : Behaviour
+{
+    public const string FailedMessage = "Login Failed";
+    public const float FailedSeconds = 2.5f;
+
+    private static AppleLogin _intance;
+    public static AppleLogin intance => PersistentSingleton.IsLive(_intance) ? _intance : null;
+
+    public UiButton appleButton;
+    public LoginScript login;
+
+    private SocialAccountFlow _flow;
+    private SocialAccountFlow flow => _flow ??= new SocialAccountFlow("Apple", 3, AccountStore.Apple, "Apple_User_Registered",
+        () => AccountSettings.Current.AppleEmailSuffix);
+
+    public override void Awake()
+    {
+        if (intance == null) _intance = this;
+    }
+
+    public override void OnDestroy()
+    {
+        if (_intance == this) _intance = null;
+    }
+
+    public void Login()
+    {
+        var web = WebSeviceData.Ensure();
+        if (!web.CheckConnection()) { web.ShowNetworkError(); return; }
+        flow.Start(OnLogin);
+    }
+
+    public void OnLogin(SocialSignInResult credential)
+    {
+        if (!GameObject.Alive(gameObject)) return;
+        if (!credential.ok)
+        {
+            GeneralFunction.Ensure().loadingView = false;
+            GeneralFunction.Ensure().showToast(string.IsNullOrEmpty(credential.error) ? FailedMessage : credential.error, FailedSeconds);
+            return;
+        }
+        flow.Take(credential, "APPLE_");
+        PlayerPrefs.SetString(AccountStore.RememberedKey, AccountStore.RememberedValue);
+        PlayerPrefs.SetString(AccountStore.LoggedTypeKey, AccountStore.Apple);
+        PlayerPrefs.Save();
+        // The account may exist already: sign-in first, sign-up at a 404, and sign-in again when the sign-up finds it exists.
+        StartCoroutine(flow.SignIn(login, () => StartCoroutine(flow.SignUp(login, () => StartCoroutine(flow.SignIn(login, () => { }))))));
+    }
+}
