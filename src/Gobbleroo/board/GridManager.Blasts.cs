@@ -6,7 +6,7 @@ using Gobbleroo.Core;
 
 namespace Gobbleroo.Board;
 
-/// <summary>The board's blast state, its hooks and names; the blasts themselves are <see cref="SpecialBlasts"/>.</summary>
+/// <summary>The board's blast state, its hooks and names; the blasts themselves are <see cref="PieceBlasts"/>.</summary>
 public partial class GridManager
 {
     /// <summary>Obstacle powers: a bomb takes two strength, a rocket one, a cocktail opens a refrigerator at once.</summary>
@@ -49,11 +49,11 @@ public partial class GridManager
         handled = true;
     }
 
-    private SpecialBlasts _blasts;
+    private PieceBlasts _blasts;
     /// <summary>The blasts of this board's special pieces.</summary>
-    public SpecialBlasts Blasts => _blasts ??= new SpecialBlasts(this);
+    public PieceBlasts Blasts => _blasts ??= new PieceBlasts(this);
 
-    /// <summary>One square reached by a blast; see <see cref="SpecialBlasts.BlastHit(int, int, int, GameObject)"/>.</summary>
+    /// <summary>One square reached by a blast; see <see cref="PieceBlasts.BlastHit(int, int, int, GameObject)"/>.</summary>
     public void BlastHit(int row, int col, int power, GameObject effect) => Blasts.BlastHit(row, col, power, effect);
     public void BlastHit(int row, int col, int itemObstaclePower, int emptyFridgePower, GameObject effect,
         Action<Cell, Item> beforeDestroy) => Blasts.BlastHit(row, col, itemObstaclePower, emptyFridgePower, effect, beforeDestroy);

@@ -86,9 +86,9 @@ public partial class GridManager
 
     partial void OnCombine3Bomb(List<Cell> group, ref IEnumerator routine) => routine = Combine3Bomb(group);
 
-    private SpecialCombos _combos;
+    private PieceCombos _combos;
     /// <summary>The combinations of this board's special pieces.</summary>
-    public SpecialCombos Combos => _combos ??= new SpecialCombos(this);
+    public PieceCombos Combos => _combos ??= new PieceCombos(this);
 
     public IEnumerator RocketWithRocket(Cell sideCell, Cell pressCell) => Combos.RocketWithRocket(sideCell, pressCell);
     public IEnumerator BombWithRocket(Cell cell, Cell pressCell) => Combos.BombWithRocket(cell, pressCell);

@@ -4,7 +4,7 @@ using Gobbleroo.Core;
 
 namespace Gobbleroo.Board;
 
-/// <summary>Where the resolver asks for a special piece; the work is <see cref="SpecialPlacement"/>.</summary>
+/// <summary>Where the resolver asks for a special piece; the work is <see cref="PiecePlacement"/>.</summary>
 public partial class GridManager
 {
     /// <summary>Seconds a merged item flies to the special's square.</summary>
@@ -25,13 +25,13 @@ public partial class GridManager
         };
     }
 
-    private SpecialPlacement _specials;
+    private PiecePlacement _specials;
     /// <summary>How this board leaves special pieces.</summary>
-    public SpecialPlacement Specials => _specials ??= new SpecialPlacement(this);
+    public PiecePlacement Specials => _specials ??= new PiecePlacement(this);
 
     public IEnumerator placeRocketPower(List<Cell> cellList, bool isFromPlayer) => Specials.placeRocketPower(cellList, isFromPlayer);
     public IEnumerator placeBombPower(List<Cell> cellList, bool isFromPlayer) => Specials.placeBombPower(cellList, isFromPlayer);
     public IEnumerator placeCocktailPower(List<Cell> cellList, bool isFromPlayer) => Specials.placeCocktailPower(cellList, isFromPlayer);
-    /// <summary>The squares of a group that may keep the special; see <see cref="SpecialPlacement.SpecialSquares"/>.</summary>
+    /// <summary>The squares of a group that may keep the special; see <see cref="PiecePlacement.SpecialSquares"/>.</summary>
     public List<Cell> SpecialSquares(List<Cell> group, bool isFromPlayer) => Specials.SpecialSquares(group, isFromPlayer);
 }

@@ -11,11 +11,11 @@ namespace Gobbleroo.Board;
 /// A special piece destroyed inside a blast starts its own blast at once, so the order of the hits
 /// within a step is the order in which chain reactions begin.
 /// </summary>
-public sealed class SpecialBlasts
+public sealed class PieceBlasts
 {
     private readonly GridManager _board;
 
-    public SpecialBlasts(GridManager board) => _board = board;
+    public PieceBlasts(GridManager board) => _board = board;
 
     // ---- the blast hit ----
 

@@ -8,11 +8,11 @@ namespace Gobbleroo.Board;
 /// Groups of four or more leave a special piece: four a rocket, five a bomb, six or more a cocktail.
 /// One square of the group keeps the special; the others fly into it and are credited on arrival.
 /// </summary>
-public sealed class SpecialPlacement
+public sealed class PiecePlacement
 {
     private readonly GridManager _grid;
 
-    public SpecialPlacement(GridManager grid) => _grid = grid;
+    public PiecePlacement(GridManager grid) => _grid = grid;
 
     private enum SpecialKind { Rocket, Bomb, Cocktail }
 

@@ -9,11 +9,11 @@ namespace Gobbleroo.Board;
 /// Two special pieces swapped together: a rocket cross, a bomb with a rocket, two bombs (and three bombs of
 /// one food matched together), two cocktails. Each fires through the blast hit and ends like a blast.
 /// </summary>
-public sealed class SpecialCombos
+public sealed class PieceCombos
 {
     private readonly GridManager _board;
 
-    public SpecialCombos(GridManager board) => _board = board;
+    public PieceCombos(GridManager board) => _board = board;
 
     // ---- rocket with rocket ----
 
