@@ -280,6 +280,28 @@ public sealed class PowerRoutines
         });
     }
 
+    /// <summary>
+    /// Every Normal square's item goes (bottles stay, a fired special is left to its blast); obstacles
+    /// holding an item and empty refrigerators are hit. The pressure cooker and each ultra-feed strike.
+    /// </summary>
+    public static void SweepBoard(GridManager grid, DestroyOptions options, int calories)
+    {
+        for (var r = 0; r < grid.totalRows; r++)
+            for (var c = 0; c < grid.totalCols; c++)
+            {
+                var cell = grid.CellAt(r, c);
+                if (cell == null) continue;
+                var piece = cell.GetChildItem();
+                if (cell.m_CellType == e_CellType.TYPE_Normal)
+                {
+                    if (piece != null && piece.m_SpecialItemType != e_ItemSpecialType.TYPE_Moveble && !piece.isFired)
+                        cell.DestroyItem(options, calories);
+                }
+                else if ((piece != null && !cell.isLocked) || (piece == null && cell.m_CellType == e_CellType.TYPE_Refrigerator))
+                    cell.DestroyCell(true, false, true, null, false, PowerObstaclePower);
+            }
+    }
+
     // ---- pressure cooker ----
 
     /// <summary>The whole board goes (no calories in a level, half online), then what is left of the goal halves.</summary>
@@ -288,20 +310,7 @@ public sealed class PowerRoutines
         _grid.RaisePowerStarted(nameof(PresureCookerPower));
         var online = GameManager.muliplayerGameMode != MultiplayerMode.none;
         var calories = online ? GameManager.CaloriesPerItem / 2 : 0;
-        for (var r = 0; r < _grid.totalRows; r++)
-            for (var c = 0; c < _grid.totalCols; c++)
-            {
-                var cell = _grid.CellAt(r, c);
-                if (cell == null) continue;
-                var piece = cell.GetChildItem();
-                if (cell.m_CellType == e_CellType.TYPE_Normal)
-                {
-                    if (piece != null && piece.m_SpecialItemType != e_ItemSpecialType.TYPE_Moveble && !piece.isFired)
-                        cell.DestroyItem(DestroyOptions.ByUltraFeed with { FromPower = online }, calories);
-                }
-                else if ((piece != null && !cell.isLocked) || (piece == null && cell.m_CellType == e_CellType.TYPE_Refrigerator))
-                    cell.DestroyCell(true, false, true, null, false, PowerObstaclePower);
-            }
+        SweepBoard(_grid, DestroyOptions.ByUltraFeed with { FromPower = online }, calories);
         if (!online) HalveGoal();
         yield return new WaitForSeconds(PowerSettleSeconds);
         EndPower(e_SpecialPoweItem.TYPE_PresureCooker, true);

@@ -93,20 +93,7 @@ public sealed class UltraFeedScript : Behaviour
     public static void Strike(GridManager grid)
     {
         if (grid == null) return;
-        for (var r = 0; r < grid.totalRows; r++)
-            for (var c = 0; c < grid.totalCols; c++)
-            {
-                var cell = grid.CellAt(r, c);
-                if (cell == null) continue;
-                var piece = cell.GetChildItem();
-                if (cell.m_CellType == e_CellType.TYPE_Normal)
-                {
-                    if (piece != null && piece.m_SpecialItemType != e_ItemSpecialType.TYPE_Moveble && !piece.isFired)
-                        cell.DestroyItem(DestroyOptions.ByUltraFeed, GameManager.CaloriesPerItem);
-                }
-                else if ((piece != null && !cell.isLocked) || (piece == null && cell.m_CellType == e_CellType.TYPE_Refrigerator))
-                    cell.DestroyCell(true, false, true, null, false, PowerRoutines.PowerObstaclePower);
-            }
+        PowerRoutines.SweepBoard(grid, DestroyOptions.ByUltraFeed, GameManager.CaloriesPerItem);
     }
 
     /// <summary>Whether the goal still wants another strike; the counting goals are simply declared met.</summary>
