@@ -120,7 +120,10 @@ internal static class BonusPainter
     /// <summary>What shines inside: a heap of coins and gems in a warm glow (the box's front hides its foot).</summary>
     private static void ChestInside(SKCanvas c)
     {
-        Glow(c, 50, 30, 48, C(0xFFE27A), 0.85f, 0.15f);
+        // The glow is an oval, so it fades out before the picture's edges.
+        c.Save(); c.Translate(50, 26); c.Scale(1f, 0.3f);
+        Glow(c, 0, 0, 48, C(0xFFE27A), 0.85f, 0.15f);
+        c.Restore();
         BeginShadowed(c, 1.5f, 1.5f, 0.3f);
         var coins = new (float x, float y)[]
         {

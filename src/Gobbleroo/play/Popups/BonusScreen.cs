@@ -99,7 +99,7 @@ public sealed class BonusScreen : PopupView
         ChestAnimation.Play(ChestView.OpenState);
         GameUiManager.Instance?.PlaySfx(ChestOpenSound, 1f);
         GameUiManager.Instance?.PlaySfx(BonusGetSound, 1f);
-        prizeText.text = "A " + ItemNames.Of(result.Prize!.Value) + " for your plates!";
+        prizeText.text = "+1 " + ItemNames.Of(result.Prize!.Value);
         yield return Wait.Seconds(ShowSeconds);
         popup.Close();
     }
@@ -112,21 +112,21 @@ public sealed class BonusScreen : PopupView
         var c = popup.content;
         var s = popup.gameObject.AddComponent<BonusScreen>();
         s.popup = popup;
-        LevelUi.Text(c, "PlatesDone", "Your gold plates earned a gift!", 48, UiTheme.LeafDark, new Vector2(0, 360), 820);
-        s.Chest = ChestView.Build(c, 420, 1, new Vector2(0, -20), "PlateChest");
+        LevelUi.Text(c, "PlatesDone", "Your gold plates earned a gift!", 50, UiTheme.LeafDark, new Vector2(0, 390), 820);
+        s.Chest = ChestView.Build(c, 440, 1, new Vector2(0, -90), "PlateChest");
         s.Chest.gameObject.AddComponent<UiButton>().onClick.AddListener(s.OnTapBonus);
-        s.prizeText = LevelUi.Text(c, "PlatePrize", "Tap the chest!", 52, UiTheme.HeadingColor, new Vector2(0, -330), 820);
+        s.prizeText = LevelUi.Text(c, "PlatePrize", "Tap the chest!", 60, UiTheme.HeadingColor, new Vector2(0, -380), 820);
 
         var meter = new GameObject("PlateMeter", meterParent) { localPosition = new Vector3(meterAt.X, meterAt.Y, 0) };
-        var track = UiFactory.Panel(meter, new Vector2(560, 66), Color.FromHex("#E9D3AE"), UiTheme.PillRoundness, 5f, Color.FromHex("#B77B35"), "PlateTrack").At(30, 0);
-        s.MeterFill = UiFactory.Panel(track.gameObject, new Vector2(548, 54), Color.FromHex("#FFC93C"), UiTheme.PillRoundness, name: "PlateFill");
+        var track = UiFactory.Panel(meter, new Vector2(580, 78), Color.FromHex("#E9D3AE"), UiTheme.PillRoundness, 5f, Color.FromHex("#B77B35"), "PlateTrack").At(30, 0);
+        s.MeterFill = UiFactory.Panel(track.gameObject, new Vector2(566, 64), Color.FromHex("#FFC93C"), UiTheme.PillRoundness, name: "PlateFill");
         s.MeterFill.renderer.fillAmount = 0f;
-        var text = UiFactory.Label(track.gameObject, "0/" + s.TotalPlates, 40, UiTheme.White, name: "GoldPlateText");
+        var text = UiFactory.Label(track.gameObject, "0/" + s.TotalPlates, 48, UiTheme.White, name: "GoldPlateText");
         text.renderer.outline = 4f;
         text.renderer.outlineColor = Color.FromHex("#9A5B12");
         s.GoldPlateText = text.renderer;
-        UiFactory.Image(meter, ArtNames.Ui.GoldPlate, new Vector2(130, 130), name: "PlateIcon").At(-270, 4);
-        UiFactory.Image(meter, ArtNames.Ui.Gift, new Vector2(100, 100), name: "PlateGift").At(318, 6);
+        UiFactory.Image(meter, ArtNames.Ui.GoldPlate, new Vector2(140, 140), name: "PlateIcon").At(-280, 4);
+        UiFactory.Image(meter, ArtNames.Ui.Gift, new Vector2(110, 110), name: "PlateGift").At(330, 6);
         s.Meter = meter;
         return s;
     }

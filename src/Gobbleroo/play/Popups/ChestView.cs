@@ -28,12 +28,13 @@ public sealed class ChestView : Behaviour
 
     public static ChestView Build(GameObject parent, float width, int prizes, Vector2 at, string name = "Chest")
     {
-        var root = new GameObject(name, parent) { localPosition = new Vector3(at.X, at.Y, 0) };
+        var u0 = width / 100f;
+        var root = HitRoot(name, parent, new Vector2(width, 100 * u0), at);
         var v = root.AddComponent<ChestView>();
         v._width = width;
         var u = width / 100f;
         var hinge = v.HingeY;
-        v._rays = UiFactory.Image(root, ArtNames.Bonus.Rays, new Vector2(width * 1.9f, width * 1.9f), name: "Rays").At(0, hinge + 40 * u).gameObject;
+        v._rays = UiFactory.Image(root, ArtNames.Bonus.Rays, new Vector2(width * 1.7f, width * 1.7f), name: "Rays").At(0, hinge + 40 * u).gameObject;
         v._rays.alpha = 0f;
         v._lidOpen = new GameObject("LidOpenHinge", root) { localPosition = new Vector3(0, hinge, 0) };
         UiFactory.Image(v._lidOpen, ArtNames.Bonus.ChestLidOpen, new Vector2(width, 44 * u), name: "LidOpen").At(0, 18 * u);
@@ -41,12 +42,12 @@ public sealed class ChestView : Behaviour
         v._box = UiFactory.Image(root, ArtNames.Bonus.ChestBase, new Vector2(width, 56 * u), name: "Box").gameObject;
         v._lidShut = new GameObject("LidHinge", root) { localPosition = new Vector3(0, hinge, 0) };
         UiFactory.Image(v._lidShut, ArtNames.Bonus.ChestLid, new Vector2(width, 44 * u), name: "Lid").At(0, 20 * u);
-        root.AddHitBox(new Vector2(width, 100 * u));
 
         v.BonusObject = new GameObject("BonusObject", root);
+        var prizeSize = width * (prizes > 1 ? 0.42f : 0.5f);
         for (var i = 0; i < prizes; i++)
         {
-            var img = UiFactory.Image(v.BonusObject, ArtNames.PowerIcon(0), new Vector2(width * 0.42f, width * 0.42f), name: "BonusImage" + i);
+            var img = UiFactory.Image(v.BonusObject, ArtNames.PowerIcon(0), new Vector2(prizeSize, prizeSize), name: "BonusImage" + i);
             img.gameObject.SetActive(false);
             v.BonusImage.Add(img);
         }
@@ -64,6 +65,19 @@ public sealed class ChestView : Behaviour
         v.ChestAnimation = anim;
         v.PoseIdle(0);
         return v;
+    }
+
+    /// <summary>
+    /// A tappable object that draws nothing itself: a disabled sprite renderer gives it its popup's place in
+    /// the drawing order, so the hit test ranks it above the popup's window and not on the default layer.
+    /// </summary>
+    public static GameObject HitRoot(string name, GameObject parent, Vector2 size, Vector2 at)
+    {
+        var go = new GameObject(name, parent) { localPosition = new Vector3(at.X, at.Y, 0) };
+        var (layer, order) = UiFactory.SortOf(parent);
+        go.spriteRenderer = new SpriteRenderer { enabled = false, size = size, color = Color.clear, sortingLayerName = layer, sortingOrder = order };
+        go.AddHitBox(size);
+        return go;
     }
 
     /// <summary>Shows a prize picture in place <paramref name="index"/> (shown once the chest opens).</summary>
@@ -165,11 +179,11 @@ public sealed class ChestView : Behaviour
         for (var i = 0; i < shown.Count; i++)
         {
             var x = (i - (shown.Count - 1) / 2f) * _width * 0.5f;
-            var top = HingeY + _width * (shown.Count > 1 && i != (shown.Count - 1) / 2f ? 0.55f : 0.68f);
+            var top = HingeY + _width * (shown.Count > 1 && i != (shown.Count - 1) / 2f ? 0.42f : 0.52f);
             var y = HingeY + (top - HingeY) * rise + 8f * MathF.Sin(bob * MathF.PI + i * 1.3f);
             var g = shown[i].gameObject;
             g.localPosition = new Vector3(x * rise, y, 0);
-            var scale = 0.25f + 0.75f * Math.Clamp(rise, 0f, 1.2f);
+            var scale = 0.25f + 0.75f * Math.Clamp(rise, 0f, 1.08f);
             g.localScale = new Vector3(scale, scale, 1);
         }
     }

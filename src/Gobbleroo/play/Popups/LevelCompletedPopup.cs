@@ -54,9 +54,7 @@ public sealed class LevelCompletedPopup : LevelResultPopup
     public void CheckIsBonus()
     {
         if (GameUiManager.IsOnline || rewards != null) return;
-        var ui = GameUiManager.Instance;
-        ui?.Sumo3DObject?.SetActive(false);
-        ui?.Buddha3DObject?.SetActive(false);
+        // The sumo and the Buddha stay: they are drawn under the popup's dimming here, not over it.
         Settle();
         var bonus = rewards.Bonus;
         if (!bonus.HasChest) { LevelStar(); return; }
@@ -115,7 +113,7 @@ public sealed class LevelCompletedPopup : LevelResultPopup
         GameUiManager.Instance?.PlaySfx(ChestOpenSound, 1f);
         GameUiManager.Instance?.PlaySfx(BonusGetSound, 1f);
         if (tapText != null)
-            tapText.text = string.Join(" + ", rewards?.Bonus.Items.Select(ItemNames.Of) ?? Enumerable.Empty<string>()) + "!";
+            tapText.text = string.Join("   ", rewards?.Bonus.Items.GroupBy(i => i).Select(g => "+" + g.Count() + " " + ItemNames.Of(g.Key)) ?? Enumerable.Empty<string>());
         yield return Wait.Seconds(ChestShowSeconds);
         LevelStar();
     }
@@ -232,10 +230,10 @@ public sealed class LevelCompletedPopup : LevelResultPopup
         p.BonusScreenObject = new GameObject("BonusScreenObject", c);
         var b = p.BonusScreenObject;
         LevelUi.Text(b, "BonusTitle", "Bonus!", 76, UiTheme.LeafDark, new Vector2(0, 430)).outline = 0f;
-        p.Chest = ChestView.Build(b, 440, LevelBonus.CalorieDraws, new Vector2(0, -90));
+        p.Chest = ChestView.Build(b, 460, LevelBonus.CalorieDraws, new Vector2(0, -120));
         p.Chest.gameObject.AddComponent<UiButton>().onClick.AddListener(p.OnTapBonus);
-        p.bonusText = LevelUi.Text(b, "BonusReason", "", 44, UiTheme.TextColor, new Vector2(0, -300), 820, bold: false);
-        p.tapText = LevelUi.Text(b, "TapChest", "Tap the chest!", 56, UiTheme.HeadingColor, new Vector2(0, -410), 820);
+        p.bonusText = LevelUi.Text(b, "BonusReason", "", 46, UiTheme.TextColor, new Vector2(0, -335), 820, bold: false);
+        p.tapText = LevelUi.Text(b, "TapChest", "Tap the chest!", 60, UiTheme.HeadingColor, new Vector2(0, -435), 820);
         p.BonusScreenObject.SetActive(false);
         return p;
     }

@@ -50,7 +50,7 @@ public sealed class PotBonusScript : PopupView
         var pot = Coockies[index];
         pot.SetParent(target, true);
         Tweens.MoveLocal(pot, Vector3.Zero, SlideSeconds).SetEase(Ease.OutQuad);
-        Tweens.Scale(pot, 1.25f, SlideSeconds).SetEase(Ease.OutBack);
+        Tweens.Scale(pot, 1.35f, SlideSeconds).SetEase(Ease.OutBack);
         StartCoroutine(Reveal(index));
     }
 
@@ -64,7 +64,7 @@ public sealed class PotBonusScript : PopupView
         Coockies[index].GetComponent<Animator>()?.Play(ChestView.OpenState);
         GameUiManager.Instance?.PlaySfx(ChestOpenSound, 1f);
         GameUiManager.Instance?.PlaySfx(BonusGetSound, 1f);
-        promptText.text = "You found a " + ItemNames.Of(prize) + "!";
+        promptText.text = "You found: " + ItemNames.Of(prize) + "!";
         yield return Wait.Seconds(ShowSeconds);
         popup.Close();
     }
@@ -83,7 +83,7 @@ public sealed class PotBonusScript : PopupView
         for (var i = 0; i < PotBonus.Pots; i++)
         {
             var index = i;
-            var x = (i - (PotBonus.Pots - 1) / 2f) * 280f;
+            var x = (i - (PotBonus.Pots - 1) / 2f) * 290f;
             var pot = BuildPot(pots, i, new Vector2(x, 0), out var prize);
             pot.AddComponent<UiButton>().onClick.AddListener(() => p.OnPotOpen(index));
             p.Coockies[i] = pot;
@@ -96,9 +96,8 @@ public sealed class PotBonusScript : PopupView
     /// <summary>One pot: a glow, the pot, its lid on a hinge and the hidden gift, with its own animator.</summary>
     private static GameObject BuildPot(GameObject parent, int glaze, Vector2 at, out UiImage prize)
     {
-        const float w = 230f;
-        var root = new GameObject("Pot" + (glaze + 1), parent) { localPosition = new Vector3(at.X, at.Y, 0) };
-        root.AddHitBox(new Vector2(w, w * 1.2f));
+        const float w = 270f;
+        var root = ChestView.HitRoot("Pot" + (glaze + 1), parent, new Vector2(w, w * 1.2f), at);
         var glow = UiFactory.Image(root, ArtNames.Bonus.Rays, new Vector2(w * 1.8f, w * 1.8f), name: "Glow").At(0, w * 0.3f).gameObject;
         glow.alpha = 0f;
         prize = UiFactory.Image(root, ArtNames.PowerIcon(0), new Vector2(w * 0.7f, w * 0.7f), name: "PotPrize").At(0, w * 0.1f);
