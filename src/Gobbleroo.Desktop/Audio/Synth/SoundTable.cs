@@ -69,7 +69,7 @@ public static class SoundTable
         new(N.SpinWheelSfx,          WheelSounds.Spin,                     -7,   0.4,  1.2),
         new(N.SpinRewardSfx,         UiSounds.SpinReward,                  -4,   3.0,  5.5),
         new(N.AfterRewardSfx,        UiSounds.AfterReward,                 -5,   0.6,  1.8),
-        new(N.SpinWheelTickSfx,      WheelSounds.Tick,                     -9,   0.02, 0.1),
+        new(N.SpinWheelTickSfx,      WheelSounds.Tick,                     -9,   0.02, 0.15),
 
         new(N.BellSound,             MatchSounds.Bell,                     -4,   1.0,  2.2),
         new(N.AfterBellFeedModSound, MatchSounds.AfterBellFeedMod,         -4,   1.0,  2.5),
