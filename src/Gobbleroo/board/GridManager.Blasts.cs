@@ -31,24 +31,6 @@ public partial class GridManager
 
     internal void RaiseBlast(string name, Cell cell) => BlastStarted?.Invoke(name, cell);
 
-    // ---- the hooks in the destruction routine and the resolver ----
-
-    partial void OnFireSpecialBlast(Cell cell, Item piece, ref bool handled)
-    {
-        switch (piece.m_SpecialItemType)
-        {
-            case e_ItemSpecialType.TYPE_Bomb: StartCoroutine(Bomb(cell)); handled = true; break;
-            case e_ItemSpecialType.TYPE_Horizontal: StartCoroutine(RocketHorizontal(cell)); handled = true; break;
-            case e_ItemSpecialType.TYPE_Verticle: StartCoroutine(RocketVertical(cell)); handled = true; break;
-        }
-    }
-
-    partial void OnFireCocktailBlast(Cell cell, ref bool handled)
-    {
-        StartCoroutine(ColorCocktail(cell, cell));
-        handled = true;
-    }
-
     private PieceBlasts _blasts;
     /// <summary>The blasts of this board's special pieces.</summary>
     public PieceBlasts Blasts => _blasts ??= new PieceBlasts(this);
