@@ -4,7 +4,7 @@ using Gobbleroo.Shell;
 
 namespace Gobbleroo.Play;
 
-/// <summary>The HUD's side of feeding: the plates tutorial, the board-to-mouth copy template and the board's shake.</summary>
+/// <summary>The HUD's side of feeding: the plates lesson a plate's tap closes, and the board-to-mouth copy template.</summary>
 public sealed partial class GameUiManager
 {
     /// <summary>The popup that teaches tapping plates (the lesson popups' one); a plate's tap closes it.</summary>
