@@ -42,6 +42,8 @@ public sealed partial class SpinWheelManager : Behaviour, IAdRewardTarget
 
     /// <summary>Raised after a reward was shown, so screens that show calories or lives refresh.</summary>
     public static event Action RewardShown;
+    /// <summary>Raised when the player closes the wheel.</summary>
+    public event Action Closed;
 
     private string _musicBefore;
     private float _toastPauseUntil;
@@ -393,6 +395,8 @@ public sealed partial class SpinWheelManager : Behaviour, IAdRewardTarget
         var shown = isDailySpin ? dailyPopup : paidPopup;
         shown.Close();
         isDailySpin = true;
+        try { Closed?.Invoke(); }
+        catch (Exception e) { Log.Error($"spin wheel: close listener failed: {e}"); }
     }
 
     private bool OnBackKey()
