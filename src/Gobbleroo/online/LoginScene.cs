@@ -42,9 +42,8 @@ public static class LoginScene
         UiFactory.Label(card, "or", UiTheme.SmallSize, UiTheme.TextMuted, name: "Or").At(0, -207);
         UiFactory.Panel(card, new Vector2(250, 4), UiTheme.CreamDark, 0f, name: "RuleRight").At(230, -207);
         UiFactory.Button(card, "Create an account", () => signup.panel.Open(), UiTheme.Secondary, new Vector2(620, 120), name: "CreateAccountButton").At(0, -310);
-        var fb = FBManger.Build(canvas, login, ForgotOrder + 10);
+        var fb = FBManger.Build(canvas, ForgotOrder + 10);
         var apple = canvas.AddComponent<AppleLogin>();
-        apple.login = login;
         UiFactory.Button(card, "Facebook", fb.LoginFB, FacebookStyle, new Vector2(370, 90), 42, "FacebookButton").At(-195, -435);
         apple.appleButton = UiFactory.Button(card, "Apple", apple.Login, AppleStyle, new Vector2(370, 90), 42, "AppleButton").At(195, -435);
 
@@ -55,7 +54,7 @@ public static class LoginScene
         BuildForgotPanel(canvas, signup);
     }
 
-    private static readonly UiButtonStyle FacebookStyle = new(Color.FromHex("#3B6FD8"), Color.FromHex("#24479A"), UiTheme.White, Color.FromHex("#24479A"));
+    internal static readonly UiButtonStyle FacebookStyle = new(Color.FromHex("#3B6FD8"), Color.FromHex("#24479A"), UiTheme.White, Color.FromHex("#24479A"));
     private static readonly UiButtonStyle AppleStyle = new(Color.FromHex("#2B2B2B"), Color.FromHex("#000000"), UiTheme.White, Color.FromHex("#000000"));
 
     /// <summary>The social sign-in goes through the system browser once the settings name a provider.</summary>
