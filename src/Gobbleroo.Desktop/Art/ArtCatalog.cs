@@ -46,6 +46,7 @@ internal sealed class ArtCatalog
         UiPainter.Register(cat);
         ShopPainter.Register(cat);
         BonusPainter.Register(cat);
+        WheelPainter.Register(cat);
         WorldPainter.Register(cat);
         MapPainter.Register(cat);
         FigurePainter.Register(cat);
