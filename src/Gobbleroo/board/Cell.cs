@@ -17,7 +17,6 @@ public partial class Cell : Behaviour
     public bool isEndOfRow;
     public int m_CellStrongNess = 1;
     public SpriteRenderer childCellImage;
-    public GameObject childCellObject;
     public List<Cell> m_AroundCell = new();
     public List<Cell> m_CheckCell = new();
     /// <summary>While it refers to a live effect object, this square neither refills nor lets a piece fall in.</summary>
