@@ -141,20 +141,20 @@ public class BrowserSignInTests : IAsyncLifetime
     }
 
     /// <summary>The game on a computer whose social sign-in goes to the test provider through a page-visiting browser (Apple by form_post).</summary>
-    private GameComputer StartGame()
+    private GameComputer StartGame(bool browserClosed = false)
     {
         var pc = new GameComputer(api.ApiUrl);
         pc.Start();
-        UseTestProvider();
+        UseTestProvider(browserClosed);
         return pc;
     }
 
-    private void UseTestProvider()
+    private void UseTestProvider(bool browserClosed = false)
     {
         Services.SocialSignIn = new BrowserSocialSignIn(
             new[] { "Facebook", "Apple" }.Select(n => new OidcProvider { Name = n, Issuer = provider.Issuer, ClientId = TestOpenIdProvider.ClientId, Scopes = "openid",
                 ResponseMode = n == "Apple" ? OidcProvider.FormPost : "" }),
-            () => new PageVisitor());
+            () => new PageVisitor(browserClosed));
         Services.Browser = new PageVisitor(closed: true);      // pages the game itself opens are only noted
     }
 
@@ -264,6 +264,27 @@ public class BrowserSignInTests : IAsyncLifetime
         Assert.True(pc.WaitForScene(Shell.ShellScenes.Login), string.Join(" | ", pc.Toasts));
         Assert.False(AccountStore.HasRemembered);
         Assert.Equal("", WebSeviceData.socialIdToken);
+        pc.Quit();
+    }
+
+    [Fact]
+    public void While_the_browser_is_open_a_sheet_waits_and_its_Cancel_gives_the_sign_in_up()
+    {
+        using var pc = StartGame(browserClosed: true);
+        pc.Tap("FacebookButton");
+        Assert.True(pc.RunRealUntil(() => ((BrowserSocialSignIn)Services.SocialSignIn).WaitingSheet != null, 10f));
+        pc.Tap("CancelSignInButton");
+        Assert.True(pc.RunRealUntil(() => pc.Toasts.Contains(BrowserSocialSignIn.CancelledMessage), 10f), string.Join(" | ", pc.Toasts));
+        Assert.Null(((BrowserSocialSignIn)Services.SocialSignIn).WaitingSheet);
+        Assert.False(Shell.GeneralFunction.Instance.loadingView);
+        Assert.Equal(Shell.ShellScenes.Login, pc.Scene);
+        Assert.False(AccountStore.HasRemembered);
+
+        // The next try is not refused as "already waiting".
+        pc.Tap("FacebookButton");
+        Assert.True(pc.RunRealUntil(() => ((BrowserSocialSignIn)Services.SocialSignIn).WaitingSheet != null, 10f), string.Join(" | ", pc.Toasts));
+        Services.SocialSignIn.SignOut("Facebook");          // no listener is left waiting after the test
+        pc.RunRealUntil(() => ((BrowserSocialSignIn)Services.SocialSignIn).WaitingSheet == null, 10f);
         pc.Quit();
     }
 

@@ -48,6 +48,12 @@ public sealed class BrowserSocialSignIn : ISocialSignIn
     private int _running;
     private CancellationTokenSource _cancel;
     private string _waitingFor;
+    private UiModal _sheet;
+
+    /// <summary>While the browser is open a sheet says where the sign-in goes on, with a button to give it up.</summary>
+    public bool ShowsWaitingSheet { get; set; } = true;
+
+    public UiModal WaitingSheet => _sheet != null && GameObject.Alive(_sheet.gameObject) && !_sheet.IsClosing ? _sheet : null;
 
     /// <summary>How long the player has to finish in the browser.</summary>
     public TimeSpan Timeout { get; set; } = TimeSpan.FromMinutes(3);
@@ -62,11 +68,17 @@ public sealed class BrowserSocialSignIn : ISocialSignIn
 
     public void SignIn(string provider, Action<SocialSignInResult> done)
     {
-        if (!IsAvailable(provider)) { Report(done, Failed($"{provider} sign-in is not set up")); return; }
-        if (Interlocked.Exchange(ref _running, 1) == 1) { Report(done, Failed("A sign-in is already waiting in the browser")); return; }
+        // These two leave a running sign-in and its sheet alone.
+        if (!IsAvailable(provider)) { MainThread.Post(() => SheetParts.Report(done, Failed($"{provider} sign-in is not set up"), "social sign-in")); return; }
+        if (Interlocked.Exchange(ref _running, 1) == 1)
+        {
+            MainThread.Post(() => SheetParts.Report(done, Failed("A sign-in is already waiting in the browser"), "social sign-in"));
+            return;
+        }
         var p = _providers[provider];
         var cancel = new CancellationTokenSource();
         lock (_providers) { _cancel = cancel; _waitingFor = p.Name; }
+        if (ShowsWaitingSheet) OpenSheet(p.Name);
         Task.Run(async () =>
         {
             SocialSignInResult result;
@@ -228,9 +240,31 @@ public sealed class BrowserSocialSignIn : ISocialSignIn
         return new SocialSignInResult { ok = false, error = message };
     }
 
-    private static void Report(Action<SocialSignInResult> done, SocialSignInResult result)
+    private void Report(Action<SocialSignInResult> done, SocialSignInResult result) => MainThread.Post(() =>
     {
-        if (done != null) MainThread.Post(() => done(result));
+        CloseSheet();
+        if (done != null) SheetParts.Report(done, result, "social sign-in");
+    });
+
+    /// <summary>Opened on the main thread, where the sign-in starts; closed on it when the result is handed over.</summary>
+    private void OpenSheet(string provider)
+    {
+        try
+        {
+            var m = UiOverlay.Open("BrowserSignInSheet", new System.Numerics.Vector2(880, 640), provider);
+            SheetParts.Message(m, $"Finish signing in with {provider} in your browser.", 120, UiTheme.BodySize, UiTheme.Cocoa, bold: true);
+            SheetParts.Message(m, "The game goes on once you are done there.", -20, UiTheme.SmallSize, UiTheme.TextMuted);
+            var cancel = SheetParts.ButtonRow(m, SheetParts.BottomRowY(m), ("Cancel", UiTheme.Neutral, () => SignOut(provider)));
+            cancel[0].gameObject.name = "CancelSignInButton";
+            _sheet = m;
+        }
+        catch (Exception e) { Log.Warn($"social sign-in: no waiting sheet ({e.Message})"); }
+    }
+
+    private void CloseSheet()
+    {
+        WaitingSheet?.Close();
+        _sheet = null;
     }
 
     private static int FreeLoopbackPort()
