@@ -57,6 +57,8 @@ public static class SoundNames
     public const string ChestOpenSound = "ChestOpenSound";
     public const string BonusGetSound = "BonusGetSound";
     public const string GoldStarSfx = "GoldStarSfx";
+    /// <summary>A lucky pot's lid coming off.</summary>
+    public const string PotOpenSound = "PotOpenSound";
 
     // Spin wheel.
     public const string SpinWheelSfx = "SpinWheelSfx";
@@ -107,7 +109,7 @@ public static class SoundNames
         ChefLaughSfx, FemaleLaughSfx, GlassBreakfx, TimeOverSfx, LevelFailedSfx, LevelCompleteSfx,
         SpatulaSfx, HachetSfx, TrippleFeedSfx, DicySfx, HourGlassGongSound, HourGlassTickSfx, CookerSteamSfx,
         UltraFeedSfx, UltraFeedStormSfx, SuperFeedSfx, SuperFeedPharseSfx,
-        TapSound, ChestOpenSound, BonusGetSound, GoldStarSfx,
+        TapSound, ChestOpenSound, BonusGetSound, GoldStarSfx, PotOpenSound,
         SpinWheelSfx, SpinRewardSfx, AfterRewardSfx, SpinWheelTickSfx,
         BellSound, AfterBellFeedModSound, AfterBellOtherSound, Go321sfx, SumoFightSound, LegSound, CrowdSound,
         RingDamageSound, FightLoopSound, ReelTickSfx, ReelLandSfx,

@@ -49,6 +49,7 @@ public static class SoundLengths
         ["ChestOpenSound"] = 57330,
         ["BonusGetSound"] = 57330,
         ["GoldStarSfx"] = 39690,
+        ["PotOpenSound"] = 56448,
         ["SpinWheelSfx"] = 38564,
         ["SpinRewardSfx"] = 204021,
         ["AfterRewardSfx"] = 61740,

@@ -66,6 +66,7 @@ public static class SoundTable
         new(N.ChestOpenSound,        UiSounds.ChestOpen,                   -4,   0.8,  1.8),
         new(N.BonusGetSound,         UiSounds.BonusGet,                    -5,   0.6,  1.8),
         new(N.GoldStarSfx,           UiSounds.GoldStar,                    -5,   0.4,  1.2),
+        new(N.PotOpenSound,          BonusSounds.PotOpen,                  -5,   0.5,  1.4),
         new(N.SpinWheelSfx,          WheelSounds.Spin,                     -7,   0.4,  1.2),
         new(N.SpinRewardSfx,         UiSounds.SpinReward,                  -4,   3.0,  5.5),
         new(N.AfterRewardSfx,        UiSounds.AfterReward,                 -5,   0.6,  1.8),

@@ -113,7 +113,11 @@ public sealed class LevelCompletedPopup : LevelResultPopup
         GameUiManager.Instance?.PlaySfx(ChestOpenSound, 1f);
         GameUiManager.Instance?.PlaySfx(BonusGetSound, 1f);
         if (tapText != null)
-            tapText.text = string.Join("   ", rewards?.Bonus.Items.GroupBy(i => i).Select(g => "+" + g.Count() + " " + ItemNames.Of(g.Key)) ?? Enumerable.Empty<string>());
+        {
+            var groups = rewards?.Bonus.Items.GroupBy(i => i).Select(g => "+" + g.Count() + " " + ItemNames.Of(g.Key)).ToList() ?? new List<string>();
+            if (groups.Count > 1) tapText.fontSize = 46f;
+            tapText.text = string.Join(", ", groups);
+        }
         yield return Wait.Seconds(ChestShowSeconds);
         LevelStar();
     }

@@ -20,7 +20,7 @@ public sealed class PotBonusScript : PopupView
     public GameObject target;
     /// <summary>The pots, each with its animator ("Idle", "ChestOpen").</summary>
     public GameObject[] Coockies;
-    public string ChestOpenSound = SoundNames.ChestOpenSound;
+    public string ChestOpenSound = SoundNames.PotOpenSound;
     public string BonusGetSound = SoundNames.BonusGetSound;
     public string TapSound = SoundNames.TapSound;
     /// <summary>While true the pots cannot be opened (while the popup opens, and once one is chosen).</summary>
@@ -76,9 +76,9 @@ public sealed class PotBonusScript : PopupView
         var c = popup.content;
         var p = popup.gameObject.AddComponent<PotBonusScript>();
         p.popup = popup;
-        p.promptText = LevelUi.Text(c, "PotPrompt", "", 50, UiTheme.HeadingColor, new Vector2(0, 300), 820);
-        p.target = new GameObject("PotTarget", c) { localPosition = new Vector3(0, -30, 0) };
-        var pots = new GameObject("Pots", c) { localPosition = new Vector3(0, -60, 0) };
+        p.promptText = LevelUi.Text(c, "PotPrompt", "", 52, UiTheme.HeadingColor, new Vector2(0, 330), 820);
+        p.target = new GameObject("PotTarget", c) { localPosition = new Vector3(0, -150, 0) };
+        var pots = new GameObject("Pots", c) { localPosition = new Vector3(0, -40, 0) };
         p.Coockies = new GameObject[PotBonus.Pots];
         for (var i = 0; i < PotBonus.Pots; i++)
         {
@@ -89,7 +89,7 @@ public sealed class PotBonusScript : PopupView
             p.Coockies[i] = pot;
             p.BonusImage.Add(prize);
         }
-        LevelUi.Text(c, "PotHint", "Every tenth level won brings the lucky pots.", 36, UiTheme.TextColor, new Vector2(0, -360), 820, bold: false);
+        LevelUi.Text(c, "PotHint", "Every tenth level won brings the lucky pots.", 36, UiTheme.TextColor, new Vector2(0, -375), 820, bold: false);
         return p;
     }
 
