@@ -28,6 +28,8 @@ public sealed partial class SpinWheelManager
     public readonly UiButton[] tutorialClose = new UiButton[3];
 
     private readonly Dictionary<GameObject, float> _hintHome = new();
+    private readonly List<GameObject> _sparkles = new();
+    private const int Sparkles = 8;
     private bool _lightOn;
 
     /// <summary>
@@ -145,6 +147,13 @@ public sealed partial class SpinWheelManager
         var ribbon = UiFactory.Panel(rewardCard, new Vector2(520, 116), UiTheme.Tangerine, UiTheme.PillRoundness, 6f, UiTheme.CoralDark, "Ribbon").At(0, 450).gameObject;
         var won = UiFactory.Label(ribbon, "YOU WON!", UiTheme.TitleSize * 0.75f, UiTheme.White, name: "Title");
         won.renderer.outline = 4f; won.renderer.outlineColor = UiTheme.CoralDark;
+        for (var i = 0; i < Sparkles; i++)
+        {
+            var a = i * MathF.Tau / Sparkles + 0.3f;
+            var r = i % 2 == 0 ? 250f : 200f;
+            _sparkles.Add(UiFactory.Image(rewardCard, ArtNames.Fx.Star, new Vector2(70, 70), UiTheme.Butter, "Sparkle" + i)
+                .At(MathF.Cos(a) * r, 120 + MathF.Sin(a) * r).gameObject);
+        }
         rewardImage = UiFactory.Image(rewardCard, ArtNames.Ui.Gift, new Vector2(300, 300), name: "RewardImage").At(0, 120).gameObject;
         var pill = UiFactory.Panel(rewardCard, new Vector2(640, 124), UiTheme.Cream, UiTheme.PillRoundness, 7f, UiTheme.Tangerine, "RewardPill").At(0, -170).gameObject;
         rewardText = UiFactory.Label(pill, "", RewardTextSize, UiTheme.HeadingColor, name: "RewardText");
@@ -190,7 +199,16 @@ public sealed partial class SpinWheelManager
 
     private void TurnLight()
     {
-        if (_lightOn && rewardLight != null) rewardLight.localRotation -= speedForLight * Time.deltaTime;
+        if (!_lightOn || rewardLight == null) return;
+        rewardLight.localRotation -= speedForLight * Time.deltaTime;
+        // The stars round the prize twinkle out of step with one another.
+        var t = Time.time;
+        for (var i = 0; i < _sparkles.Count; i++)
+        {
+            var k = 0.55f + 0.45f * MathF.Sin(t * 5f + i * 1.7f);
+            _sparkles[i].localScale = new Vector3(k, k, 1f);
+            _sparkles[i].localRotation = t * 60f + i * 40f;
+        }
     }
 
     /// <summary>Whether the reward popup is on screen.</summary>
