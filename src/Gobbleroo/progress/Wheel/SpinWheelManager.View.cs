@@ -63,9 +63,10 @@ public sealed partial class SpinWheelManager
         count.renderer.outline = 3f; count.renderer.outlineColor = daily ? UiTheme.LeafDark : UiTheme.BerryDark;
         if (daily) basicSpinCount = count; else paidSpinCount = count;
 
-        var (disc, pizza, pointer) = BuildWheel(c, daily);
+        var (disc, pizza, pointer, lights) = BuildWheel(c, daily);
         if (daily) { curve.spinWheel1 = disc; curve.pizza1 = pizza; curve.pointer1 = pointer; }
         else { curve.spinWheel2 = disc; curve.pizza2 = pizza; curve.pointer2 = pointer; }
+        curve.lights.Add(lights);
 
         var spin = UiFactory.Button(c, "SPIN", () => curve.OnSpinWheelClicked(), daily ? UiTheme.Danger : UiTheme.Special,
             new Vector2(360, 150), UiTheme.TitleSize, "SpinButton").At(0, SpinButtonY);
@@ -103,12 +104,13 @@ public sealed partial class SpinWheelManager
         return popup;
     }
 
-    /// <summary>The stand, the rim with its bulbs, the turning disc with a prize on each piece, the pizza hub and the pointer.</summary>
-    private static (GameObject disc, GameObject pizza, GameObject pointer) BuildWheel(GameObject parent, bool daily)
+    /// <summary>The stand, the rim with its chasing bulbs, the turning disc with a prize on each piece, the pizza hub and the pointer.</summary>
+    private static (GameObject disc, GameObject pizza, GameObject pointer, GameObject lights) BuildWheel(GameObject parent, bool daily)
     {
         var root = new GameObject(daily ? "DailyWheel" : "PaidWheel", parent) { localPosition = new Vector3(0, WheelY, 0) };
         UiFactory.Image(root, ArtNames.Wheel.Stand, new Vector2(540, 340), name: "Stand").At(0, -410);
-        UiFactory.Image(root, daily ? ArtNames.Wheel.DailyRim : ArtNames.Wheel.PaidRim, new Vector2(RimSize, RimSize), name: "Rim");
+        var rim = UiFactory.Image(root, daily ? ArtNames.Wheel.DailyRim : ArtNames.Wheel.PaidRim, new Vector2(RimSize, RimSize), name: "Rim").gameObject;
+        var lights = UiFactory.Image(rim, daily ? ArtNames.Wheel.DailyLights : ArtNames.Wheel.PaidLights, new Vector2(RimSize, RimSize), name: "Lights").gameObject;
         var disc = UiFactory.Image(root, daily ? ArtNames.Wheel.DailyDisc : ArtNames.Wheel.PaidDisc, new Vector2(DiscSize, DiscSize), name: "Disc").gameObject;
         var rewards = SpinWheelRewards.Of(daily);
         for (var i = 0; i < rewards.Length; i++)
@@ -133,7 +135,7 @@ public sealed partial class SpinWheelManager
         }
         var pizza = UiFactory.Image(disc, ArtNames.Wheel.Hub, new Vector2(190, 190), name: "Pizza").gameObject;
         var pointer = UiFactory.Image(root, ArtNames.Wheel.Pointer, new Vector2(100, 134), name: "Pointer").At(0, RimSize / 2f).gameObject;
-        return (disc, pizza, pointer);
+        return (disc, pizza, pointer, lights);
     }
 
     // ---------------------------------------------------------------- the reward popup
