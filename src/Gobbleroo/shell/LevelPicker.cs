@@ -83,7 +83,7 @@ public static class LevelPicker
         {
             SoundManager.instance?.PlayButtonClick();
             if (!wheel.ShowTutorialOnce()) wheel.Open();
-        }, UiTheme.Accent, new Vector2(170, 170), name: "WheelButton").At(420, -845);
+        }, UiTheme.Accent, new Vector2(170, 170), name: "WheelButton").At(425, 720);
         UiFactory.Image(button.gameObject, ArtNames.Ui.Wheel, new Vector2(120, 120), name: "Icon").At(0, 18);
         UiFactory.Label(button.gameObject, "Spin", UiTheme.SmallSize, UiTheme.Cocoa, name: "Label").At(0, -58);
         SpinWheelUIButtonManager.Attach(button.gameObject, () =>
