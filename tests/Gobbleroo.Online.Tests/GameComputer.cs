@@ -90,6 +90,22 @@ public sealed class GameComputer : IDisposable
     public bool WaitForScene(string scene, float seconds = 30f) =>
         RunRealUntil(() => Scene == scene && !(GeneralFunction.Instance?.isChangingScene ?? false), seconds);
 
+    /// <summary>
+    /// Runs until the home screen is open, then closes what a visit opens by itself (the wheel and its lesson,
+    /// the first-run lesson, gifts), so the screen's own buttons can be tapped.
+    /// </summary>
+    public bool WaitForHome(float seconds = 30f)
+    {
+        if (!WaitForScene(ShellScenes.Home, seconds)) return false;
+        Host.RunSeconds(HomeUiManager.PopupDelaySeconds + 0.5f);
+        for (var i = 0; i < 6 && Popup.current != null && Popup.current.isOpen; i++)
+        {
+            Host.Input.PressKey(Key.Escape);
+            Host.RunFrames(30);
+        }
+        return true;
+    }
+
     /// <summary>Runs until no progress upload is on its way (real seconds: the server answers in real time).</summary>
     public void WaitForUploads(float seconds = 10f) => RunRealUntil(() => !(WebSeviceData.instance?.uploader.IsUploading ?? false), seconds);
 

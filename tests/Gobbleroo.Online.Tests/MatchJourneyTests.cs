@@ -72,7 +72,7 @@ public class MatchJourneyTests : IAsyncLifetime
         pc.Type("EmailField", email);
         pc.Type("PasswordField", Password);
         pc.Tap("SignInButton");
-        Assert.True(pc.WaitForScene(ShellScenes.Home), string.Join(" | ", pc.Toasts));
+        Assert.True(pc.WaitForHome(), string.Join(" | ", pc.Toasts));
         return pc;
     }
 
@@ -81,6 +81,14 @@ public class MatchJourneyTests : IAsyncLifetime
     private static void OpenMatch(GameComputer pc, string button, string scene)
     {
         pc.Tap(button);
+        // The match opens only once the match server has taken the sign-in: fast food and feed through the pantry.
+        if (scene == MatchScene.Name)
+        {
+            Assert.True(pc.RunRealUntil(() => Progress.PantryManager.Instance?.popup.isOpen == true, 20), "the pantry did not open");
+            Assert.True(GeneralFunction.Instance.isSocketSignedIn);
+            if (Progress.PantryManager.Instance.selectionTutorialObject?.isOpen == true) pc.Tap("GotItButton");
+            pc.Tap("StartButton");
+        }
         Assert.True(pc.WaitForScene(scene), "the match scene did not open");
         Assert.True(pc.RunRealUntil(() => GeneralFunction.Instance.isSocketSignedIn, 20), "the match server did not take the sign-in");
     }

@@ -47,6 +47,7 @@ internal sealed class ArtCatalog
         ShopPainter.Register(cat);
         WorldPainter.Register(cat);
         MapPainter.Register(cat);
+        HomePainter.Register(cat);
         FigurePainter.Register(cat);
         return cat;
     }
