@@ -22,6 +22,8 @@ public sealed class GameComputer : IDisposable
     public string ApiUrl { get => _apiUrl; set => _apiUrl = value; }
     /// <summary>The match server this computer talks to; null keeps the packaged address.</summary>
     public string MatchUrl;
+    /// <summary>The seed of the game's one random source (two computers playing each other differ).</summary>
+    public int Seed = 7;
 
     /// <summary>Starts the program on this computer (a fresh process as far as the game can tell).</summary>
     public void Start()
@@ -38,7 +40,7 @@ public sealed class GameComputer : IDisposable
         };
         PlayerPrefs.Store = new FileSettingsStore(DataPaths.SettingsFile);
         Engine.Audio.Device = new SilentAudioDevice();
-        Host = new GameHost(new SeededRandom(7));
+        Host = new GameHost(new SeededRandom(Seed));
         GameManager.ResetSession();
         GameManager.MyEncryptor = null;
         Gobbleroo.Board.BoardHooks.Reset();

@@ -61,6 +61,28 @@ public sealed class LiveApi : IAsyncDisposable
         return JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.Clone();
     }
 
+    /// <summary>A new e-mail account, as the sign-up screen makes it: its id and API token.</summary>
+    public async Task<(string id, string token)> RegisterAsync(string email, string first, string password)
+    {
+        var answer = await PostAsync("register_new", null, ("email", email), ("password", password), ("first_name", first),
+            ("last_name", "Lee"), ("type", "0"), ("gender", "Female"), ("device_id", "device-" + first));
+        var user = answer.GetProperty("data").GetProperty("user");
+        return (user.GetProperty("id").GetRawText(), user.GetProperty("api_token").GetString());
+    }
+
+    /// <summary>The account as the server has it once a match has been recorded (the match server does so right after the result).</summary>
+    public async Task<JsonElement> RecordAfterMatchAsync(string token)
+    {
+        JsonElement user = default;
+        for (var i = 0; i < 100; i++)
+        {
+            user = (await PostAsync("session", token)).GetProperty("data").GetProperty("user");
+            if (user.GetProperty("played_count").GetInt32() > 0) break;
+            await Task.Delay(100);
+        }
+        return user;
+    }
+
     public async ValueTask DisposeAsync()
     {
         _http.Dispose();

@@ -43,26 +43,9 @@ public class MatchJourneyTests : IAsyncLifetime
             ["GOBBLEROO_PLAUSIBLE_BURST_BOARDS"] = "1000",
         });
 
-    private async Task<(string id, string token)> Register(string email, string first)
-    {
-        var answer = await api.PostAsync("register_new", null, ("email", email), ("password", Password), ("first_name", first),
-            ("last_name", "Lee"), ("type", "0"), ("gender", "Female"), ("device_id", "device-" + first));
-        var user = answer.GetProperty("data").GetProperty("user");
-        return (user.GetProperty("id").GetRawText(), user.GetProperty("api_token").GetString());
-    }
+    private Task<(string id, string token)> Register(string email, string first) => api.RegisterAsync(email, first, Password);
 
-    /// <summary>The account as the web API has it, once the match server has recorded the match (it does so right after the result).</summary>
-    private async Task<JsonElement> ServerRecord(string token)
-    {
-        JsonElement user = default;
-        for (var i = 0; i < 50; i++)
-        {
-            user = (await api.PostAsync("session", token)).GetProperty("data").GetProperty("user");
-            if (user.GetProperty("played_count").GetInt32() > 0) break;
-            await Task.Delay(100);
-        }
-        return user;
-    }
+    private Task<JsonElement> ServerRecord(string token) => api.RecordAfterMatchAsync(token);
 
     private GameComputer SignedInGame(string email)
     {

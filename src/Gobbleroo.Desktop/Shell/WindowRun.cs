@@ -79,6 +79,8 @@ public sealed class WindowRun
         var budget = RunSetup.FrameBudget(_o) ?? (_o.Launch.ScreenshotFile != null ? DefaultShotFrames : null);
         var frames = 0;
         var drawTimes = new FrameTimes();
+        // Minimising and restoring the window is the application going to the background and back.
+        var pauseWatch = new WindowPauseWatch(paused => Gobbleroo.Shell.GeneralFunction.Instance?.OnApplicationPause(paused));
         try
         {
             while (!Raylib.WindowShouldClose() && !host.QuitRequested)
@@ -86,6 +88,7 @@ public sealed class WindowRun
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 input.Poll(box);
+                pauseWatch.Update(Raylib.IsWindowMinimized());
                 host.Step(fixedSteps ? GameHost.FixedDelta : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
                 audio?.Update();
 

@@ -4,22 +4,6 @@ using Gobbleroo.Core;
 
 namespace Gobbleroo.Board;
 
-/// <summary>The blast effect templates in the catalogue (the board sizes them in squares when it makes one).</summary>
-public partial class SpriteManager
-{
-    public Template HorizontalParticle = BlastEffects.HorizontalParticle;
-    public Template VerticleParticle = BlastEffects.VerticleParticle;
-    public Template BombParticle = BlastEffects.BombParticle;
-    public Template scrumble = BlastEffects.scrumble;
-    public Template CockTailRingParticleSmall = BlastEffects.CockTailRingParticleSmall;
-    public Template CockTailRingBlastParticle = BlastEffects.CockTailRingBlastParticle;
-    public Template BombWithStarAllDir = BlastEffects.BombWithStarAllDir;
-    public Template BigBombParticle = BlastEffects.BigBombParticle;
-    public Template Bing3BombBlast = BlastEffects.Bing3BombBlast;
-    public Template BigBlastColorCocktail = BlastEffects.BigBlastColorCocktail;
-    public Template BuffetText = BlastEffects.BuffetText;
-}
-
 /// <summary>
 /// Effects of the special pieces and their combinations, drawn from the art's effect pictures. Sizes and
 /// distances are in squares (banners in world units). Each plays one animator state over its lifetime, so

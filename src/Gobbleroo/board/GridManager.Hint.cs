@@ -11,8 +11,6 @@ namespace Gobbleroo.Board;
 /// </summary>
 public partial class GridManager
 {
-    partial void OnTurnEndHint() => StartCoroutine(checkHint());
-
     /// <summary>Turns of one hint wiggle, its length, and the rest between wiggles.</summary>
     public const float HintWiggleDegrees = 14f, HintWiggleSeconds = 0.6f, HintRestSeconds = 0.9f;
 

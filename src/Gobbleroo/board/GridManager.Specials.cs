@@ -12,19 +12,6 @@ public partial class GridManager
     /// <summary>Seconds the placement waits after the merge before the resolver goes on.</summary>
     public const float MergeHoldTime = 0.6f;
 
-    partial void OnPlaceSpecialPiece(List<Cell> group, bool isFromPlayer, ref IEnumerator placement)
-    {
-        // A group with no square for the special (every item already special, or a player's group away
-        // from the swapped squares) is left to the resolver, which clears it as plain food.
-        if (SpecialSquares(group, isFromPlayer).Count == 0) return;
-        placement = group.Count switch
-        {
-            4 => placeRocketPower(group, isFromPlayer),
-            5 => placeBombPower(group, isFromPlayer),
-            _ => placeCocktailPower(group, isFromPlayer),
-        };
-    }
-
     private PiecePlacement _specials;
     /// <summary>How this board leaves special pieces.</summary>
     public PiecePlacement Specials => _specials ??= new PiecePlacement(this);

@@ -5,9 +5,10 @@ using Gobbleroo.Core;
 namespace Gobbleroo.Board;
 
 /// <summary>
-/// The board of a level: builds the squares and pieces from the level file, keeps them as rows
-/// (<c>m_Grid[row][col]</c>, row 0 at the bottom), answers neighbour questions and makes new pieces on
-/// entry squares. Matching, falling, specials and power-ups work on this model from their own files.
+/// The board of a level: keeps its squares as rows (<c>m_Grid[row][col]</c>, row 0 at the bottom) and
+/// answers neighbour questions. It coordinates: building (<see cref="BoardBuilder"/>), new pieces
+/// (<see cref="PieceSpawner"/>), the swap and the resolver (<see cref="BoardResolution"/>), matching,
+/// specials, hints, shuffles and the lesson are classes given the board, and its names forward to them.
 /// </summary>
 public partial class GridManager : Behaviour
 {
@@ -69,110 +70,8 @@ public partial class GridManager : Behaviour
 
     // ---- construction ----
 
-    /// <summary>Builds the squares, pieces and links from <see cref="jsonLevelData"/>.</summary>
-    public void InitCells(bool isOnline)
-    {
-        gridSize = new Vector2(0.5f * totalCols + sizeMultiplirer, 0.5f * totalRows + sizeMultiplirer);
-        cellSize = new Vector2(gridSize.X / totalCols, gridSize.Y / totalRows);
-        var tileSize = BoardPrefabs.CellSpriteSize;
-        cellScale = new Vector2(cellSize.X / tileSize, cellSize.Y / tileSize);
-        gridOffset = cellSize / 2f - gridSize / 2f;
-        if (gridBg != null) gridBg.localScale = new Vector3(gridSize.X + 0.1f, gridSize.Y + 0.1f, 0);
-        var squares = SquaresLayer();
-
-        m_Grid = new List<List<Cell>>();
-        for (var i = 0; i < totalRows; i++)
-        {
-            var row = new List<Cell>(totalCols);
-            for (var j = 0; j < totalCols; j++)
-            {
-                var e = jsonLevelData.cellList[i * totalCols + j];
-                var go = cellTemplate.Instantiate(null, squares);
-                // The square's place in board units, turned into world space through the board's own scale.
-                go.localPosition = new Vector3(gridOffset.X + cellSize.X * j, gridOffset.Y + cellSize.Y * i, 0);
-                var cell = go.GetComponent<Cell>();
-                cell.m_PosRow = i;
-                cell.m_PosCol = j;
-                go.name = (i * totalCols + j + 1).ToString();
-                go.localScale = new Vector3(cellScale.X, cellScale.Y, 0);
-                if (e.m_CellType == e_CellType.TYPE_Lock)
-                {
-                    if (go.spriteRenderer != null) go.spriteRenderer.enabled = false;
-                    if (cell.childCellImage != null) cell.childCellImage.enabled = false;
-                }
-                else if (go.spriteRenderer != null)
-                {
-                    go.spriteRenderer.color = (i + j) % 2 == 0 ? CellColor1 : CellColor2;
-                }
-                if (i == totalRows - 1) spawnPosY = go.position.Y;
-                cell.setDataCell(e);
-                cell.updateCell();
-                row.Add(cell);
-            }
-            m_Grid.Add(row);
-        }
-
-        foreach (var d in jsonLevelData.jellyList ?? new List<DataItem>())
-        {
-            var cell = m_Grid[d.m_PosRow][d.m_PosCol];
-            var piece = itemTemplate.Instantiate(cell.gameObject.position, cell.gameObject);
-            piece.localScale = new Vector3(1, 1, 0);
-            var item = piece.GetComponent<Item>();
-            cell.SetChildJelly(item);
-            item.setDataJelly(d);
-        }
-
-        var hasBottles = (jsonLevelData.jellyList ?? new List<DataItem>()).Any(d => d.FoodSpecialType == e_ItemSpecialType.TYPE_Moveble);
-        foreach (var row in m_Grid)
-            foreach (var cell in row) cell.ShowExitMarker(hasBottles);
-
-        // Fall links: the nearest square below that is not a hole, so pieces fall across holes.
-        for (var i = 0; i < totalRows; i++)
-            for (var j = 0; j < totalCols; j++)
-            {
-                var cell = m_Grid[i][j];
-                cell.m_AroundCell = new List<Cell>();
-                if (cell.isLocked) continue;
-                for (var r = i - 1; r >= 0; r--)
-                    if (!m_Grid[r][j].isLocked) { cell.m_AroundCell.Add(m_Grid[r][j]); break; }
-            }
-
-        // A level file may leave squares empty: entry squares fill them from the start instead of
-        // waiting for a first swap that may never come.
-        if (IsItemsAnim()) GameManager.isSpawnAllow = true;
-
-        if (isOnline) BoardHooks.LevelGoal?.setOnlineGoal();
-        else BoardHooks.LevelGoal?.SetGoal();
-        GameManager.isAllowClick = true;
-        Lesson.OnStart();
-
-        // Check links: up, down, right, left.
-        for (var i = 0; i < totalRows; i++)
-            for (var j = 0; j < totalCols; j++)
-            {
-                var cell = m_Grid[i][j];
-                cell.m_CheckCell = new List<Cell>(4);
-                if (isValidAroundCell(i + 1, j)) cell.m_CheckCell.Add(m_Grid[i + 1][j]);
-                if (isValidAroundCell(i - 1, j)) cell.m_CheckCell.Add(m_Grid[i - 1][j]);
-                if (isValidAroundCell(i, j + 1)) cell.m_CheckCell.Add(m_Grid[i][j + 1]);
-                if (isValidAroundCell(i, j - 1)) cell.m_CheckCell.Add(m_Grid[i][j - 1]);
-            }
-    }
-
-    /// <summary>
-    /// The squares' parent: it clips what they hold at the board's top edge, so new pieces slide in from
-    /// under the frame instead of hanging above it. The other sides stay open for grown and glowing pieces.
-    /// </summary>
-    private GameObject SquaresLayer()
-    {
-        var layer = gameObject.Find(SquaresName) ?? new GameObject(SquaresName, gameObject);
-        var mask = layer.GetComponent<UiMask>() ?? layer.AddComponent<UiMask>();
-        const float open = 4f;
-        mask.size = new Vector2(gridSize.X + open, gridSize.Y + open);
-        mask.offset = new Vector2(0, -open / 2f);
-        SelectionMarker.AddTo(this, layer);
-        return layer;
-    }
+    /// <summary>Builds the squares, pieces and links from <see cref="jsonLevelData"/>; see <see cref="BoardBuilder"/>.</summary>
+    public void InitCells(bool isOnline) => new BoardBuilder(this).InitCells(isOnline);
 
     public const string SquaresName = "Squares";
 
@@ -206,62 +105,14 @@ public partial class GridManager : Behaviour
     public void ShowTutorial() => Lesson.ShowTutorial();
     public void StopTutorial() => Lesson.StopTutorial();
 
+    private PieceSpawner _spawner;
+    /// <summary>Makes the new pieces of this board's entry squares.</summary>
+    public PieceSpawner Spawner => _spawner ??= new PieceSpawner(this);
+
     /// <summary>Makes a new piece for an entry square, half a unit above the top row.</summary>
-    public Item SpawnItem(Cell cell) => SpawnItem(cell, cell, 0);
-
-    /// <summary>
-    /// Makes a new piece for <paramref name="cell"/>, drawn in the entry's column <paramref name="slot"/>
-    /// squares above the first spawn place (half a unit above the top row).
-    /// </summary>
-    private Item SpawnItem(Cell entry, Cell cell, int slot)
-    {
-        var piece = itemTemplate.Instantiate(null, gameObject);
-        var item = piece.GetComponent<Item>();
-        cell.SetChildJelly(item);
-        var boardUnit = gameObject.lossyScale.Y;
-        piece.position = new Vector3(entry.gameObject.position.X, spawnPosY + (0.5f + slot * cellSize.Y) * boardUnit, 0);
-        piece.localScale = new Vector3(0.8f, 0.8f, 0);
-        var lessonFood = LessonRefill.Applies(this) ? LessonRefill.SafeFood(this, item) : null;
-        if (lessonFood != null) item.m_ItemType = lessonFood.Value;
-        else if (PossibleFoodList.Count > 0)
-            item.m_ItemType = PossibleFoodList[GameRandom.Range(0, PossibleFoodList.Count)];
-        item.UpdateItemSprite();
-        return item;
-    }
-
-    /// <summary>
-    /// Refills an empty entry square and every empty square below it that only it can fill, in one go:
-    /// the new pieces are stacked above the board, one per square, and drop together as one column.
-    /// An entry square that pieces above it fall into makes one piece, as the pieces above still come.
-    /// </summary>
-    public int SpawnColumn(Cell entry)
-    {
-        var column = new List<Cell> { entry };
-        if (!IsFedFromAbove(entry))
-            for (var c = entry; ;)
-            {
-                var n = c.GetNextCell();
-                if (n == null || !n.isEmptyCell || n.isSpwanable || !c.isCheckMe || n.IsDestroyingLive
-                    || c.IsFrozen || n.IsFrozen || !GameObject.Alive(n.gameObject)) break;
-                column.Add(n);
-                c = n;
-            }
-        // The lowest square takes the lowest place, so every piece falls the same distance.
-        for (var i = 0; i < column.Count; i++) SpawnItem(entry, column[column.Count - 1 - i], i);
-        return column.Count;
-    }
-
-    /// <summary>True when a playable square above the entry falls into it.</summary>
-    private bool IsFedFromAbove(Cell entry)
-    {
-        for (var r = entry.m_PosRow + 1; r < m_Grid.Count; r++)
-        {
-            if (entry.m_PosCol >= m_Grid[r].Count) return false;
-            var above = m_Grid[r][entry.m_PosCol];
-            if (!above.isLocked) return above.GetNextCell() == entry;
-        }
-        return false;
-    }
+    public Item SpawnItem(Cell cell) => Spawner.SpawnItem(cell);
+    /// <summary>Refills an empty entry square and the squares only it can fill; see <see cref="PieceSpawner.SpawnColumn"/>.</summary>
+    public int SpawnColumn(Cell entry) => Spawner.SpawnColumn(entry);
 
     // ---- queries ----
 

@@ -17,6 +17,27 @@ public sealed class PieceBlasts
 
     public PieceBlasts(GridManager board) => _board = board;
 
+    // ---- what a destroyed special piece fires ----
+
+    /// <summary>A bomb or rocket fires its own blast; false for any other piece (it clears as food).</summary>
+    public bool FireSpecial(Cell cell, Item piece)
+    {
+        switch (piece.m_SpecialItemType)
+        {
+            case e_ItemSpecialType.TYPE_Bomb: _board.StartCoroutine(Bomb(cell)); return true;
+            case e_ItemSpecialType.TYPE_Horizontal: _board.StartCoroutine(RocketHorizontal(cell)); return true;
+            case e_ItemSpecialType.TYPE_Verticle: _board.StartCoroutine(RocketVertical(cell)); return true;
+            default: return false;
+        }
+    }
+
+    /// <summary>A destroyed cocktail fires on its own square.</summary>
+    public bool FireCocktail(Cell cell)
+    {
+        _board.StartCoroutine(ColorCocktail(cell, cell));
+        return true;
+    }
+
     // ---- the blast hit ----
 
     /// <summary>

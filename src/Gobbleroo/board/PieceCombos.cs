@@ -7,13 +7,86 @@ namespace Gobbleroo.Board;
 
 /// <summary>
 /// Two special pieces swapped together: a rocket cross, a bomb with a rocket, two bombs (and three bombs of
-/// one food matched together), two cocktails. Each fires through the blast hit and ends like a blast.
+/// one food matched together), two cocktails, a cocktail with anything. Each fires through the blast hit
+/// and ends like a blast; every routine clears <see cref="GameManager.isSwap"/>, on its normal path and on
+/// its early exit, and ends with a resolution pass.
 /// </summary>
 public sealed class PieceCombos
 {
     private readonly GridManager _board;
 
     public PieceCombos(GridManager board) => _board = board;
+
+    // ---- the pairing rules ----
+
+    private static bool IsRocket(Item i) => i.m_SpecialItemType is e_ItemSpecialType.TYPE_Horizontal or e_ItemSpecialType.TYPE_Verticle;
+    private static bool IsBomb(Item i) => i.m_SpecialItemType == e_ItemSpecialType.TYPE_Bomb;
+    private static bool IsCocktail(Item i) => i.m_SpecialItemType == e_ItemSpecialType.TYPE_ColorFullCocktail;
+
+    /// <summary>
+    /// Two special pieces swapped together (or a cocktail with anything) start their combination instead
+    /// of a swap; false when the pair is no combination.
+    /// </summary>
+    public bool StartSwapCombination(Cell pressed, Cell side)
+    {
+        var p = pressed.GetChildItem();
+        var s = side.GetChildItem();
+        if (p == null || s == null) return false;
+
+        Func<IEnumerator> routine = null;
+        var lift = p;
+        var cocktailSound = false;
+        if ((IsRocket(p) && IsBomb(s)) || (IsBomb(p) && IsRocket(s)))
+        {
+            p.m_SpecialItemType = e_ItemSpecialType.TYPE_Normal;
+            routine = () => BombWithRocket(side, pressed);
+        }
+        else if (IsRocket(p) && IsRocket(s))
+        {
+            p.m_SpecialItemType = e_ItemSpecialType.TYPE_Normal;
+            routine = () => RocketWithRocket(side, pressed);
+        }
+        else if (IsBomb(p) && IsBomb(s))
+        {
+            p.m_SpecialItemType = e_ItemSpecialType.TYPE_Normal;
+            routine = () => BombWithBomb(side);
+        }
+        else if (IsCocktail(p) && IsCocktail(s))
+        {
+            cocktailSound = true;
+            routine = () => ColorCoktailCombo(side, pressed);
+        }
+        else if (IsCocktail(p))
+        {
+            cocktailSound = true;
+            routine = () => _board.ColorCocktail(side, pressed);
+        }
+        else if (IsCocktail(s))
+        {
+            cocktailSound = true;
+            lift = s;
+            routine = () => _board.ColorCocktail(pressed, side);
+        }
+        if (routine == null) return false;
+
+        GameManager.isSpawnAllow = true;
+        var image = lift.myImage ?? lift.gameObject.spriteRenderer;
+        if (image != null) image.sortingOrder = GridManager.LiftedPieceOrder;
+
+        // Only the picture moves: both squares keep their own items. The routine starts on arrival,
+        // also when the movement is cut short.
+        var fired = false;
+        void Arrive()
+        {
+            if (fired || !GameObject.Alive(_board.gameObject)) return;
+            fired = true;
+            if (cocktailSound) BoardSound.Play(SoundNames.CocktailSwapSfx, 1f);
+            _board.StartCoroutine(routine());
+        }
+        Tweens.Move(p.gameObject, side.gameObject.position, _board.SwapTime).OnComplete(Arrive);
+        Tweens.Delay(_board.SwapTime, Arrive, _board.gameObject);
+        return true;
+    }
 
     // ---- rocket with rocket ----
 

@@ -16,6 +16,22 @@ public sealed class PiecePlacement
 
     private enum SpecialKind { Rocket, Bomb, Cocktail }
 
+    /// <summary>
+    /// The placement a group of four, five or six and more starts: a rocket, a bomb or a cocktail. Null for a
+    /// group with no square for the special (every item already special, or a player's group away from the
+    /// swapped squares): the resolver clears it as plain food.
+    /// </summary>
+    public IEnumerator PlacementFor(List<Cell> group, bool isFromPlayer)
+    {
+        if (SpecialSquares(group, isFromPlayer).Count == 0) return null;
+        return group.Count switch
+        {
+            4 => placeRocketPower(group, isFromPlayer),
+            5 => placeBombPower(group, isFromPlayer),
+            _ => placeCocktailPower(group, isFromPlayer),
+        };
+    }
+
     public IEnumerator placeRocketPower(List<Cell> cellList, bool isFromPlayer) => PlaceSpecial(cellList, isFromPlayer, SpecialKind.Rocket);
     public IEnumerator placeBombPower(List<Cell> cellList, bool isFromPlayer) => PlaceSpecial(cellList, isFromPlayer, SpecialKind.Bomb);
     public IEnumerator placeCocktailPower(List<Cell> cellList, bool isFromPlayer) => PlaceSpecial(cellList, isFromPlayer, SpecialKind.Cocktail);

@@ -4,11 +4,11 @@ using Gobbleroo.Shell;
 
 namespace Gobbleroo.Play;
 
-/// <summary>The HUD's side of feeding: the plates tutorial, the board-to-mouth copy template and the board's shake.</summary>
+/// <summary>The HUD's side of feeding: the plates lesson a plate's tap closes, and the board-to-mouth copy template.</summary>
 public sealed partial class GameUiManager
 {
-    /// <summary>The popup that teaches tapping plates; a plate's tap closes it. Set by the tutorial when it shows one.</summary>
-    public Popup PlatesTutorialPopup;
+    /// <summary>The popup that teaches tapping plates (the lesson popups' one); a plate's tap closes it.</summary>
+    public Popup PlatesTutorialPopup => TutorialPopups.Instance?.PlatesTutorialPopup;
 
     /// <summary>Template of a copy flying from the board to the mouth (a picture; the caller sizes it).</summary>
     public Template dummyItemWorld = new("dummyItemWorld", parent =>
@@ -18,9 +18,5 @@ public sealed partial class GameUiManager
         return go;
     });
 
-    public void ClosePlatesTutorial()
-    {
-        if (PlatesTutorialPopup == null || !ShellObjects.IsLive(PlatesTutorialPopup) || !PlatesTutorialPopup.isOpen) return;
-        PlatesTutorialPopup.Close();
-    }
+    public void ClosePlatesTutorial() => TutorialPopups.Instance?.ClosePlates();
 }

@@ -3,6 +3,7 @@ using Gobbleroo.Tests.Level;
 using static Gobbleroo.Tests.Level.PlayedLevel;
 using Gobbleroo.Board;
 using Gobbleroo.Core;
+using Gobbleroo.Play;
 
 namespace Gobbleroo.Tests.Feeding;
 
@@ -49,6 +50,30 @@ public class SlotFeedingTests
         s.Seconds(0.5f);
         Assert.Equal(0, s.FlyingCopies());
         Assert.False(slot.IsFeeding);
+    }
+
+    [Fact]
+    public void TappingAPlate_WhileThePlatesLessonIsOpen_ClosesItAsItsButtonDoes()
+    {
+        var (s, _) = FeedingKit.Running(Template(e_GoalType.TYPE_AllFood, calories: 5000));
+        using var _ = s;
+        var popups = TutorialPopups.Ensure();
+        popups.OpenPlates();
+        s.Seconds(0.5f);
+        Assert.True(popups.PlatesTutorialPopup.isOpen);
+        Assert.True(popups.platesTutorial.IsLifted);
+        Assert.False(s.Ui.IsTimerRunning);
+
+        // The plates are lifted above the popup's dimming, so the player can tap one.
+        var slot = s.Ui.SlotItems[1];
+        slot.Fill(e_GoalFoodType.TYPE_Pizza, 3);
+        s.Tap(slot);
+        Assert.True(slot.IsFeeding);
+        s.Seconds(0.5f);
+        Assert.False(popups.PlatesTutorialPopup.isOpen);
+        Assert.False(popups.platesTutorial.IsLifted);
+        Assert.False(GameManager.isInGameTutorialOn);
+        Assert.True(s.Ui.IsTimerRunning);
     }
 
     [Fact]

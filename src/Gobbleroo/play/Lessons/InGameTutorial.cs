@@ -21,9 +21,11 @@ public sealed class InGameTutorial : Behaviour
     public GameObject lastTransform;
     /// <summary>Drawing orders added to a lifted element so it draws above the dimming.</summary>
     public int liftOrder = 10;
+    /// <summary>The layer a lifted element is drawn (and touched) on: the popup's, as the dimming is in front of every lower layer.</summary>
+    public string liftLayer = SortingLayers.Top;
     public Popup popup;
 
-    private readonly List<(object renderer, int order)> _orders = new();
+    private readonly List<(object renderer, string layer, int order)> _orders = new();
     private readonly List<int> _siblingIndex = new();
     private bool _lifted;
 
@@ -45,8 +47,18 @@ public sealed class InGameTutorial : Behaviour
             t.SetParent(lastTransform, worldPositionStays: true);
             foreach (var o in t.SelfAndDescendants())
             {
-                if (o.spriteRenderer != null) { _orders.Add((o.spriteRenderer, o.spriteRenderer.sortingOrder)); o.spriteRenderer.sortingOrder += liftOrder; }
-                if (o.textRenderer != null) { _orders.Add((o.textRenderer, o.textRenderer.sortingOrder)); o.textRenderer.sortingOrder += liftOrder; }
+                if (o.spriteRenderer is { } sprite)
+                {
+                    _orders.Add((sprite, sprite.sortingLayerName, sprite.sortingOrder));
+                    sprite.sortingLayerName = liftLayer;
+                    sprite.sortingOrder += liftOrder;
+                }
+                if (o.textRenderer is { } text)
+                {
+                    _orders.Add((text, text.sortingLayerName, text.sortingOrder));
+                    text.sortingLayerName = liftLayer;
+                    text.sortingOrder += liftOrder;
+                }
             }
         }
     }
@@ -56,10 +68,10 @@ public sealed class InGameTutorial : Behaviour
         GameManager.isInGameTutorialOn = false;
         if (!_lifted) return;
         _lifted = false;
-        foreach (var (renderer, order) in _orders)
+        foreach (var (renderer, layer, order) in _orders)
         {
-            if (renderer is SpriteRenderer s) s.sortingOrder = order;
-            else if (renderer is TextRenderer t) t.sortingOrder = order;
+            if (renderer is SpriteRenderer s) { s.sortingLayerName = layer; s.sortingOrder = order; }
+            else if (renderer is TextRenderer t) { t.sortingLayerName = layer; t.sortingOrder = order; }
         }
         _orders.Clear();
         for (var i = 0; i < targetTrasnforms.Count && i < orignParentsTrasnforms.Count; i++)

@@ -80,9 +80,24 @@ public sealed class TutorialPopups : Behaviour
         popup.Open();
     }
 
+    /// <summary>
+    /// A plate's tap while the plates popup is open closes it as its button does (the plates go back, the
+    /// clock runs again), without the button's click: the plate makes its own sound.
+    /// </summary>
+    public void ClosePlates()
+    {
+        if (PlatesTutorialPopup == null || !ShellObjects.IsLive(PlatesTutorialPopup) || !PlatesTutorialPopup.isOpen) return;
+        CloseLesson(platesTutorial);
+    }
+
     private static void CloseEnd(InGameTutorial lesson)
     {
         SoundManager.instance?.PlayButtonClick();
+        CloseLesson(lesson);
+    }
+
+    private static void CloseLesson(InGameTutorial lesson)
+    {
         lesson.ClosePopup();
         if (!GameManager.isGameOver) lesson.startTimer();
     }
