@@ -108,6 +108,25 @@ public sealed class GameComputer : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Taps a mode button of the home screen and goes on into the match: fast food and feed open the pantry
+    /// once the match server has taken the sign-in, and its start button opens the match; wrestle goes straight
+    /// there. False when the match scene does not come within the time (real seconds).
+    /// </summary>
+    public bool OpenMatch(MultiplayerMode mode, float seconds = 60f)
+    {
+        Tap(mode switch { MultiplayerMode.WrestleMode => "WrestleButton", MultiplayerMode.FeedMode => "FeedButton", _ => "FastFoodButton" });
+        var scene = Online.MatchScene.SceneOf(mode);
+        if (mode != MultiplayerMode.WrestleMode)
+        {
+            if (!RunRealUntil(() => Progress.PantryManager.Instance?.popup.isOpen == true || Scene != ShellScenes.Home, seconds)) return false;
+            if (Scene != ShellScenes.Home) return false;
+            if (Progress.PantryManager.Instance.selectionTutorialObject?.isOpen == true) Tap("GotItButton");
+            Tap("StartButton");
+        }
+        return WaitForScene(scene, seconds);
+    }
+
     /// <summary>Runs until no progress upload is on its way (real seconds: the server answers in real time).</summary>
     public void WaitForUploads(float seconds = 10f) => RunRealUntil(() => !(WebSeviceData.instance?.uploader.IsUploading ?? false), seconds);
 
