@@ -100,7 +100,8 @@ public sealed class GameComputer : IDisposable
     {
         if (!WaitForScene(ShellScenes.Home, seconds)) return false;
         Host.RunSeconds(HomeUiManager.PopupDelaySeconds + 0.5f);
-        for (var i = 0; i < 6 && Popup.current != null && Popup.current.isOpen; i++)
+        // The wheel's lesson pages close only after a few seconds each.
+        for (var i = 0; i < 40 && (Popup.current?.isOpen == true || Progress.SpinWheelManager.Instance?.IsTutorialShowing == true); i++)
         {
             Host.Input.PressKey(Key.Escape);
             Host.RunFrames(30);

@@ -14,6 +14,7 @@ public static class ShellScenes
         scenes.Register(Trailer, TrailerManager.Build);
         if (!scenes.Has(Login)) scenes.Register(Login, Online.LoginScene.Build);
         HomeScreen.Register(scenes);
+        Progress.SpinWheelScene.Register(scenes);
     }
 
     /// <summary>The full-screen backdrop of the shell's screens: one warm colour with a soft round glow above the middle.</summary>

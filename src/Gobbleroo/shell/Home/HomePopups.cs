@@ -12,8 +12,8 @@ namespace Gobbleroo.Shell;
 /// </summary>
 public static class HomePopups
 {
-    public const int PantryOrder = 45, WheelOrder = 52, CardOrder = 55, InfoOrder = 56, AccountOrder = 60, TutorialOrder = 64,
-        CelebrationOrder = 66, GiftsOrder = 80;
+    public const int PantryOrder = 45, WheelOrder = 50, CardOrder = 55, InfoOrder = 56, AccountOrder = 60, TutorialOrder = 82,
+        CelebrationOrder = 84, GiftsOrder = 90;
 
     public static void Build(GameObject canvas, HomeUiManager home)
     {
@@ -38,7 +38,8 @@ public static class HomePopups
         home.CelibrationPopup = Message(canvas, "CelibrationPopup", "Congratulations!", CelebrationOrder, ArtNames.Sumo,
             "You have fed the sumo through every level of every world. New kitchens are on their way: keep your belt on!",
             "Hooray!");
-        home.spinWheelPopup = WheelPlace(canvas, home);
+        home.wheel = SpinWheelManager.Build(canvas, WheelOrder);
+        home.spinWheelPopup = home.wheel.dailyPopup;
         home.GiftsScreen = Online.ReffralGiftsScreen.Build(canvas, GiftsOrder);
     }
 
@@ -109,30 +110,6 @@ public static class HomePopups
         var body = UiFactory.Label(p, text, UiTheme.BodySize, UiTheme.TextColor, false, TextAlign.Center, 760, "Text").At(0, -130);
         body.FitHeight();
         UiFactory.Button(p, button, () => popup.Close(), UiTheme.Primary, new Vector2(440, 130), name: "OkButton").At(0, -370);
-        return popup;
-    }
-
-    // ---- the spin wheel ----
-
-    /// <summary>
-    /// The spin wheel's place on the home screen: the popup the spin button opens and the start-up opens when
-    /// spins are due. Until the wheel is built into it, it shows the spins the player holds.
-    /// </summary>
-    private static Popup WheelPlace(GameObject canvas, HomeUiManager home)
-    {
-        var popup = Popup.Create("SpinWheelPopup", canvas, new Vector2(900, 1100), WheelOrder, title: "Spin wheel");
-        var p = popup.content;
-        UiFactory.CloseButton(p, () => popup.Close()).At(400, 500);
-        UiFactory.Image(p, ArtNames.Ui.Wheel, new Vector2(560, 560), name: "Wheel").At(0, 120);
-        var spins = UiFactory.Label(p, "", UiTheme.BodySize, UiTheme.TextColor, false, TextAlign.Center, 760, "SpinsLeft").At(0, -260);
-        popup.onOpen.AddListener(() =>
-        {
-            var d = PlayerDataManager.Instance?._PlayerData;
-            var free = Math.Max(0, d?.DailySpinCount ?? 0);
-            var paid = Math.Max(0, d?.PaidSpinCount ?? 0);
-            spins.text = $"Free spins: {free}    Bought spins: {paid}";
-        });
-        UiFactory.Button(p, "Close", () => popup.Close(), UiTheme.Primary, new Vector2(440, 130), name: "WheelCloseButton").At(0, -420);
         return popup;
     }
 }

@@ -93,6 +93,8 @@ public static class HomeScreen
     {
         var spin = Side(hud, "SpinWheelButton", "Spin", -SideX, 420, home.OnSpinWheel, UiTheme.Berry);
         home.spinWheel = UiFactory.Image(spin.gameObject, ArtNames.Ui.Wheel, new Vector2(122, 122), name: "Wheel").At(0, 6).gameObject;
+        SpinWheelUIButtonManager.Attach(spin.gameObject, () =>
+            (PlayerDataManager.Instance?._PlayerData?.DailySpinCount ?? 0) + (PlayerDataManager.Instance?._PlayerData?.PaidSpinCount ?? 0) > 0);
         var tutorial = Side(hud, "TutorialButton", "How to", -SideX, 230, home.OnTutorial, UiTheme.Leaf);
         UiFactory.Image(tutorial.gameObject, ArtNames.Home.Book, new Vector2(100, 100), name: "Icon").At(0, 6);
         var share = Side(hud, "ShareButton", "Invite", -SideX, 40, home.OnShare, UiTheme.Sky);

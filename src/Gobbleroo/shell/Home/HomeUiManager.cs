@@ -39,8 +39,8 @@ public sealed partial class HomeUiManager : Behaviour
     /// <summary>Full width of the meter's fill (canvas units).</summary>
     public float meterWidth = 400f;
 
-    /// <summary>The spin wheel's button animations and its first lesson, as the wheel provides them.</summary>
-    public Action wheelButtonAnimation, wheelMoreButtonAnimation, wheelFirstTutorial;
+    /// <summary>The spin wheel; <see cref="spinWheelPopup"/> is its daily wheel.</summary>
+    public SpinWheelManager wheel;
 
     private readonly List<string> _steps = new();
     /// <summary>The start-up steps in the order they ran.</summary>
@@ -123,28 +123,26 @@ public sealed partial class HomeUiManager : Behaviour
         Invoke(() =>
         {
             // A first-time player has just been shown the wheel with its lesson: not twice in a row.
-            if (_wheelLessonShown || !OpenWhenFree(spinWheelPopup)) return;
-            wheelButtonAnimation?.Invoke();
-            Invoke(() => wheelMoreButtonAnimation?.Invoke(), WheelButtonDelaySeconds);
+            if (_wheelLessonShown || wheel == null || wheel.IsOpen || !IsFree()) return;
+            wheel.Open();
+            wheel.setAnimationButton();
+            Invoke(() => { if (wheel != null && wheel.IsOpen) wheel.SetAnimGetMoreBtn(); }, WheelButtonDelaySeconds);
         }, PopupDelaySeconds);
     }
 
+    /// <summary>The wheel's lesson, once ever: it opens the daily wheel on its first page.</summary>
     private void OpenSpinTutorialOnce()
     {
-        var d = Record;
-        if (d == null || d.isTutorialSpinSeen || spinWheelPopup == null) return;
-        d.isTutorialSpinSeen = true;
-        SaveRecord();
-        wheelFirstTutorial?.Invoke();
-        spinWheelPopup.Open();
-        _wheelLessonShown = true;
+        if (wheel == null || Record == null || Record.isTutorialSpinSeen) return;
+        _wheelLessonShown = wheel.ShowTutorialOnce();
     }
 
     /// <summary>The spin button.</summary>
     public void OnSpinWheel()
     {
         SoundManager.instance?.PlayButtonClick();
-        spinWheelPopup?.Open();
+        if (wheel == null) return;
+        if (!wheel.ShowTutorialOnce()) wheel.Open();
     }
 
     /// <summary>
@@ -153,13 +151,18 @@ public sealed partial class HomeUiManager : Behaviour
     /// </summary>
     private static bool OpenWhenFree(Popup popup)
     {
-        if (popup == null || popup.isOpen) return false;
+        if (popup == null || popup.isOpen || !IsFree()) return false;
+        popup.Open();
+        return true;
+    }
+
+    /// <summary>No popup is open and the screen is not being left.</summary>
+    private static bool IsFree()
+    {
         var gf = GeneralFunction.Instance;
         if (gf != null && (gf.isChangingScene || gf.loadingView)) return false;
         var top = Popup.current;
-        if (top != null && top.isOpen && top != popup) return false;
-        popup.Open();
-        return true;
+        return top == null || !top.isOpen;
     }
 
     // ---- the header, the profile and the counters ----
