@@ -93,17 +93,18 @@ public sealed class GameComputer : IDisposable
         RunRealUntil(() => Scene == scene && !(GeneralFunction.Instance?.isChangingScene ?? false), seconds);
 
     /// <summary>
-    /// Runs until the home screen is open, then closes what a visit opens by itself (the wheel and its lesson,
-    /// the first-run lesson, gifts), so the screen's own buttons can be tapped.
+    /// Runs until the home screen is open, then closes what a visit opens by itself (an advertisement, the wheel
+    /// and its lesson, the first-run lesson, gifts), so the screen's own buttons can be tapped.
     /// </summary>
     public bool WaitForHome(float seconds = 30f)
     {
         if (!WaitForScene(ShellScenes.Home, seconds)) return false;
         Host.RunSeconds(HomeUiManager.PopupDelaySeconds + 0.5f);
-        // The wheel's lesson pages close only after a few seconds each.
-        for (var i = 0; i < 40 && (Popup.current?.isOpen == true || Progress.SpinWheelManager.Instance?.IsTutorialShowing == true); i++)
+        // An advertisement owed is skipped; the wheel's lesson pages close only after a few seconds each.
+        for (var i = 0; i < 40 && (UiOverlay.IsShowing || Popup.current?.isOpen == true || Progress.SpinWheelManager.Instance?.IsTutorialShowing == true); i++)
         {
-            Host.Input.PressKey(Key.Escape);
+            if (UiOverlay.IsShowing) Tap("SkipButton");
+            else Host.Input.PressKey(Key.Escape);
             Host.RunFrames(30);
         }
         return true;
