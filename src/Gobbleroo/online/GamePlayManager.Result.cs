@@ -24,9 +24,16 @@ public sealed partial class GamePlayManager
     public void SetupLevel(System.Text.Json.Nodes.JsonNode GameLevel)
     {
         if (grid != null) return;
-        totalTime = Math.Max(1, GameLevel.Field("TotalTime").AsInt());
-        TotalCalloeies = Math.Max(1, GameLevel.Field("TotalGoal").AsInt());
-        levelNo = Math.Max(0, GameLevel.Field("LevelNo").AsInt());
+        totalTime = GameLevel.Field("TotalTime").AsInt();
+        TotalCalloeies = GameLevel.Field("TotalGoal").AsInt();
+        levelNo = GameLevel.Field("LevelNo").AsInt(-1);
+        if (totalTime <= 0 || TotalCalloeies <= 0 || levelNo < 0)
+        {
+            // Without its clock, goal and board a race cannot be run fairly: the room is left, not guessed at.
+            Log.Error($"match: room '{GameManager.RoomId}' has no usable \"GameLevel\" ({GameLevel?.ToJsonString() ?? "none"})");
+            BoardUnusable();
+            return;
+        }
         if (lblGoal != null) lblGoal.text = "GOAL : " + TotalCalloeies;
 
         var level = LevelLoader.LoadOnline(levelNo);
@@ -72,8 +79,7 @@ public sealed partial class GamePlayManager
         if (!grid.OnLineSetupLevelData(levelNo, TotalCalloeies))
         {
             Log.Error($"online level {levelNo} could not be built");
-            WebSeviceData.instance?.toast?.showToastAnim("This match's board could not be opened.");
-            OnBack();
+            BoardUnusable();
             yield break;
         }
         BoardBuilt?.Invoke(grid);
@@ -87,6 +93,14 @@ public sealed partial class GamePlayManager
     }
 
     public const float CountdownSeconds = 4.5f;
+    public const string NoBoardMessage = "This match's board could not be opened.";
+
+    private void BoardUnusable()
+    {
+        findingPlayerPopup?.SetActive(false);
+        WebSeviceData.instance?.toast?.showToastAnim(NoBoardMessage);
+        OnBack();
+    }
 
     /// <summary>The server's result: the win raises the belt; the counts were taken from the server's entry.</summary>
     public IEnumerator GameCompleted(bool isWin)

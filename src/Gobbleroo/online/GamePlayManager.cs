@@ -68,6 +68,8 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
         GameManager.isGameOver = false;
         GameManager.RoomId = null;
         BoardHooks.MatchScore = this;
+        // Wrestle mode opens without the pantry: what was picked there for another game does not come along.
+        if (Mode == MultiplayerMode.WrestleMode) GameManager.SpecialPowerList = new List<e_SpecialPoweItem>();
         FillOwnPanel();
         findingPlayerPopup?.SetActive(true);
         var gf = Gf;
@@ -227,6 +229,7 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
         if (payload is not JsonObject) { Log.Warn("match: a status without \"Data\" ignored"); return; }
         var status = payload.Field("RoomStatus").AsInt(-1);
         var roomId = payload.Field("RoomId").MyStr();
+        if (status < 0 || string.IsNullOrEmpty(roomId)) { Log.Warn($"match: a status without a room or state ignored: {payload.ToJsonString()}"); return; }
         if (status == 0 ? isJoinRoom && roomId != GameManager.RoomId : !isJoinRoom || roomId != GameManager.RoomId)
         {
             Log.Warn($"match: status {status} of room '{roomId}' ignored (this match is in '{GameManager.RoomId}')");
@@ -282,7 +285,10 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
     public void OnTimerUpdate(JsonNode args)
     {
         if (!isJoinRoom || isGameOver) return;
-        var count = Math.Max(0, args.At(0).Field("Data").Field("TimerCount").AsInt());
+        var count = args.At(0).Field("Data").Field("TimerCount").AsInt(int.MinValue);
+        // A tick without a count says nothing about the clock (and must not end the race on screen).
+        if (count == int.MinValue) { Log.Warn("match: a timer tick without \"TimerCount\" ignored"); return; }
+        count = Math.Max(0, count);
         var ui = GameUiManager.Instance;
         var starting = ui?.StartingPopup;
         if (starting != null && starting.isOpen) starting.closePopup();
@@ -304,11 +310,12 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
     public void OnUpdateScore(JsonNode args)
     {
         if (!isJoinRoom) return;
-        var score = args.At(0).Field("Data").Field("Score");
+        var score = args.At(0).Field("Data").Field("Score").AsInt(int.MinValue);
         var opponent = Players[1];
-        if (score == null || opponent == null) return;
+        if (opponent == null) return;
+        if (score == int.MinValue) { Log.Warn("match: an opponent's score without a number ignored"); return; }
         var before = opponent.TotalCalories;
-        opponent.TotalCalories = score.AsInt();
+        opponent.TotalCalories = score;
         if (Mode != MultiplayerMode.WrestleMode) { if (opponent.TotalCalories > before) PlayRedSumoEat(); }
         else CheckAnimPlayble(opponent.TotalCalories, false);
         HighlightLeader();

@@ -101,6 +101,7 @@ public sealed class Player : Behaviour
         card.ScoreBg = UiFactory.Panel(root, new Vector2(Width + 26, Height + 26), Color.FromHex("#FFD54AE6"), 0.16f, name: "ScoreBg").gameObject;
         card.ScoreBg.SetActive(false);
         var body = UiFactory.Panel(root, new Vector2(Width, Height), Color.FromHex("#FFF4DE"), 0.14f, 7f, accent, "Card");
+        body.gameObject.AddHitBox(new Vector2(Width, Height));
         body.gameObject.AddComponent<UiButton>().onClick.AddListener(onTap);
         var ring = UiFactory.Panel(body.gameObject, new Vector2(150, 150), accent, 1f, name: "Ring").At(0, 112);
         card.playerDp = UiFactory.Image(ring.gameObject, ArtNames.NoAvatar, new Vector2(136, 136), name: "Picture");

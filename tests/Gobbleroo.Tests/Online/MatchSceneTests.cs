@@ -168,4 +168,92 @@ public class MatchSceneTests : IDisposable
         Assert.Equal("Attack7", fight.RedSumoAnim.currentState);
         Assert.Equal("Defend7", fight.BlueSumoAnim.currentState);
     }
+    [Fact]
+    public void TappingACardOpensThatPlayersProfile()
+    {
+        Open(MultiplayerMode.FastfoodMode);
+        RoomUntilBoard();
+        Status(1);
+        f.Host.RunSeconds(1f);
+        var popup = Gp.profilePopup.GetComponent<Popup>();
+        Assert.False(popup.isOpen);
+        var card = Gp.Players[1].gameObject.SelfAndDescendants().First(o => o.name == "Card");
+        f.Shell.Tap(card);
+        f.Host.RunSeconds(0.5f);
+        Assert.True(popup.isOpen);
+        Assert.Equal(("Bo", "Total Played : 4", "Total Won : 1", "Belt Level : 3"),
+            (Gp.PP_playerName.text, Gp.PP_totalPlayed.text, Gp.PP_totalWon.text, Gp.PP_playerLevel.text));
+        Assert.Equal("Belt/2_1", Gp.BeltImg.sprite);
+        popup.Close();
+        f.Host.RunSeconds(0.5f);
+        f.Shell.Tap(Gp.Players[0].gameObject.SelfAndDescendants().First(o => o.name == "Card"));
+        f.Host.RunSeconds(0.5f);
+        Assert.Equal(("Ann", "Total Played : 9", "Belt Level : 1"), (Gp.PP_playerName.text, Gp.PP_totalPlayed.text, Gp.PP_playerLevel.text));
+    }
+
+    [Theory]
+    [InlineData(MultiplayerMode.WrestleMode, 0)]    // opened without the pantry: an earlier pick is not carried in
+    [InlineData(MultiplayerMode.FastfoodMode, 2)]   // the pantry's pick for this match stays
+    public void OnlyThePantrysPickReachesAMatchsPowerBar(MultiplayerMode mode, int kinds)
+    {
+        GameManager.SpecialPowerList = new List<e_SpecialPoweItem> { e_SpecialPoweItem.TYPE_GoldenSpatula, e_SpecialPoweItem.TYPE_HourGlass };
+        Open(mode);
+        RoomUntilBoard();
+        Assert.Equal(kinds, GameManager.SpecialPowerList.Count);
+        Assert.Equal(kinds, PowerBar.Slots().Count(slot => slot.hasPower));
+    }
+
+    [Theory]
+    [InlineData(false, GamePlayManager.NoServerMessage)]   // the sign-in is never acknowledged
+    [InlineData(true, GamePlayManager.NoRoomMessage)]      // signed in, but "REQUEST_GAME" never leads to a room
+    public void ASearchThatGetsNoAnswerEndsWithAMessageAtHome(bool signIn, string message)
+    {
+        GameManager.muliplayerGameMode = MultiplayerMode.FeedMode;
+        f.Host.Scenes.LoadSceneNow(MatchScene.Name);
+        f.Host.RunFrames(2);
+        socket.Raise("connect");
+        f.Host.RunSeconds(1.1f);
+        if (signIn) socket.Acknowledge("LOGIN", "{\"Data\":{\"StatusCode\":200,\"Message\":\"ok\"}}");
+        Assert.True(f.Host.RunUntil(() => f.Host.Scenes.ActiveScene.name == ShellScenes.Home, 60 * 90), "the search did not give up");
+        Assert.Contains(message, f.Toasts);
+        Assert.Equal(signIn ? 1 : 0, socket.Of("CANCEL_REQUEST_GAME").Length);
+    }
+
+    [Theory]
+    [InlineData("")]                                                            // no "GameLevel"
+    [InlineData(",\"GameLevel\":{\"LevelNo\":0}")]                               // no clock, no goal
+    [InlineData(",\"GameLevel\":{\"TotalTime\":\"soon\",\"TotalGoal\":3000,\"LevelNo\":0}")]
+    [InlineData(",\"GameLevel\":{\"TotalTime\":120,\"TotalGoal\":3000,\"LevelNo\":999}")]   // a board this game does not have
+    public void ARoomWithoutAUsableBoardIsLeftWithAMessage(string level)
+    {
+        Open(MultiplayerMode.FastfoodMode);
+        socket.RaiseData("ON_GAME_STATUS_CHANGE", $"{{\"RoomStatus\":0,\"RoomId\":\"{Room}\",\"Players\":{Players()}{level}}}");
+        Assert.True(f.Host.RunUntil(() => f.Host.Scenes.ActiveScene.name == ShellScenes.Home, 60 * 20), "the room was not left");
+        Assert.Contains(GamePlayManager.NoBoardMessage, f.Toasts);
+        Assert.Equal(Room, (string)socket.Last("LEAVE_ROOM").Payload["Data"]["RoomId"]);
+    }
+
+    [Fact]
+    public void MessagesWithMissingOrWrongFieldsChangeNothing()
+    {
+        Open(MultiplayerMode.FastfoodMode);
+        RoomUntilBoard();
+        socket.RaiseData("ON_UPDATE_TIMER", "{\"TimerCount\":90}");
+        socket.RaiseData("ON_UPDATE_SCORE", "{\"Score\":400}");
+        var reports = socket.Of("UPDATE_SCORE").Length;
+        foreach (var (name, payload) in new[]
+        {
+            ("ON_UPDATE_TIMER", "{}"), ("ON_UPDATE_TIMER", "{\"TimerCount\":\"x\"}"), ("ON_UPDATE_SCORE", "{}"),
+            ("ON_UPDATE_SCORE", "{\"Score\":null}"), ("ON_GAME_STATUS_CHANGE", "{}"), ("ON_GAME_STATUS_CHANGE", "{\"RoomStatus\":3}"),
+            ("ON_GAME_STATUS_CHANGE", $"{{\"RoomId\":\"{Room}\"}}"), ("ON_GAME_STATUS_CHANGE", "[1,2]"),
+        })
+            socket.RaiseData(name, payload);
+        socket.Raise("ON_GAME_STATUS_CHANGE", new System.Text.Json.Nodes.JsonObject());
+        f.Host.RunSeconds(2f);
+        Assert.Equal("01:30", Hud.Instance.timerText.text);
+        Assert.Equal(400, Gp.Players[1].TotalCalories);
+        Assert.Equal(reports, socket.Of("UPDATE_SCORE").Length);
+        Assert.False(Gp.isGameOver);
+        Assert.Equal(MatchScene.Name, f.Host.Scenes.ActiveScene.name);
+    }
 }
