@@ -22,6 +22,9 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
     public float SignInWaitSeconds = 20f, RoomWaitSeconds = 60f;
     public const string NoServerMessage = "The match server cannot be reached. Please try again later.";
     public const string NoRoomMessage = "No opponent was found. Please try again.";
+    /// <summary>How long a running match waits for its connection to sign in again: the match server's grace.</summary>
+    public float ConnectionGraceSeconds = 20f;
+    public const string ConnectionLostMessage = "The connection to the match was lost: the match counts as lost.";
 
     public static GamePlayManager instance;
 
@@ -264,6 +267,7 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
         if (payload.Field("RandomMoves") is JsonArray moves)
             foreach (var m in moves) RandomMoves.Add(m.AsInt(7));
         isJoinRoom = true;
+        StartCoroutine(WatchConnection());
         backBtn?.SetActive(false);
         if (searchTitle != null) searchTitle.text = "Opponent found!";
         // Without a reel (tests, tools) the level is set up at once.
@@ -353,6 +357,30 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
         if (active || isGameOver || !isJoinRoom) return;
         isGameOver = true;
         StartCoroutine(GameCompleted(false));
+    }
+
+    /// <summary>
+    /// A connection that does not sign in again within the server's grace has forfeited the match there: it is
+    /// lost here too, the reconnecting stops (and its overlay goes), and the loss popup leads home.
+    /// </summary>
+    private IEnumerator WatchConnection()
+    {
+        var since = Time.realtimeSinceStartup;
+        while (!isGameOver)
+        {
+            yield return new WaitForSecondsRealtime(0.5f);
+            var gf = Gf;
+            if (gf == null || gf.isSocketSignedIn) { since = Time.realtimeSinceStartup; continue; }
+            if (Time.realtimeSinceStartup - since < ConnectionGraceSeconds) continue;
+            if (isGameOver) yield break;
+            Log.Warn($"match: no sign-in for {ConnectionGraceSeconds} s: room '{GameManager.RoomId}' counts as lost");
+            isGameOver = true;
+            UnregisterHandlers();
+            gf.StopSocket();
+            WebSeviceData.instance?.toast?.showToastAnim(ConnectionLostMessage);
+            StartCoroutine(GameCompleted(false));
+            yield break;
+        }
     }
 
     private IEnumerator RingBell()

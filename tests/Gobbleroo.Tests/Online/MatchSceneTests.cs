@@ -256,4 +256,31 @@ public class MatchSceneTests : IDisposable
         Assert.False(Gp.isGameOver);
         Assert.Equal(MatchScene.Name, f.Host.Scenes.ActiveScene.name);
     }
+    [Theory]
+    [InlineData(false)]   // the connection never comes back: the match is lost when the server's grace has passed
+    [InlineData(true)]    // it comes back within the grace and the room still runs: the match goes on
+    public void AConnectionLostMidMatchIsWaitedForThroughTheGraceOnly(bool comesBack)
+    {
+        Open(MultiplayerMode.FastfoodMode);
+        RoomUntilBoard();
+        Status(1);
+        socket.Raise("disconnect", System.Text.Json.Nodes.JsonValue.Create("transport close"));
+        socket.Raise("error", System.Text.Json.Nodes.JsonValue.Create("connection refused"));
+        f.Host.RunSeconds(10f);
+        Assert.True(GeneralFunction.Instance.networkError.activeSelf);
+        Assert.False(Gp.isGameOver);
+        if (comesBack)
+        {
+            socket.Raise("connect");
+            f.Host.RunSeconds(1.1f);
+            socket.Acknowledge("LOGIN", "{\"Data\":{\"StatusCode\":200,\"Data\":{\"Content\":{\"isRoomActive\":true}}}}");
+        }
+        f.Host.RunSeconds(15f);
+        Assert.Equal(!comesBack, Gp.isGameOver);
+        Assert.Equal(!comesBack, GameUiManager.Instance.FailedPopup.isOpen);
+        Assert.Equal(!comesBack, f.Toasts.Contains(GamePlayManager.ConnectionLostMessage));
+        // Given up, the reconnecting stops and its overlay no longer covers the popup's way home.
+        Assert.False(GeneralFunction.Instance.networkError.activeSelf);
+        Assert.Equal(comesBack ? 0 : 1, socket.Disconnects);
+    }
 }
