@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Collections;
 using Gobbleroo.Board;
 using Gobbleroo.Core;
@@ -48,6 +49,7 @@ public sealed partial class GamePlayManager
         }
         grid.totalCaloriesText = _ => { };
         var ui = GameUiManager.Create(hud, grid);
+        if (ui.StartingPopup?.levelText != null) ui.StartingPopup.levelText.text = MatchScene.Title(Mode);
         ui.CurrentTime = totalTime;
         ui.totalTime = totalTime;
         hud?.ShowTime(totalTime);
@@ -177,16 +179,51 @@ public sealed partial class GamePlayManager
             line.text = draw ? "Nobody ate more this time." : Player.ShortName(Players[1]?.playerName) + " ate more this time...";
     }
 
-    /// <summary>The level's win popup shown for a match: no stars to earn, no next level, the opponent named.</summary>
+    /// <summary>
+    /// The level's win popup shown for a match: no next level, the opponent named, and where the level's stars
+    /// stand, the final calories of both and the belt the win has raised.
+    /// </summary>
     private void DressForMatch(GameObject popup)
     {
         GameObject Part(string name) => popup.SelfAndDescendants().FirstOrDefault(o => o.name == name);
-        Part("Stars")?.SetActive(false);
+        var stars = Part("Stars");
+        stars?.SetActive(false);
+        if (stars?.parent != null) MatchSummary(stars.parent, stars.localPosition.Y);
         Part("Next")?.SetActive(false);
         var home = Part("Home");
         if (home != null) home.localPosition = new System.Numerics.Vector3(0, home.localPosition.Y, 0);
         if (Part("Completed")?.textRenderer is { } title) title.text = "Match Won!";
         if (Part("Yum")?.textRenderer is { } line) line.text = "You beat " + Player.ShortName(Players[1]?.playerName) + "!";
+    }
+
+    public const string SummaryName = "MatchSummary";
+
+    /// <summary>The two scores and the own belt with its progress, centred at <paramref name="y"/>.</summary>
+    private void MatchSummary(GameObject parent, float y)
+    {
+        var old = parent.SelfAndDescendants().FirstOrDefault(o => o.name == SummaryName);
+        if (old != null) GameObject.Destroy(old);
+        var box = new GameObject(SummaryName, parent) { localPosition = new System.Numerics.Vector3(0, y, 0) };
+        var cocoa = Color.FromHex("#6B3518");
+        UiFactory.Label(box, (Players[0]?.TotalCalories ?? 0).ToString("N0"), 58, Color.FromHex("#2F7FD8"), name: "OwnScore").At(-170, 110);
+        UiFactory.Label(box, "vs", 40, cocoa, bold: false, name: "Versus").At(0, 110);
+        UiFactory.Label(box, (Players[1]?.TotalCalories ?? 0).ToString("N0"), 58, Color.FromHex("#D9302C"), name: "OpponentScore").At(170, 110);
+        var record = PlayerDataManager.Instance?._PlayerData;
+        UiFactory.Image(box, BeltLevelManager.getCurrentBelt(), new Vector2(130, 104), name: "Belt").At(-250, 0);
+        UiFactory.Label(box, BeltProgress(record), 36, cocoa, bold: false, width: 520, name: "BeltProgress").At(60, 0);
+    }
+
+    /// <summary>"White belt, Silver medal: 1 of 3 wins" for the record's belt.</summary>
+    public static string BeltProgress(PlayerData record)
+    {
+        var table = BeltLevelManager.instance.beltData;
+        if (record == null || table.Count == 0) return "";
+        var colour = Math.Clamp(record.CurrentBeltColor, 0, table.Count - 1);
+        var medals = table[colour].beltLevels;
+        var medal = Math.Clamp(record.CurrentBeltMedal, 0, medals.Count - 1);
+        string Name(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..].ToLowerInvariant();
+        return $"{Name(((E_BeltColor)colour).ToString())} belt, {Name(((E_BeltLevel)medal).ToString())} medal: " +
+               $"{Math.Clamp(record.CurrentWin, 0, medals[medal].totalWin)} of {medals[medal].totalWin} wins";
     }
 
     // ---- the profile popup ----

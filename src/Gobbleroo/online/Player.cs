@@ -67,8 +67,16 @@ public sealed class Player : Behaviour
     public static string ShortName(string name)
     {
         name = string.IsNullOrWhiteSpace(name) ? "Player" : name.Trim();
-        return name.Length <= 12 ? name : name[..11].TrimEnd() + "…";
+        if (name.Length <= MaxNameLength) return name;
+        // Cut at the last whole word that fits ("Chef Omar (bot)" reads "Chef Omar…"), else inside the word.
+        var cut = name[..MaxNameLength];
+        var space = cut.LastIndexOf(' ');
+        if (space >= 4) cut = cut[..space];
+        else cut = cut[..(MaxNameLength - 1)];
+        return cut.TrimEnd(' ', '(', '-', ',', '.') + "…";
     }
+
+    public const int MaxNameLength = 12;
 
     public void setModelAndProfilePic()
     {

@@ -110,7 +110,22 @@ public class MatchSceneTests : IDisposable
         Assert.Equal(won, GameManager.TotalWon);
         Assert.Equal(win ? 1 : 0, PlayerDataManager.Instance._PlayerData.CurrentWin);
         if (!win) Assert.False(ui.FailedPopup.btnRetry.gameObject.activeSelf);
+        else
+        {
+            // Where a level's stars stand, the match shows both scores and the belt the win raised.
+            string Text(string name) => ui.CompletedPopup.gameObject.SelfAndDescendants().First(o => o.name == name).textRenderer.text;
+            Assert.Equal(("0", "0", "White belt, Bronze medal: 1 of 3 wins"), (Text("OwnScore"), Text("OpponentScore"), Text("BeltProgress")));
+            Assert.False(ui.CompletedPopup.gameObject.SelfAndDescendants().First(o => o.name == "Stars").activeSelf);
+        }
     }
+
+    [Theory]
+    [InlineData("Bo", "Bo")]
+    [InlineData("  Ann Lee ", "Ann Lee")]
+    [InlineData("Chef Omar (bot)", "Chef Omar…")]
+    [InlineData("Bartholomew-Smithers", "Bartholomew…")]
+    [InlineData("", "Player")]
+    public void ACardShowsTheNameOrItsFirstWordsThatFit(string name, string shown) => Assert.Equal(shown, Player.ShortName(name));
 
     [Fact]
     public void BackWhileSearchingCancelsAndGoesHomeAtOnceAndBackInARoomLeavesIt()
