@@ -173,7 +173,9 @@ public sealed partial class GamePlayManager
         failed.LivesObject?.SetActive(false);
         GameObject Part(string name) => failed.gameObject.SelfAndDescendants().FirstOrDefault(o => o.name == name);
         var home = Part("Home");
-        if (home != null) home.localPosition = new System.Numerics.Vector3(0, home.localPosition.Y, 0);
+        if (home != null) home.localPosition = new Vector3(0, home.localPosition.Y, 0);
+        // Where a level's lives stand, the final calories of both.
+        if (failed.LivesObject?.parent != null) MatchSummary(failed.LivesObject.parent, failed.LivesObject.localPosition.Y, withBelt: false);
         if (Part("TimeUp")?.textRenderer is { } title) title.text = draw ? "A Tie!" : "Match Lost";
         if (Part("StillHungry")?.textRenderer is { } line)
             line.text = draw ? "Nobody ate more this time." : Player.ShortName(Players[1]?.playerName) + " ate more this time...";
@@ -188,32 +190,33 @@ public sealed partial class GamePlayManager
         GameObject Part(string name) => popup.SelfAndDescendants().FirstOrDefault(o => o.name == name);
         var stars = Part("Stars");
         stars?.SetActive(false);
-        if (stars?.parent != null) MatchSummary(stars.parent, stars.localPosition.Y);
+        if (stars?.parent != null) MatchSummary(stars.parent, stars.localPosition.Y, withBelt: true);
         Part("Next")?.SetActive(false);
         var home = Part("Home");
-        if (home != null) home.localPosition = new System.Numerics.Vector3(0, home.localPosition.Y, 0);
+        if (home != null) home.localPosition = new Vector3(0, home.localPosition.Y, 0);
         if (Part("Completed")?.textRenderer is { } title) title.text = "Match Won!";
         if (Part("Yum")?.textRenderer is { } line) line.text = "You beat " + Player.ShortName(Players[1]?.playerName) + "!";
     }
 
     public const string SummaryName = "MatchSummary";
 
-    /// <summary>The two scores and the own belt with its progress, centred at <paramref name="y"/>.</summary>
-    private void MatchSummary(GameObject parent, float y)
+    /// <summary>The two scores centred at <paramref name="y"/>; with the belt, the own belt and its progress below them.</summary>
+    private void MatchSummary(GameObject parent, float y, bool withBelt)
     {
         var old = parent.SelfAndDescendants().FirstOrDefault(o => o.name == SummaryName);
         if (old != null) GameObject.Destroy(old);
-        var box = new GameObject(SummaryName, parent) { localPosition = new System.Numerics.Vector3(0, y, 0) };
+        var box = new GameObject(SummaryName, parent) { localPosition = new Vector3(0, y, 0) };
         var cocoa = Color.FromHex("#6B3518");
-        UiFactory.Label(box, (Players[0]?.TotalCalories ?? 0).ToString("N0"), 58, Color.FromHex("#2F7FD8"), name: "OwnScore").At(-170, 110);
-        UiFactory.Label(box, "vs", 40, cocoa, bold: false, name: "Versus").At(0, 110);
-        UiFactory.Label(box, (Players[1]?.TotalCalories ?? 0).ToString("N0"), 58, Color.FromHex("#D9302C"), name: "OpponentScore").At(170, 110);
-        var record = PlayerDataManager.Instance?._PlayerData;
-        UiFactory.Image(box, BeltLevelManager.getCurrentBelt(), new Vector2(130, 104), name: "Belt").At(-250, 0);
-        UiFactory.Label(box, BeltProgress(record), 36, cocoa, bold: false, width: 520, name: "BeltProgress").At(60, 0);
+        var top = withBelt ? 110f : 0f;
+        UiFactory.Label(box, (Players[0]?.TotalCalories ?? 0).ToString("N0"), 58, Color.FromHex("#2F7FD8"), name: "OwnScore").At(-170, top);
+        UiFactory.Label(box, "vs", 40, cocoa, bold: false, name: "Versus").At(0, top);
+        UiFactory.Label(box, (Players[1]?.TotalCalories ?? 0).ToString("N0"), 58, Color.FromHex("#D9302C"), name: "OpponentScore").At(170, top);
+        if (!withBelt) return;
+        UiFactory.Image(box, BeltLevelManager.getCurrentBelt(), new Vector2(130, 104), name: "Belt").At(0, 10);
+        UiFactory.Label(box, BeltProgress(PlayerDataManager.Instance?._PlayerData), 36, cocoa, bold: false, width: 780, name: "BeltProgress").At(0, -70);
     }
 
-    /// <summary>"White belt, Silver medal: 1 of 3 wins" for the record's belt.</summary>
+    /// <summary>"White belt, Silver: 1 of 3 wins" for the record's belt.</summary>
     public static string BeltProgress(PlayerData record)
     {
         var table = BeltLevelManager.instance.beltData;
@@ -222,7 +225,7 @@ public sealed partial class GamePlayManager
         var medals = table[colour].beltLevels;
         var medal = Math.Clamp(record.CurrentBeltMedal, 0, medals.Count - 1);
         string Name(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..].ToLowerInvariant();
-        return $"{Name(((E_BeltColor)colour).ToString())} belt, {Name(((E_BeltLevel)medal).ToString())} medal: " +
+        return $"{Name(((E_BeltColor)colour).ToString())} belt, {Name(((E_BeltLevel)medal).ToString())}: " +
                $"{Math.Clamp(record.CurrentWin, 0, medals[medal].totalWin)} of {medals[medal].totalWin} wins";
     }
 

@@ -109,14 +109,13 @@ public class MatchSceneTests : IDisposable
         Assert.Equal(!win, ui.FailedPopup.isOpen);
         Assert.Equal(won, GameManager.TotalWon);
         Assert.Equal(win ? 1 : 0, PlayerDataManager.Instance._PlayerData.CurrentWin);
+        // Where a level's stars or lives stand, the match shows both scores, and after a win the belt it raised.
+        var shown = win ? ui.CompletedPopup.gameObject : ui.FailedPopup.gameObject;
+        string Text(string name) => shown.SelfAndDescendants().FirstOrDefault(o => o.name == name)?.textRenderer.text;
+        Assert.Equal(("0", "0"), (Text("OwnScore"), Text("OpponentScore")));
+        Assert.Equal(win ? "White belt, Bronze: 1 of 3 wins" : null, Text("BeltProgress"));
         if (!win) Assert.False(ui.FailedPopup.btnRetry.gameObject.activeSelf);
-        else
-        {
-            // Where a level's stars stand, the match shows both scores and the belt the win raised.
-            string Text(string name) => ui.CompletedPopup.gameObject.SelfAndDescendants().First(o => o.name == name).textRenderer.text;
-            Assert.Equal(("0", "0", "White belt, Bronze medal: 1 of 3 wins"), (Text("OwnScore"), Text("OpponentScore"), Text("BeltProgress")));
-            Assert.False(ui.CompletedPopup.gameObject.SelfAndDescendants().First(o => o.name == "Stars").activeSelf);
-        }
+        else Assert.False(shown.SelfAndDescendants().First(o => o.name == "Stars").activeSelf);
     }
 
     [Theory]
