@@ -12,7 +12,9 @@ namespace Gobbleroo.Api.Tests;
 /// <summary>
 /// A small OpenID Connect provider on a free loopback port: its discovery document, its published signing
 /// key, ID tokens signed with a test key made for this run, and the authorization-code flow with PKCE
-/// (the sign-in page approves <see cref="NextSubject"/> at once and sends the browser back with a code).
+/// (the sign-in page approves <see cref="NextSubject"/> at once and sends the browser back with a code,
+/// or, asked for "form_post", answers with a page whose form posts the code, and <see cref="NextPostedUser"/>
+/// as "user", to the redirect address).
 /// </summary>
 public sealed class TestOpenIdProvider : IAsyncDisposable
 {
@@ -30,6 +32,15 @@ public sealed class TestOpenIdProvider : IAsyncDisposable
 
     /// <summary>The "picture" claim of the next sign-in's token, when set.</summary>
     public string NextPicture { get; set; }
+
+    /// <summary>The "email" claim of the next sign-in's token, when set.</summary>
+    public string NextEmail { get; set; }
+
+    /// <summary>The "user" field a form_post answer carries as it stands (null: none), e.g. {"name":{"firstName":"Ann"}}.</summary>
+    public string NextPostedUser { get; set; }
+
+    /// <summary>How the last authorization request asked for the answer ("form_post", or empty for a redirect).</summary>
+    public string LastResponseMode { get; private set; } = "";
 
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, (string nonce, string challenge, string redirect, string subject)> _codes = new();
 
@@ -76,11 +87,20 @@ public sealed class TestOpenIdProvider : IAsyncDisposable
             if (q["client_id"] != ClientId || q["response_type"] != "code" || q["code_challenge_method"] != "S256" || string.IsNullOrEmpty(q["code_challenge"])
                 || !Uri.TryCreate(redirect, UriKind.Absolute, out Uri back) || !back.IsLoopback)
                 return Results.BadRequest("bad authorization request");
-            string state = Uri.EscapeDataString(q["state"].ToString());
-            if (provider.NextSubject == null) return Results.Redirect($"{redirect}?error=access_denied&state={state}");
-            string code = Guid.NewGuid().ToString("N");
-            provider._codes[code] = (q["nonce"], q["code_challenge"], redirect, provider.NextSubject);
-            return Results.Redirect($"{redirect}?code={code}&state={state}");
+            provider.LastResponseMode = q["response_mode"].ToString();
+            var answer = new List<(string, string)>();
+            if (provider.NextSubject == null) answer.Add(("error", "access_denied"));
+            else
+            {
+                string code = Guid.NewGuid().ToString("N");
+                provider._codes[code] = (q["nonce"], q["code_challenge"], redirect, provider.NextSubject);
+                answer.Add(("code", code));
+            }
+            answer.Add(("state", q["state"].ToString()));
+            if (provider.LastResponseMode != "form_post")
+                return Results.Redirect(redirect + "?" + string.Join("&", answer.Select(a => a.Item1 + "=" + Uri.EscapeDataString(a.Item2))));
+            if (provider.NextPostedUser != null && provider.NextSubject != null) answer.Add(("user", provider.NextPostedUser));
+            return Results.Content(FormPostPage(redirect, answer), "text/html; charset=utf-8");
         });
         app.MapPost("/token", async (HttpContext context) =>
         {
@@ -92,7 +112,7 @@ public sealed class TestOpenIdProvider : IAsyncDisposable
             return Results.Json(new Dictionary<string, object>
             {
                 ["access_token"] = Guid.NewGuid().ToString("N"), ["token_type"] = "Bearer", ["expires_in"] = 600,
-                ["id_token"] = provider.Token(grant.subject, grant.nonce, picture: provider.NextPicture),
+                ["id_token"] = provider.Token(grant.subject, grant.nonce, picture: provider.NextPicture, email: provider.NextEmail),
             });
         });
         await app.StartAsync();
@@ -100,9 +120,17 @@ public sealed class TestOpenIdProvider : IAsyncDisposable
         return provider;
     }
 
+    /// <summary>The page of a form_post answer: a form of hidden fields that the browser posts to the redirect address at once.</summary>
+    public static string FormPostPage(string redirect, IEnumerable<(string name, string value)> fields)
+    {
+        string E(string t) => System.Net.WebUtility.HtmlEncode(t);
+        var inputs = string.Concat(fields.Select(f => $"<input type=\"hidden\" name=\"{E(f.name)}\" value=\"{E(f.value)}\">"));
+        return $"<!doctype html><html><body onload=\"document.forms[0].submit()\"><form method=\"post\" action=\"{E(redirect)}\">{inputs}</form></body></html>";
+    }
+
     /// <summary>An ID token for <paramref name="subject"/>; the optional arguments make the faults the server must refuse.</summary>
     public string Token(string subject, string nonce, string audience = ClientId, TimeSpan? expiresIn = null, bool forged = false, string issuer = null,
-        string picture = null)
+        string picture = null, string email = null)
     {
         DateTime now = DateTime.UtcNow;
         DateTime expires = now + (expiresIn ?? TimeSpan.FromMinutes(10));
@@ -110,9 +138,8 @@ public sealed class TestOpenIdProvider : IAsyncDisposable
         {
             Issuer = issuer ?? Issuer,
             Audience = audience,
-            Subject = new ClaimsIdentity(picture == null
-                ? [new Claim("sub", subject), new Claim("nonce", nonce)]
-                : [new Claim("sub", subject), new Claim("nonce", nonce), new Claim("picture", picture)]),
+            Subject = new ClaimsIdentity(new[] { ("sub", subject), ("nonce", nonce), ("picture", picture), ("email", email) }
+                .Where(c => c.Item2 != null).Select(c => new Claim(c.Item1, c.Item2))),
             IssuedAt = expires < now ? expires.AddMinutes(-10) : now,
             NotBefore = expires < now ? expires.AddMinutes(-10) : now,
             Expires = expires,

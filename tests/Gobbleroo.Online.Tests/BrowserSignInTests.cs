@@ -1,4 +1,5 @@
 using System.Net;
+using System.Text.RegularExpressions;
 using Gobbleroo.Api.Tests;
 using Gobbleroo.Core;
 using Gobbleroo.Engine;
@@ -15,7 +16,10 @@ public class BrowserSignInTests : IAsyncLifetime
     private LiveApi api;
     private readonly GameHost host = new(new SeededRandom(3));
 
-    /// <summary>A browser that follows the provider's redirects like a real one; "closed" never visits the page.</summary>
+    /// <summary>
+    /// A browser that follows the provider's redirects like a real one and submits a page's self-posting form
+    /// as a real one runs its script; "closed" never visits the page.
+    /// </summary>
     private sealed class PageVisitor(bool closed = false) : Engine.IBrowser
     {
         private readonly HttpClient http = new();
@@ -23,7 +27,17 @@ public class BrowserSignInTests : IAsyncLifetime
         public void OpenUrl(string url)
         {
             Opened.Add(url);
-            if (!closed) _ = http.GetStringAsync(url);
+            if (!closed) _ = VisitAsync(url);
+        }
+
+        private async Task VisitAsync(string url)
+        {
+            string page = await http.GetStringAsync(url);
+            Match form = Regex.Match(page, "<form method=\"post\" action=\"([^\"]*)\">(.*?)</form>");
+            if (!form.Success) return;
+            var fields = Regex.Matches(form.Groups[2].Value, "name=\"([^\"]*)\" value=\"([^\"]*)\"")
+                .Select(m => new KeyValuePair<string, string>(WebUtility.HtmlDecode(m.Groups[1].Value), WebUtility.HtmlDecode(m.Groups[2].Value)));
+            await http.PostAsync(WebUtility.HtmlDecode(form.Groups[1].Value), new FormUrlEncodedContent(fields));
         }
     }
 
@@ -47,10 +61,10 @@ public class BrowserSignInTests : IAsyncLifetime
         await provider.DisposeAsync();
     }
 
-    private SocialSignInResult SignIn(string issuer, Engine.IBrowser browser, TimeSpan? timeout = null)
+    private SocialSignInResult SignIn(string issuer, Engine.IBrowser browser, TimeSpan? timeout = null, string responseMode = "")
     {
-        var service = new BrowserSocialSignIn([new OidcProvider { Name = "Facebook", Issuer = issuer, ClientId = TestOpenIdProvider.ClientId, Scopes = "openid email" }],
-            () => browser) { Timeout = timeout ?? TimeSpan.FromSeconds(20) };
+        var service = new BrowserSocialSignIn([new OidcProvider { Name = "Facebook", Issuer = issuer, ClientId = TestOpenIdProvider.ClientId, Scopes = "openid email",
+            ResponseMode = responseMode }], () => browser) { Timeout = timeout ?? TimeSpan.FromSeconds(20) };
         SocialSignInResult result = null;
         service.SignIn("Facebook", r => result = r);
         var until = DateTime.UtcNow.AddSeconds(30);
@@ -77,15 +91,71 @@ public class BrowserSignInTests : IAsyncLifetime
         Assert.StartsWith("fb-1001@", created.GetProperty("data").GetProperty("user").GetProperty("email").GetString());
     }
 
-    /// <summary>The game on a computer whose social sign-in goes to the test provider through a page-visiting browser.</summary>
+    /// <summary>
+    /// An answer posted as a form: the protocol's fields go through the library's checks, the posted "user"
+    /// gives the names (text only, malformed JSON ignored) and the verified token's e-mail wins over it.
+    /// </summary>
+    [Theory]
+    [InlineData("{\"name\":{\"firstName\":\" Ann \",\"lastName\":\"Lee\"},\"email\":\"posted@example.com\"}", "token@example.com", "Ann", "Lee", "token@example.com")]
+    [InlineData("{\"name\":{\"firstName\":\"Ann\",\"lastName\":\"Lee\"},\"email\":\"posted@example.com\"}", null, "Ann", "Lee", "posted@example.com")]
+    [InlineData("{\"name\":{\"firstName\":\"Ann\"", "token@example.com", "", "", "token@example.com")]     // cut short
+    [InlineData("{\"name\":{\"firstName\":42,\"lastName\":[\"x\"]},\"email\":{}}", null, "", "", "")]        // not texts
+    [InlineData("[1,2]", null, "", "", "")]
+    [InlineData(null, null, "", "", "")]                                                                       // a later sign-in: no "user"
+    public void An_answer_posted_as_a_form_signs_in_and_brings_the_posted_name(string user, string tokenEmail, string first, string last, string email)
+    {
+        provider.NextSubject = "apple-form";
+        provider.NextPostedUser = user;
+        provider.NextEmail = tokenEmail;
+        var browser = new PageVisitor();
+        var result = SignIn(provider.Issuer, browser, responseMode: OidcProvider.FormPost);
+        Assert.True(result.ok, result.error);
+        Assert.Equal("form_post", provider.LastResponseMode);
+        Assert.Equal(("apple-form", first, last, email), (result.userId, result.firstName, result.lastName, result.email));
+    }
+
+    [Fact]
+    public void A_posted_refusal_or_a_posted_answer_to_another_sign_in_is_refused()
+    {
+        provider.NextSubject = null;
+        var refused = SignIn(provider.Issuer, new PageVisitor(), responseMode: OidcProvider.FormPost);
+        Assert.Equal("The sign-in was cancelled or refused", refused.error);
+
+        // A page that posts a made-up code with the wrong state never signs anyone in.
+        var forger = new FormForger();
+        var forged = SignIn(provider.Issuer, forger, responseMode: OidcProvider.FormPost);
+        Assert.False(forged.ok);
+        Assert.Equal("The sign-in was cancelled or refused", forged.error);
+    }
+
+    /// <summary>Posts a form of its own to the game's loopback address instead of going to the provider.</summary>
+    private sealed class FormForger : Engine.IBrowser
+    {
+        private readonly HttpClient http = new();
+        public void OpenUrl(string url)
+        {
+            var redirect = Uri.UnescapeDataString(Regex.Match(url, "redirect_uri=([^&]*)").Groups[1].Value);
+            _ = http.PostAsync(redirect, new FormUrlEncodedContent([new("code", "made-up"), new("state", "not-yours"),
+                new("user", "{\"name\":{\"firstName\":\"Eve\"}}")]));
+        }
+    }
+
+    /// <summary>The game on a computer whose social sign-in goes to the test provider through a page-visiting browser (Apple by form_post).</summary>
     private GameComputer StartGame()
     {
         var pc = new GameComputer(api.ApiUrl);
         pc.Start();
-        Services.SocialSignIn = new BrowserSocialSignIn(
-            new[] { "Facebook", "Apple" }.Select(n => new OidcProvider { Name = n, Issuer = provider.Issuer, ClientId = TestOpenIdProvider.ClientId, Scopes = "openid" }),
-            () => new PageVisitor());
+        UseTestProvider();
         return pc;
+    }
+
+    private void UseTestProvider()
+    {
+        Services.SocialSignIn = new BrowserSocialSignIn(
+            new[] { "Facebook", "Apple" }.Select(n => new OidcProvider { Name = n, Issuer = provider.Issuer, ClientId = TestOpenIdProvider.ClientId, Scopes = "openid",
+                ResponseMode = n == "Apple" ? OidcProvider.FormPost : "" }),
+            () => new PageVisitor());
+        Services.Browser = new PageVisitor(closed: true);      // pages the game itself opens are only noted
     }
 
     [Fact]
@@ -133,9 +203,67 @@ public class BrowserSignInTests : IAsyncLifetime
         Assert.Equal(Shell.ShellScenes.Login, pc.Scene);
 
         provider.NextSubject = "apple-3003";
+        provider.NextPostedUser = "{\"name\":{\"firstName\":\"Cleo\",\"lastName\":\"Park\"},\"email\":\"cleo@example.com\"}";
         pc.Tap("AppleButton");
         Assert.True(pc.WaitForScene(Shell.ShellScenes.Home), string.Join(" | ", pc.Toasts));
+        Assert.Equal("form_post", provider.LastResponseMode);
         Assert.Equal("APPLE_apple-3003", GameManager.FBId);
+        Assert.Equal(("Cleo", "Park"), (GameManager.FirstName, GameManager.LastName));   // the posted name made the account
+        var token = GameManager.Token;
+        var user = api.PostAsync("session", token).GetAwaiter().GetResult().GetProperty("data").GetProperty("user");
+        Assert.Equal(("Cleo", "Park"), (user.GetProperty("first_name").GetString(), user.GetProperty("last_name").GetString()));
+        pc.Tap("SettingsButton");
+        Assert.Equal("Signed in with Apple", pc.Find("AccountKind").GetComponent<UiLabel>().text);
+        pc.Quit();
+
+        // The next start (an Apple account is not signed in by itself): Apple sends no name this time, and
+        // the account is found by the sign-in.
+        provider.NextPostedUser = null;
+        pc.Start();
+        UseTestProvider();
+        Assert.Equal(Shell.ShellScenes.Login, pc.Scene);
+        pc.Tap("AppleButton");
+        Assert.True(pc.WaitForScene(Shell.ShellScenes.Home), string.Join(" | ", pc.Toasts));
+        Assert.Equal("Cleo", GameManager.FirstName);
+        pc.Quit();
+    }
+
+    [Fact]
+    public void A_guest_signs_in_with_Facebook_from_the_settings_takes_the_progress_along_and_signing_out_forgets_Facebook()
+    {
+        provider.NextSubject = "fb-4004";
+        using var pc = StartGame();
+        pc.Tap("GuestButton");
+        Assert.True(pc.WaitForScene(Shell.ShellScenes.Home), string.Join(" | ", pc.Toasts));
+        PlayerDataManager.Instance._PlayerData.LastUnlockedLevel = 6;
+        PlayerDataManager.Instance.UpdatePlayerData();
+        pc.WaitForUploads();
+        var guestToken = GameManager.Token;
+
+        pc.Tap("SettingsButton");
+        Assert.Equal(SettingPopup.FacebookSignInText, pc.Find("FacebookButton").GetComponent<UiButton>().text);
+        pc.Tap("FacebookButton");
+        Assert.True(pc.RunRealUntil(() => FBManger.intance?.reffralPopup.isOpen ?? false, 20f), string.Join(" | ", pc.Toasts));
+        pc.Tap("NoCodeButton");
+        Assert.True(pc.RunRealUntil(() => AccountStore.LoggedType == AccountStore.Facebook && pc.Scene == Shell.ShellScenes.Home
+            , 30f), string.Join(" | ", pc.Toasts));
+        pc.Host.RunFrames(5);
+        Assert.True(pc.WaitForScene(Shell.ShellScenes.Home), string.Join(" | ", pc.Toasts));
+        Assert.NotEqual(guestToken, GameManager.Token);
+        pc.WaitForUploads();
+        var stored = api.PostAsync("session", GameManager.Token).GetAwaiter().GetResult().GetProperty("data").GetProperty("user");
+        Assert.Equal(6, PlayerData.FromJson(stored.GetProperty("user_data").GetString()).LastUnlockedLevel);
+
+        pc.Tap("SettingsButton");
+        Assert.Equal("Signed in with Facebook", pc.Find("AccountKind").GetComponent<UiLabel>().text);
+        Assert.Equal(SettingPopup.InviteFriendsText, pc.Find("FacebookButton").GetComponent<UiButton>().text);
+        pc.Tap("FacebookButton");
+        Assert.StartsWith(FBManger.InvitePrefix, Services.Clipboard.GetText());
+        Assert.EndsWith(GameManager.MyReffralCode, Services.Clipboard.GetText());
+        pc.Tap("LogoutButton");
+        Assert.True(pc.WaitForScene(Shell.ShellScenes.Login), string.Join(" | ", pc.Toasts));
+        Assert.False(AccountStore.HasRemembered);
+        Assert.Equal("", WebSeviceData.socialIdToken);
         pc.Quit();
     }
 

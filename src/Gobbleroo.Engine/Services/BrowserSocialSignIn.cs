@@ -14,6 +14,11 @@ public sealed class OidcProvider
     public string Issuer = "";
     public string ClientId = "";
     public string Scopes = "openid";
+    /// <summary>"form_post" when the provider posts its answer as a form (Apple does when the name or e-mail is asked for); empty for a redirect.</summary>
+    public string ResponseMode = "";
+
+    public const string FormPost = "form_post";
+    public bool PostsForm => string.Equals(ResponseMode, FormPost, StringComparison.OrdinalIgnoreCase);
 
     public bool IsConfigured => Issuer.Length > 0 && ClientId.Length > 0;
 }
@@ -23,7 +28,10 @@ public sealed class OidcProvider
 /// provider sends the browser back to a one-time listener on this computer's loopback address, and the code
 /// it brings is exchanged for the tokens with PKCE (the OpenID Connect client library does the protocol).
 /// The nonce made here goes into the ID token, so the web API can tie the token to this one sign-in.
-/// Results are handed over on the main thread; a closed browser window ends in a time-out.
+/// The answer may come as a redirect (the query) or, for a provider set to "form_post", as a form the
+/// browser posts; a posted "user" field (Apple's name and e-mail at the first sign-in) is read once the
+/// answer has passed the library's checks. Results are handed over on the main thread; a closed browser
+/// window ends in a time-out, a sign-out cancels the wait.
 /// </summary>
 public sealed class BrowserSocialSignIn : ISocialSignIn
 {
@@ -32,8 +40,14 @@ public sealed class BrowserSocialSignIn : ISocialSignIn
         "<h1>You are signed in</h1><p>You can close this window and go back to Gobbleroo.</p></body>";
 
     private readonly Dictionary<string, OidcProvider> _providers;
+    public const string CancelledMessage = "The sign-in was cancelled";
+    /// <summary>Largest answer read from the browser; a provider's form is a few kilobytes.</summary>
+    public const int MaxAnswerBytes = 64 * 1024;
+
     private readonly Func<IBrowser> _browser;
     private int _running;
+    private CancellationTokenSource _cancel;
+    private string _waitingFor;
 
     /// <summary>How long the player has to finish in the browser.</summary>
     public TimeSpan Timeout { get; set; } = TimeSpan.FromMinutes(3);
@@ -51,19 +65,30 @@ public sealed class BrowserSocialSignIn : ISocialSignIn
         if (!IsAvailable(provider)) { Report(done, Failed($"{provider} sign-in is not set up")); return; }
         if (Interlocked.Exchange(ref _running, 1) == 1) { Report(done, Failed("A sign-in is already waiting in the browser")); return; }
         var p = _providers[provider];
+        var cancel = new CancellationTokenSource();
+        lock (_providers) { _cancel = cancel; _waitingFor = p.Name; }
         Task.Run(async () =>
         {
             SocialSignInResult result;
-            try { result = await RunAsync(p); }
+            try { result = await RunAsync(p, cancel.Token); }
             catch (Exception e) { Log.Warn($"social sign-in with {p.Name}: {e.Message}"); result = Failed("The sign-in did not work. Please try again."); }
+            lock (_providers) { if (_cancel == cancel) { _cancel = null; _waitingFor = null; } }
+            cancel.Dispose();
             Interlocked.Exchange(ref _running, 0);
             Report(done, result);
         });
     }
 
-    public void SignOut(string provider) { }   // nothing is kept here: the API token is the game's sign-in
+    /// <summary>No token is kept here (the API token is the game's sign-in); a sign-in of that provider still waiting in the browser is given up.</summary>
+    public void SignOut(string provider)
+    {
+        lock (_providers)
+        {
+            if (_cancel != null && string.Equals(_waitingFor, provider, StringComparison.OrdinalIgnoreCase)) _cancel.Cancel();
+        }
+    }
 
-    private async Task<SocialSignInResult> RunAsync(OidcProvider p)
+    private async Task<SocialSignInResult> RunAsync(OidcProvider p, CancellationToken cancelled)
     {
         int port = FreeLoopbackPort();
         string redirect = $"http://127.0.0.1:{port}/signed-in/";
@@ -81,8 +106,10 @@ public sealed class BrowserSocialSignIn : ISocialSignIn
             DisablePushedAuthorization = true,
         });
         string nonce = RandomText();
+        var front = new Parameters { { "nonce", nonce } };
+        if (p.PostsForm) front.Add("response_mode", OidcProvider.FormPost);
         AuthorizeState state;
-        try { state = await client.PrepareLoginAsync(new Parameters { { "nonce", nonce } }); }
+        try { state = await client.PrepareLoginAsync(front); }
         catch (Exception e) when (e is HttpRequestException or InvalidOperationException or TaskCanceledException)
         {
             return Failed($"{p.Name} cannot be reached. Please try again later.", e.Message);
@@ -93,26 +120,106 @@ public sealed class BrowserSocialSignIn : ISocialSignIn
         if (opener == null) return Failed("No browser is available on this computer");
         opener.OpenUrl(state.StartUrl);
 
-        using var timeout = new CancellationTokenSource(Timeout);
-        Task<HttpListenerContext> arrival = listener.GetContextAsync();
-        if (await Task.WhenAny(arrival, Task.Delay(System.Threading.Timeout.Infinite, timeout.Token)) != arrival)
-            return Failed("The sign-in was not finished in the browser");
-        HttpListenerContext callback = await arrival;
-        string answer = callback.Request.Url?.AbsoluteUri ?? "";
-        byte[] page = Encoding.UTF8.GetBytes(DonePage);
-        callback.Response.ContentType = "text/html; charset=utf-8";
-        callback.Response.ContentLength64 = page.Length;
-        await callback.Response.OutputStream.WriteAsync(page);
-        callback.Response.Close();
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancelled);
+        timeout.CancelAfter(Timeout);
+        BrowserAnswer answer;
+        try { answer = await WaitForAnswerAsync(listener, redirect, timeout.Token); }
+        catch (OperationCanceledException)
+        {
+            return cancelled.IsCancellationRequested ? Failed(CancelledMessage) : Failed("The sign-in was not finished in the browser");
+        }
 
-        LoginResult login = await client.ProcessResponseAsync(answer, state);
+        LoginResult login = await client.ProcessResponseAsync(answer.Url, state);
         if (login.IsError) return Failed("The sign-in was cancelled or refused", login.Error);
         string Claim(string type) => login.User?.FindFirst(type)?.Value ?? "";
+        string Either(string claim, string posted) => claim.Length > 0 ? claim : posted ?? "";
+        // The verified token's e-mail wins over the posted one.
         return new SocialSignInResult
         {
-            ok = true, token = login.IdentityToken, nonce = nonce, userId = Claim("sub"), email = Claim("email"), name = Claim("name"),
-            firstName = Claim("given_name"), lastName = Claim("family_name"), pictureUrl = Claim("picture"),
+            ok = true, token = login.IdentityToken, nonce = nonce, userId = Claim("sub"), email = Either(Claim("email"), answer.User.email),
+            name = Claim("name"), firstName = Either(Claim("given_name"), answer.User.firstName), lastName = Either(Claim("family_name"), answer.User.lastName),
+            pictureUrl = Claim("picture"),
         };
+    }
+
+    /// <summary>What the browser brought back: the answer as a redirect address for the library, and a posted "user".</summary>
+    private sealed record BrowserAnswer(string Url, PostedUser User);
+
+    /// <summary>
+    /// Waits for the provider's answer on the listener: a GET with a query, or a POST of a form. Anything
+    /// else that reaches the address (a browser's look-ahead request) is turned away and the wait goes on.
+    /// </summary>
+    private static async Task<BrowserAnswer> WaitForAnswerAsync(HttpListener listener, string redirect, CancellationToken cancel)
+    {
+        while (true)
+        {
+            Task<HttpListenerContext> arrival = listener.GetContextAsync();
+            _ = arrival.ContinueWith(t => _ = t.Exception, TaskContinuationOptions.OnlyOnFaulted);
+            if (await Task.WhenAny(arrival, Task.Delay(System.Threading.Timeout.Infinite, cancel)) != arrival)
+                throw new OperationCanceledException(cancel);
+            HttpListenerContext callback = await arrival;
+            BrowserAnswer answer = null;
+            try { answer = await ReadAnswerAsync(callback.Request, redirect); }
+            catch (Exception e) when (e is IOException or HttpListenerException) { Log.Info($"social sign-in: unreadable answer ({e.Message})"); }
+            await RespondAsync(callback.Response, answer != null ? 200 : 400, answer != null ? DonePage : "");
+            if (answer != null) return answer;
+        }
+    }
+
+    private static async Task<BrowserAnswer> ReadAnswerAsync(HttpListenerRequest request, string redirect)
+    {
+        if (request.HttpMethod == "GET")
+        {
+            string query = request.Url?.Query ?? "";
+            return query.Length > 1 ? new BrowserAnswer(redirect + query, PostedUser.None) : null;
+        }
+        if (request.HttpMethod != "POST" || request.ContentType == null
+            || !request.ContentType.StartsWith("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase))
+            return null;
+        var body = new MemoryStream();
+        var buffer = new byte[8192];
+        int read;
+        while ((read = await request.InputStream.ReadAsync(buffer)) > 0)
+        {
+            if (body.Length + read > MaxAnswerBytes) { Log.Info("social sign-in: the posted answer is too large"); return null; }
+            body.Write(buffer, 0, read);
+        }
+        var fields = ParseForm(Encoding.UTF8.GetString(body.GetBuffer(), 0, (int)body.Length));
+        // Only the fields of the protocol go to the library, written as the query of a redirect.
+        var query2 = string.Join("&", fields.Where(f => ProtocolFields.Contains(f.Key))
+            .Select(f => Uri.EscapeDataString(f.Key) + "=" + Uri.EscapeDataString(f.Value)));
+        if (query2.Length == 0) return null;
+        return new BrowserAnswer(redirect + "?" + query2, PostedUser.Read(fields.FirstOrDefault(f => f.Key == "user").Value));
+    }
+
+    private static readonly HashSet<string> ProtocolFields = new(StringComparer.Ordinal) { "code", "state", "error", "error_description", "error_uri", "iss" };
+
+    /// <summary>An application/x-www-form-urlencoded body as its fields, in order (a field given twice keeps its first value).</summary>
+    public static List<KeyValuePair<string, string>> ParseForm(string body)
+    {
+        var fields = new List<KeyValuePair<string, string>>();
+        foreach (var pair in (body ?? "").Split('&', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int eq = pair.IndexOf('=');
+            string key = WebUtility.UrlDecode(eq < 0 ? pair : pair[..eq]);
+            string value = eq < 0 ? "" : WebUtility.UrlDecode(pair[(eq + 1)..]);
+            if (fields.All(f => f.Key != key)) fields.Add(new(key, value));
+        }
+        return fields;
+    }
+
+    private static async Task RespondAsync(HttpListenerResponse response, int status, string html)
+    {
+        try
+        {
+            byte[] page = Encoding.UTF8.GetBytes(html);
+            response.StatusCode = status;
+            response.ContentType = "text/html; charset=utf-8";
+            response.ContentLength64 = page.Length;
+            await response.OutputStream.WriteAsync(page);
+            response.Close();
+        }
+        catch (Exception e) when (e is IOException or HttpListenerException or ObjectDisposedException) { response.Abort(); }
     }
 
     private static SocialSignInResult Failed(string message, string detail = null)
@@ -137,4 +244,33 @@ public sealed class BrowserSocialSignIn : ISocialSignIn
 
     private static string RandomText() =>
         Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+}
+
+/// <summary>
+/// The "user" field a provider may post with its answer: {"name":{"firstName","lastName"},"email"}. Only
+/// text values are taken, trimmed and cut to a sensible length; anything malformed reads as nothing.
+/// </summary>
+public sealed record PostedUser(string firstName, string lastName, string email)
+{
+    public const int MaxLength = 200;
+    public static readonly PostedUser None = new("", "", "");
+
+    public static PostedUser Read(string json)
+    {
+        if (string.IsNullOrWhiteSpace(json) || json.Length > BrowserSocialSignIn.MaxAnswerBytes) return None;
+        try
+        {
+            if (System.Text.Json.Nodes.JsonNode.Parse(json) is not System.Text.Json.Nodes.JsonObject user) return None;
+            var name = user["name"] as System.Text.Json.Nodes.JsonObject;
+            return new PostedUser(Text(name?["firstName"]), Text(name?["lastName"]), Text(user["email"]));
+        }
+        catch (System.Text.Json.JsonException) { return None; }
+    }
+
+    private static string Text(System.Text.Json.Nodes.JsonNode node)
+    {
+        if (node is not System.Text.Json.Nodes.JsonValue v || !v.TryGetValue(out string text)) return "";
+        text = text.Trim();
+        return text.Length <= MaxLength ? text : text[..MaxLength];
+    }
 }

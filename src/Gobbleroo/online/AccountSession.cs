@@ -108,6 +108,7 @@ public static class AccountSession
             }
         }
         ClearPlayerDP();
+        if (AccountStore.LoggedType == AccountStore.Facebook) FBManger.LogoutFB();
         AccountStore.Forget();
         WebSeviceData.header = null;
         GameManager.Token = "";

@@ -19,6 +19,11 @@ public sealed class AccountSettings
     public string TesterCode = "";
     /// <summary>The web API makes the same e-mail for a social account: the player's social id followed by these.</summary>
     public string FacebookEmailSuffix = "@facebook.gobbleroo.invalid", AppleEmailSuffix = "@apple.gobbleroo.invalid";
+    /// <summary>Facebook's share page, followed by the escaped address of the page shared.</summary>
+    public string FacebookShareUrl = DefaultFacebookShareUrl;
+    public const string DefaultFacebookShareUrl = "https://www.facebook.com/sharer/sharer.php?u=";
+    /// <summary>The game's own page, linked by an invitation when the remote configuration gives no download link; empty for none.</summary>
+    public string GamePage = "";
     /// <summary>The OpenID Connect providers of the social sign-in ("Facebook", "Apple"); one without a client id is off.</summary>
     public List<OidcProvider> SocialProviders = new();
 
@@ -40,6 +45,8 @@ public sealed class AccountSettings
         s.PrivacyPolicy ??= "";
         s.TesterCode ??= "";
         s.SocialProviders ??= new();
+        s.FacebookShareUrl ??= DefaultFacebookShareUrl;
+        s.GamePage ??= "";
         s.FacebookEmailSuffix ??= "@facebook.gobbleroo.invalid";
         s.AppleEmailSuffix ??= "@apple.gobbleroo.invalid";
         return s;

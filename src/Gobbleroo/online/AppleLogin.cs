@@ -14,7 +14,6 @@ public sealed class AppleLogin : Behaviour
     public static AppleLogin intance => PersistentSingleton.IsLive(_intance) ? _intance : null;
 
     public UiButton appleButton;
-    public LoginScript login;
 
     private SocialAccountFlow _flow;
     private SocialAccountFlow flow => _flow ??= new SocialAccountFlow("Apple", 3, AccountStore.Apple, "Apple_User_Registered",
@@ -46,11 +45,15 @@ public sealed class AppleLogin : Behaviour
             GeneralFunction.Ensure().showToast(string.IsNullOrEmpty(credential.error) ? FailedMessage : credential.error, FailedSeconds);
             return;
         }
+        // The account is remembered once the web API has signed it in, not before: a sign-in that fails
+        // leaves the account remembered so far as it was.
         flow.Take(credential, "APPLE_");
-        PlayerPrefs.SetString(AccountStore.RememberedKey, AccountStore.RememberedValue);
-        PlayerPrefs.SetString(AccountStore.LoggedTypeKey, AccountStore.Apple);
-        PlayerPrefs.Save();
-        // The account may exist already: sign-in first, sign-up at a 404, and sign-in again when the sign-up finds it exists.
-        StartCoroutine(flow.SignIn(login, () => StartCoroutine(flow.SignUp(login, () => StartCoroutine(flow.SignIn(login, () => { }))))));
+        // Apple gives the name only at the first sign-in: then the account is made at once (it may exist
+        // already when the player made it on another computer), otherwise the sign-in comes first. Each
+        // path tries the other way once, never round and round.
+        if (SocialAccountFlow.HasFullName(credential))
+            StartCoroutine(flow.SignUp(() => StartCoroutine(flow.SignIn(() => { }))));
+        else
+            StartCoroutine(flow.SignIn(() => StartCoroutine(flow.SignUp(() => StartCoroutine(flow.SignIn(() => { }))))));
     }
 }

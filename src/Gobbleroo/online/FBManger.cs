@@ -6,21 +6,27 @@ using Gobbleroo.Shell;
 namespace Gobbleroo.Online;
 
 /// <summary>
-/// The Facebook sign-in of the login scene: the provider's page in the browser, then the web API; a new
-/// player is asked for a friend's referral code before the account is made.
+/// The Facebook sign-in (the login scene's button, and the settings popup's for a guest): the provider's
+/// page in the browser, then the web API; a new player is asked for a friend's referral code before the
+/// account is made. Also the invitation of friends and forgetting Facebook at sign-out.
 /// </summary>
 public sealed class FBManger : Behaviour
 {
+    public const string Provider = "Facebook";
+    public const string InvitePrefix = "Download Gobbleroo ,  It's Awesome.\nPlay With Me, Use My Code : ";
+    public const string PasteInFacebookMessage = "Your invitation is copied: paste it into your Facebook post";
+    public const string CopiedMessage = "Your invitation is copied: paste it into a message to your friends";
+    public const string ShareFailedMessage = "The invitation could not be copied";
+
     private static FBManger _intance;
     public static FBManger intance => PersistentSingleton.IsLive(_intance) ? _intance : null;
 
     public string FBUserId = "", FBToken = "";
     public UiTextInput txtRefCode;
     public Popup reffralPopup;
-    public LoginScript login;
 
     private SocialAccountFlow _flow;
-    private SocialAccountFlow flow => _flow ??= new SocialAccountFlow("Facebook", 2, AccountStore.Facebook, "FB_User_Registered",
+    private SocialAccountFlow flow => _flow ??= new SocialAccountFlow(Provider, 2, AccountStore.Facebook, "FB_User_Registered",
         () => AccountSettings.Current.FacebookEmailSuffix);
 
     public override void Awake()
@@ -32,6 +38,9 @@ public sealed class FBManger : Behaviour
     {
         if (_intance == this) _intance = null;
     }
+
+    /// <summary>True when this computer can sign in with Facebook (a provider with a client id is set up).</summary>
+    public static bool IsAvailable => Services.SocialSignIn?.IsAvailable(Provider) ?? false;
 
     public void LoginFB()
     {
@@ -48,11 +57,10 @@ public sealed class FBManger : Behaviour
             }
             FBToken = r.token;
             FBUserId = r.userId;
+            // Remembered once the web API has signed the account in (whoever was remembered before stays
+            // remembered if this sign-in fails).
             flow.Take(r, "");
-            PlayerPrefs.SetString(AccountStore.RememberedKey, AccountStore.RememberedValue);
-            PlayerPrefs.SetString(AccountStore.LoggedTypeKey, AccountStore.Facebook);
-            PlayerPrefs.Save();
-            StartCoroutine(flow.SignIn(login, OpenReferral));
+            StartCoroutine(flow.SignIn(OpenReferral));
         });
     }
 
@@ -66,27 +74,71 @@ public sealed class FBManger : Behaviour
     {
         GameManager.FriendRefCode = (txtRefCode?.text ?? "").Trim();
         reffralPopup?.Close();
-        StartCoroutine(flow.SignUp(login, () => PlayerPrefs.DeleteKey(AccountStore.EmailAccountKey)));
+        SignUp();
     }
 
     public void onCloseRef()
     {
         reffralPopup?.Close();
-        StartCoroutine(flow.SignUp(login, () => PlayerPrefs.DeleteKey(AccountStore.EmailAccountKey)));
+        SignUp();
     }
 
-    /// <summary>Nothing of Facebook stays on this computer: signing out of the game is all it takes.</summary>
-    public void LogoutFB()
+    /// <summary>Makes the account; should it exist after all (made meanwhile elsewhere), it is signed in.</summary>
+    private void SignUp() => StartCoroutine(flow.SignUp(() => StartCoroutine(flow.SignIn(() => { }))));
+
+    /// <summary>
+    /// Forgets Facebook on this computer: a sign-in still waiting in the browser, the provider's token, and
+    /// the remembered account when it is a Facebook one. Any other remembered account is left alone.
+    /// </summary>
+    public static void LogoutFB()
     {
-        FBToken = FBUserId = "";
+        Services.SocialSignIn?.SignOut(Provider);
         WebSeviceData.socialIdToken = WebSeviceData.socialNonce = "";
+        if (intance != null) intance.FBToken = intance.FBUserId = "";
+        if (AccountStore.LoggedType == AccountStore.Facebook) AccountStore.Forget();
     }
 
-    /// <summary>The referral popup of a first Facebook sign-in, on the login scene's canvas.</summary>
-    public static FBManger Build(GameObject canvas, LoginScript login, int order)
+    /// <summary>The invitation with the player's referral code.</summary>
+    public static string InviteText(string referralCode) => InvitePrefix + referralCode;
+
+    /// <summary>
+    /// Invites friends on Facebook. A computer has no Facebook app to send requests with, and Facebook's
+    /// share page takes no ready-made text: the message goes to the clipboard and the share page opens in
+    /// the browser with the game's page, where the player pastes it.
+    /// </summary>
+    public static void ShareOnFB(string body)
+    {
+        var web = WebSeviceData.Ensure();
+        var share = Services.Share;
+        if (share == null) { web.toast?.showToastAnim(ShareFailedMessage); return; }
+        share.Share(body ?? "", copied =>
+        {
+            if (!copied) { web.toast?.showToastAnim(ShareFailedMessage); return; }
+            var page = GamePage();
+            var sharer = AccountSettings.Current.FacebookShareUrl;
+            var online = web.CheckConnection();
+            if (page != null && online && SystemBrowser.IsWebAddress(sharer, out _))
+            {
+                Services.Browser?.OpenUrl(sharer + Uri.EscapeDataString(page));
+                web.toast?.showToastAnim(PasteInFacebookMessage);
+            }
+            else web.toast?.showToastAnim(CopiedMessage);
+        });
+    }
+
+    /// <summary>The page a shared post links to: the download link of the remote configuration, else the settings' game page.</summary>
+    private static string GamePage()
+    {
+        var download = UpdateGameManager.intance?.letestAndroidURL;
+        if (SystemBrowser.IsWebAddress(download, out _)) return download;
+        var page = AccountSettings.Current.GamePage;
+        return SystemBrowser.IsWebAddress(page, out _) ? page : null;
+    }
+
+    /// <summary>The manager with its referral popup (shown to a new Facebook player) on a canvas.</summary>
+    public static FBManger Build(GameObject canvas, int order)
     {
         var fb = canvas.AddComponent<FBManger>();
-        fb.login = login;
         var popup = Popup.Create("ReffralPopup", canvas, new Vector2(920, 860), order, title: "Welcome!");
         fb.reffralPopup = popup;
         var p = popup.content;

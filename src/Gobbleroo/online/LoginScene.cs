@@ -31,31 +31,31 @@ public static class LoginScene
         signup.PrivacyPolicy = AccountSettings.Current.PrivacyPolicy;
 
         var card = UiFactory.Window(canvas, new Vector2(940, 1010), name: "SignInCard").At(0, -175).gameObject;
-        UiFactory.Label(card, "Welcome back!", UiTheme.HeadingSize, UiTheme.HeadingColor, name: "Title").At(0, 410);
-        login.txtUserName = UiFactory.InputField(card, "E-mail", Field, maxLength: 120, name: "EmailField").At(0, 275);
-        login.txtPassword = UiFactory.InputField(card, "Password", Field, password: true, maxLength: 100, name: "PasswordField").At(0, 135);
+        UiFactory.Label(card, "Welcome back!", UiTheme.HeadingSize, UiTheme.HeadingColor, name: "Title").At(0, 420);
+        login.txtUserName = UiFactory.InputField(card, "E-mail", Field, maxLength: 120, name: "EmailField").At(0, 290);
+        login.txtPassword = UiFactory.InputField(card, "Password", Field, password: true, maxLength: 100, name: "PasswordField").At(0, 150);
         login.txtUserName.nextField = login.txtPassword;
         login.txtPassword.onSubmit.AddListener(_ => login.LoginWithEmailAccount());
-        LinkButton(card, "Forgot password?", () => OpenForgot(signup, login), "ForgotButton").At(200, 30);
-        UiFactory.Button(card, "Sign in", login.LoginWithEmailAccount, UiTheme.Primary, new Vector2(620, 140), name: "SignInButton").At(0, -95);
-        UiFactory.Panel(card, new Vector2(250, 4), UiTheme.CreamDark, 0f, name: "RuleLeft").At(-230, -207);
-        UiFactory.Label(card, "or", UiTheme.SmallSize, UiTheme.TextMuted, name: "Or").At(0, -207);
-        UiFactory.Panel(card, new Vector2(250, 4), UiTheme.CreamDark, 0f, name: "RuleRight").At(230, -207);
-        UiFactory.Button(card, "Create an account", () => signup.panel.Open(), UiTheme.Secondary, new Vector2(620, 120), name: "CreateAccountButton").At(0, -310);
-        var fb = FBManger.Build(canvas, login, ForgotOrder + 10);
+        LinkButton(card, "Forgot password?", () => OpenForgot(signup, login), "ForgotButton").At(200, 45);
+        UiFactory.Button(card, "Sign in", login.LoginWithEmailAccount, UiTheme.Primary, new Vector2(620, 140), name: "SignInButton").At(0, -70);
+        UiFactory.Button(card, "Create an account", () => signup.panel.Open(), UiTheme.Secondary, new Vector2(620, 110), name: "CreateAccountButton").At(0, -220);
+        // The providers under a rule of their own, so the choice reads at a glance.
+        UiFactory.Panel(card, new Vector2(230, 4), UiTheme.CreamDark, 0f, name: "RuleLeft").At(-290, -325);
+        UiFactory.Label(card, "or sign in with", UiTheme.SmallSize, UiTheme.TextMuted, name: "Or").At(0, -325);
+        UiFactory.Panel(card, new Vector2(230, 4), UiTheme.CreamDark, 0f, name: "RuleRight").At(290, -325);
+        var fb = FBManger.Build(canvas, ForgotOrder + 10);
         var apple = canvas.AddComponent<AppleLogin>();
-        apple.login = login;
-        UiFactory.Button(card, "Facebook", fb.LoginFB, FacebookStyle, new Vector2(370, 90), 42, "FacebookButton").At(-195, -435);
-        apple.appleButton = UiFactory.Button(card, "Apple", apple.Login, AppleStyle, new Vector2(370, 90), 42, "AppleButton").At(195, -435);
+        UiFactory.Button(card, "Facebook", fb.LoginFB, FacebookStyle, new Vector2(390, 100), 44, "FacebookButton").At(-205, -430);
+        apple.appleButton = UiFactory.Button(card, "Apple", apple.Login, AppleStyle, new Vector2(390, 100), 44, "AppleButton").At(205, -430);
 
-        UiFactory.Button(canvas, "Play as guest", login.LoginWithGuest, UiTheme.Warm, new Vector2(620, 140), name: "GuestButton").At(0, -760);
-        UiFactory.Label(canvas, "version " + (GeneralFunction.Instance?.gameversion ?? ""), UiTheme.SmallSize, UiTheme.HeadingColor, false, name: "Version").At(0, -905);
+        UiFactory.Button(canvas, "Play as guest", login.LoginWithGuest, UiTheme.Warm, new Vector2(620, 140), name: "GuestButton").At(0, -785);
+        UiFactory.Label(canvas, "version " + (GeneralFunction.Instance?.gameversion ?? ""), UiTheme.SmallSize, UiTheme.HeadingColor, false, name: "Version").At(0, -915);
 
         BuildSignupPanel(canvas, signup);
         BuildForgotPanel(canvas, signup);
     }
 
-    private static readonly UiButtonStyle FacebookStyle = new(Color.FromHex("#3B6FD8"), Color.FromHex("#24479A"), UiTheme.White, Color.FromHex("#24479A"));
+    internal static readonly UiButtonStyle FacebookStyle = new(Color.FromHex("#3B6FD8"), Color.FromHex("#24479A"), UiTheme.White, Color.FromHex("#24479A"));
     private static readonly UiButtonStyle AppleStyle = new(Color.FromHex("#2B2B2B"), Color.FromHex("#000000"), UiTheme.White, Color.FromHex("#000000"));
 
     /// <summary>The social sign-in goes through the system browser once the settings name a provider.</summary>

@@ -138,7 +138,8 @@ public sealed class LoginScript : Behaviour
         yield return FinishAccountSignIn(answer, email);
     }
 
-    internal IEnumerator FinishAccountSignIn(ApiAnswer answer, string email, string loggedType = AccountStore.EmailAccount)
+    /// <summary>The common end of every account sign-in (the social ones too, from any screen): identity, headers, progress, picture, home.</summary>
+    internal static IEnumerator FinishAccountSignIn(ApiAnswer answer, string email, string loggedType = AccountStore.EmailAccount)
     {
         var user = answer.User;
         AccountSession.ApplyUser(user, withDobAndGender: loggedType == AccountStore.EmailAccount);
@@ -158,7 +159,7 @@ public sealed class LoginScript : Behaviour
     }
 
     /// <summary>Downloads the account's picture; a picture of another kind or one that fails leaves the old one.</summary>
-    public IEnumerator getUserProfileFromWeb(string imageUrl)
+    public static IEnumerator getUserProfileFromWeb(string imageUrl)
     {
         var url = (imageUrl ?? "").Replace("\\", "");
         string picture = null;
@@ -169,7 +170,7 @@ public sealed class LoginScript : Behaviour
         else RuntimePictures.Release(picture);
     }
 
-    private IEnumerator TakeProfilePicture(string url)
+    private static IEnumerator TakeProfilePicture(string url)
     {
         if (!string.IsNullOrEmpty(url)) yield return getUserProfileFromWeb(url);
     }

@@ -8,20 +8,24 @@ namespace Gobbleroo.Online;
 
 /// <summary>
 /// The settings popup: sound and music, and the account's actions: the profile, a new password (e-mail
-/// accounts), signing out and deleting the account after a confirmation.
+/// accounts), Facebook (a guest signs in with it and takes the progress along; a Facebook player invites
+/// friends), signing out and deleting the account after a confirmation.
 /// </summary>
 public sealed class SettingPopup : Behaviour
 {
     public const string DeleteTitle = "Delete account?";
     public const string DeleteQuestion = "Your account and the progress kept on the server are removed for good. This cannot be undone.";
 
-    public UiButton btnProfile, btnChangePass, btnLogout, btnDelete;
+    public const string FacebookSignInText = "Sign in with Facebook", InviteFriendsText = "Invite friends";
+
+    public UiButton btnProfile, btnChangePass, btnLoginFb, btnLogout, btnDelete;
     public UiTextInput oldPassTxt, newPassTxt;
     public Popup changePassword, popup;
     public UiImage playerDp;
     public UiLabel playerName, accountKind;
     public UiToggle soundToggle, musicToggle;
     public UpdateProfile profile;
+    public FBManger facebook;
 
     private static WebSeviceData web => WebSeviceData.Ensure();
     private void Toast(string m) => web.toast?.showToastAnim(m);
@@ -34,9 +38,12 @@ public sealed class SettingPopup : Behaviour
         var signedIn = AccountStore.HasRemembered;
         playerName.text = !signedIn ? "Player" : string.IsNullOrEmpty(GameManager.NickName) ? GameManager.FirstName : GameManager.NickName;
         playerName.ShrinkToFit(560);
-        accountKind.text = !signedIn ? "Not signed in" : guest ? (WebSeviceData.header == null ? "Guest, playing offline" : "Guest account") : GameManager.Email;
+        accountKind.text = !signedIn ? "Not signed in" : guest ? (WebSeviceData.header == null ? "Guest, playing offline" : "Guest account")
+            : AccountStore.LoggedType == AccountStore.Facebook ? "Signed in with Facebook"
+            : AccountStore.LoggedType == AccountStore.Apple ? "Signed in with Apple" : GameManager.Email;
         btnProfile.gameObject.SetActive(signedIn && !guest);
         btnChangePass.gameObject.SetActive(signedIn && AccountStore.LoggedType == AccountStore.EmailAccount);
+        ShowFacebookButton(signedIn, guest);
         btnDelete.gameObject.SetActive(signedIn && WebSeviceData.header != null);
         btnLogout.text = signedIn ? "Sign out" : "Sign in";
         StackButtons();
@@ -49,13 +56,45 @@ public sealed class SettingPopup : Behaviour
     private void StackButtons()
     {
         var y = 50f;
-        foreach (var b in new[] { btnProfile, btnChangePass, btnLogout, btnDelete })
+        foreach (var b in new[] { btnProfile, btnChangePass, btnLoginFb, btnLogout, btnDelete })
         {
             if (!b.gameObject.activeSelf) continue;
             b.At(0, y);
             y -= 150f;
         }
     }
+
+    /// <summary>
+    /// A guest (or a player not signed in) may sign in with Facebook where it is set up; a Facebook player
+    /// invites friends with the referral code. Other accounts have nothing to do with Facebook here.
+    /// </summary>
+    private void ShowFacebookButton(bool signedIn, bool guest)
+    {
+        var facebookAccount = signedIn && AccountStore.LoggedType == AccountStore.Facebook;
+        if (facebookAccount && !string.IsNullOrEmpty(GameManager.MyReffralCode))
+        {
+            btnLoginFb.text = InviteFriendsText;
+            btnLoginFb.onClick.Set(OnInviteFriends);
+            btnLoginFb.gameObject.SetActive(true);
+        }
+        else if ((guest || !signedIn) && FBManger.IsAvailable)
+        {
+            btnLoginFb.text = FacebookSignInText;
+            btnLoginFb.onClick.Set(FbLogin);
+            btnLoginFb.gameObject.SetActive(true);
+        }
+        else btnLoginFb.gameObject.SetActive(false);
+    }
+
+    /// <summary>Signs in with Facebook from here: the progress played so far goes to that account.</summary>
+    public void FbLogin()
+    {
+        if (!web.CheckConnection()) { web.ShowNetworkError(); return; }
+        popup.Close();
+        facebook.LoginFB();
+    }
+
+    public void OnInviteFriends() => FBManger.ShareOnFB(FBManger.InviteText(GameManager.MyReffralCode));
 
     public void OnProfile()
     {
@@ -136,6 +175,7 @@ public sealed class SettingPopup : Behaviour
         var size = new Vector2(620, 125);
         s.btnProfile = UiFactory.Button(p, "Edit profile", s.OnProfile, UiTheme.Secondary, size, 50, "ProfileButton").At(0, 50);
         s.btnChangePass = UiFactory.Button(p, "Change password", s.OnOpenChangePassword, UiTheme.Secondary, size, 50, "ChangePasswordButton").At(0, -100);
+        s.btnLoginFb = UiFactory.Button(p, FacebookSignInText, s.FbLogin, LoginScene.FacebookStyle, size, 50, "FacebookButton").At(0, -250);
         s.btnLogout = UiFactory.Button(p, "Sign out", s.OnLogout, UiTheme.Warm, size, 50, "LogoutButton").At(0, -250);
         s.btnDelete = UiFactory.Button(p, "Delete account", s.DeleteAccount, UiTheme.Danger, size, 50, "DeleteAccountButton").At(0, -400);
         UiFactory.Label(p, "version " + (GeneralFunction.Instance?.gameversion ?? ""), UiTheme.SmallSize, UiTheme.TextMuted, false, name: "Version").At(0, -640);
@@ -149,6 +189,7 @@ public sealed class SettingPopup : Behaviour
         s.oldPassTxt.nextField = s.newPassTxt;
         s.newPassTxt.onSubmit.AddListener(_ => s.OnChangePassword());
         UiFactory.Button(c, "Change", s.OnChangePassword, UiTheme.Primary, new Vector2(520, 130), name: "ChangeButton").At(0, -200);
+        s.facebook = FBManger.Build(canvas, order + 20);
         if (profile != null) profile.SettingPlayerDp = s.playerDp;
         return s;
     }

@@ -47,37 +47,56 @@ internal sealed class SocialAccountFlow
         service.SignIn(_provider, done);
     }
 
-    /// <summary>Takes the provider's answer into the game's identity and remembers the account kind.</summary>
+    /// <summary>Longest name taken from a provider (the sign-up form's own limit).</summary>
+    public const int MaxNameLength = 40;
+
+    /// <summary>The names the provider gave, for a new account (the web API's own come back at every sign-in).</summary>
+    public string FirstName { get; private set; } = "";
+    public string LastName { get; private set; } = "";
+
+    /// <summary>
+    /// Takes the provider's answer for the web API. The names are the provider's or none, so a new account
+    /// never takes the name of whoever played on this computer before; the rest of the identity comes from
+    /// the web API's answer, so a sign-in that fails leaves the player's identity as it was.
+    /// </summary>
     public void Take(SocialSignInResult r, string idPrefix)
     {
         WebSeviceData.socialIdToken = r.token ?? "";
         WebSeviceData.socialNonce = r.nonce ?? "";
         GameManager.FBId = idPrefix + r.userId;
-        var first = !string.IsNullOrWhiteSpace(r.firstName) ? r.firstName : (r.name ?? "").Split(' ')[0];
-        if (!string.IsNullOrWhiteSpace(first)) GameManager.NickName = GameManager.FirstName = first;
-        if (!string.IsNullOrWhiteSpace(r.lastName)) GameManager.LastName = r.lastName;
-        if (!string.IsNullOrWhiteSpace(r.email)) GameManager.Email = r.email;
+        var first = !string.IsNullOrWhiteSpace(r.firstName) ? r.firstName : (r.name ?? "").Trim().Split(' ')[0];
+        FirstName = Name(first);
+        LastName = Name(r.lastName);
         _pictureUrl = r.pictureUrl ?? "";
     }
 
+    private static string Name(string text)
+    {
+        var t = (text ?? "").Trim();
+        return t.Length <= MaxNameLength ? t : t[..MaxNameLength].TrimEnd();
+    }
+
+    /// <summary>True when the provider gave the player's name (a first sign-in with Apple does, later ones do not).</summary>
+    public static bool HasFullName(SocialSignInResult r) => !string.IsNullOrWhiteSpace(r.firstName) || !string.IsNullOrWhiteSpace(r.lastName);
+
     /// <summary>Signs in to the web API; <paramref name="noAccount"/> runs at a 404 (the account must be made first).</summary>
-    public IEnumerator SignIn(LoginScript login, Action noAccount)
+    public IEnumerator SignIn(Action noAccount)
     {
         Loading(true);
         yield return web.signInWebService(Email, "", _type);
         var answer = web.lastLogin;
-        if (answer.Ok) { yield return login.FinishAccountSignIn(answer, Email, _loggedType); yield break; }
+        if (answer.Ok) { yield return LoginScript.FinishAccountSignIn(answer, Email, _loggedType); yield break; }
         Loading(false);
         if (answer.Status == 404) noAccount();
         else if (answer.IsEnvelope) web.ShowMessage(answer);
     }
 
     /// <summary>Makes the account; its answer already signs in (the provider's token is spent by it).</summary>
-    public IEnumerator SignUp(LoginScript login, Action exists)
+    public IEnumerator SignUp(Action exists)
     {
         Loading(true);
-        var first = string.IsNullOrWhiteSpace(GameManager.FirstName) ? "Player" : GameManager.FirstName;
-        var last = string.IsNullOrWhiteSpace(GameManager.LastName) ? "Gobbleroo" : GameManager.LastName;
+        var first = FirstName.Length == 0 ? "Player" : FirstName;
+        var last = LastName.Length == 0 ? "Gobbleroo" : LastName;
         yield return web.signUpWebService(Email, first, last, "", DefaultGender, DefaultDob, _type);
         var answer = web.lastRegister;
         if (answer.Ok)
@@ -85,7 +104,7 @@ internal sealed class SocialAccountFlow
             GameManager.LogEvent(_registeredEvent);
             // Runs on the web client, which outlives the sign-in screen the next lines leave.
             if (_pictureUrl.Length > 0) web.StartCoroutine(UploadProviderPicture(_pictureUrl));
-            yield return login.FinishAccountSignIn(answer, Email, _loggedType);
+            yield return LoginScript.FinishAccountSignIn(answer, Email, _loggedType);
             yield break;
         }
         Loading(false);

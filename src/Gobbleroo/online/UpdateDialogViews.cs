@@ -9,6 +9,8 @@ internal static class UpdateDialogViews
 {
     public static readonly Vector2 NewsPictureBox = new(820, 820);
     private static readonly Vector2 UpdateSize = new(940, 1080), NewsSize = new(960, 1280);
+    /// <summary>The news dialog around its picture: room for the ribbon above, the button and margins below.</summary>
+    private const float NewsTop = 110f, NewsBottom = 270f, NewsFrame = 30f;
 
     public static void Build(UpdateGameManager m)
     {
@@ -62,5 +64,30 @@ internal static class UpdateDialogViews
         m._newsImage = UiFactory.Image(panel, null, NewsPictureBox, name: "NewsImage").At(0, 120);
         m._newsActionBtn = UiFactory.Button(panel, "Take a look!", null, UiTheme.Warm, new Vector2(620, 150), name: "NewsButton").At(0, -460);
         m._newsCloseBtn = UiFactory.CloseButton(panel, () => m._newsDialog.SetActive(false)).At(NewsSize.X / 2f - 40, NewsSize.Y / 2f - 40);
+    }
+
+    /// <summary>
+    /// Shapes the news dialog to its picture: the picture keeps its proportions inside the largest box, its
+    /// frame hugs it, and the window grows or shrinks around frame and button (no empty bands).
+    /// </summary>
+    public static void FitNews(UpdateGameManager m, int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        var scale = Math.Min(NewsPictureBox.X / width, NewsPictureBox.Y / height);
+        var picture = new Vector2(width * scale, height * scale);
+        var frame = picture + new Vector2(NewsFrame, NewsFrame);
+        var panelHeight = NewsTop + frame.Y + NewsBottom;
+        var panel = m._newsDialog.FindDeep("Panel");
+        panel.spriteRenderer.size = new Vector2(NewsSize.X, panelHeight);
+        var top = panelHeight / 2f;
+        var centre = top - NewsTop - frame.Y / 2f;
+        var ribbon = panel.Find("Ribbon");
+        if (ribbon != null) ribbon.localPosition = new Vector3(0, top, 0);
+        var framed = panel.Find("Frame");
+        if (framed != null) { framed.spriteRenderer.size = frame; framed.localPosition = new Vector3(0, centre, 0); }
+        m._newsImage.gameObject.spriteRenderer.size = picture;
+        m._newsImage.At(0, centre);
+        m._newsActionBtn.At(0, -top + NewsBottom / 2f);
+        m._newsCloseBtn.At(NewsSize.X / 2f - 40, top - 40);
     }
 }

@@ -122,7 +122,8 @@ public sealed class UpdateGameManager : Behaviour
         string picture = null;
         yield return WebSeviceData.Ensure().DownloadPicture(NewsImageURL.Replace("\\", ""), p => picture = p);
         if (picture == null) { ShowNews = false; yield break; }
-        FitNewsPicture(RuntimePictures.Get(picture));
+        var loaded = RuntimePictures.Get(picture);
+        if (loaded != null) UpdateDialogViews.FitNews(this, loaded.Width, loaded.Height);
         UiRuntimeImage.Of(_newsImage.gameObject).Show(picture);
         RuntimePictures.Release(picture);
         showNewsPopup();
@@ -133,15 +134,6 @@ public sealed class UpdateGameManager : Behaviour
         if (!ShowNews) return;
         _newsActionBtn.onClick.Set(() => { _newsDialog.SetActive(false); OpenLink(NewsClickAndroidURL); });
         Show(_newsDialog);
-    }
-
-    /// <summary>The picture keeps its shape inside the dialog's picture frame.</summary>
-    private void FitNewsPicture(RuntimePicture picture)
-    {
-        if (picture == null) return;
-        var box = UpdateDialogViews.NewsPictureBox;
-        var scale = Math.Min(box.X / picture.Width, box.Y / picture.Height);
-        _newsImage.gameObject.spriteRenderer.size = new Vector2(picture.Width * scale, picture.Height * scale);
     }
 
     private static void OpenLink(string url)
