@@ -178,7 +178,7 @@ public sealed partial class GamePlayManager
         if (failed.LivesObject?.parent != null) MatchSummary(failed.LivesObject.parent, failed.LivesObject.localPosition.Y, withBelt: false);
         if (Part("TimeUp")?.textRenderer is { } title) title.text = draw ? "A Tie!" : "Match Lost";
         if (Part("StillHungry")?.textRenderer is { } line)
-            line.text = draw ? "Nobody ate more this time." : Player.ShortName(Players[1]?.playerName) + " ate more this time...";
+            line.text = draw ? "Nobody ate more this time." : Player.ShortName(Players[1]?.playerName, Player.MaxLineNameLength) + " ate more this time...";
     }
 
     /// <summary>
@@ -195,7 +195,7 @@ public sealed partial class GamePlayManager
         var home = Part("Home");
         if (home != null) home.localPosition = new Vector3(0, home.localPosition.Y, 0);
         if (Part("Completed")?.textRenderer is { } title) title.text = "Match Won!";
-        if (Part("Yum")?.textRenderer is { } line) line.text = "You beat " + Player.ShortName(Players[1]?.playerName) + "!";
+        if (Part("Yum")?.textRenderer is { } line) line.text = "You beat " + Player.ShortName(Players[1]?.playerName, Player.MaxLineNameLength) + "!";
     }
 
     public const string SummaryName = "MatchSummary";

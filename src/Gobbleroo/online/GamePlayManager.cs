@@ -17,7 +17,7 @@ namespace Gobbleroo.Online;
 /// </summary>
 public sealed partial class GamePlayManager : Behaviour, IMatchScore
 {
-    public const float RequestToastSeconds = 2.5f, LeaveDelaySeconds = 2f;
+    public const float LeaveDelaySeconds = 2f;
     /// <summary>How long the search waits for the connection to sign in, and then for a room, before giving up.</summary>
     public float SignInWaitSeconds = 20f, RoomWaitSeconds = 60f;
     public const string NoServerMessage = "The match server cannot be reached. Please try again later.";
@@ -169,9 +169,10 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
         Socket?.Emit(EventName.REQUEST_GAME, RequestPayload(), ack =>
         {
             var answer = ack.At(0);
-            if (answer.StatusCode() == 200) return;
-            WebSeviceData.instance?.toast?.showToastAnim(answer.Message());
-            Gf?.showToast(answer.Message(), RequestToastSeconds);
+            if (answer.StatusCode() == 200 || isJoinRoom || !GameObject.Alive(gameObject)) return;
+            // A refused request brings no room: the player hears why at home instead of waiting out the search.
+            var message = answer.Field("Message").MyStr();
+            GiveUp(string.IsNullOrWhiteSpace(message) ? NoRoomMessage : message);
         });
     }
 

@@ -64,19 +64,20 @@ public sealed class Player : Behaviour
     }
 
     /// <summary>The name as it fits on a card.</summary>
-    public static string ShortName(string name)
+    public static string ShortName(string name, int max = MaxNameLength)
     {
         name = string.IsNullOrWhiteSpace(name) ? "Player" : name.Trim();
-        if (name.Length <= MaxNameLength) return name;
+        if (name.Length <= max) return name;
         // Cut at the last whole word that fits ("Chef Omar (bot)" reads "Chef Omar…"), else inside the word.
-        var cut = name[..MaxNameLength];
+        var cut = name[..max];
         var space = cut.LastIndexOf(' ');
         if (space >= 4) cut = cut[..space];
-        else cut = cut[..(MaxNameLength - 1)];
+        else cut = cut[..(max - 1)];
         return cut.TrimEnd(' ', '(', '-', ',', '.') + "…";
     }
 
-    public const int MaxNameLength = 12;
+    /// <summary>What fits on a card, and in a popup's line.</summary>
+    public const int MaxNameLength = 12, MaxLineNameLength = 24;
 
     public void setModelAndProfilePic()
     {

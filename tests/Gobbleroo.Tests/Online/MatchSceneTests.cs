@@ -38,8 +38,8 @@ public class MatchSceneTests : IDisposable
         f.Host.RunFrames(1);
     }
 
-    private static string Players(string extra0 = "", string extra1 = "") =>
-        $"[{{\"UserId\":8,\"Name\":\"Bo\",\"PlayedCount\":4,\"WinCount\":1,\"BeltLevel\":2,\"BeltMedal\":1,\"FacebookId\":\"\",\"ProfileImage\":\"\"{extra1}}}," +
+    private static string Players(string extra0 = "", string extra1 = "", string theirs = "Bo") =>
+        $"[{{\"UserId\":8,\"Name\":\"{theirs}\",\"PlayedCount\":4,\"WinCount\":1,\"BeltLevel\":2,\"BeltMedal\":1,\"FacebookId\":\"\",\"ProfileImage\":\"\"{extra1}}}," +
         $"{{\"UserId\":7,\"Name\":\"Ann\",\"PlayedCount\":9,\"WinCount\":5,\"BeltLevel\":0,\"BeltMedal\":0,\"FacebookId\":\"\",\"ProfileImage\":\"\"{extra0}}}]";
 
     private void Status(int status, string players = null, string room = Room, string moves = "[3,1,6,2]") =>
@@ -234,6 +234,17 @@ public class MatchSceneTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{\"StatusCode\":503,\"Message\":\"The match server is stopping.\"}", "The match server is stopping.")]
+    [InlineData("{\"StatusCode\":400}", GamePlayManager.NoRoomMessage)]
+    public void ARefusedRequestGoesHomeWithTheServersReason(string answer, string message)
+    {
+        Open(MultiplayerMode.WrestleMode);
+        socket.Acknowledge("REQUEST_GAME", answer);
+        Assert.True(f.Host.RunUntil(() => f.Host.Scenes.ActiveScene.name == ShellScenes.Home, 60 * 5), "the refused search stayed open");
+        Assert.Contains(message, f.Toasts);
+    }
+
+    [Theory]
     [InlineData("")]                                                            // no "GameLevel"
     [InlineData(",\"GameLevel\":{\"LevelNo\":0}")]                               // no clock, no goal
     [InlineData(",\"GameLevel\":{\"TotalTime\":\"soon\",\"TotalGoal\":3000,\"LevelNo\":0}")]
@@ -260,12 +271,13 @@ public class MatchSceneTests : IDisposable
             ("ON_UPDATE_TIMER", "{}"), ("ON_UPDATE_TIMER", "{\"TimerCount\":\"x\"}"), ("ON_UPDATE_SCORE", "{}"),
             ("ON_UPDATE_SCORE", "{\"Score\":null}"), ("ON_GAME_STATUS_CHANGE", "{}"), ("ON_GAME_STATUS_CHANGE", "{\"RoomStatus\":3}"),
             ("ON_GAME_STATUS_CHANGE", $"{{\"RoomId\":\"{Room}\"}}"), ("ON_GAME_STATUS_CHANGE", "[1,2]"),
+            ("ON_GAME_STATUS_CHANGE", $"{{\"RoomStatus\":0,\"RoomId\":\"other\",\"Players\":{Players(theirs: "Cy")}}}"),   // another room
         })
             socket.RaiseData(name, payload);
         socket.Raise("ON_GAME_STATUS_CHANGE", new System.Text.Json.Nodes.JsonObject());
         f.Host.RunSeconds(2f);
         Assert.Equal("01:30", Hud.Instance.timerText.text);
-        Assert.Equal(400, Gp.Players[1].TotalCalories);
+        Assert.Equal((400, "Bo", Room), (Gp.Players[1].TotalCalories, Gp.Players[1].playerName, GameManager.RoomId));
         Assert.Equal(reports, socket.Of("UPDATE_SCORE").Length);
         Assert.False(Gp.isGameOver);
         Assert.Equal(MatchScene.Name, f.Host.Scenes.ActiveScene.name);
