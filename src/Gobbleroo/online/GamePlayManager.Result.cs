@@ -50,6 +50,7 @@ public sealed partial class GamePlayManager
         grid.totalCaloriesText = _ => { };
         var ui = GameUiManager.Create(hud, grid);
         if (ui.StartingPopup?.levelText != null) ui.StartingPopup.levelText.text = MatchScene.Title(Mode);
+        DressQuitPopup(ui.QuitPopup);
         ui.CurrentTime = totalTime;
         ui.totalTime = totalTime;
         hud?.ShowTime(totalTime);
@@ -196,6 +197,26 @@ public sealed partial class GamePlayManager
         if (home != null) home.localPosition = new Vector3(0, home.localPosition.Y, 0);
         if (Part("Completed")?.textRenderer is { } title) title.text = "Match Won!";
         if (Part("Yum")?.textRenderer is { } line) line.text = "You beat " + Player.ShortName(Players[1]?.playerName, Player.MaxLineNameLength) + "!";
+    }
+
+    public const string LeaveWarning = "Leaving now gives the match to your opponent.";
+
+    /// <summary>The back key's popup in a match: no life to lose, but the match; "Leave" forfeits it.</summary>
+    private void DressQuitPopup(LevelQuitPopup quit)
+    {
+        if (quit == null) return;
+        GameObject Part(string name) => quit.gameObject.SelfAndDescendants().FirstOrDefault(o => o.name == name);
+        if (quit.popup?.titleText != null) quit.popup.titleText.text = "Leave the match?";
+        if (Part("Warn")?.textRenderer is { } warn) warn.text = LeaveWarning;
+        var stay = Part("Stay");
+        if (stay == null || Part("Leave") != null) return;
+        stay.localPosition = new Vector3(-190, stay.localPosition.Y, 0);
+        stay.localScale = new Vector3(0.75f, 0.75f, 1);
+        LevelUi.Button(stay.parent, "Leave", "Leave", UiTheme.Warm, new Vector2(190, stay.localPosition.Y), new Vector2(360, 130), () =>
+        {
+            quit.ClosePopup();
+            OnBack();
+        });
     }
 
     public const string SummaryName = "MatchSummary";

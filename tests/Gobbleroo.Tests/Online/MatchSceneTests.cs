@@ -205,6 +205,24 @@ public class MatchSceneTests : IDisposable
         Assert.Equal(("Ann", "Total Played : 9", "Belt Level : 1"), (Gp.PP_playerName.text, Gp.PP_totalPlayed.text, Gp.PP_playerLevel.text));
     }
 
+    [Fact]
+    public void TheBackKeyInAMatchOffersToLeaveItAndLeavingForfeitsTheRoom()
+    {
+        Open(MultiplayerMode.FastfoodMode);
+        RoomUntilBoard();
+        Status(1);
+        f.Host.RunSeconds(1f);
+        f.Shell.PressBack();
+        f.Host.RunSeconds(0.5f);
+        var quit = GameUiManager.Instance.QuitPopup;
+        Assert.True(quit.isOpen);
+        GameObject Part(string name) => quit.gameObject.SelfAndDescendants().First(o => o.name == name);
+        Assert.Equal(GamePlayManager.LeaveWarning, Part("Warn").textRenderer.text);
+        f.Shell.Tap(Part("Leave"));
+        Assert.Equal(Room, (string)socket.Last("LEAVE_ROOM").Payload["Data"]["RoomId"]);
+        Assert.True(f.Host.RunUntil(() => f.Host.Scenes.ActiveScene.name == ShellScenes.Home, 600), "leaving did not go home");
+    }
+
     [Theory]
     [InlineData(MultiplayerMode.WrestleMode, 0)]    // opened without the pantry: an earlier pick is not carried in
     [InlineData(MultiplayerMode.FastfoodMode, 2)]   // the pantry's pick for this match stays
