@@ -206,17 +206,24 @@ public sealed partial class GamePlayManager
     {
         if (quit == null) return;
         GameObject Part(string name) => quit.gameObject.SelfAndDescendants().FirstOrDefault(o => o.name == name);
-        if (quit.popup?.titleText != null) quit.popup.titleText.text = "Leave the match?";
-        if (Part("Warn")?.textRenderer is { } warn) warn.text = LeaveWarning;
+        if (quit.popup?.titleText != null) quit.popup.titleText.text = "Leave match?";
+        // No countdown in a match: the warning takes the countdown's place above the two choices.
+        if (Part("Warn") is { } warn)
+        {
+            warn.textRenderer.text = LeaveWarning;
+            warn.localPosition = new Vector3(0, 60, 0);
+        }
         var stay = Part("Stay");
         if (stay == null || Part("Leave") != null) return;
-        stay.localPosition = new Vector3(-190, stay.localPosition.Y, 0);
-        stay.localScale = new Vector3(0.75f, 0.75f, 1);
-        LevelUi.Button(stay.parent, "Leave", "Leave", UiTheme.Warm, new Vector2(190, stay.localPosition.Y), new Vector2(360, 130), () =>
+        const float y = -120, scale = 0.75f;
+        stay.localPosition = new Vector3(-190, y, 0);
+        stay.localScale = new Vector3(scale, scale, 1);
+        var leave = LevelUi.Button(stay.parent, "Leave", "Leave", UiTheme.Warm, new Vector2(190, y), new Vector2(480, 130), () =>
         {
             quit.ClosePopup();
             OnBack();
         });
+        leave.gameObject.localScale = new Vector3(scale, scale, 1);
     }
 
     public const string SummaryName = "MatchSummary";

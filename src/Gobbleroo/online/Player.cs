@@ -87,9 +87,15 @@ public sealed class Player : Behaviour
             if (!string.IsNullOrEmpty(GameManager.playerDP)) UiRuntimeImage.Of(playerDp.gameObject).Show(GameManager.playerDP);
             return;
         }
+        var hasPicture = !string.IsNullOrEmpty(playerProfileImage) || !string.IsNullOrEmpty(playerFBId);
+        // The server's bots (negative ids) have no picture: each wears one of the game's faces, the same every match.
+        if (!hasPicture && long.TryParse(playerId, out var id) && id < 0)
+        {
+            playerDp.sprite = ArtNames.Avatar((int)(-(id + 1) % ArtNames.AvatarCount));
+            return;
+        }
         var web = WebSeviceData.instance;
-        if (web != null && (!string.IsNullOrEmpty(playerProfileImage) || !string.IsNullOrEmpty(playerFBId)))
-            web.setProfileImage(playerDp, playerFBId, playerProfileImage);
+        if (web != null && hasPicture) web.setProfileImage(playerDp, playerFBId, playerProfileImage);
     }
 
     /// <summary>The opponent's card gives a little hop when its calories go up.</summary>

@@ -206,6 +206,19 @@ public class MatchSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheServersBotWearsOneOfTheGamesFacesAndTheReelLandsOnIt()
+    {
+        Open(MultiplayerMode.WrestleMode);
+        var players = "[{\"UserId\":-12,\"Name\":\"Chef Lila (bot)\",\"BeltLevel\":1,\"BeltMedal\":0,\"ProfileImage\":\"\"}," +
+                      "{\"UserId\":7,\"Name\":\"Ann\",\"BeltLevel\":0,\"BeltMedal\":0,\"ProfileImage\":\"\"}]";
+        Status(0, players: players);
+        Assert.True(f.Host.RunUntil(() => Gp.grid != null, 60 * 20), "the board was not built");
+        Assert.Equal(ArtNames.Avatar(11 % ArtNames.AvatarCount), Gp.Players[1].playerDp.sprite);
+        Assert.Equal(Gp.Players[1].playerDp.sprite, Gp.searchReel.landedPicture);
+        Assert.Equal(ArtNames.NoAvatar, Gp.Players[0].playerDp.sprite);   // a person without a picture keeps the blank face
+    }
+
+    [Fact]
     public void TheBackKeyInAMatchOffersToLeaveItAndLeavingForfeitsTheRoom()
     {
         Open(MultiplayerMode.FastfoodMode);
