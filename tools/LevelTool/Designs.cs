@@ -152,7 +152,7 @@ public static class Designs
         Board(2, "9 x 9 plus shape", 150, 64000, "APBCE",
             "##.....##", "##.....##", ".........", ".........", ".........", ".........", ".........", "##.....##", "##.....##"),
         Board(3, "open 9 x 9, five foods", 150, 70000, "ZTRQA", Square(9)),
-        Board(4, "a diamond", 120, 36000, "SFMNB",
+        Board(4, "a diamond", 120, 36000, "SNMFB",
             "###...###", "##.....##", "#.......#", ".........", ".........", ".........", "#.......#", "##.....##", "###...###"),
         Board(5, "two towers with a hole between them", 120, 30000, "WVXUK",
             "...#...", "...#...", ".......", ".......", ".......", ".......", ".......", "...#...", "...#..."),
@@ -165,7 +165,7 @@ public static class Designs
             ".........", ".........", "..#...#..", ".###.###.", "..#####..", "...###...", "....#....", ".........", "........."),
         Board(10, "shelves of jars, six foods", 180, 35000, "APBDCH",
             "........", "........", "jjj..jjj", "........", "........", "jjj..jjj", "........", "........"),
-        Board(11, "the big fast one: open 9 x 9 with four foods", 90, 68000, "RQSF", Square(9)),
+        Board(11, "the big fast one: open 9 x 9 with four foods", 90, 68000, "RQSN", Square(9)),
     };
 
     private static LevelDesign Board(int no, string idea, int seconds, int calories, string foods, params string[] rows) =>

@@ -37,27 +37,30 @@ public static class LevelBuilder
 
     private static char MapChar(string[] map, int row, int col) => map[map.Length - 1 - row][col];
 
-    private static DataCell MakeCell(char ch, int r, int c, int no)
+    /// <summary>
+    /// The square a design's map character stands for, as a square of <see cref="BoardPicture"/>'s notation:
+    /// a map is that notation's shorthand, one character per square. '.' plain, '#' hole, 'b' a bottle on a
+    /// plain square, 'j'/'J' jar of strength 1/2, 'i'/'I' ice 1/2, '1'..'3' oven of that strength,
+    /// 'r'/'f'/'F' refrigerator of strength 1/2/4.
+    /// </summary>
+    public static string SquareOf(char ch) => ch switch
     {
-        var cell = new DataCell { m_PosRow = r, m_PosCol = c };
-        (cell.m_CellType, cell.Strongness) = ch switch
-        {
-            '.' or 'b' => (e_CellType.TYPE_Normal, 1),
-            '#' => (e_CellType.TYPE_Lock, 1),
-            'j' => (e_CellType.TYPE_Jar, 1),
-            'J' => (e_CellType.TYPE_Jar, 2),
-            'i' => (e_CellType.TYPE_Ice, 1),
-            'I' => (e_CellType.TYPE_Ice, 2),
-            '1' => (e_CellType.TYPE_Oven, 1),
-            '2' => (e_CellType.TYPE_Oven, 2),
-            '3' => (e_CellType.TYPE_Oven, 3),
-            'r' => (e_CellType.TYPE_Refrigerator, 1),
-            'f' => (e_CellType.TYPE_Refrigerator, 2),
-            'F' => (e_CellType.TYPE_Refrigerator, 4),
-            _ => throw new InvalidOperationException($"level {no}: unknown map character '{ch}' at row {r}, column {c}"),
-        };
-        return cell;
-    }
+        '.' => ".",
+        '#' => "#",
+        'b' => "b",
+        'j' => "j1",
+        'J' => "j2",
+        'i' => "i1",
+        'I' => "i2",
+        '1' or '2' or '3' => "o" + ch,
+        'r' => "r1",
+        'f' => "r2",
+        'F' => "r4",
+        _ => null,
+    };
+
+    private static DataCell MakeCell(char ch, int r, int c, int no) =>
+        BoardPicture.Square(SquareOf(ch) ?? throw new InvalidOperationException($"level {no}: unknown map character '{ch}' at row {r}, column {c}"), r, c).cell;
 
     private static void PlacePieces(LevelDesign design, DataLevel level)
     {
@@ -66,9 +69,9 @@ public static class LevelBuilder
             {
                 char m = MapChar(design.Map, r, c);
                 if (m == '#') continue;
-                if (m == 'b') { level.jellyList.Add(Bottle(r, c)); continue; }
-                char f = MapChar(design.Pieces, r, c);
-                level.jellyList.Add(new DataItem { FoodType = Foods.ByLetter[f], m_PosRow = r, m_PosCol = c });
+                var square = SquareOf(m);
+                if (m != 'b') square += MapChar(design.Pieces, r, c);
+                level.jellyList.Add(BoardPicture.Square(square, r, c).piece);
             }
     }
 
@@ -86,7 +89,7 @@ public static class LevelBuilder
                 {
                     char m = MapChar(design.Map, r, c);
                     if (m == '#') continue;
-                    if (m == 'b') { level.jellyList.Add(Bottle(r, c)); continue; }
+                    if (m == 'b') { level.jellyList.Add(BoardPicture.Square("b", r, c).piece); continue; }
                     var allowed = foods.Where(f => !(Same(grid, r, c - 1, f) && Same(grid, r, c - 2, f))
                                                 && !(Same(grid, r - 1, c, f) && Same(grid, r - 2, c, f))).ToList();
                     var food = allowed[rng.Next(allowed.Count)];
@@ -99,14 +102,6 @@ public static class LevelBuilder
     }
 
     private static bool Same(e_ItemFoodType?[,] g, int r, int c, e_ItemFoodType f) => r >= 0 && c >= 0 && g[r, c] == f;
-
-    private static DataItem Bottle(int r, int c) => new()
-    {
-        FoodType = e_ItemFoodType.TYPE_MovebleBottle,
-        FoodSpecialType = e_ItemSpecialType.TYPE_Moveble,
-        m_PosRow = r,
-        m_PosCol = c,
-    };
 
     /// <summary>A tiny fixed generator, so the content does not depend on the runtime's random algorithm.</summary>
     private struct Xorshift

@@ -48,7 +48,7 @@ public static class Worlds
     };
 
     /// <summary>Each world's foods; a level takes a run of them starting at a place that moves with the level.</summary>
-    private static readonly string[] Palettes = { "APBDCHE", "ZTRQAKY", "SFMNBLO", "WVXUKDY", "PHZTCER", "ABXWOFQ" };
+    private static readonly string[] Palettes = { "APBDCHE", "ZTRQAKY", "SNMFBLO", "WVXUKDY", "PHZTCER", "ABXWONQ" };
 
     /// <summary>Checkerboard colours per world, alternating every ten levels.</summary>
     private static readonly (string, string)[][] Colours =

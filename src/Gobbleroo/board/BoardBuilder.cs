@@ -84,11 +84,11 @@ public sealed class BoardBuilder
 
         // A level file may leave squares empty: entry squares fill them from the start instead of
         // waiting for a first swap that may never come.
-        if (_board.IsItemsAnim()) GameManager.isSpawnAllow = true;
+        if (_board.IsItemsAnim()) _board.Session.isSpawnAllow = true;
 
         if (isOnline) BoardHooks.LevelGoal?.setOnlineGoal();
         else BoardHooks.LevelGoal?.SetGoal();
-        GameManager.isAllowClick = true;
+        _board.Session.isAllowClick = true;
         _board.Lesson.OnStart();
 
         // Check links: up, down, right, left.

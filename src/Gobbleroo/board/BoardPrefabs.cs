@@ -18,7 +18,6 @@ public static class BoardPrefabs
         var img = obstacle.AddSprite(null, new Vector2(CellSpriteSize, CellSpriteSize), SortingLayers.Item, 4);
         img.enabled = false;
         var cell = go.AddComponent<Cell>();
-        cell.childCellObject = obstacle;
         cell.childCellImage = img;
         return go;
     });

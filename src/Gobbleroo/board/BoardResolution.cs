@@ -22,7 +22,7 @@ public sealed class BoardResolution
     public IEnumerator CheckMatch(Cell sideCell)
     {
         if (_board.isTutorial) _board.Lesson.OnSwapStop();
-        GameManager.isSwap = true;
+        _board.Session.isSwap = true;
         // Only the hint stops: pieces still on their way keep going, so none is frozen off its square's centre.
         _board.StopHint();
         yield return new WaitForSeconds(0.01f);
@@ -35,7 +35,7 @@ public sealed class BoardResolution
         {
             yield return new WaitForSeconds(0.05f);
             // Nothing to swap any more: give the board back instead of leaving it closed.
-            GameManager.isSwap = false;
+            _board.Session.isSwap = false;
             _board.StartCoroutine(TurnEnd(0));
             yield break;
         }
@@ -46,7 +46,7 @@ public sealed class BoardResolution
             yield break;
         }
 
-        GameManager.isSpawnAllow = true;
+        _board.Session.isSpawnAllow = true;
         p.SetChildJelly(sItem);
         s.SetChildJelly(pItem);
         yield return new WaitForSeconds(0.01f);
@@ -62,7 +62,7 @@ public sealed class BoardResolution
         var groups = _board.GetDestroybleItem(new List<List<Cell>>(_board.m_Grid), false, null);
         if (groups.Count > 0)
         {
-            GameManager.isSwap = false;
+            _board.Session.isSwap = false;
             _board.StartCoroutine(BlastingItems(true, s));
             _board.item1 = new Vector2(p.m_PosRow, p.m_PosCol);
             _board.item2 = new Vector2(s.m_PosRow, s.m_PosCol);
@@ -78,7 +78,7 @@ public sealed class BoardResolution
                         && GameObject.Alive(p.gameObject) && GameObject.Alive(s.gameObject);
         if (!bothThere)
         {
-            GameManager.isSwap = false;
+            _board.Session.isSwap = false;
             _board.StartCoroutine(TurnEnd(0));
             return;
         }
@@ -87,7 +87,7 @@ public sealed class BoardResolution
         Slide(moved, _board.SwapTime);
         SlideWithPulse(other, _board.SwapTime, () =>
         {
-            GameManager.isSwap = false;
+            _board.Session.isSwap = false;
             if (GameObject.Alive(_board.gameObject)) _board.StartCoroutine(TurnEnd(0));
         });
     }
@@ -276,9 +276,9 @@ public sealed class BoardResolution
         _board.isBlastRunning = false;
         yield return BoardHooks.Goal.checkGameOver();
         // A swap still moving belongs to a turn of its own; its turn end opens the board.
-        if (!GameManager.isAllowClick && !GameManager.isSwap)
+        if (!_board.Session.isAllowClick && !_board.Session.isSwap)
         {
-            GameManager.isAllowClick = true;
+            _board.Session.isAllowClick = true;
             _board.isFromSwap = false;
             _board.pressedCell = null;
             _board.StartCoroutine(_board.checkHint());

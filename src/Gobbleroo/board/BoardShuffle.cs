@@ -19,7 +19,7 @@ public sealed class BoardShuffle
     /// <summary>Shuffles the plain pieces, then resolves lines; the turn ends through the resolver.</summary>
     public IEnumerator ShuffleItems()
     {
-        GameManager.isAllowClick = false;
+        _grid.Session.isAllowClick = false;
         yield return new WaitForSeconds(0.3f);
         if (!_grid.isSufflingStarted) ShufflePass();
         BoardSound.Play(SoundNames.BuddhaMagicalSfx, 1f);
@@ -95,7 +95,7 @@ public sealed class BoardShuffle
     /// <summary>Covers the board, shuffles under the cover, uncovers and resolves.</summary>
     public IEnumerator BlackShuffleItems()
     {
-        GameManager.isAllowClick = false;
+        _grid.Session.isAllowClick = false;
         var cover = _grid.SuffleAnim;
         cover.SetActive(true);
         cover.GetComponent<Animator>()?.Play(ShuffleCover.PlayState);

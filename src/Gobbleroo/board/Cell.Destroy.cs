@@ -38,7 +38,7 @@ public partial class Cell
         if (piece.isFired) return;
         piece.isFired = true;
         // Whatever takes a piece (a swap's lines, a power-up, a bottle leaving), the square it leaves is refilled.
-        GameManager.isSpawnAllow = true;
+        Session.isSpawnAllow = true;
         NotifiedAround();
         switch (piece.m_SpecialItemType)
         {
@@ -247,7 +247,7 @@ public partial class Cell
             {
                 // On an idle board the collection's falls are a turn of their own: closed to touches until
                 // its turn end, so no swap can start under a pass that will end the turn beneath it.
-                if (GameManager.isAllowClick && !GameManager.isSwap && !grid.isBlastRunning) GameManager.isAllowClick = false;
+                if (Session.isAllowClick && !Session.isSwap && !grid.isBlastRunning) Session.isAllowClick = false;
                 grid.StartCoroutine(grid.BlastingItems(false, null));
             }
             yield return new WaitForSeconds(0.4f);

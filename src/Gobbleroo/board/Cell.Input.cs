@@ -29,9 +29,9 @@ public partial class Cell : IPointerDownHandler, IPointerEnterHandler
     {
         var grid = Grid;
         if (grid == null) return;
-        if (GameManager.isInGameTutorialOn || !isVisible) return;
-        if (GameManager.isTutorialOn && !isFrom) return;
-        if (GameManager.isGamePaused || GameManager.isGameOver || !GameManager.isAllowClick) return;
+        if (Session.isInGameTutorialOn || !isVisible) return;
+        if (Session.isTutorialOn && !isFrom) return;
+        if (Session.isGamePaused || Session.isGameOver || !Session.isAllowClick) return;
         if (grid.pressedCell != null) return;
         var piece = GetChildItem();
         if (piece == null) { grid.pressedCell = null; return; }
@@ -46,9 +46,9 @@ public partial class Cell : IPointerDownHandler, IPointerEnterHandler
     {
         var grid = Grid;
         if (grid == null) return;
-        if (GameManager.isInGameTutorialOn || !isVisible) return;
-        if (GameManager.isTutorialOn && !isTo) return;
-        if (!GameManager.isAllowClick || isLocked || AnyPowerArmed(includePressureCooker: false)) return;
+        if (Session.isInGameTutorialOn || !isVisible) return;
+        if (Session.isTutorialOn && !isTo) return;
+        if (!Session.isAllowClick || isLocked || AnyPowerArmed(includePressureCooker: false)) return;
         var pressed = grid.pressedCell;
         if (pressed != null && !GameObject.Alive(pressed.gameObject)) pressed = grid.pressedCell = null;
         var piece = GetChildItem();
@@ -69,7 +69,7 @@ public partial class Cell : IPointerDownHandler, IPointerEnterHandler
                 var sidePiece = sideCell?.GetChildItem();
                 if (sideCell != null && (sidePiece == null || sidePiece.m_SpecialItemType != e_ItemSpecialType.TYPE_Moveble))
                 {
-                    GameManager.isAllowClick = false;
+                    Session.isAllowClick = false;
                     BoardSound.Play(BoardSound.Swipe1, 1f);
                     grid.StartCoroutine(grid.CheckMatch(sideCell));
                     return;
@@ -91,11 +91,8 @@ public partial class Cell : IPointerDownHandler, IPointerEnterHandler
     /// Whether a power-up is armed. A touch down hands itself to any of them; a finger entering a square
     /// is ignored for all but the pressure cooker.
     /// </summary>
-    public static bool AnyPowerArmed(bool includePressureCooker) =>
-        GameManager.isGoldenSpatulaOn || GameManager.isSilverSpatulaOn || GameManager.isSpponOn || GameManager.isHachatOn
-        || GameManager.isHourGlassOn || GameManager.isUltraFeedOn || GameManager.isPlatinumHourGlassOn
-        || GameManager.isPlatinumSpatulaOn || GameManager.isPlatinumHachatOn || GameManager.isPlatinumSpoonOn
-        || (includePressureCooker && GameManager.isPresureCooker);
+    public bool AnyPowerArmed(bool includePressureCooker) =>
+        (Session.Armed & (includePressureCooker ? ~ArmedPowers.None : ~ArmedPowers.PressureCooker)) != ArmedPowers.None;
 }
 
 public partial class Item

@@ -17,7 +17,6 @@ public partial class Cell : Behaviour
     public bool isEndOfRow;
     public int m_CellStrongNess = 1;
     public SpriteRenderer childCellImage;
-    public GameObject childCellObject;
     public List<Cell> m_AroundCell = new();
     public List<Cell> m_CheckCell = new();
     /// <summary>While it refers to a live effect object, this square neither refills nor lets a piece fall in.</summary>
@@ -37,6 +36,8 @@ public partial class Cell : Behaviour
     public bool IsFrozen => m_CellType is e_CellType.TYPE_Ice or e_CellType.TYPE_Oven or e_CellType.TYPE_Refrigerator;
 
     public GridManager Grid => GridManager.instance;
+    /// <summary>The session of the level the board was built for.</summary>
+    private LevelSession Session => Grid?.Session ?? GameManager.Level;
 
     /// <summary>Puts a piece on this square (none empties it). The piece keeps its world position; the fall animates it.</summary>
     public void SetChildJelly(Item item)
@@ -132,7 +133,7 @@ public partial class Cell : Behaviour
     /// <summary>An empty entry square refills its column, at most once per 0.1 s.</summary>
     private void Refill()
     {
-        if (GameManager.isGamePaused || !GameManager.isSpawnAllow) return;
+        if (Session.isGamePaused || !Session.isSpawnAllow) return;
         if (IsDestroyingLive || !isCheckMe || !isEmptyCell || !isSpwanable) return;
         if (m_CellType != e_CellType.TYPE_Normal && m_CellType != e_CellType.TYPE_Jar) return;
         if (Time.time - lastTime < 0.1f) return;

@@ -19,6 +19,4 @@ public partial class GridManager
     public IEnumerator placeRocketPower(List<Cell> cellList, bool isFromPlayer) => Specials.placeRocketPower(cellList, isFromPlayer);
     public IEnumerator placeBombPower(List<Cell> cellList, bool isFromPlayer) => Specials.placeBombPower(cellList, isFromPlayer);
     public IEnumerator placeCocktailPower(List<Cell> cellList, bool isFromPlayer) => Specials.placeCocktailPower(cellList, isFromPlayer);
-    /// <summary>The squares of a group that may keep the special; see <see cref="PiecePlacement.SpecialSquares"/>.</summary>
-    public List<Cell> SpecialSquares(List<Cell> group, bool isFromPlayer) => Specials.SpecialSquares(group, isFromPlayer);
 }

@@ -84,8 +84,12 @@ public partial class GridManager : Behaviour
 #pragma warning restore CA2255
     internal static void RegisterSessionReset() => GameManager.SessionReset += () => SpoonCellList = new List<Cell>();
 
-    /// <summary>The session of the level this board was built for.</summary>
-    public LevelSession Session { get; private set; }
+    private LevelSession _session;
+    /// <summary>
+    /// The session of the level this board was built for. While the board is being built it is still the
+    /// game's current one, which the new session carries on from.
+    /// </summary>
+    public LevelSession Session { get => _session ?? GameManager.Level; private set => _session = value; }
 
     /// <summary>The board is shaking (a power-up landed).</summary>
     public bool IsShaking;

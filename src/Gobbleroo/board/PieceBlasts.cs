@@ -172,12 +172,12 @@ public sealed class PieceBlasts
         if (target != null)
         {
             target.isFired = true;
-            GameManager.isAllowClick = false;
+            _board.Session.isAllowClick = false;
             yield return new WaitForSeconds(0.02f);
-            yield return new WaitWhile(() => GameManager.isPowerRunning);
+            yield return new WaitWhile(() => _board.Session.isPowerRunning);
 
-            GameManager.isPowerRunning = true;
-            var id = ++GameManager.powerId;
+            _board.Session.isPowerRunning = true;
+            var id = ++_board.Session.powerId;
             SpawnEffect(SpriteManager.instance?.scrumble ?? BlastEffects.scrumble, GridManager.BannerPosition, GridManager.ScrumbleLife, atWorld: true);
             BoardSound.Play(SoundNames.ScrumptiousSfx, 1f);
             yield return new WaitForSeconds(0.2f);
@@ -229,12 +229,12 @@ public sealed class PieceBlasts
             SpawnEffect(SpriteManager.instance?.CockTailRingBlastParticle ?? BlastEffects.CockTailRingBlastParticle, cell.gameObject.position, GridManager.CocktailRingBlastLife);
             RemoveIfStill(cell, target);
             if (powerCell != cell) RemoveIfStill(powerCell, cocktail);
-            if (id == GameManager.powerId) GameManager.isPowerRunning = false;
+            if (id == _board.Session.powerId) _board.Session.isPowerRunning = false;
         }
 
         foreach (var square in _board.AllCells()) square.isCheckMe = true;
         yield return new WaitForSeconds(0.2f);
-        GameManager.isSwap = false;
+        _board.Session.isSwap = false;
         CloseBlast(true);
     }
 

@@ -8,7 +8,7 @@ namespace Gobbleroo.Board;
 /// <summary>
 /// Two special pieces swapped together: a rocket cross, a bomb with a rocket, two bombs (and three bombs of
 /// one food matched together), two cocktails, a cocktail with anything. Each fires through the blast hit
-/// and ends like a blast; every routine clears <see cref="GameManager.isSwap"/>, on its normal path and on
+/// and ends like a blast; every routine clears <see cref="_board.Session.isSwap"/>, on its normal path and on
 /// its early exit, and ends with a resolution pass.
 /// </summary>
 public sealed class PieceCombos
@@ -69,7 +69,7 @@ public sealed class PieceCombos
         }
         if (routine == null) return false;
 
-        GameManager.isSpawnAllow = true;
+        _board.Session.isSpawnAllow = true;
         var image = lift.myImage ?? lift.gameObject.spriteRenderer;
         if (image != null) image.sortingOrder = GridManager.LiftedPieceOrder;
 
@@ -94,12 +94,12 @@ public sealed class PieceCombos
     public IEnumerator RocketWithRocket(Cell sideCell, Cell pressCell)
     {
         _board.RaiseBlast(nameof(RocketWithRocket), sideCell);
-        GameManager.isAllowClick = false;
+        _board.Session.isAllowClick = false;
         yield return new WaitForSeconds(0.01f);
         if (sideCell?.GetChildItem() == null)
         {
             // The centre was taken before the rockets met: like every other combination, nothing goes off.
-            GameManager.isSwap = false;
+            _board.Session.isSwap = false;
             yield return new WaitForSeconds(0.2f);
             _board.CloseBlast(false);
             yield break;
@@ -110,7 +110,7 @@ public sealed class PieceCombos
         pressCell.DestroyItem(DestroyOptions.ByPower, GameManager.CaloriesPerItem);
         _board.StartCoroutine(_board.RocketHorizontal(sideCell));
         _board.StartCoroutine(_board.RocketVertical(sideCell));
-        GameManager.isSwap = false;
+        _board.Session.isSwap = false;
         GridManager.Figures?.ChefLaugh();
         GridManager.Figures?.BuddhaHappy();
     }
@@ -127,7 +127,7 @@ public sealed class PieceCombos
         var centre = cell?.GetChildItem();
         if (centre == null)
         {
-            GameManager.isSwap = false;
+            _board.Session.isSwap = false;
             yield return new WaitForSeconds(0.2f);
         }
         else
@@ -171,7 +171,7 @@ public sealed class PieceCombos
             }
 
             _board.RemoveCentre(cell, centre);
-            GameManager.isSwap = false;
+            _board.Session.isSwap = false;
             yield return new WaitForSeconds(0.2f);
         }
         _board.CloseBlast(false);
@@ -206,7 +206,7 @@ public sealed class PieceCombos
             _board.HitBlock(cell, radius, GridManager.BombPower);
             _board.RemoveCentre(cell, centre);
         }
-        GameManager.isSwap = false;
+        _board.Session.isSwap = false;
         yield return new WaitForSeconds(0.2f);
         _board.CloseBlast(false);
     }
@@ -243,7 +243,7 @@ public sealed class PieceCombos
             Tweens.Kill(side.gameObject);
             _board.RemoveCentre(cell, side);
         }
-        GameManager.isSwap = false;
+        _board.Session.isSwap = false;
         yield return new WaitForSeconds(0.2f);
         _board.CloseBlast(true);
     }

@@ -37,7 +37,7 @@ public sealed class SelectionMarker : Behaviour
     {
         var pressed = _grid?.pressedCell;
         var show = pressed != null && GameObject.Alive(pressed.gameObject) && pressed.GetChildItem() != null
-                   && GameManager.isAllowClick && !GameManager.isGamePaused;
+                   && _grid != null && _grid.Session.isAllowClick && !_grid.Session.isGamePaused;
         Shown = show ? pressed : null;
         if (_ring == null) return;
         _ring.enabled = show;

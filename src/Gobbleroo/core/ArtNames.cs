@@ -200,6 +200,16 @@ public static class ArtNames
         };
     }
 
+    /// <summary>The spin wheel's pictures: the two discs, their rims, the pointer, the pizza hub, the stand and the rewards' extras.</summary>
+    public static class Wheel
+    {
+        public const string DailyDisc = "wheel/DailyDisc", PaidDisc = "wheel/PaidDisc";
+        public const string DailyRim = "wheel/DailyRim", PaidRim = "wheel/PaidRim";
+        public const string Pointer = "wheel/Pointer", Hub = "wheel/Hub", Stand = "wheel/Stand", Rays = "wheel/Rays";
+        public const string ChefPack = "wheel/ChefPack", PlatinumPack = "wheel/PlatinumPack";
+        public static readonly string[] All = { DailyDisc, PaidDisc, DailyRim, PaidRim, Pointer, Hub, Stand, Rays, ChefPack, PlatinumPack };
+    }
+
     // ---------------------------------------------------------------- figures
 
     public const string Sumo = "figure/Sumo", Buddha = "figure/Buddha", RedSumo = "figure/RedSumo";
@@ -261,6 +271,7 @@ public static class ArtNames
             for (var a = 0; a < AvatarCount; a++) yield return Avatar(a);
             yield return NoAvatar; yield return CompanyLogo; yield return GameLogo;
             foreach (var n in Ui.All) yield return n;
+            foreach (var n in Wheel.All) yield return n;
             foreach (var n in Figures) yield return n;
         }
     }

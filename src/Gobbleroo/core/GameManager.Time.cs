@@ -133,16 +133,26 @@ public static partial class GameManager
         {
             var record = LiveRecord("free daily spin");
             if (record == null) return;
-            var basis = now;
-            if (!string.IsNullOrEmpty(record.freeDailySpinTime))
-            {
-                var stored = GetFreeDailySpinTime();
-                if (stored.Date >= now) basis = stored;
-            }
+            var next = NextFreeDailySpinTime(now);
             record = LiveRecord("free daily spin");
-            record.freeDailySpinTime = StoredMoments.ToFileTimeText(basis.AddHours(FreeSpinIntervalHours));
+            record.freeDailySpinTime = StoredMoments.ToFileTimeText(next);
             PlayerDataManager.Instance.UpdatePlayerData();
         });
+    }
+
+    /// <summary>
+    /// The moment of the free daily spin after one granted at <paramref name="now"/>: 24 hours from now, or from
+    /// the stored moment when that lies on a day that has not begun yet.
+    /// </summary>
+    public static DateTime NextFreeDailySpinTime(DateTime now)
+    {
+        var basis = now;
+        if (!string.IsNullOrEmpty(PlayerDataManager.Instance?._PlayerData?.freeDailySpinTime))
+        {
+            var stored = GetFreeDailySpinTime();
+            if (stored.Date >= now) basis = stored;
+        }
+        return basis.AddHours(FreeSpinIntervalHours);
     }
 
     /// <summary>Moment of the next free daily spin (local time); 0001-01-01 when not set or unreadable.</summary>

@@ -62,6 +62,8 @@ public static class SoundNames
     public const string SpinWheelSfx = "SpinWheelSfx";
     public const string SpinRewardSfx = "SpinRewardSfx";
     public const string AfterRewardSfx = "AfterRewardSfx";
+    /// <summary>The wheel's flapper striking a peg as the wheel turns (played once per piece passing the pointer).</summary>
+    public const string SpinWheelTickSfx = "SpinWheelTickSfx";
 
     // Online matches, the opponent search reel and the wrestle fight.
     public const string BellSound = "BellSound";
@@ -106,7 +108,7 @@ public static class SoundNames
         SpatulaSfx, HachetSfx, TrippleFeedSfx, DicySfx, HourGlassGongSound, HourGlassTickSfx, CookerSteamSfx,
         UltraFeedSfx, UltraFeedStormSfx, SuperFeedSfx, SuperFeedPharseSfx,
         TapSound, ChestOpenSound, BonusGetSound, GoldStarSfx,
-        SpinWheelSfx, SpinRewardSfx, AfterRewardSfx,
+        SpinWheelSfx, SpinRewardSfx, AfterRewardSfx, SpinWheelTickSfx,
         BellSound, AfterBellFeedModSound, AfterBellOtherSound, Go321sfx, SumoFightSound, LegSound, CrowdSound,
         RingDamageSound, FightLoopSound, ReelTickSfx, ReelLandSfx,
         btnSound, sumoSoundSfx,

@@ -138,9 +138,10 @@ public sealed class GoogleAdsManager : Behaviour
         var d = manager?._PlayerData;
         if (d == null) { Log.Error("ads: a free spin with no progress record"); return false; }
         var next = GameManager.GetNextAdFreeSpinTime();
-        if (d.FreeAdsSpinCount <= 0 || (next != null && next > TrustedClock.Now))
+        // Free spins never pile up past the wheel's cap, even when the daily grant came while the advertisement played.
+        if (d.FreeAdsSpinCount <= 0 || (next != null && next > TrustedClock.Now) || d.DailySpinCount >= SpinAllowance.MaxDailySpins)
         {
-            Log.Warn($"ads: free spin refused when it arrived (left today {d.FreeAdsSpinCount}, next at {next})");
+            Log.Warn($"ads: free spin refused when it arrived (left today {d.FreeAdsSpinCount}, next at {next}, waiting {d.DailySpinCount})");
             return false;
         }
         d.isAdTimerOn = true;

@@ -35,6 +35,7 @@ public static class LevelPicker
         var plates = PlayerDataManager.Instance?._PlayerData?.totalGoldPlates ?? 0;
         UiFactory.Label(bar, plates.ToString(), UiTheme.BodySize, UiTheme.HeadingColor, name: "Plates").At(130, 0);
         StoreAndPantry(canvas, bar);
+        SpinWheel(canvas);
         var life = LifeScript.Ensure();
         life.Changed += () => { if (GameObject.Alive(lives.gameObject)) lives.text = LivesText(); };
 
@@ -72,6 +73,21 @@ public static class LevelPicker
         var button = UiFactory.Button(bar, "Store", shop.Open, UiTheme.Warm, new Vector2(270, 100), UiTheme.BodySize, "StoreButton").At(330, 0);
         button.label?.At(30, 6);
         UiFactory.Image(button.gameObject, ArtNames.Ui.Shop, new Vector2(90, 90), name: "Icon").At(-85, 8);
+    }
+
+    /// <summary>The wheel's button beside the logo; the wheel waits closed over the picker (its lesson comes with the first opening).</summary>
+    private static void SpinWheel(GameObject canvas)
+    {
+        var wheel = SpinWheelManager.Build(canvas);
+        var button = UiFactory.Button(canvas, "", () =>
+        {
+            SoundManager.instance?.PlayButtonClick();
+            if (!wheel.ShowTutorialOnce()) wheel.Open();
+        }, UiTheme.Accent, new Vector2(170, 170), name: "WheelButton").At(425, 720);
+        UiFactory.Image(button.gameObject, ArtNames.Ui.Wheel, new Vector2(120, 120), name: "Icon").At(0, 18);
+        UiFactory.Label(button.gameObject, "Spin", UiTheme.SmallSize, UiTheme.Cocoa, name: "Label").At(0, -58);
+        SpinWheelUIButtonManager.Attach(button.gameObject, () =>
+            (PlayerDataManager.Instance?._PlayerData?.DailySpinCount ?? 0) + (PlayerDataManager.Instance?._PlayerData?.PaidSpinCount ?? 0) > 0);
     }
 
     /// <summary>Levels that have a level file, counted from 1 up to the first missing one.</summary>

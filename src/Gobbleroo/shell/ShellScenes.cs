@@ -15,6 +15,7 @@ public static class ShellScenes
         if (!scenes.Has(Login)) scenes.Register(Login, Online.LoginScene.Build);
         if (!scenes.Has(Home)) scenes.Register(Home, LevelPicker.Build);
         Progress.WorldMapScene.Register(scenes);
+        Progress.SpinWheelScene.Register(scenes);
     }
 
     /// <summary>The full-screen backdrop of the shell's screens: one warm colour with a soft round glow above the middle.</summary>

@@ -2,6 +2,7 @@ using Gobbleroo.Desktop.Art;
 
 namespace Gobbleroo.Desktop.Tests.Art;
 
+[Collection(SideBySide.ArtDump)]
 public class ArtDumpTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Gobbleroo.Engine;
 
 namespace Gobbleroo.Desktop.Tests.Synth;
 
+[Collection(SideBySide.Synthesis)]
 public class SoundBankTests
 {
     private static SoundRecipe Spec(string name, Func<float[]> make, bool music = false) => new(name, make, -6, 0, 100, music);

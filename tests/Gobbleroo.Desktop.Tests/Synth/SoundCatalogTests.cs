@@ -3,6 +3,7 @@ using Gobbleroo.Desktop.Audio.Synth.Music;
 
 namespace Gobbleroo.Desktop.Tests.Synth;
 
+[Collection(SideBySide.Synthesis)]
 public class SoundCatalogTests
 {
     [Fact]

@@ -43,7 +43,7 @@ public class BlastTests
         Assert.True(f.Host.RunUntil(() => f.Destroyed.Count >= 3, 120));
         f.Host.RunFrames(30);
         var foods = f.Destroyed.Select(d => d.food).ToList();
-        Assert.Equal(order.Select(ch => BoardFixture.Foods[ch]), foods);
+        Assert.Equal(order.Select(ch => BoardPicture.Foods[ch]), foods);
         Assert.Equal(1, f.Count(p => p.m_SpecialItemType == e_ItemSpecialType.TYPE_Moveble));
     }
 
@@ -69,7 +69,7 @@ public class BlastTests
     public void A_rocket_standing_on_a_jar_hits_it_once_only_when_vertical(string direction, int strengthAfter)
     {
         using var f = new BoardFixture();
-        f.Build("J2A");
+        f.Build("j2A");
         f.Make(0, 0, direction == "vertical" ? V : H);
         f.Fire(0, 0);       // as a power-up would
         f.Host.RunFrames(60);
@@ -137,7 +137,7 @@ public class BlastTests
     {
         using var f = new BoardFixture();
         f.Build(
-            "I2C J2C R3C",
+            "i2C j2C r3C",
             "C   P   *");
         var cocktail = f.Piece(0, 2);
         var start = Time.time;

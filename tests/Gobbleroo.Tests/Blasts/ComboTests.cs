@@ -20,9 +20,9 @@ public class ComboTests
     {
         using var f = new BoardFixture();
         f.Build(
-            "P R3 F C",
-            "H A  C R3",
-            "F R3 S B");
+            "P r3 F C",
+            "H A  C r3",
+            "F r3 S B");
         f.Make(1, 0, H);
         f.Make(1, 1, V);
         var log = new BlastLog(f.Grid);
@@ -65,9 +65,9 @@ public class ComboTests
     {
         using var f = new BoardFixture();
         var picture = SpecialsRig.NoLines(7, 7);
-        picture = SpecialsRig.With(picture, 6, 0, "R3P");     // up-left diagonal, outside the block, holding an item
-        picture = SpecialsRig.With(picture, 6, 3, "R3");      // the column, outside the block, empty
-        picture = SpecialsRig.With(picture, 0, 6, "I3P");     // down-right diagonal
+        picture = SpecialsRig.With(picture, 6, 0, "r3P");     // up-left diagonal, outside the block, holding an item
+        picture = SpecialsRig.With(picture, 6, 3, "r3");      // the column, outside the block, empty
+        picture = SpecialsRig.With(picture, 0, 6, "i3P");     // down-right diagonal
         f.Build(picture);
         f.Make(3, 3, Bomb);
         f.Make(3, 2, V);
@@ -145,8 +145,8 @@ public class ComboTests
     {
         using var f = new BoardFixture();
         f.Build(
-            "P  b  I2C  R2",
-            "#  H  J3F  C",
+            "P  b  i2C  r2",
+            "#  H  j3F  C",
             "*  *  A    B");
         var hud = new RecordingHud();
         BoardHooks.Hud = hud;

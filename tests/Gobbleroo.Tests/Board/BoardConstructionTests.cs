@@ -12,7 +12,7 @@ public class BoardConstructionTests : BoardTestBase
     [Fact]
     public void Nine_by_nine_board_has_the_geometry_of_its_margin()
     {
-        var grid = Build(BoardFixture.Square(9));
+        var grid = Build(BoardLevels.Square(9));
 
         Assert.Equal(4.7f, grid.gridSize.X, Eps);
         Assert.Equal(4.7f, grid.gridSize.Y, Eps);
@@ -30,9 +30,9 @@ public class BoardConstructionTests : BoardTestBase
     [Fact]
     public void Squares_are_numbered_from_the_bottom_left_and_pieces_take_their_square_name()
     {
-        var grid = Build(BoardFixture.Level(
+        var grid = Build(BoardPicture.Parse(
             ".  .  .",
-            ".a .  .p"));
+            "A .  P"));
 
         Assert.Equal("1", grid.m_Grid[0][0].gameObject.name);
         Assert.Equal("item_1", grid.m_Grid[0][0].ChildItem.gameObject.name);
@@ -49,9 +49,9 @@ public class BoardConstructionTests : BoardTestBase
     [Fact]
     public void Holes_are_hidden_and_the_rest_is_a_checkerboard()
     {
-        var t = BoardFixture.Template();
-        var grid = Build(BoardFixture.Level(
-            ". L",
+        var t = BoardLevels.Template();
+        var grid = Build(BoardPicture.Parse(
+            ". #",
             ". ."), t);
 
         var hole = grid.m_Grid[1][1];
@@ -65,21 +65,21 @@ public class BoardConstructionTests : BoardTestBase
     [Fact]
     public void Pieces_fall_across_holes_and_a_square_above_only_holes_has_no_fall_link()
     {
-        var grid = Build(BoardFixture.Level(
+        var grid = Build(BoardPicture.Parse(
             ". .",
-            "L .",
-            "L .",
-            "L ."));
+            "# .",
+            "# .",
+            "# ."));
 
         Assert.Same(grid.m_Grid[2][1], grid.m_Grid[3][1].GetNextCell());
         Assert.Null(grid.m_Grid[3][0].GetNextCell());
         Assert.Empty(grid.m_Grid[2][0].m_AroundCell);
         Assert.Null(grid.m_Grid[0][1].GetNextCell());
 
-        var across = Build(BoardFixture.Level(
+        var across = Build(BoardPicture.Parse(
             ".",
-            "L",
-            "L",
+            "#",
+            "#",
             "."));
         Assert.Same(across.m_Grid[0][0], across.m_Grid[3][0].GetNextCell());
         Assert.Single(across.m_Grid[3][0].m_AroundCell);
@@ -88,9 +88,9 @@ public class BoardConstructionTests : BoardTestBase
     [Fact]
     public void Check_links_are_the_neighbours_up_down_right_left_that_are_on_the_board()
     {
-        var grid = Build(BoardFixture.Level(
+        var grid = Build(BoardPicture.Parse(
             ". . .",
-            ". . L",
+            ". . #",
             ". . ."));
 
         var centre = grid.m_Grid[1][1];
@@ -109,8 +109,8 @@ public class BoardConstructionTests : BoardTestBase
     [MemberData(nameof(Sides))]
     public void GetSideCell_steps_to_the_neighbour_and_getSide_names_it_back(e_Side side, int row, int col)
     {
-        var grid = Build(BoardFixture.Level(
-            ". . L",
+        var grid = Build(BoardPicture.Parse(
+            ". . #",
             ". . .",
             ". . ."));
         var centre = grid.m_Grid[1][1];
@@ -123,8 +123,8 @@ public class BoardConstructionTests : BoardTestBase
     [Fact]
     public void GetSideCell_gives_none_towards_a_hole_off_the_board_or_without_a_side()
     {
-        var grid = Build(BoardFixture.Level(
-            ". . L",
+        var grid = Build(BoardPicture.Parse(
+            ". . #",
             ". . .",
             ". . ."));
 
@@ -141,7 +141,7 @@ public class BoardConstructionTests : BoardTestBase
     [Fact]
     public void getSide_compares_positions_only()
     {
-        var grid = Build(BoardFixture.Level(
+        var grid = Build(BoardPicture.Parse(
             ". . . .",
             ". . . .",
             ". . . ."));
@@ -157,10 +157,10 @@ public class BoardConstructionTests : BoardTestBase
     [Fact]
     public void Normal_square_scan_and_the_freeze_test_read_the_columns()
     {
-        var grid = Build(BoardFixture.Level(
-            ". I .",
+        var grid = Build(BoardPicture.Parse(
+            ". i .",
             ". . .",
-            "L J ."));
+            "# j ."));
 
         Assert.Same(grid.m_Grid[0][2], grid.getNormalCell());
         Assert.True(grid.isAbovefreeze(null, 0, 1));
@@ -177,7 +177,7 @@ public class BoardConstructionTests : BoardTestBase
          "cellList":[{"m_CellType":2,"m_PosRow":0,"m_PosCol":0,"isSpwanable":true},
                      {"m_CellType":3,"m_PosRow":0,"m_PosCol":1}]}
         """;
-        var result = LevelLoader.FromText("Level1", text, BoardFixture.Template());
+        var result = LevelLoader.FromText("Level1", text, BoardLevels.Template());
         Assert.True(result.Ok, result.Error);
 
         var grid = LevelBoard.Create(null, result, System.Numerics.Vector3.Zero);

@@ -18,7 +18,7 @@ public class BoardDrawingTests : BoardTestBase
     [InlineData(-2, 0)]
     public void Refrigerator_picture_follows_its_strength_within_its_four_pictures(int strength, int picture)
     {
-        var grid = Build(BoardFixture.Level("R"));
+        var grid = Build(BoardPicture.Parse("r"));
         var cell = grid.m_Grid[0][0];
 
         cell.m_CellStrongNess = strength;
@@ -32,7 +32,7 @@ public class BoardDrawingTests : BoardTestBase
     [Fact]
     public void Obstacles_show_their_picture_at_their_drawing_order()
     {
-        var grid = Build(BoardFixture.Level(". J3 I2 O2 O1 L"));
+        var grid = Build(BoardPicture.Parse(". j3 i2 o2 o1 #"));
         var sprites = SpriteManager.instance;
         var row = grid.m_Grid[0];
 
@@ -52,7 +52,7 @@ public class BoardDrawingTests : BoardTestBase
     [Fact]
     public void A_piece_in_an_oven_sits_low_at_half_size_above_the_oven()
     {
-        var grid = Build(BoardFixture.Level(". O2a"));
+        var grid = Build(BoardPicture.Parse(". o2A"));
         var piece = grid.m_Grid[0][1].ChildItem;
 
         Assert.Equal(new Vector2(0.5f, 0.5f), piece.scale);
@@ -83,7 +83,7 @@ public class BoardDrawingTests : BoardTestBase
     public void A_piece_is_drawn_by_its_kind(e_ItemSpecialType kind, int level, string picture, string overlay, int glows)
     {
         GameManager.currentLevelNo = level;
-        var grid = Build(BoardFixture.Level(".c"));
+        var grid = Build(BoardPicture.Parse("C"));
         var piece = grid.m_Grid[0][0].ChildItem;
         var s = SpriteManager.instance;
 
@@ -127,7 +127,7 @@ public class BoardDrawingTests : BoardTestBase
         Assert.Null(s.FoodPicture(e_ItemFoodType.TYPE_MovebleBottle));
         Assert.Null(s.FoodPicture(e_ItemFoodType.TYPE_None));
 
-        var grid = Build(BoardFixture.Level(".a"));
+        var grid = Build(BoardPicture.Parse("A"));
         var piece = grid.m_Grid[0][0].ChildItem;
         var before = piece.myImage.sprite;
         piece.m_ItemType = e_ItemFoodType.TYPE_None;
@@ -145,7 +145,7 @@ public class BoardDrawingTests : BoardTestBase
         GameManager.currentLevelNo = level;
         var background = new Gobbleroo.Engine.GameObject("Background");
         background.AddSprite(null, Vector2.One);
-        var grid = LevelBoard.Create(null, BoardFixture.Loaded(BoardFixture.Level(".")), Vector3.Zero);
+        var grid = LevelBoard.Create(null, BoardLevels.Loaded(BoardPicture.Parse(".")), Vector3.Zero);
         var sprites = grid.GetComponent<SpriteManager>();
         sprites.Background = background;
         Host.Step();

@@ -105,8 +105,8 @@ public class GameSceneTests : BoardTestBase
     [Fact]
     public void A_level_file_plays_with_the_template_file_given_beside_it()
     {
-        var level = TempFile(LevelJson.Write(BoardFixture.Level(".* .* .*", ".a J2b .c", ".b O1 R6")));
-        var template = BoardFixture.Template(e_GoalType.TYPE_SelectedFood, 0, e_ItemFoodType.TYPE_Cola);
+        var level = TempFile(LevelJson.Write(BoardPicture.Parse(".+ .+ .+", "A j2B C", "B o1 r6")));
+        var template = BoardLevels.Template(e_GoalType.TYPE_SelectedFood, 0, e_ItemFoodType.TYPE_Cola);
         template.totalTime = 95;
         var templatePath = TempFile(LevelJson.Write(template));
 
@@ -126,7 +126,7 @@ public class GameSceneTests : BoardTestBase
     [InlineData(null, "could not be read")]
     public void An_unusable_template_file_refuses_the_run_with_its_reason_and_spends_no_life(string text, string reason)
     {
-        var level = TempFile(LevelJson.Write(BoardFixture.Level(".* .* .*", ".a .b .c", ".b .c .a")));
+        var level = TempFile(LevelJson.Write(BoardPicture.Parse(".+ .+ .+", "A B C", "B C A")));
         var template = text == null ? "/no/such/template.json" : TempFile(text);
         Boot(new LaunchOptions { LevelFile = level, TemplateFile = template, Level = 2 });
         PlayerDataManager.Create();
@@ -208,7 +208,7 @@ public class GameSceneTests : BoardTestBase
     [Fact]
     public void The_dump_holds_the_board_the_counters_and_the_goal()
     {
-        var level = TempFile(LevelJson.Write(BoardFixture.Level(".* J2* L", ".a .  R6b")));
+        var level = TempFile(LevelJson.Write(BoardPicture.Parse(".+ j2+ #", "A .  r6B")));
         Boot(new LaunchOptions { LevelFile = level, Level = 1 });
 
         var path = Path.Combine(Path.GetTempPath(), "gobbleroo-dump-" + Guid.NewGuid().ToString("N"), "board.json");

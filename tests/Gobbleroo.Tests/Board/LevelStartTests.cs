@@ -10,7 +10,7 @@ namespace Gobbleroo.Tests.Board;
 [Collection(CoreTestBase.Collection)]
 public class LevelStartTests : BoardTestBase
 {
-    private static readonly DataLevel Small = BoardFixture.Level(".* .*", ".a .b");
+    private static readonly DataLevel Small = BoardPicture.Parse(".+ .+", "A B");
 
     private void GiveLives(int lives, string unlimitedEnd = "")
     {
@@ -117,7 +117,7 @@ public class LevelStartTests : BoardTestBase
     [InlineData(e_GoalType.TYPE_3Minutes, 0)]
     public void The_calorie_counter_starts_at_the_calories_to_eat_only_for_the_all_food_goal(e_GoalType goal, int expected)
     {
-        var grid = Build(Small, BoardFixture.Template(goal, 2000));
+        var grid = Build(Small, BoardLevels.Template(goal, 2000));
         Assert.Equal(expected, grid.TotalCalories);
     }
 
@@ -182,7 +182,7 @@ public class LevelStartTests : BoardTestBase
     public void A_bad_level_builds_nothing_says_why_and_spends_no_life(string text)
     {
         GiveLives(5);
-        var result = LevelLoader.FromText("Level4", text, BoardFixture.Template());
+        var result = LevelLoader.FromText("Level4", text, BoardLevels.Template());
         var grid = LevelBoard.Create(null, result, Vector3.Zero);
         string told = null;
         grid.LevelLoadFailed += m => told = m;
@@ -199,7 +199,7 @@ public class LevelStartTests : BoardTestBase
     public void Entry_squares_refill_once_moves_have_begun_at_most_every_tenth_of_a_second()
     {
         // Empty entry squares over a full row: they fill from the start, without a first move.
-        var grid = Build(BoardFixture.Level(".* J* I* .", ".p .b .p .b"), BoardFixture.Template(foods: e_ItemFoodType.TYPE_Cola));
+        var grid = Build(BoardPicture.Parse(".+ j+ i+ .", "P B P B"), BoardLevels.Template(foods: e_ItemFoodType.TYPE_Cola));
         Host.RunFrames(6);
         var top = grid.m_Grid[1];
         Assert.False(top[0].isEmptyCell);
@@ -235,7 +235,7 @@ public class LevelStartTests : BoardTestBase
     [Fact]
     public void A_new_piece_enters_half_a_board_unit_above_the_top_row_at_four_fifths_size()
     {
-        var grid = Build(BoardFixture.Level(". .*", ". ."), BoardFixture.Template(foods: new[] { e_ItemFoodType.TYPE_Donuts, e_ItemFoodType.TYPE_Pizza }));
+        var grid = Build(BoardPicture.Parse(". .+", ". ."), BoardLevels.Template(foods: new[] { e_ItemFoodType.TYPE_Donuts, e_ItemFoodType.TYPE_Pizza }));
         var entry = grid.m_Grid[1][1];
 
         var item = grid.SpawnItem(entry);

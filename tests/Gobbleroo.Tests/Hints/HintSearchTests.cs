@@ -12,7 +12,7 @@ public class HintSearchTests
 {
     // Mostly few foods (so moves are common), with every kind of square that links or blocks.
     private static readonly string[] Tokens =
-        { "A", "P", "H", "A", "P", "H", "C", "x", "*", "b", ".", "#", "IA", "JP", "OH", "RC" };
+        { "A", "P", "H", "A", "P", "H", "C", "x", "*", "b", ".", "#", "iA", "jP", "oH", "rC" };
 
     private static string[] RandomBoard(Random rng, int rows, int cols) =>
         Enumerable.Range(0, rows).Select(_ => string.Join(" ", Enumerable.Range(0, cols).Select(_ => Tokens[rng.Next(Tokens.Length)]))).ToArray();

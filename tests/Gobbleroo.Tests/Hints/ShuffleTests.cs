@@ -16,7 +16,7 @@ public class ShuffleTests
         using var f = new BoardFixture(seed: 3);
         var grid = f.Build(
             "A P H F C B",
-            "x b * J1A I1P O1H",
+            "x b * j1A i1P o1H",
             "C B S A P H",
             "F H C B S A");
         f.Piece(2, 0).m_SpecialItemType = e_ItemSpecialType.TYPE_Horizontal;
@@ -147,10 +147,10 @@ public class ShuffleTests
 
     public static TheoryData<string, string[], bool> LineUpBoards => new()
     {
-        { "three apples on a checkerboard of plain and ice squares", new[] { "A IP A", "IH P IC", "A IP H" }, false },
-        { "three apples split by a hole", new[] { "A A # A", "IP IH IF IC" }, false },
-        { "three apples split by a bottle", new[] { "A b A A", "IP IH IF IC" }, false },
-        { "one of each food", new[] { "A P H", "IA IP IH" }, false },
+        { "three apples on a checkerboard of plain and ice squares", new[] { "A iP A", "iH P iC", "A iP H" }, false },
+        { "three apples split by a hole", new[] { "A A # A", "iP iH iF iC" }, false },
+        { "three apples split by a bottle", new[] { "A b A A", "iP iH iF iC" }, false },
+        { "one of each food", new[] { "A P H", "iA iP iH" }, false },
         { "three apples, plain squares in a row", new[] { "A P A", "H A F" }, true },
         { "an apple bomb and two plain apples", new[] { "x P A", "A H F" }, true },
     };
@@ -168,7 +168,7 @@ public class ShuffleTests
     public void A_board_no_shuffle_can_line_up_is_left_open_instead_of_shuffled_for_good()
     {
         using var f = new BoardFixture(seed: 9);
-        var grid = f.Build("A IP A", "IH P IC", "A IP H");
+        var grid = f.Build("A iP A", "iH P iC", "A iP H");
         var before = f.Picture();
         BoardSound.Played.Clear();
         EndTurn(f);

@@ -7,13 +7,7 @@ using Gobbleroo.Play;
 
 namespace Gobbleroo.Tests.Match;
 
-/// <summary>
-/// A small board built from a picture, top row first, squares separated by spaces:
-/// a letter is a food on a plain square (A apple, P pizza, H hot dog, F franie, C cola, B burger, S sandwich),
-/// "." an empty plain square, "#" a hole, "b" a bottle, "*" a cocktail, "x" a bomb (apple);
-/// a prefix "J", "I", "O" or "R" with an optional strength puts the piece in a jar, ice, oven or refrigerator
-/// ("I2A" is apple under ice of strength 2, "O" alone an empty oven); a suffix "+" marks an entry square, "v" an exit.
-/// </summary>
+/// <summary>A small board built from a picture (<see cref="BoardPicture"/>'s notation), driven through the pointer path.</summary>
 public sealed class BoardFixture : IDisposable
 {
     public readonly GameHost Host;
@@ -38,56 +32,6 @@ public sealed class BoardFixture : IDisposable
         GameManager.totalLives = 5;
     }
 
-    public static readonly Dictionary<char, e_ItemFoodType> Foods = new()
-    {
-        ['A'] = e_ItemFoodType.TYPE_Apple, ['P'] = e_ItemFoodType.TYPE_Pizza, ['H'] = e_ItemFoodType.TYPE_HotDog,
-        ['F'] = e_ItemFoodType.TYPE_Franie, ['C'] = e_ItemFoodType.TYPE_Cola, ['B'] = e_ItemFoodType.TYPE_Burger,
-        ['S'] = e_ItemFoodType.TYPE_Sandwich,
-    };
-
-    public static DataLevel Parse(params string[] picture)
-    {
-        var rows = picture.Length;
-        var cols = picture[0].Split(' ', StringSplitOptions.RemoveEmptyEntries).Length;
-        var level = new DataLevel { totalRow = rows, totalColumn = cols };
-        for (var r = 0; r < rows; r++)
-        {
-            var tokens = picture[rows - 1 - r].Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            for (var c = 0; c < cols; c++) AddSquare(level, r, c, tokens[c]);
-        }
-        return level;
-    }
-
-    private static void AddSquare(DataLevel level, int r, int c, string t)
-    {
-        var cell = new DataCell { m_PosRow = r, m_PosCol = c };
-        if (t.EndsWith('+')) { cell.isSpwanable = true; t = t[..^1]; }
-        if (t.EndsWith('v')) { cell.isEndOfRow = true; t = t[..^1]; }
-        var kind = t.Length > 0 ? t[0] : '.';
-        if (kind is 'J' or 'I' or 'O' or 'R')
-        {
-            cell.m_CellType = kind switch
-            {
-                'J' => e_CellType.TYPE_Jar, 'I' => e_CellType.TYPE_Ice, 'O' => e_CellType.TYPE_Oven, _ => e_CellType.TYPE_Refrigerator,
-            };
-            t = t[1..];
-            var digits = new string(t.TakeWhile(char.IsDigit).ToArray());
-            if (digits.Length > 0) { cell.Strongness = int.Parse(digits); t = t[digits.Length..]; }
-        }
-        if (t == "#") cell.m_CellType = e_CellType.TYPE_Lock;
-        level.cellList.Add(cell);
-        if (t.Length == 0 || t == "." || t == "#") return;
-        var item = new DataItem { m_PosRow = r, m_PosCol = c };
-        switch (t[0])
-        {
-            case 'b': item.FoodType = e_ItemFoodType.TYPE_MovebleBottle; item.FoodSpecialType = e_ItemSpecialType.TYPE_Moveble; break;
-            case '*': item.FoodType = e_ItemFoodType.TYPE_None; item.FoodSpecialType = e_ItemSpecialType.TYPE_ColorFullCocktail; break;
-            case 'x': item.FoodType = e_ItemFoodType.TYPE_Apple; item.FoodSpecialType = e_ItemSpecialType.TYPE_Bomb; break;
-            default: item.FoodType = Foods[t[0]]; break;
-        }
-        level.jellyList.Add(item);
-    }
-
     public static LevelTemplate Template(e_GoalType goal = e_GoalType.TYPE_AllFood, int calories = 3000) => new()
     {
         levelNo = 1,
@@ -99,7 +43,7 @@ public sealed class BoardFixture : IDisposable
 
     /// <summary>Builds the board and lets every square and piece start.</summary>
     public GridManager Build(LevelTemplate template, params string[] picture) =>
-        Build(new LevelLoadResult { ResourceName = "fixture", Level = Parse(picture), Template = template });
+        Build(new LevelLoadResult { ResourceName = "fixture", Level = BoardPicture.Parse(picture), Template = template });
 
     /// <summary>Builds a loaded level's board (a shipped level, say) and lets every square and piece start.</summary>
     public GridManager Build(LevelLoadResult result)
@@ -146,10 +90,9 @@ public sealed class BoardFixture : IDisposable
         return Host.RunUntil(() => TurnsEnded > before && GameManager.isAllowClick, maxFrames);
     }
 
-    /// <summary>The board as a picture, top row first (foods by letter, "." empty, "#" hole).</summary>
+    /// <summary>The board as a picture, top row first (foods by letter, "." empty, "#" hole, "b" a bottle).</summary>
     public string[] Picture()
     {
-        var letters = Foods.ToDictionary(kv => kv.Value, kv => kv.Key);
         var lines = new List<string>();
         for (var r = Grid.totalRows - 1; r >= 0; r--)
         {
@@ -160,7 +103,7 @@ public sealed class BoardFixture : IDisposable
                 var piece = cell.GetChildItem();
                 row.Add(cell.isLocked ? "#" : piece == null ? "." :
                     piece.m_SpecialItemType == e_ItemSpecialType.TYPE_Moveble ? "b" :
-                    letters.TryGetValue(piece.m_ItemType, out var ch) ? ch.ToString() : "?");
+                    BoardPicture.Letter(piece.m_ItemType).ToString());
             }
             lines.Add(string.Join(" ", row));
         }

@@ -21,11 +21,11 @@ public class FallTests
     [InlineData(new[] { "A", ".", "." }, new[] { ".", ".", "A" })]
     [InlineData(new[] { "A", "#", "." }, new[] { ".", "#", "A" })]
     [InlineData(new[] { "A", "P", ".", "#", "." }, new[] { ".", ".", "A", "#", "P" })]
-    [InlineData(new[] { "A", "J", "." }, new[] { ".", ".", "A" })]
-    [InlineData(new[] { "A", "I", "." }, new[] { "A", ".", "." })]
-    [InlineData(new[] { "A", "O", "." }, new[] { "A", ".", "." })]
-    [InlineData(new[] { "A", "R", "." }, new[] { "A", ".", "." })]
-    [InlineData(new[] { "IA", "." }, new[] { "A", "." })]
+    [InlineData(new[] { "A", "j", "." }, new[] { ".", ".", "A" })]
+    [InlineData(new[] { "A", "i", "." }, new[] { "A", ".", "." })]
+    [InlineData(new[] { "A", "o", "." }, new[] { "A", ".", "." })]
+    [InlineData(new[] { "A", "r", "." }, new[] { "A", ".", "." })]
+    [InlineData(new[] { "iA", "." }, new[] { "A", "." })]
     [InlineData(new[] { "#", "A", "#" }, new[] { "#", "A", "#" })]
     public void Pieces_fall_straight_down_across_holes_and_jars_but_not_through_ice_ovens_or_refrigerators(
         string[] picture, string[] expected)

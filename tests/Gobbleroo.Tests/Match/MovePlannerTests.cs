@@ -31,7 +31,7 @@ public class MovePlannerTests
         using var f = new BoardFixture();
         f.Build(Board);
         var wants = new MovePlanner.Wants { Goal = goal };
-        foreach (var ch in foods) wants.Foods.Add(GameExtension.getEnum(BoardFixture.Foods[ch]));
+        foreach (var ch in foods) wants.Foods.Add(GameExtension.getEnum(BoardPicture.Foods[ch]));
         var best = MovePlanner.Rank(f.Grid, wants)[0];
         Assert.Equal((r1, c1, r2, c2), (best.from.m_PosRow, best.from.m_PosCol, best.to.m_PosRow, best.to.m_PosCol));
     }

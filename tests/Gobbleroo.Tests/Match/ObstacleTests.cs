@@ -30,9 +30,9 @@ public class ObstacleTests
         using var f = new BoardFixture();
         f.Build(
             "A P H",
-            "A I2H P",
+            "A i2H P",
             "A A A",
-            "P I2H P");
+            "P i2H P");
         f.Grid.StartCoroutine(f.Grid.BlastingItems(false, null));
         f.Host.RunUntil(() => f.Destroyed.Count > 0);
         Assert.Equal(4, f.Destroyed.Count);   // the L of five leaves a bomb on its corner; the other four merge into it
@@ -45,7 +45,7 @@ public class ObstacleTests
     public void A_refrigerator_next_to_a_cleared_line_keeps_its_strength()
     {
         using var f = new BoardFixture();
-        f.Build("R3H P H", "A A A");
+        f.Build("r3H P H", "A A A");
         f.Grid.StartCoroutine(f.Grid.BlastingItems(false, null));
         f.Host.RunUntil(() => f.Destroyed.Count > 0);
         Assert.Equal(e_CellType.TYPE_Refrigerator, f.Cell(1, 0).m_CellType);
@@ -53,11 +53,11 @@ public class ObstacleTests
     }
 
     [Theory]
-    [InlineData("J", 1, "TYPE_Normal", 1)]
-    [InlineData("J", 2, "TYPE_Jar", 1)]
-    [InlineData("I", 1, "TYPE_Normal", 1)]
-    [InlineData("I", 3, "TYPE_Ice", 2)]
-    [InlineData("O", 2, "TYPE_Oven", 1)]
+    [InlineData("j", 1, "TYPE_Normal", 1)]
+    [InlineData("j", 2, "TYPE_Jar", 1)]
+    [InlineData("i", 1, "TYPE_Normal", 1)]
+    [InlineData("i", 3, "TYPE_Ice", 2)]
+    [InlineData("o", 2, "TYPE_Oven", 1)]
     public void Neighbour_hits_lower_strength_then_open(string kind, int strength, string type, int after)
     {
         using var f = new BoardFixture();
@@ -81,7 +81,7 @@ public class ObstacleTests
         using var f = new BoardFixture();
         var goal = new RecordingGoal();
         BoardHooks.Goal = goal;
-        f.Build($"R{strength}H");
+        f.Build($"r{strength}H");
         var cell = f.Cell(0, 0);
         foreach (var h in hits.Split(' ').Select(int.Parse))
             cell.DestroyCell(h > 0, true, false, null, false, Math.Abs(h));   // negative: not from a power
@@ -95,7 +95,7 @@ public class ObstacleTests
     public void A_repeated_blast_hit_does_nothing()
     {
         using var f = new BoardFixture();
-        f.Build("I2H");
+        f.Build("i2H");
         f.Cell(0, 0).DestroyCell(true, true, false, null, true, 2);
         Assert.Equal(2, f.Cell(0, 0).m_CellStrongNess);
         f.Cell(0, 0).DestroyCell(true, true, false, null, false, 2);
@@ -106,7 +106,7 @@ public class ObstacleTests
     public void An_oven_that_opens_releases_its_piece_at_nine_tenths()
     {
         using var f = new BoardFixture();
-        f.Build("OH", "A");
+        f.Build("oH", "A");
         var baked = f.Piece(1, 0);
         Assert.Equal(0.5f, baked.scale.X);
         f.Cell(0, 0).DestroyItem(DestroyOptions.Matched, 100);
@@ -122,7 +122,7 @@ public class ObstacleTests
     public void An_empty_oven_opens_without_a_release()
     {
         using var f = new BoardFixture();
-        f.Build("O", "A");
+        f.Build("o", "A");
         f.Cell(0, 0).DestroyItem(DestroyOptions.Matched, 100);
         Assert.Equal(e_CellType.TYPE_Normal, f.Cell(1, 0).m_CellType);
     }

@@ -171,7 +171,7 @@ public class SwapTests
     }
 
     [Theory]
-    [InlineData("J")]
+    [InlineData("j")]
     [InlineData("b")]
     public void Obstacle_squares_and_bottles_are_not_selectable(string kind)
     {
@@ -184,9 +184,9 @@ public class SwapTests
     }
 
     [Theory]
-    [InlineData("I")]
-    [InlineData("J")]
-    [InlineData("R")]
+    [InlineData("i")]
+    [InlineData("j")]
+    [InlineData("r")]
     [InlineData("b")]
     public void A_selection_never_moves_onto_an_untouchable_piece_so_it_cannot_be_swapped_by_taps(string kind)
     {

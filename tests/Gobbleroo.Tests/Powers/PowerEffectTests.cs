@@ -82,7 +82,7 @@ public class PowerEffectTests
     {
         using var fx = new BoardFixture();
         // The ice takes the hatchet's hit and one from each destroyed neighbour: strength 4 keeps it closed.
-        fx.Build("A I4P # H H", "P H A b A");
+        fx.Build("A i4P # H H", "P H A b A");
         PowerKinds.SetArmed(e_SpecialPoweItem.TYPE_PlatinumHatchet, true);
         fx.Grid.StartCoroutine(fx.Grid.PlatinumHatchetPower());
         fx.Host.RunSeconds(0.3f);

@@ -10,7 +10,7 @@ namespace Gobbleroo.Tests.Powers;
 public class SpoonAndFeedTests
 {
     // Row 1: apple, pizza, cocktail, bottle, empty; row 0: apple, hot dog, apple under ice, franie, pizza.
-    private static readonly string[] SpoonBoard = { "A P * b .", "A H I3A F P" };
+    private static readonly string[] SpoonBoard = { "A P * b .", "A H i3A F P" };
 
     [Theory]
     [InlineData(0, 0, "the same food")]

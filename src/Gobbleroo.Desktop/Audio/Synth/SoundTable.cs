@@ -66,9 +66,10 @@ public static class SoundTable
         new(N.ChestOpenSound,        UiSounds.ChestOpen,                   -4,   0.8,  1.8),
         new(N.BonusGetSound,         UiSounds.BonusGet,                    -5,   0.6,  1.8),
         new(N.GoldStarSfx,           UiSounds.GoldStar,                    -5,   0.4,  1.2),
-        new(N.SpinWheelSfx,          UiSounds.SpinWheel,                   -7,   4.0,  6.0),
+        new(N.SpinWheelSfx,          WheelSounds.Spin,                     -7,   0.4,  1.2),
         new(N.SpinRewardSfx,         UiSounds.SpinReward,                  -4,   3.0,  5.5),
         new(N.AfterRewardSfx,        UiSounds.AfterReward,                 -5,   0.6,  1.8),
+        new(N.SpinWheelTickSfx,      WheelSounds.Tick,                     -9,   0.02, 0.15),
 
         new(N.BellSound,             MatchSounds.Bell,                     -4,   1.0,  2.2),
         new(N.AfterBellFeedModSound, MatchSounds.AfterBellFeedMod,         -4,   1.0,  2.5),

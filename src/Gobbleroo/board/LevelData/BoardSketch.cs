@@ -21,7 +21,6 @@ public sealed class BoardSketch
 
     public DataCell Cell(int r, int c) => Level.CellAt(r, c);
     public bool HasPiece(int r, int c) => _items[r, c] != null;
-    public DataItem Piece(int r, int c) => _items[r, c];
     public bool Inside(int r, int c) => r >= 0 && r < Rows && c >= 0 && c < Cols;
     public bool IsPlayable(GridPoint g) => Inside(g.x, g.y) && Cell(g.x, g.y).m_CellType != e_CellType.TYPE_Lock;
 

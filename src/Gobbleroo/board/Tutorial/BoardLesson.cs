@@ -32,8 +32,8 @@ public sealed class BoardLesson
     public void OnStart()
     {
         // A lesson left showing by an earlier level must not keep this board's squares closed.
-        GameManager.isTutorialOn = false;
-        GameManager.isInGameTutorialOn = false;
+        _grid.Session.isTutorialOn = false;
+        _grid.Session.isInGameTutorialOn = false;
         if (!_grid.isTutorial) return;
         Waiting?.Invoke();
         // Level 1 teaches after its introduction: the hint popup starts the lesson through the hook.
@@ -82,7 +82,7 @@ public sealed class BoardLesson
         }
         var overlay = TutorialOverlay.Ensure(_grid);
 
-        GameManager.isTutorialOn = true;
+        _grid.Session.isTutorialOn = true;
         overlay.blackLayer.SetActive(true);
         overlay.objHand.SetActive(true);
 
@@ -146,8 +146,8 @@ public sealed class BoardLesson
         }
         BoardHooks.Lessons?.CloseMessages();
         // Only a swap made while a step shows spends that step: a swap before the lesson starts keeps it whole.
-        if (GameManager.isTutorialOn) _grid.tutorialCounter += 1;
-        GameManager.isTutorialOn = false;
+        if (_grid.Session.isTutorialOn) _grid.tutorialCounter += 1;
+        _grid.Session.isTutorialOn = false;
     }
 
     /// <summary>Moves a piece and every drawn child of it to a drawing layer.</summary>

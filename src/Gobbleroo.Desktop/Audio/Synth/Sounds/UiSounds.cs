@@ -59,28 +59,6 @@ internal static class UiSounds
         return Fx.Apply(Mix.Sum((ting, 1f), (over, 1f), (shimmer, 1f)), new Echo(0.11, 0.3, 0.3), 0.1);
     }
 
-    /// <summary>The wheel turning: ratchet clicks that start fast and slow down to a stop.</summary>
-    public static float[] SpinWheel()
-    {
-        double len = 5.0;
-        var y = Gen.Silence(len + 0.1);
-        // The wheel's speed falls off smoothly; a click sounds every time it passes a peg.
-        double pos = 0, t = 0;
-        while (t < len)
-        {
-            double speed = 22 * Math.Pow(1 - t / len, 1.6) + 1.5; // pegs per second
-            pos += speed * Dsp.Dt * 64; t += Dsp.Dt * 64;
-            if (pos >= 1)
-            {
-                pos -= 1;
-                var click = Mix.Sum((Instruments.WoodBlock(1300, 0.03, 0.8f), 1f),
-                    (Gen.Noise(0.02, 741, u => 0.4f * Env.Hit(u, 0.0003, 0.003), Gen.Const(4000), 2), 1f));
-                Mix.AddAt(y, click, t, 0.8f);
-            }
-        }
-        return y;
-    }
-
     /// <summary>Before the wheel stops: a snare roll that builds up and ends in a "ta-da".</summary>
     public static float[] SpinReward()
     {
