@@ -84,7 +84,9 @@ public sealed class TestOpenIdProvider : IAsyncDisposable
         {
             var q = context.Request.Query;
             string redirect = q["redirect_uri"];
-            if (q["client_id"] != ClientId || q["response_type"] != "code" || q["code_challenge_method"] != "S256" || string.IsNullOrEmpty(q["code_challenge"])
+            // "code id_token" (the ID token in the posted answer itself, no code exchange) or "code" with PKCE.
+            bool hybrid = q["response_type"] == "code id_token" && q["response_mode"] == "form_post";
+            if (q["client_id"] != ClientId || (!hybrid && (q["response_type"] != "code" || q["code_challenge_method"] != "S256" || string.IsNullOrEmpty(q["code_challenge"])))
                 || !Uri.TryCreate(redirect, UriKind.Absolute, out Uri back) || !back.IsLoopback)
                 return Results.BadRequest("bad authorization request");
             provider.LastResponseMode = q["response_mode"].ToString();
@@ -95,6 +97,7 @@ public sealed class TestOpenIdProvider : IAsyncDisposable
                 string code = Guid.NewGuid().ToString("N");
                 provider._codes[code] = (q["nonce"], q["code_challenge"], redirect, provider.NextSubject);
                 answer.Add(("code", code));
+                if (hybrid) answer.Add(("id_token", provider.Token(provider.NextSubject, q["nonce"], picture: provider.NextPicture, email: provider.NextEmail)));
             }
             answer.Add(("state", q["state"].ToString()));
             if (provider.LastResponseMode != "form_post")

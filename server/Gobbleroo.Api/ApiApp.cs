@@ -122,6 +122,7 @@ public static class ApiApp
         PasswordResetEndpoints.Map(api);
         OperationsEndpoints.Map(app, api);
         ConfigEndpoints.Map(api);
+        SocialReturnEndpoints.Map(api);
         InternalEndpoints.Map(app, app.Configuration["Internal:Secret"]);
         app.MapOpenApi();
         app.MapFallback(() => Envelope.Answer(StatusCodes.Status404NotFound, "There is no such endpoint")).ExcludeFromDescription();

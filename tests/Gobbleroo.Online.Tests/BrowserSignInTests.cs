@@ -30,14 +30,23 @@ public class BrowserSignInTests : IAsyncLifetime
             if (!closed) _ = VisitAsync(url);
         }
 
+        /// <summary>The pages visited, in order (a form posted on counts as a page).</summary>
+        public readonly List<string> Visited = new();
+
         private async Task VisitAsync(string url)
         {
+            Visited.Add(url);
             string page = await http.GetStringAsync(url);
-            Match form = Regex.Match(page, "<form method=\"post\" action=\"([^\"]*)\">(.*?)</form>");
-            if (!form.Success) return;
-            var fields = Regex.Matches(form.Groups[2].Value, "name=\"([^\"]*)\" value=\"([^\"]*)\"")
-                .Select(m => new KeyValuePair<string, string>(WebUtility.HtmlDecode(m.Groups[1].Value), WebUtility.HtmlDecode(m.Groups[2].Value)));
-            await http.PostAsync(WebUtility.HtmlDecode(form.Groups[1].Value), new FormUrlEncodedContent(fields));
+            for (int hop = 0; hop < 4; hop++)
+            {
+                Match form = Regex.Match(page, "<form method=\"post\" action=\"([^\"]*)\">(.*?)</form>");
+                if (!form.Success) return;
+                var fields = Regex.Matches(form.Groups[2].Value, "name=\"([^\"]*)\" value=\"([^\"]*)\"")
+                    .Select(m => new KeyValuePair<string, string>(WebUtility.HtmlDecode(m.Groups[1].Value), WebUtility.HtmlDecode(m.Groups[2].Value)));
+                string action = WebUtility.HtmlDecode(form.Groups[1].Value);
+                Visited.Add(action);
+                page = await (await http.PostAsync(action, new FormUrlEncodedContent(fields))).Content.ReadAsStringAsync();
+            }
         }
     }
 
@@ -61,10 +70,10 @@ public class BrowserSignInTests : IAsyncLifetime
         await provider.DisposeAsync();
     }
 
-    private SocialSignInResult SignIn(string issuer, Engine.IBrowser browser, TimeSpan? timeout = null, string responseMode = "")
+    private SocialSignInResult SignIn(string issuer, Engine.IBrowser browser, TimeSpan? timeout = null, string responseMode = "", string relay = "")
     {
         var service = new BrowserSocialSignIn([new OidcProvider { Name = "Facebook", Issuer = issuer, ClientId = TestOpenIdProvider.ClientId, Scopes = "openid email",
-            ResponseMode = responseMode }], () => browser) { Timeout = timeout ?? TimeSpan.FromSeconds(20) };
+            ResponseMode = responseMode, RelayUri = relay }], () => browser) { Timeout = timeout ?? TimeSpan.FromSeconds(20), ShowsWaitingSheet = false };
         SocialSignInResult result = null;
         service.SignIn("Facebook", r => result = r);
         var until = DateTime.UtcNow.AddSeconds(30);
@@ -128,6 +137,34 @@ public class BrowserSignInTests : IAsyncLifetime
         Assert.Equal("The sign-in was cancelled or refused", forged.error);
     }
 
+    /// <summary>
+    /// Relayed through the web API (Apple's way: an https return address, the ID token in the posted answer,
+    /// no code exchange): the provider posts to "social_return", whose page posts on to the listener.
+    /// </summary>
+    [Fact]
+    public async Task A_relayed_answer_comes_through_the_web_APIs_return_page_and_its_token_signs_up()
+    {
+        provider.NextSubject = "apple-relay";
+        provider.NextEmail = "relay@example.com";
+        provider.NextPostedUser = "{\"name\":{\"firstName\":\"Ria\",\"lastName\":\"Oak\"}}";
+        var browser = new PageVisitor();
+        var result = SignIn(provider.Issuer, browser, responseMode: OidcProvider.FormPost, relay: api.ApiUrl + "social_return");
+        Assert.True(result.ok, result.error);
+        Assert.Contains("response_type=code%20id_token", browser.Opened.Single());
+        Assert.Equal(api.ApiUrl + "social_return", browser.Visited[1]);
+        Assert.StartsWith("http://127.0.0.1:", browser.Visited[2]);
+        Assert.Equal(("apple-relay", "Ria", "Oak", "relay@example.com"), (result.userId, result.firstName, result.lastName, result.email));
+
+        var created = await api.PostAsync("register_new", null, ("type", "3"), ("id_token", result.token), ("nonce", result.nonce),
+            ("apple_id", "APPLE_" + result.userId), ("first_name", result.firstName), ("last_name", result.lastName), ("gender", "Male"),
+            ("dob", "01/01/1993"), ("referral_code", ""), ("device_id", "1_2"));
+        Assert.Equal(200, created.GetProperty("status").GetInt32());
+
+        // An answer posted straight to the listener with a state of its own is refused.
+        var forged = SignIn(provider.Issuer, new FormForger(), responseMode: OidcProvider.FormPost, relay: api.ApiUrl + "social_return");
+        Assert.Equal(BrowserSocialSignIn.RefusedMessage, forged.error);
+    }
+
     /// <summary>Posts a form of its own to the game's loopback address instead of going to the provider.</summary>
     private sealed class FormForger : Engine.IBrowser
     {
@@ -135,26 +172,30 @@ public class BrowserSignInTests : IAsyncLifetime
         public void OpenUrl(string url)
         {
             var redirect = Uri.UnescapeDataString(Regex.Match(url, "redirect_uri=([^&]*)").Groups[1].Value);
-            _ = http.PostAsync(redirect, new FormUrlEncodedContent([new("code", "made-up"), new("state", "not-yours"),
+            var state = Uri.UnescapeDataString(Regex.Match(url, "state=([^&]*)").Groups[1].Value);
+            // Relayed: the listener's port leads the state.
+            if (!redirect.StartsWith("http://127.0.0.1:" + state.Split('.')[0]) && state.Contains('.'))
+                redirect = $"http://127.0.0.1:{state.Split('.')[0]}/signed-in/";
+            _ = http.PostAsync(redirect, new FormUrlEncodedContent([new("code", "made-up"), new("state", "not-yours"), new("id_token", "x.e30.y"),
                 new("user", "{\"name\":{\"firstName\":\"Eve\"}}")]));
         }
     }
 
-    /// <summary>The game on a computer whose social sign-in goes to the test provider through a page-visiting browser (Apple by form_post).</summary>
-    private GameComputer StartGame()
+    /// <summary>The game on a computer whose social sign-in goes to the test provider through a page-visiting browser (Apple by form_post through the web API).</summary>
+    private GameComputer StartGame(bool browserClosed = false)
     {
         var pc = new GameComputer(api.ApiUrl);
         pc.Start();
-        UseTestProvider();
+        UseTestProvider(browserClosed);
         return pc;
     }
 
-    private void UseTestProvider()
+    private void UseTestProvider(bool browserClosed = false)
     {
         Services.SocialSignIn = new BrowserSocialSignIn(
             new[] { "Facebook", "Apple" }.Select(n => new OidcProvider { Name = n, Issuer = provider.Issuer, ClientId = TestOpenIdProvider.ClientId, Scopes = "openid",
-                ResponseMode = n == "Apple" ? OidcProvider.FormPost : "" }),
-            () => new PageVisitor());
+                ResponseMode = n == "Apple" ? OidcProvider.FormPost : "", RelayUri = n == "Apple" ? api.ApiUrl + "social_return" : "" }),
+            () => new PageVisitor(browserClosed));
         Services.Browser = new PageVisitor(closed: true);      // pages the game itself opens are only noted
     }
 
@@ -264,6 +305,27 @@ public class BrowserSignInTests : IAsyncLifetime
         Assert.True(pc.WaitForScene(Shell.ShellScenes.Login), string.Join(" | ", pc.Toasts));
         Assert.False(AccountStore.HasRemembered);
         Assert.Equal("", WebSeviceData.socialIdToken);
+        pc.Quit();
+    }
+
+    [Fact]
+    public void While_the_browser_is_open_a_sheet_waits_and_its_Cancel_gives_the_sign_in_up()
+    {
+        using var pc = StartGame(browserClosed: true);
+        pc.Tap("FacebookButton");
+        Assert.True(pc.RunRealUntil(() => ((BrowserSocialSignIn)Services.SocialSignIn).WaitingSheet != null, 10f));
+        pc.Tap("CancelSignInButton");
+        Assert.True(pc.RunRealUntil(() => pc.Toasts.Contains(BrowserSocialSignIn.CancelledMessage), 10f), string.Join(" | ", pc.Toasts));
+        Assert.Null(((BrowserSocialSignIn)Services.SocialSignIn).WaitingSheet);
+        Assert.False(Shell.GeneralFunction.Instance.loadingView);
+        Assert.Equal(Shell.ShellScenes.Login, pc.Scene);
+        Assert.False(AccountStore.HasRemembered);
+
+        // The next try is not refused as "already waiting".
+        pc.Tap("FacebookButton");
+        Assert.True(pc.RunRealUntil(() => ((BrowserSocialSignIn)Services.SocialSignIn).WaitingSheet != null, 10f), string.Join(" | ", pc.Toasts));
+        Services.SocialSignIn.SignOut("Facebook");          // no listener is left waiting after the test
+        pc.RunRealUntil(() => ((BrowserSocialSignIn)Services.SocialSignIn).WaitingSheet == null, 10f);
         pc.Quit();
     }
 

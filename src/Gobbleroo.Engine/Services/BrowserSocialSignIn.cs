@@ -19,6 +19,13 @@ public sealed class OidcProvider
 
     public const string FormPost = "form_post";
     public bool PostsForm => string.Equals(ResponseMode, FormPost, StringComparison.OrdinalIgnoreCase);
+    /// <summary>
+    /// The web API's "social_return" address, for a provider that takes only https return addresses on a
+    /// named domain and answers by form (Apple): the provider posts there and the page it answers posts the
+    /// answer on to this computer. Empty: the provider comes straight back to the loopback listener.
+    /// </summary>
+    public string RelayUri = "";
+    public bool IsRelayed => !string.IsNullOrWhiteSpace(RelayUri);
 
     public bool IsConfigured => Issuer.Length > 0 && ClientId.Length > 0;
 }
@@ -33,14 +40,14 @@ public sealed class OidcProvider
 /// answer has passed the library's checks. Results are handed over on the main thread; a closed browser
 /// window ends in a time-out, a sign-out cancels the wait.
 /// </summary>
-public sealed class BrowserSocialSignIn : ISocialSignIn
+public sealed partial class BrowserSocialSignIn : ISocialSignIn
 {
     public const string DonePage = "<!doctype html><meta charset=utf-8><title>Gobbleroo</title>" +
         "<body style=\"font-family:sans-serif;text-align:center;padding-top:20vh;background:#FFF4DC;color:#5B3A29\">" +
         "<h1>You are signed in</h1><p>You can close this window and go back to Gobbleroo.</p></body>";
 
     private readonly Dictionary<string, OidcProvider> _providers;
-    public const string CancelledMessage = "The sign-in was cancelled";
+    public const string CancelledMessage = "The sign-in was cancelled", RefusedMessage = "The sign-in was cancelled or refused";
     /// <summary>Largest answer read from the browser; a provider's form is a few kilobytes.</summary>
     public const int MaxAnswerBytes = 64 * 1024;
 
@@ -48,6 +55,12 @@ public sealed class BrowserSocialSignIn : ISocialSignIn
     private int _running;
     private CancellationTokenSource _cancel;
     private string _waitingFor;
+    private UiModal _sheet;
+
+    /// <summary>While the browser is open a sheet says where the sign-in goes on, with a button to give it up.</summary>
+    public bool ShowsWaitingSheet { get; set; } = true;
+
+    public UiModal WaitingSheet => _sheet != null && GameObject.Alive(_sheet.gameObject) && !_sheet.IsClosing ? _sheet : null;
 
     /// <summary>How long the player has to finish in the browser.</summary>
     public TimeSpan Timeout { get; set; } = TimeSpan.FromMinutes(3);
@@ -62,11 +75,17 @@ public sealed class BrowserSocialSignIn : ISocialSignIn
 
     public void SignIn(string provider, Action<SocialSignInResult> done)
     {
-        if (!IsAvailable(provider)) { Report(done, Failed($"{provider} sign-in is not set up")); return; }
-        if (Interlocked.Exchange(ref _running, 1) == 1) { Report(done, Failed("A sign-in is already waiting in the browser")); return; }
+        // These two leave a running sign-in and its sheet alone.
+        if (!IsAvailable(provider)) { MainThread.Post(() => SheetParts.Report(done, Failed($"{provider} sign-in is not set up"), "social sign-in")); return; }
+        if (Interlocked.Exchange(ref _running, 1) == 1)
+        {
+            MainThread.Post(() => SheetParts.Report(done, Failed("A sign-in is already waiting in the browser"), "social sign-in"));
+            return;
+        }
         var p = _providers[provider];
         var cancel = new CancellationTokenSource();
         lock (_providers) { _cancel = cancel; _waitingFor = p.Name; }
+        if (ShowsWaitingSheet) OpenSheet(p.Name);
         Task.Run(async () =>
         {
             SocialSignInResult result;
@@ -95,6 +114,7 @@ public sealed class BrowserSocialSignIn : ISocialSignIn
         using var listener = new HttpListener();
         listener.Prefixes.Add(redirect);
         listener.Start();
+        if (p.IsRelayed) return await RunRelayedAsync(p, listener, port, cancelled);
 
         var client = new OidcClient(new OidcClientOptions
         {
@@ -112,25 +132,15 @@ public sealed class BrowserSocialSignIn : ISocialSignIn
         try { state = await client.PrepareLoginAsync(front); }
         catch (Exception e) when (e is HttpRequestException or InvalidOperationException or TaskCanceledException)
         {
-            return Failed($"{p.Name} cannot be reached. Please try again later.", e.Message);
+            return Failed(Unreachable(p), e.Message);
         }
-        if (state.IsError) return Failed($"{p.Name} cannot be reached. Please try again later.", state.Error);
+        if (state.IsError) return Failed(Unreachable(p), state.Error);
 
-        var opener = _browser();
-        if (opener == null) return Failed("No browser is available on this computer");
-        opener.OpenUrl(state.StartUrl);
+        var (answer, failed) = await BrowseAsync(state.StartUrl, listener, cancelled);
+        if (failed != null) return failed;
 
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancelled);
-        timeout.CancelAfter(Timeout);
-        BrowserAnswer answer;
-        try { answer = await WaitForAnswerAsync(listener, redirect, timeout.Token); }
-        catch (OperationCanceledException)
-        {
-            return cancelled.IsCancellationRequested ? Failed(CancelledMessage) : Failed("The sign-in was not finished in the browser");
-        }
-
-        LoginResult login = await client.ProcessResponseAsync(answer.Url, state);
-        if (login.IsError) return Failed("The sign-in was cancelled or refused", login.Error);
+        LoginResult login = await client.ProcessResponseAsync(answer.AsRedirect(redirect), state);
+        if (login.IsError) return Failed(RefusedMessage, login.Error);
         string Claim(string type) => login.User?.FindFirst(type)?.Value ?? "";
         string Either(string claim, string posted) => claim.Length > 0 ? claim : posted ?? "";
         // The verified token's e-mail wins over the posted one.
@@ -142,14 +152,36 @@ public sealed class BrowserSocialSignIn : ISocialSignIn
         };
     }
 
-    /// <summary>What the browser brought back: the answer as a redirect address for the library, and a posted "user".</summary>
-    private sealed record BrowserAnswer(string Url, PostedUser User);
+    /// <summary>Opens the provider's page and waits for its answer; a failure says why (no browser, cancelled, timed out).</summary>
+    private async Task<(BrowserAnswer answer, SocialSignInResult failed)> BrowseAsync(string startUrl, HttpListener listener, CancellationToken cancelled)
+    {
+        var opener = _browser();
+        if (opener == null) return (null, Failed("No browser is available on this computer"));
+        opener.OpenUrl(startUrl);
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancelled);
+        timeout.CancelAfter(Timeout);
+        try { return (await WaitForAnswerAsync(listener, timeout.Token), null); }
+        catch (OperationCanceledException)
+        {
+            return (null, cancelled.IsCancellationRequested ? Failed(CancelledMessage) : Failed("The sign-in was not finished in the browser"));
+        }
+    }
+
+    /// <summary>What the browser brought back: the answer's fields (query or form), and a posted "user".</summary>
+    private sealed record BrowserAnswer(List<KeyValuePair<string, string>> Fields, PostedUser User)
+    {
+        public string Field(string name) => Fields.FirstOrDefault(f => f.Key == name).Value ?? "";
+
+        /// <summary>Only the protocol's fields, written as the query of a redirect, go to the library.</summary>
+        public string AsRedirect(string redirect) => redirect + "?" + string.Join("&", Fields.Where(f => ProtocolFields.Contains(f.Key))
+            .Select(f => Uri.EscapeDataString(f.Key) + "=" + Uri.EscapeDataString(f.Value)));
+    }
 
     /// <summary>
     /// Waits for the provider's answer on the listener: a GET with a query, or a POST of a form. Anything
     /// else that reaches the address (a browser's look-ahead request) is turned away and the wait goes on.
     /// </summary>
-    private static async Task<BrowserAnswer> WaitForAnswerAsync(HttpListener listener, string redirect, CancellationToken cancel)
+    private static async Task<BrowserAnswer> WaitForAnswerAsync(HttpListener listener, CancellationToken cancel)
     {
         while (true)
         {
@@ -159,37 +191,34 @@ public sealed class BrowserSocialSignIn : ISocialSignIn
                 throw new OperationCanceledException(cancel);
             HttpListenerContext callback = await arrival;
             BrowserAnswer answer = null;
-            try { answer = await ReadAnswerAsync(callback.Request, redirect); }
+            try { answer = await ReadAnswerAsync(callback.Request); }
             catch (Exception e) when (e is IOException or HttpListenerException) { Log.Info($"social sign-in: unreadable answer ({e.Message})"); }
             await RespondAsync(callback.Response, answer != null ? 200 : 400, answer != null ? DonePage : "");
             if (answer != null) return answer;
         }
     }
 
-    private static async Task<BrowserAnswer> ReadAnswerAsync(HttpListenerRequest request, string redirect)
+    private static async Task<BrowserAnswer> ReadAnswerAsync(HttpListenerRequest request)
     {
-        if (request.HttpMethod == "GET")
+        string text;
+        if (request.HttpMethod == "GET") text = (request.Url?.Query ?? "").TrimStart('?');
+        else if (request.HttpMethod == "POST" && request.ContentType != null
+            && request.ContentType.StartsWith("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase))
         {
-            string query = request.Url?.Query ?? "";
-            return query.Length > 1 ? new BrowserAnswer(redirect + query, PostedUser.None) : null;
+            var body = new MemoryStream();
+            var buffer = new byte[8192];
+            int read;
+            while ((read = await request.InputStream.ReadAsync(buffer)) > 0)
+            {
+                if (body.Length + read > MaxAnswerBytes) { Log.Info("social sign-in: the posted answer is too large"); return null; }
+                body.Write(buffer, 0, read);
+            }
+            text = Encoding.UTF8.GetString(body.GetBuffer(), 0, (int)body.Length);
         }
-        if (request.HttpMethod != "POST" || request.ContentType == null
-            || !request.ContentType.StartsWith("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase))
-            return null;
-        var body = new MemoryStream();
-        var buffer = new byte[8192];
-        int read;
-        while ((read = await request.InputStream.ReadAsync(buffer)) > 0)
-        {
-            if (body.Length + read > MaxAnswerBytes) { Log.Info("social sign-in: the posted answer is too large"); return null; }
-            body.Write(buffer, 0, read);
-        }
-        var fields = ParseForm(Encoding.UTF8.GetString(body.GetBuffer(), 0, (int)body.Length));
-        // Only the fields of the protocol go to the library, written as the query of a redirect.
-        var query2 = string.Join("&", fields.Where(f => ProtocolFields.Contains(f.Key))
-            .Select(f => Uri.EscapeDataString(f.Key) + "=" + Uri.EscapeDataString(f.Value)));
-        if (query2.Length == 0) return null;
-        return new BrowserAnswer(redirect + "?" + query2, PostedUser.Read(fields.FirstOrDefault(f => f.Key == "user").Value));
+        else return null;
+        var fields = ParseForm(text);
+        if (!fields.Any(f => ProtocolFields.Contains(f.Key))) return null;
+        return new BrowserAnswer(fields, PostedUser.Read(fields.FirstOrDefault(f => f.Key == "user").Value));
     }
 
     private static readonly HashSet<string> ProtocolFields = new(StringComparer.Ordinal) { "code", "state", "error", "error_description", "error_uri", "iss" };
@@ -222,15 +251,39 @@ public sealed class BrowserSocialSignIn : ISocialSignIn
         catch (Exception e) when (e is IOException or HttpListenerException or ObjectDisposedException) { response.Abort(); }
     }
 
+    private static string Unreachable(OidcProvider p) => $"{p.Name} cannot be reached. Please try again later.";
+
     private static SocialSignInResult Failed(string message, string detail = null)
     {
         if (detail != null) Log.Info($"social sign-in: {message} ({detail})");
         return new SocialSignInResult { ok = false, error = message };
     }
 
-    private static void Report(Action<SocialSignInResult> done, SocialSignInResult result)
+    private void Report(Action<SocialSignInResult> done, SocialSignInResult result) => MainThread.Post(() =>
     {
-        if (done != null) MainThread.Post(() => done(result));
+        CloseSheet();
+        if (done != null) SheetParts.Report(done, result, "social sign-in");
+    });
+
+    /// <summary>Opened on the main thread, where the sign-in starts; closed on it when the result is handed over.</summary>
+    private void OpenSheet(string provider)
+    {
+        try
+        {
+            var m = UiOverlay.Open("BrowserSignInSheet", new System.Numerics.Vector2(880, 640), provider);
+            SheetParts.Message(m, $"Finish signing in with {provider} in your browser.", 120, UiTheme.BodySize, UiTheme.Cocoa, bold: true);
+            SheetParts.Message(m, "The game goes on once you are done there.", -20, UiTheme.SmallSize, UiTheme.TextMuted);
+            var cancel = SheetParts.ButtonRow(m, SheetParts.BottomRowY(m), ("Cancel", UiTheme.Neutral, () => SignOut(provider)));
+            cancel[0].gameObject.name = "CancelSignInButton";
+            _sheet = m;
+        }
+        catch (Exception e) { Log.Warn($"social sign-in: no waiting sheet ({e.Message})"); }
+    }
+
+    private void CloseSheet()
+    {
+        WaitingSheet?.Close();
+        _sheet = null;
     }
 
     private static int FreeLoopbackPort()
