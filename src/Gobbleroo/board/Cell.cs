@@ -37,7 +37,7 @@ public partial class Cell : Behaviour
 
     public GridManager Grid => GridManager.instance;
     /// <summary>The session of the level the board was built for.</summary>
-    private LevelSession Session => Grid?.Session ?? GameManager.Level;
+    public LevelSession Session => Grid?.Session ?? GameManager.Level;
 
     /// <summary>Puts a piece on this square (none empties it). The piece keeps its world position; the fall animates it.</summary>
     public void SetChildJelly(Item item)

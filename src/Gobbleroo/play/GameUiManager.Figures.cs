@@ -25,7 +25,7 @@ public sealed partial class GameUiManager
 
     public void AnimSumo(SumoAnimation key, bool isGameOver)
     {
-        if (!isGameOver && GameManager.isGameOver) return;
+        if (!isGameOver && Session.isGameOver) return;
         if (!isGameOver)
         {
             switch (key)

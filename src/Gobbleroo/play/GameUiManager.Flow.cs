@@ -18,13 +18,13 @@ public sealed partial class GameUiManager
     /// <summary>Ends the level as lost now (after a last goal check).</summary>
     public void OnGameOver()
     {
-        if (GameManager.isGameOver) return;
+        if (Session.isGameOver) return;
         StartCoroutine(GameOverNow());
     }
 
     private IEnumerator GameOverNow()
     {
-        GameManager.isAllowClick = false;
+        Session.isAllowClick = false;
         yield return Wait.While(() => LevelHooks.IsItemsAnim());
         yield return GoalCheck();
         yield return EndSequence();
@@ -33,8 +33,8 @@ public sealed partial class GameUiManager
     /// <summary>Time over: the sumo's jump, then the failed popup. Nothing when the last check won the level.</summary>
     private IEnumerator EndSequence()
     {
-        if (GameManager.isGameOver) yield break;
-        GameManager.isGameOver = true;
+        if (Session.isGameOver) yield break;
+        Session.isGameOver = true;
         CancelQuit();
         isStopTimer = true;
         yield return Wait.Seconds(2f);
@@ -59,12 +59,12 @@ public sealed partial class GameUiManager
     /// <summary>The chef's tap: the pause popup with the goal still to reach. Not online, not after the end.</summary>
     public void OnPause()
     {
-        if (IsOnline || GameManager.isGameOver) return;
+        if (IsOnline || Session.isGameOver) return;
         if (PausePopup == null) return;
         Popup.current?.Close();
         PausePopup.Open();
         SoundManager.instance?.PlayButtonClick();
-        GameManager.isGamePaused = true;
+        Session.isGamePaused = true;
         var goal = GoalManager.Instance;
         // Both slot goals show what each slot still needs (a three-minute level's rows are its minutes' slots).
         if (goal != null && goal.goalType is e_GoalType.TYPE_SelectedFood or e_GoalType.TYPE_3Minutes)
@@ -98,14 +98,14 @@ public sealed partial class GameUiManager
     {
         SoundManager.instance?.PlayButtonClick();
         PausePopup?.Close();
-        GameManager.isGamePaused = false;
+        Session.isGamePaused = false;
     }
 
     public void OnHomeClick()
     {
         SoundManager.instance?.PlayButtonClick();
         PausePopup?.Close();
-        GameManager.isGamePaused = false;
+        Session.isGamePaused = false;
         if (GameManager.currentLevelNo == GameManager.totalLevel)
         {
             GameManager.currentLevelNo = 1;
@@ -153,14 +153,14 @@ public sealed partial class GameUiManager
         Popup.current?.Close();
         PurchasePopup.Open(!isAdWatched);
         SoundManager.instance?.PlayButtonClick();
-        GameManager.isGamePaused = true;
+        Session.isGamePaused = true;
     }
 
     public void OnContinue()
     {
         // Refused while the popup is still opening, like the popup itself would refuse the close.
         if (PurchasePopup?.popup != null && !PurchasePopup.popup.CanClose) return;
-        GameManager.isGamePaused = false;
+        Session.isGamePaused = false;
         PurchasePopup?.Close();
     }
 
@@ -187,7 +187,7 @@ public sealed partial class GameUiManager
         isAdWatched = true;
         CurrentTime = AdRewardClock;
         PurchasePopup?.DisableAd();
-        GameManager.isGamePaused = false;
+        Session.isGamePaused = false;
         PurchasePopup?.Close();
     }
 

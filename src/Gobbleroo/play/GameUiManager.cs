@@ -42,6 +42,8 @@ public sealed partial class GameUiManager : Behaviour, IBoardHud, IBoardFigures
 
     public Hud hud;
     public GridManager grid;
+    /// <summary>The session of the level this HUD was built around.</summary>
+    public LevelSession Session => grid?.Session ?? GameManager.Level;
 
     private PowerPurchases _purchases;
     /// <summary>The hourglass and ultra feed bought from the purchase popup.</summary>
@@ -157,7 +159,7 @@ public sealed partial class GameUiManager : Behaviour, IBoardHud, IBoardFigures
         {
             yield return Wait.Seconds(1f);
             // Each wait costs a frame even when it need not wait: only wait when paused or frozen, so the clock keeps time.
-            if (GameManager.isGamePaused) yield return Wait.While(() => GameManager.isGamePaused);
+            if (Session.isGamePaused) yield return Wait.While(() => Session.isGamePaused);
             if (isStopTimer) yield return Wait.While(() => isStopTimer);
             if (CurrentTime > 1)
             {
@@ -171,12 +173,12 @@ public sealed partial class GameUiManager : Behaviour, IBoardHud, IBoardFigures
                 CurrentTime -= 1;
                 ShowTime();
                 if (CurrentTime % 2 == 0 && !LevelHooks.IsItemsAnim()) yield return GoalCheck();
-                if (GameManager.isGameOver) yield break;
+                if (Session.isGameOver) yield break;
             }
             else
             {
-                if (GameManager.isGameOver) yield break;
-                GameManager.isAllowClick = false;
+                if (Session.isGameOver) yield break;
+                Session.isAllowClick = false;
                 CurrentTime = 0;
                 ShowTime();
                 yield return Wait.While(() => LevelHooks.IsItemsAnim());

@@ -111,7 +111,7 @@ public partial class GoalManager : IBoardGoal
     {
         if (itemList == null || itemList.Count == 0) return;
         var ui = GameUiManager.Instance;
-        var grid = GridManager.instance;
+        var grid = Grid;
         var online = GameManager.muliplayerGameMode != MultiplayerMode.none;
         var per = GameManager.CaloriesPerItem;
         var pieces = itemList.Where(i => i != null && i.gameObject != null)
@@ -144,7 +144,7 @@ public partial class GoalManager : IBoardGoal
             if (isSuperFeed())
             {
                 if (goalType == e_GoalType.TYPE_SuperFeed) ui?.LowerSuperfeedGoal();
-                GameManager.isSuperFeedOn = true;
+                Session.isSuperFeedOn = true;
                 LevelHooks.PlaySuperFeedAnimation();
             }
             return;
@@ -249,7 +249,7 @@ public partial class GoalManager : IBoardGoal
         switch (goalType)
         {
             case e_GoalType.TYPE_AllFood:
-                return GridManager.instance != null && GridManager.instance.totalCalories <= 0;
+                return Grid != null && Grid.totalCalories <= 0;
             case e_GoalType.TYPE_SelectedFood:
             case e_GoalType.TYPE_3Minutes:
                 return ui != null && ui.SlotItems.Count > 0 && ui.SlotItems.All(s => s.SlotTotalCalories <= 0);
@@ -267,7 +267,7 @@ public partial class GoalManager : IBoardGoal
         yield return Wait.Seconds(0.02f);
         if (GameManager.muliplayerGameMode != MultiplayerMode.none) yield break;
         if (!IsGoalMet()) yield break;
-        var grid = GridManager.instance;
+        var grid = Grid;
         if (grid == null) yield break;
         grid.RaiseGoalMet();
         yield return grid.StartCoroutine(grid.LevelCompleted());

@@ -1,5 +1,6 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Board;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Play;
 
@@ -26,6 +27,12 @@ public partial class GoalManager : Behaviour, ILevelGoal
 
     e_GoalType ILevelGoal.goalType => goalType;
     int ILevelGoal.totalCaloriesRequired => totalCaloriesRequired;
+
+    /// <summary>The board this goal was built with (the level's board when none was handed in).</summary>
+    public GridManager Grid { get => _board ?? GridManager.instance; set => _board = value; }
+    private GridManager _board;
+    /// <summary>The session of the level being played.</summary>
+    private LevelSession Session => Grid?.Session ?? GameManager.Level;
 
     public int totalTime = 300;
     public e_GoalType goalType = e_GoalType.TYPE_AllFood;

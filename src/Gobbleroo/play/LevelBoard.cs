@@ -42,6 +42,7 @@ public static class LevelBoard
         grid.gridBg = bg;
         grid.ApplyTemplate(t);
         grid.PreloadedLevel = level;
+        goal.Grid = grid;
         return grid;
     }
 }

@@ -17,6 +17,8 @@ public abstract class PowerEffectObject : Behaviour
     public GameObject splatParticle;
 
     protected GridManager Grid => GridManager.instance;
+    /// <summary>The session of the board the power-up landed on.</summary>
+    protected LevelSession Session => Grid?.Session ?? GameManager.Level;
 
     protected void PlaySplat()
     {
@@ -97,7 +99,7 @@ public sealed class PlatinumSpatula : PowerEffectObject
         }
         else
         {
-            GameManager.isPlatinumSpatulaOn = false;
+            Session.SetArmed(ArmedPowers.PlatinumSpatula, false);
             grid.StartCoroutine(grid.BlastingItems(false, null));
         }
     }

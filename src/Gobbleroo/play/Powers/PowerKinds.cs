@@ -1,5 +1,6 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
+using Gobbleroo.Board;
 
 namespace Gobbleroo.Play;
 
@@ -80,45 +81,38 @@ public static class PowerKinds
         PlayerDataManager.Instance?.UpdatePlayerData();
     }
 
-    public static bool IsArmed(e_SpecialPoweItem kind) => kind switch
+    /// <summary>A power-up's bit among the armed ones (none for a kind that is never armed).</summary>
+    public static ArmedPowers Bit(e_SpecialPoweItem kind) => kind switch
     {
-        e_SpecialPoweItem.TYPE_GoldenSpatula => GameManager.isGoldenSpatulaOn,
-        e_SpecialPoweItem.TYPE_SilverSpatula => GameManager.isSilverSpatulaOn,
-        e_SpecialPoweItem.TYPE_Spoon => GameManager.isSpponOn,
-        e_SpecialPoweItem.TYPE_Hachat => GameManager.isHachatOn,
-        e_SpecialPoweItem.TYPE_HourGlass => GameManager.isHourGlassOn,
-        e_SpecialPoweItem.TYPE_UltraFeed => GameManager.isUltraFeedOn,
-        e_SpecialPoweItem.TYPE_PlatinumSpatula => GameManager.isPlatinumSpatulaOn,
-        e_SpecialPoweItem.TYPE_PlatinumHourGlass => GameManager.isPlatinumHourGlassOn,
-        e_SpecialPoweItem.TYPE_PlatinumSpoon => GameManager.isPlatinumSpoonOn,
-        e_SpecialPoweItem.TYPE_PlatinumHatchet => GameManager.isPlatinumHachatOn,
-        e_SpecialPoweItem.TYPE_PresureCooker => GameManager.isPresureCooker,
-        _ => false,
+        e_SpecialPoweItem.TYPE_GoldenSpatula => ArmedPowers.GoldenSpatula,
+        e_SpecialPoweItem.TYPE_SilverSpatula => ArmedPowers.SilverSpatula,
+        e_SpecialPoweItem.TYPE_Spoon => ArmedPowers.Spoon,
+        e_SpecialPoweItem.TYPE_Hachat => ArmedPowers.Hatchet,
+        e_SpecialPoweItem.TYPE_HourGlass => ArmedPowers.HourGlass,
+        e_SpecialPoweItem.TYPE_UltraFeed => ArmedPowers.UltraFeed,
+        e_SpecialPoweItem.TYPE_PlatinumSpatula => ArmedPowers.PlatinumSpatula,
+        e_SpecialPoweItem.TYPE_PlatinumHourGlass => ArmedPowers.PlatinumHourGlass,
+        e_SpecialPoweItem.TYPE_PlatinumSpoon => ArmedPowers.PlatinumSpoon,
+        e_SpecialPoweItem.TYPE_PlatinumHatchet => ArmedPowers.PlatinumHatchet,
+        e_SpecialPoweItem.TYPE_PresureCooker => ArmedPowers.PressureCooker,
+        _ => ArmedPowers.None,
     };
 
-    public static void SetArmed(e_SpecialPoweItem kind, bool on)
-    {
-        switch (kind)
-        {
-            case e_SpecialPoweItem.TYPE_GoldenSpatula: GameManager.isGoldenSpatulaOn = on; break;
-            case e_SpecialPoweItem.TYPE_SilverSpatula: GameManager.isSilverSpatulaOn = on; break;
-            case e_SpecialPoweItem.TYPE_Spoon: GameManager.isSpponOn = on; break;
-            case e_SpecialPoweItem.TYPE_Hachat: GameManager.isHachatOn = on; break;
-            case e_SpecialPoweItem.TYPE_HourGlass: GameManager.isHourGlassOn = on; break;
-            case e_SpecialPoweItem.TYPE_UltraFeed: GameManager.isUltraFeedOn = on; break;
-            case e_SpecialPoweItem.TYPE_PlatinumSpatula: GameManager.isPlatinumSpatulaOn = on; break;
-            case e_SpecialPoweItem.TYPE_PlatinumHourGlass: GameManager.isPlatinumHourGlassOn = on; break;
-            case e_SpecialPoweItem.TYPE_PlatinumSpoon: GameManager.isPlatinumSpoonOn = on; break;
-            case e_SpecialPoweItem.TYPE_PlatinumHatchet: GameManager.isPlatinumHachatOn = on; break;
-            case e_SpecialPoweItem.TYPE_PresureCooker: GameManager.isPresureCooker = on; break;
-        }
-    }
+    /// <summary>The session of the board being played (the game's current one while none is built).</summary>
+    private static LevelSession Current => GridManager.instance?.Session ?? GameManager.Level;
+
+    public static bool IsArmed(e_SpecialPoweItem kind) => IsArmed(kind, Current);
+    public static bool IsArmed(e_SpecialPoweItem kind, LevelSession session) => session.IsArmed(Bit(kind));
+
+    public static void SetArmed(e_SpecialPoweItem kind, bool on) => SetArmed(kind, on, Current);
+    public static void SetArmed(e_SpecialPoweItem kind, bool on, LevelSession session) => session.SetArmed(Bit(kind), on);
 
     /// <summary>The first armed kind in applying order, or null.</summary>
-    public static e_SpecialPoweItem? FirstArmed()
+    public static e_SpecialPoweItem? FirstArmed() => FirstArmed(Current);
+    public static e_SpecialPoweItem? FirstArmed(LevelSession session)
     {
         foreach (var k in ApplyOrder)
-            if (IsArmed(k)) return k;
+            if (IsArmed(k, session)) return k;
         return null;
     }
 

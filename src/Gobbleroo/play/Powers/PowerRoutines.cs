@@ -50,7 +50,7 @@ public sealed class PowerRoutines
     private void EndPower(e_SpecialPoweItem kind, bool clearSpoons)
     {
         if (clearSpoons) GridManager.SpoonCellList.Clear();
-        PowerKinds.SetArmed(kind, false);
+        PowerKinds.SetArmed(kind, false, _grid.Session);
         _grid.StartCoroutine(_grid.BlastingItems(false, null));
     }
 
@@ -213,7 +213,7 @@ public sealed class PowerRoutines
                 foods.Add(piece.m_ItemType);
                 chosenItems.Add(piece);
             }
-            GameManager.isAllowClick = false;
+            _grid.Session.isAllowClick = false;
             yield return new WaitForSeconds(0.02f);
             var marked = new List<Item>();
             yield return new WaitForSeconds(0.2f);

@@ -21,9 +21,9 @@ public sealed class PowerTap
     /// <summary>Applies the armed power-up (the first in applying order) to _cell square.</summary>
     public void runPower()
     {
-        GameManager.isAllowClick = false;
-        var kind = PowerKinds.FirstArmed();
-        if (kind == null) { GameManager.isAllowClick = true; return; }
+        _cell.Session.isAllowClick = false;
+        var kind = PowerKinds.FirstArmed(_cell.Session);
+        if (kind == null) { _cell.Session.isAllowClick = true; return; }
         PowerAddonPopup.Instance?.HidePopup();
         switch (kind.Value)
         {
@@ -67,8 +67,8 @@ public sealed class PowerTap
         var ui = GameUiManager.Instance;
         if (ui != null) ui.isStopTimer = true;
         // A bought ultra feed never went through the bar: it holds the board like an armed one.
-        GameManager.isUltraFeedOn = true;
-        GameManager.isAllowClick = false;
+        _cell.Session.SetArmed(ArmedPowers.UltraFeed, true);
+        _cell.Session.isAllowClick = false;
         Spend(e_SpecialPoweItem.TYPE_UltraFeed, isPurchase, () => PowerFx.AtBoard(_cell.Grid, UltraFeedEffects.UltraFeedPower));
     }
 
@@ -92,9 +92,9 @@ public sealed class PowerTap
     }
 
     /// <summary>Refill on, start the effect, one fewer in stock unless bought, the bar refreshed.</summary>
-    private static void Spend(e_SpecialPoweItem kind, bool isPurchase, Action start)
+    private void Spend(e_SpecialPoweItem kind, bool isPurchase, Action start)
     {
-        GameManager.isSpawnAllow = true;
+        _cell.Session.isSpawnAllow = true;
         start();
         if (!isPurchase) PowerKinds.Spend(kind);
         GameUiManager.Instance?.OffParticlePowerSlot(kind);
@@ -131,8 +131,8 @@ public sealed class PowerTap
     /// <summary>A board tap with a power-up armed.</summary>
     public void OnPowerTouch()
     {
-        if (GameManager.isSpponOn) { ChooseForSpoon(2); return; }
-        if (GameManager.isPlatinumSpoonOn) { ChooseForSpoon(3); return; }
+        if (_cell.Session.IsArmed(ArmedPowers.Spoon)) { ChooseForSpoon(2); return; }
+        if (_cell.Session.IsArmed(ArmedPowers.PlatinumSpoon)) { ChooseForSpoon(3); return; }
         if (GameManager.muliplayerGameMode == MultiplayerMode.none && (GameUiManager.Instance?.CurrentTime ?? 1) <= 0) return;
         if (_cell.GetChildItem() == null) return;
         runPower();
