@@ -45,6 +45,7 @@ internal sealed class ArtCatalog
         EffectPainter.Register(cat);
         UiPainter.Register(cat);
         ShopPainter.Register(cat);
+        BonusPainter.Register(cat);
         WheelPainter.Register(cat);
         WorldPainter.Register(cat);
         MapPainter.Register(cat);

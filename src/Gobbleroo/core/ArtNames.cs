@@ -200,6 +200,27 @@ public static class ArtNames
         };
     }
 
+    // ---------------------------------------------------------------- level bonuses
+
+    /// <summary>The completed popup's treasure chest (its box, its lid shut and thrown open, what shines inside), the rays behind a prize and the lucky pots.</summary>
+    public static class Bonus
+    {
+        public const string ChestBase = "bonus/ChestBase", ChestLid = "bonus/ChestLid", ChestLidOpen = "bonus/ChestLidOpen";
+        public const string ChestInside = "bonus/ChestInside", Rays = "bonus/Rays";
+        public const int PotKinds = 3;
+        /// <summary>A pot and its lid: "bonus/Pot/0".."bonus/Pot/2", each in its own glaze.</summary>
+        public static string Pot(int i) => "bonus/Pot/" + ((i % PotKinds) + PotKinds) % PotKinds;
+        public static string PotLid(int i) => "bonus/PotLid/" + ((i % PotKinds) + PotKinds) % PotKinds;
+        public static IEnumerable<string> All
+        {
+            get
+            {
+                yield return ChestBase; yield return ChestLid; yield return ChestLidOpen; yield return ChestInside; yield return Rays;
+                for (var i = 0; i < PotKinds; i++) { yield return Pot(i); yield return PotLid(i); }
+            }
+        }
+    }
+
     /// <summary>The spin wheel's pictures: the two discs, their rims, the pointer, the pizza hub, the stand and the rewards' extras.</summary>
     public static class Wheel
     {
@@ -271,6 +292,7 @@ public static class ArtNames
             for (var a = 0; a < AvatarCount; a++) yield return Avatar(a);
             yield return NoAvatar; yield return CompanyLogo; yield return GameLogo;
             foreach (var n in Ui.All) yield return n;
+            foreach (var n in Bonus.All) yield return n;
             foreach (var n in Wheel.All) yield return n;
             foreach (var n in Figures) yield return n;
         }

@@ -20,7 +20,7 @@ public class LevelPopupTests
         Assert.Equal(stars, LevelCompletedPopup.StarsFor(total, left));
 
     [Theory]
-    [InlineData(5, 5, 2, 6)]      // the newest level, completed for the first time: plates and the next level
+    [InlineData(6, 6, 2, 7)]      // the newest level (no bonus there), completed for the first time: plates and the next level
     [InlineData(3, 5, 0, 5)]      // a replay: stars shown, nothing added, nothing unlocked
     public void StarAward_AddsPlatesAndUnlocksOnlyOnTheFirstCompletion(int level, int unlocked, int plates, int unlockedAfter)
     {

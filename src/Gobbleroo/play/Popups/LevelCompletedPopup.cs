@@ -2,43 +2,105 @@ using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
+using Gobbleroo.Progress;
 
 namespace Gobbleroo.Play;
 
-/// <summary>The win: stars by the time left, gold plates and the next level on the first completion.</summary>
+/// <summary>
+/// The win: the bonus chest when the level gives one, then the stars by the time left, the gold-plate meter
+/// and, when they are due, the gold-plate gift and the lucky pots. Everything the win is worth is settled in
+/// the progress record when the popup opens (<see cref="WinRewards"/>); the screens only show it.
+/// </summary>
 public sealed class LevelCompletedPopup : LevelResultPopup
 {
+    /// <summary>Seconds before level 24's chest appears; how long an opened chest shows its prizes.</summary>
+    public const float UltraFeedChestDelay = 3f, ChestShowSeconds = 5f;
+
     public GameObject Star1, Star2, Star3;
     public Animator WiningParticle;
     public GameObject LevelPopupObject;
     public GameObject BonusScreenObject;
-    public GameObject BonusObject;
-    public Animator ChestAnimation;
+    public ChestView Chest;
+    public GameObject BonusObject => Chest?.BonusObject;
+    public Animator ChestAnimation => Chest?.ChestAnimation;
+    public IReadOnlyList<UiImage> BonusImage => Chest?.BonusImage ?? (IReadOnlyList<UiImage>)Array.Empty<UiImage>();
+    public TextRenderer bonusText, tapText;
+    /// <summary>The gold-plate meter and its gift's popup; the lucky pots.</summary>
+    public BonusScreen PlateBonus;
+    public PotBonusScript PotBonus;
     public string ChestOpenSound = SoundNames.ChestOpenSound;
     public string TapSound = SoundNames.TapSound;
     public string BonusGetSound = SoundNames.BonusGetSound;
     public string GoldStarSound = SoundNames.GoldStarSfx;
     public bool isTapped;
+    /// <summary>This popup's one advertisement (asked for by the first bonus shown).</summary>
+    public readonly BonusAd Ad = new();
+    public bool isAdStart => Ad.isAdStart;
+    /// <summary>What the win settled; null until the popup has opened in single-player.</summary>
+    public WinRewards rewards;
     /// <summary>Stars of the last award (0 before it).</summary>
     public int stars;
     public int platesAdded;
 
-    /// <summary>Opens the popup; with no bonus decision yet, the stars come at once.</summary>
+    /// <summary>Opens the popup; in single-player the bonus decision runs (an online match grants nothing).</summary>
     public void Show()
     {
         popup.Open();
-        if (!GameUiManager.IsOnline) LevelStar();
+        if (GameUiManager.IsOnline) { PlateBonus?.Meter?.SetActive(false); return; }
+        CheckIsBonus();
+    }
+
+    /// <summary>Settles the win once per popup, then shows the chest, or the stars at once when there is none.</summary>
+    public void CheckIsBonus()
+    {
+        if (GameUiManager.IsOnline || rewards != null) return;
+        // The sumo and the Buddha stay: they are drawn under the popup's dimming here, not over it.
+        Settle();
+        var bonus = rewards.Bonus;
+        if (!bonus.HasChest) { LevelStar(); return; }
+        bonusText.text = bonus.Case switch
+        {
+            LevelBonusCase.Calories => "Your calorie meter is full: three gifts!",
+            LevelBonusCase.UltraFeed => "Level " + rewards.Level + " brings the Ultra Feed!",
+            _ => "A gift for your first win of level " + rewards.Level + "!",
+        };
+        for (var i = 0; i < bonus.Items.Count; i++) RandomBonus(bonus.Items[i], i);
+        if (bonus.Case == LevelBonusCase.UltraFeed) StartCoroutine(ChestAfter(UltraFeedChestDelay));
+        else BonusScreenVisible();
+    }
+
+    private void Settle()
+    {
+        var ui = GameUiManager.Instance;
+        var won = StarsFor(ui?.totalTime ?? 0, ui?.CurrentTime ?? 0);
+        rewards = WinRewards.Settle(GameManager.currentLevelNo, won, PlateBonus?.TotalPlates ?? GoldPlateBonus.DefaultTotalPlates, GameRandom.Source);
+        stars = rewards.Stars;
+        platesAdded = rewards.PlatesAdded;
+    }
+
+    private IEnumerator ChestAfter(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        BonusScreenVisible();
+    }
+
+    /// <summary>Puts a granted power-up in the chest's place <paramref name="index"/>; the first asks for the popup's advertisement.</summary>
+    public void RandomBonus(e_SpecialPoweItem granted, int index)
+    {
+        Ad.RequestOnce();
+        Chest?.ShowPrize(index, BonusKinds.Icon(granted));
     }
 
     public void BonusScreenVisible()
     {
         BonusScreenObject?.SetActive(true);
         LevelPopupObject?.SetActive(false);
+        ChestAnimation?.Play(ChestView.IdleState);
     }
 
     public void OnTapBonus()
     {
-        if (isTapped) return;
+        if (isTapped || BonusScreenObject == null || !BonusScreenObject.activeSelf) return;
         isTapped = true;
         GameUiManager.Instance?.PlaySfx(TapSound, 1f);
         StartCoroutine(OpenChest());
@@ -47,10 +109,12 @@ public sealed class LevelCompletedPopup : LevelResultPopup
     private IEnumerator OpenChest()
     {
         BonusObject?.SetActive(true);
-        ChestAnimation?.Play("ChestOpen");
+        ChestAnimation?.Play(ChestView.OpenState);
         GameUiManager.Instance?.PlaySfx(ChestOpenSound, 1f);
         GameUiManager.Instance?.PlaySfx(BonusGetSound, 1f);
-        yield return Wait.Seconds(5f);
+        if (tapText != null)
+            tapText.text = string.Join("   ", rewards?.Bonus.Items.GroupBy(i => i).Select(g => "+" + g.Count() + " " + ItemNames.Of(g.Key)) ?? Enumerable.Empty<string>());
+        yield return Wait.Seconds(ChestShowSeconds);
         LevelStar();
     }
 
@@ -61,25 +125,39 @@ public sealed class LevelCompletedPopup : LevelResultPopup
         return 3;
     }
 
+    /// <summary>Seconds the stars take to land (the meter fills after them).</summary>
+    public static float StarSeconds(int count) => 1f + 0.5f * Math.Clamp(count, 0, 3);
+
+    /// <summary>The stars, the plate meter, then the plate gift and the pots when the win brought them.</summary>
     public void LevelStar()
     {
+        if (_starsShown) return;
+        _starsShown = true;
         LevelPopupObject?.SetActive(true);
         BonusScreenObject?.SetActive(false);
         WiningParticle?.Play("Play");
-        var ui = GameUiManager.Instance;
-        stars = StarsFor(ui?.totalTime ?? 0, ui?.CurrentTime ?? 0);
+        if (rewards == null && !GameUiManager.IsOnline) Settle();
         StartCoroutine(AnimateStars(stars));
+        if (rewards == null) return;
+        PlateBonus?.checkBonusAvail(rewards.Plates, rewards.PlatesAdded, StarSeconds(stars));
+        StartCoroutine(Afterwards(rewards));
+    }
 
-        var level = GameManager.currentLevelNo;
-        var pdm = PlayerDataManager.Instance;
-        if (level == GameManager.lastUnlockedLevel && pdm?._PlayerData != null)
+    private bool _starsShown;
+
+    private IEnumerator Afterwards(WinRewards won)
+    {
+        if (won.Plates.Paid && PlateBonus != null)
         {
-            pdm._PlayerData.totalGoldPlates = RecordLimits.Add(pdm._PlayerData.totalGoldPlates, stars);
-            platesAdded = stars;
-            pdm.UpdatePlayerData();
+            yield return Wait.Until(() => PlateBonus.isOpen);
+            yield return Wait.Until(() => !PlateBonus.isOpen && !PlateBonus.popup.isPlaying);
         }
-        var reached = pdm?._PlayerData?.LastUnlockedLevel ?? GameManager.lastUnlockedLevel;
-        if (level >= reached) GameManager.lastUnlockedLevel = level + 1;
+        else yield return Wait.Seconds(StarSeconds(won.Stars) + BonusScreen.FillSeconds);
+        if (won.PotPrize is { } prize && PotBonus != null)
+        {
+            yield return Wait.Seconds(0.4f);
+            PotBonus.Offer(prize);
+        }
     }
 
     private IEnumerator AnimateStars(int count)
@@ -126,11 +204,14 @@ public sealed class LevelCompletedPopup : LevelResultPopup
             made[i] = star;
         }
         (p.Star1, p.Star2, p.Star3) = (made[0], made[1], made[2]);
-        var sumo = UiFactory.Panel(lp, new Vector2(300, 300), Color.white, 0f, name: "HappySumo").At(0, -110).gameObject;
+        var sumo = UiFactory.Panel(lp, new Vector2(250, 250), Color.white, 0f, name: "HappySumo").At(0, -70).gameObject;
         sumo.spriteRenderer.sprite = ArtNames.Sumo;
-        LevelUi.Text(lp, "Yum", "The sumo is full and happy!", 46, UiTheme.TextColor, new Vector2(0, -295), 780, bold: false);
-        LevelUi.Button(lp, "Home", "Home", UiTheme.Secondary, new Vector2(-210, -430), new Vector2(340, 130), onHome);
-        LevelUi.Button(lp, "Next", "Next", UiTheme.Primary, new Vector2(210, -430), new Vector2(340, 130), onNext);
+        LevelUi.Text(lp, "Yum", "The sumo is full and happy!", 44, UiTheme.TextColor, new Vector2(0, -225), 780, bold: false);
+        LevelUi.Button(lp, "Home", "Home", UiTheme.Secondary, new Vector2(-210, -450), new Vector2(340, 130), onHome);
+        LevelUi.Button(lp, "Next", "Next", UiTheme.Primary, new Vector2(210, -450), new Vector2(340, 130), onNext);
+        p.PlateBonus = BonusScreen.Build(canvas, lp, new Vector2(-20, -325));
+        p.PlateBonus.ad = p.Ad;
+        p.PotBonus = PotBonusScript.Build(canvas);
 
         var particle = new GameObject("WiningParticle", c) { localPosition = new Vector3(0, 150, 0) };
         var bits = Confetti(particle);
@@ -147,12 +228,12 @@ public sealed class LevelCompletedPopup : LevelResultPopup
         p.WiningParticle = anim;
 
         p.BonusScreenObject = new GameObject("BonusScreenObject", c);
-        var chest = UiFactory.Panel(p.BonusScreenObject, new Vector2(360, 300), UiTheme.Honey, 0.2f, name: "Chest").At(0, 40).gameObject;
-        chest.AddHitBox(new Vector2(360, 300));
-        chest.AddComponent<UiButton>().onClick.AddListener(p.OnTapBonus);
-        LevelUi.Text(p.BonusScreenObject, "TapChest", "Tap the chest!", 56, UiTheme.HeadingColor, new Vector2(0, -220));
-        p.BonusObject = new GameObject("BonusObject", p.BonusScreenObject);
-        p.BonusObject.SetActive(false);
+        var b = p.BonusScreenObject;
+        LevelUi.Text(b, "BonusTitle", "Bonus!", 76, UiTheme.LeafDark, new Vector2(0, 430)).outline = 0f;
+        p.Chest = ChestView.Build(b, 460, LevelBonus.CalorieDraws, new Vector2(0, -120));
+        p.Chest.gameObject.AddComponent<UiButton>().onClick.AddListener(p.OnTapBonus);
+        p.bonusText = LevelUi.Text(b, "BonusReason", "", 46, UiTheme.TextColor, new Vector2(0, -335), 820, bold: false);
+        p.tapText = LevelUi.Text(b, "TapChest", "Tap the chest!", 60, UiTheme.HeadingColor, new Vector2(0, -435), 820);
         p.BonusScreenObject.SetActive(false);
         return p;
     }
