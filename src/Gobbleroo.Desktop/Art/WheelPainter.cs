@@ -18,8 +18,10 @@ internal static class WheelPainter
     {
         cat.Add(ArtNames.Wheel.DailyDisc, 768, 1f, (c, _) => Disc(c, DailyColours, C(0xFFF4DC), C(0xE8A317)));
         cat.Add(ArtNames.Wheel.PaidDisc, 768, 1f, (c, _) => Disc(c, PaidColours, C(0xFFE7A0), C(0xFFF4DC)));
-        cat.Add(ArtNames.Wheel.DailyRim, 768, 1f, (c, _) => Rim(c, C(0xE2473F), C(0xFFE37A), C(0xFFFBEA)));
-        cat.Add(ArtNames.Wheel.PaidRim, 768, 1f, (c, _) => Rim(c, C(0xD4A020), C(0xFFFFFF), C(0xFFE9A8)));
+        cat.Add(ArtNames.Wheel.DailyRim, 768, 1f, (c, _) => Rim(c, C(0xE2473F), C(0xF6E7C4)));
+        cat.Add(ArtNames.Wheel.PaidRim, 768, 1f, (c, _) => Rim(c, C(0xD4A020), C(0xF3E2B0)));
+        cat.Add(ArtNames.Wheel.DailyLights, 768, 1f, (c, _) => Lights(c, C(0xFFE37A)));
+        cat.Add(ArtNames.Wheel.PaidLights, 768, 1f, (c, _) => Lights(c, C(0xFFFFFF)));
         cat.Add(ArtNames.Wheel.Pointer, 192, 256, 1f, (c, h) => Pointer(c, h));
         cat.Add(ArtNames.Wheel.Hub, 256, 1f, (c, _) => Pizza(c));
         cat.Add(ArtNames.Wheel.Stand, 512, 322, 1f, (c, h) => Stand(c, h));
@@ -70,8 +72,11 @@ internal static class WheelPainter
         }
     }
 
-    /// <summary>A glossy ring with bulbs, alternately lit, round the disc (the disc covers its inside).</summary>
-    private static void Rim(SKCanvas c, SKColor ring, SKColor bulbOn, SKColor bulbOff)
+    private const int Bulbs = 24;
+    private const float BulbRadius = 45.5f;
+
+    /// <summary>A glossy ring with unlit bulbs round the disc (the disc covers its inside); the lights lie over it.</summary>
+    private static void Rim(SKCanvas c, SKColor ring, SKColor bulbOff)
     {
         BeginShadowed(c, 1.2f, 1.5f, 0.45f);
         using (var outer = new SKPath())
@@ -83,16 +88,26 @@ internal static class WheelPainter
         }
         using (var inner = Stroke(Shade(ring, -0.45f), 1.2f)) c.DrawCircle(50, 50, 42.2f, inner);
         using (var outerLine = Stroke(Shade(ring, 0.35f), 0.7f)) c.DrawCircle(50, 50, 48.2f, outerLine);
-        const int bulbs = 24;
-        for (var i = 0; i < bulbs; i++)
+        for (var i = 0; i < Bulbs; i++)
         {
-            var a = Rad(i * 360f / bulbs - 90);
-            float x = 50 + MathF.Cos(a) * 45.5f, y = 50 + MathF.Sin(a) * 45.5f;
-            var on = i % 2 == 0;
-            if (on) Glow(c, x, y, 4.2f, bulbOn, 0.55f, 0.2f);
-            using (var bulb = Circle(x, y, 1.75f)) Glossy(c, bulb, on ? bulbOn : bulbOff, 0.8f, 0.35f);
+            var a = Rad(i * 360f / Bulbs - 90);
+            using var bulb = Circle(50 + MathF.Cos(a) * BulbRadius, 50 + MathF.Sin(a) * BulbRadius, 1.75f);
+            Glossy(c, bulb, bulbOff, 0.8f, 0.35f);
         }
         c.Restore();
+    }
+
+    /// <summary>Every other bulb lit and glowing, on a clear picture the size of the rim.</summary>
+    private static void Lights(SKCanvas c, SKColor on)
+    {
+        for (var i = 0; i < Bulbs; i += 2)
+        {
+            var a = Rad(i * 360f / Bulbs - 90);
+            float x = 50 + MathF.Cos(a) * BulbRadius, y = 50 + MathF.Sin(a) * BulbRadius;
+            Glow(c, x, y, 4.4f, on, 0.6f, 0.2f);
+            using var bulb = Circle(x, y, 1.8f);
+            Glossy(c, bulb, on, 0.85f, 0.3f);
+        }
     }
 
     /// <summary>A ruby drop pointing down onto the disc, hung from a golden cap.</summary>

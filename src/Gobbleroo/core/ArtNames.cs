@@ -228,7 +228,9 @@ public static class ArtNames
         public const string DailyRim = "wheel/DailyRim", PaidRim = "wheel/PaidRim";
         public const string Pointer = "wheel/Pointer", Hub = "wheel/Hub", Stand = "wheel/Stand", Rays = "wheel/Rays";
         public const string ChefPack = "wheel/ChefPack", PlatinumPack = "wheel/PlatinumPack";
-        public static readonly string[] All = { DailyDisc, PaidDisc, DailyRim, PaidRim, Pointer, Hub, Stand, Rays, ChefPack, PlatinumPack };
+        /// <summary>The lit bulbs laid over a rim: every other bulb, so turning it by one bulb makes the lights chase.</summary>
+        public const string DailyLights = "wheel/DailyLights", PaidLights = "wheel/PaidLights";
+        public static readonly string[] All = { DailyDisc, PaidDisc, DailyRim, PaidRim, Pointer, Hub, Stand, Rays, ChefPack, PlatinumPack, DailyLights, PaidLights };
     }
 
     // ---------------------------------------------------------------- figures

@@ -62,9 +62,6 @@ public abstract class WheelTestBase : LivesTestBase, IDisposable
         }
     }
 
-    /// <summary>Long enough for a turn and its reward popup to end.</summary>
-    protected void RunTurn(int chained = 0) => RunSeconds(15f + chained * 4.5f);
-
     protected static void SetSpins(int daily, int paid = 0, int adsLeft = 5)
     {
         Record.DailySpinCount = daily;

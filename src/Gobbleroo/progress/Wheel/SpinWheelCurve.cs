@@ -20,6 +20,9 @@ public sealed class SpinWheelCurve : Behaviour
     public int rotationCount = 5;
     /// <summary>The turn's easing: fast at once, a long slow crawl past the last pieces.</summary>
     public Ease spinCurve = Ease.OutQuart;
+    /// <summary>The rims' lit bulbs: turned by one bulb they chase round, slowly at rest and fast while the wheel turns.</summary>
+    public readonly List<GameObject> lights = new();
+    public const float ChaseAtRest = 0.45f, ChaseTurning = 0.08f, BulbStep = 15f;
     public const float PizzaWobble = 30f, PizzaWobbleSeconds = 4f, FlapperKick = 16f, TickVolume = 0.55f;
 
     /// <summary>The stop angle of each piece (index = piece - 1).</summary>
@@ -31,7 +34,8 @@ public sealed class SpinWheelCurve : Behaviour
     /// <summary>Pieces that passed the pointer during the last turn (each one clicked).</summary>
     public int ticks { get; private set; }
 
-    private float _flap;
+    private float _flap, _chase;
+    private bool _lit;
     private GameObject _pointer;
 
     public override void Awake() => BuildStopAngles();
@@ -128,5 +132,10 @@ public sealed class SpinWheelCurve : Behaviour
         // The flapper springs back after each peg.
         _flap *= MathF.Exp(-Time.deltaTime * 14f);
         if (GameObject.Alive(_pointer)) _pointer.localRotation = _flap;
+        _chase -= Time.deltaTime;
+        if (_chase > 0f) return;
+        _chase = isTurning ? ChaseTurning : ChaseAtRest;
+        _lit = !_lit;
+        foreach (var l in lights) if (GameObject.Alive(l)) l.localRotation = _lit ? BulbStep : 0f;
     }
 }

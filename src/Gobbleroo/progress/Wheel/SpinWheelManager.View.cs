@@ -28,6 +28,8 @@ public sealed partial class SpinWheelManager
     public readonly UiButton[] tutorialClose = new UiButton[3];
 
     private readonly Dictionary<GameObject, float> _hintHome = new();
+    private readonly List<GameObject> _sparkles = new();
+    private const int Sparkles = 8;
     private bool _lightOn;
 
     /// <summary>
@@ -61,9 +63,10 @@ public sealed partial class SpinWheelManager
         count.renderer.outline = 3f; count.renderer.outlineColor = daily ? UiTheme.LeafDark : UiTheme.BerryDark;
         if (daily) basicSpinCount = count; else paidSpinCount = count;
 
-        var (disc, pizza, pointer) = BuildWheel(c, daily);
+        var (disc, pizza, pointer, lights) = BuildWheel(c, daily);
         if (daily) { curve.spinWheel1 = disc; curve.pizza1 = pizza; curve.pointer1 = pointer; }
         else { curve.spinWheel2 = disc; curve.pizza2 = pizza; curve.pointer2 = pointer; }
+        curve.lights.Add(lights);
 
         var spin = UiFactory.Button(c, "SPIN", () => curve.OnSpinWheelClicked(), daily ? UiTheme.Danger : UiTheme.Special,
             new Vector2(360, 150), UiTheme.TitleSize, "SpinButton").At(0, SpinButtonY);
@@ -101,12 +104,13 @@ public sealed partial class SpinWheelManager
         return popup;
     }
 
-    /// <summary>The stand, the rim with its bulbs, the turning disc with a prize on each piece, the pizza hub and the pointer.</summary>
-    private static (GameObject disc, GameObject pizza, GameObject pointer) BuildWheel(GameObject parent, bool daily)
+    /// <summary>The stand, the rim with its chasing bulbs, the turning disc with a prize on each piece, the pizza hub and the pointer.</summary>
+    private static (GameObject disc, GameObject pizza, GameObject pointer, GameObject lights) BuildWheel(GameObject parent, bool daily)
     {
         var root = new GameObject(daily ? "DailyWheel" : "PaidWheel", parent) { localPosition = new Vector3(0, WheelY, 0) };
         UiFactory.Image(root, ArtNames.Wheel.Stand, new Vector2(540, 340), name: "Stand").At(0, -410);
-        UiFactory.Image(root, daily ? ArtNames.Wheel.DailyRim : ArtNames.Wheel.PaidRim, new Vector2(RimSize, RimSize), name: "Rim");
+        var rim = UiFactory.Image(root, daily ? ArtNames.Wheel.DailyRim : ArtNames.Wheel.PaidRim, new Vector2(RimSize, RimSize), name: "Rim").gameObject;
+        var lights = UiFactory.Image(rim, daily ? ArtNames.Wheel.DailyLights : ArtNames.Wheel.PaidLights, new Vector2(RimSize, RimSize), name: "Lights").gameObject;
         var disc = UiFactory.Image(root, daily ? ArtNames.Wheel.DailyDisc : ArtNames.Wheel.PaidDisc, new Vector2(DiscSize, DiscSize), name: "Disc").gameObject;
         var rewards = SpinWheelRewards.Of(daily);
         for (var i = 0; i < rewards.Length; i++)
@@ -131,7 +135,7 @@ public sealed partial class SpinWheelManager
         }
         var pizza = UiFactory.Image(disc, ArtNames.Wheel.Hub, new Vector2(190, 190), name: "Pizza").gameObject;
         var pointer = UiFactory.Image(root, ArtNames.Wheel.Pointer, new Vector2(100, 134), name: "Pointer").At(0, RimSize / 2f).gameObject;
-        return (disc, pizza, pointer);
+        return (disc, pizza, pointer, lights);
     }
 
     // ---------------------------------------------------------------- the reward popup
@@ -145,6 +149,13 @@ public sealed partial class SpinWheelManager
         var ribbon = UiFactory.Panel(rewardCard, new Vector2(520, 116), UiTheme.Tangerine, UiTheme.PillRoundness, 6f, UiTheme.CoralDark, "Ribbon").At(0, 450).gameObject;
         var won = UiFactory.Label(ribbon, "YOU WON!", UiTheme.TitleSize * 0.75f, UiTheme.White, name: "Title");
         won.renderer.outline = 4f; won.renderer.outlineColor = UiTheme.CoralDark;
+        for (var i = 0; i < Sparkles; i++)
+        {
+            var a = i * MathF.Tau / Sparkles + 0.3f;
+            var r = i % 2 == 0 ? 250f : 200f;
+            _sparkles.Add(UiFactory.Image(rewardCard, ArtNames.Fx.Star, new Vector2(70, 70), UiTheme.Butter, "Sparkle" + i)
+                .At(MathF.Cos(a) * r, 120 + MathF.Sin(a) * r).gameObject);
+        }
         rewardImage = UiFactory.Image(rewardCard, ArtNames.Ui.Gift, new Vector2(300, 300), name: "RewardImage").At(0, 120).gameObject;
         var pill = UiFactory.Panel(rewardCard, new Vector2(640, 124), UiTheme.Cream, UiTheme.PillRoundness, 7f, UiTheme.Tangerine, "RewardPill").At(0, -170).gameObject;
         rewardText = UiFactory.Label(pill, "", RewardTextSize, UiTheme.HeadingColor, name: "RewardText");
@@ -190,7 +201,16 @@ public sealed partial class SpinWheelManager
 
     private void TurnLight()
     {
-        if (_lightOn && rewardLight != null) rewardLight.localRotation -= speedForLight * Time.deltaTime;
+        if (!_lightOn || rewardLight == null) return;
+        rewardLight.localRotation -= speedForLight * Time.deltaTime;
+        // The stars round the prize twinkle out of step with one another.
+        var t = Time.time;
+        for (var i = 0; i < _sparkles.Count; i++)
+        {
+            var k = 0.55f + 0.45f * MathF.Sin(t * 5f + i * 1.7f);
+            _sparkles[i].localScale = new Vector3(k, k, 1f);
+            _sparkles[i].localRotation = t * 60f + i * 40f;
+        }
     }
 
     /// <summary>Whether the reward popup is on screen.</summary>
