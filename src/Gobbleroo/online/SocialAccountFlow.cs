@@ -29,7 +29,9 @@ internal sealed class SocialAccountFlow
 
     private static WebSeviceData web => WebSeviceData.Ensure();
     private static void Loading(bool shown) => GeneralFunction.Ensure().loadingView = shown;
-    public string Email => GameManager.FBId + _emailSuffix();
+    /// <summary>The player's id at the provider ("APPLE_" in front for Apple), the account's social id.</summary>
+    public string SocialId { get; private set; } = "";
+    public string Email => SocialId + _emailSuffix();
     /// <summary>The picture the provider has of the player, given to the new account.</summary>
     private string _pictureUrl = "";
     public const float HeaderWaitSeconds = 15f;
@@ -63,7 +65,7 @@ internal sealed class SocialAccountFlow
     {
         WebSeviceData.socialIdToken = r.token ?? "";
         WebSeviceData.socialNonce = r.nonce ?? "";
-        GameManager.FBId = idPrefix + r.userId;
+        SocialId = idPrefix + r.userId;
         var first = !string.IsNullOrWhiteSpace(r.firstName) ? r.firstName : (r.name ?? "").Trim().Split(' ')[0];
         FirstName = Name(first);
         LastName = Name(r.lastName);
@@ -79,12 +81,22 @@ internal sealed class SocialAccountFlow
     /// <summary>True when the provider gave the player's name (a first sign-in with Apple does, later ones do not).</summary>
     public static bool HasFullName(SocialSignInResult r) => !string.IsNullOrWhiteSpace(r.firstName) || !string.IsNullOrWhiteSpace(r.lastName);
 
+    /// <summary>The web client sends <see cref="GameManager.FBId"/>; it is the account's once signed in, and goes back to what it was after a failure.</summary>
+    private string UseSocialId()
+    {
+        var before = GameManager.FBId;
+        GameManager.FBId = SocialId;
+        return before;
+    }
+
     /// <summary>Signs in to the web API; <paramref name="noAccount"/> runs at a 404 (the account must be made first).</summary>
     public IEnumerator SignIn(Action noAccount)
     {
         Loading(true);
+        var before = UseSocialId();
         yield return web.signInWebService(Email, "", _type);
         var answer = web.lastLogin;
+        if (!answer.Ok) GameManager.FBId = before;
         if (answer.Ok) { yield return LoginScript.FinishAccountSignIn(answer, Email, _loggedType); yield break; }
         Loading(false);
         if (answer.Status == 404) noAccount();
@@ -97,8 +109,10 @@ internal sealed class SocialAccountFlow
         Loading(true);
         var first = FirstName.Length == 0 ? "Player" : FirstName;
         var last = LastName.Length == 0 ? "Gobbleroo" : LastName;
+        var before = UseSocialId();
         yield return web.signUpWebService(Email, first, last, "", DefaultGender, DefaultDob, _type);
         var answer = web.lastRegister;
+        if (!answer.Ok) GameManager.FBId = before;
         if (answer.Ok)
         {
             GameManager.LogEvent(_registeredEvent);

@@ -20,12 +20,13 @@ public class SocialTests : IDisposable
         public void OpenUrl(string url) => Urls.Add(url);
     }
 
-    /// <summary>Says whether a provider is set up, and records sign-outs.</summary>
+    /// <summary>Says whether a provider is set up, signs in as <see cref="Gives"/> when given one, and records sign-outs.</summary>
     private sealed class StubSignIn(bool available) : ISocialSignIn
     {
         public readonly List<string> SignedOut = new();
+        public SocialSignInResult Gives;
         public bool IsAvailable(string provider) => available;
-        public void SignIn(string provider, Action<SocialSignInResult> done) { }
+        public void SignIn(string provider, Action<SocialSignInResult> done) { if (Gives != null) MainThread.Post(() => done(Gives)); }
         public void SignOut(string provider) => SignedOut.Add(provider);
     }
 
@@ -66,6 +67,33 @@ public class SocialTests : IDisposable
         AccountStore.Remember(AccountStore.EmailAccount, "ann@example.com", "tok-3");
         AccountSession.SignOutLocally(tokenRefused: false);
         Assert.Single(sign.SignedOut);
+    }
+
+    [Theory]
+    [InlineData(401)]
+    [InlineData(500)]
+    [InlineData(0)]
+    public void AFacebookSignInTheWebApiRefusesLeavesTheGuestAsItWas(int status)
+    {
+        Services.SocialSignIn = new StubSignIn(true)
+        {
+            Gives = new SocialSignInResult { ok = true, userId = "fb-9", token = "id", nonce = "n", firstName = "Zed", lastName = "Fox" },
+        };
+        f.SignedIn("guest-token");
+        AccountStore.Remember(AccountStore.Guest, "dev@guest.gobbleroo.game", "guest-token");
+        GameManager.FirstName = "Guest123456";
+        GameManager.FBId = "";
+        var fb = FBManger.Build(f.Shell.Canvas, 80);
+        fb.LoginFB();
+        Assert.True(f.Host.RunUntil(() => f.Http.Waiting("login_new") != null, 120));
+        Assert.Equal("fb-9", f.Http.Waiting("login_new").Field("facebook_id"));
+        f.Http.Answer(f.Http.Waiting("login_new"), status == 0 ? HeldHttp.NoAnswer : HeldHttp.Envelope(status, "Refused"));
+        f.Host.RunFrames(10);
+
+        Assert.Equal((AccountStore.Guest, "dev@guest.gobbleroo.game", "guest-token"), (AccountStore.LoggedType, AccountStore.RememberedEmail, AccountStore.Token));
+        Assert.Equal(("Guest123456", ""), (GameManager.FirstName, GameManager.FBId));
+        Assert.False(Gobbleroo.Shell.GeneralFunction.Instance.loadingView);
+        Assert.False(fb.reffralPopup.isOpen);
     }
 
     [Theory]
