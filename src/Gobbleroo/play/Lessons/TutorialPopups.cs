@@ -152,7 +152,7 @@ public sealed class TutorialPopups : Behaviour
         AddLift(popup, lesson, "FeedingSlots");
         // A bouncing arrow from the panel up to the lifted plates.
         var arrow = UiFactory.Image(c, ArtNames.Ui.Arrow, new Vector2(90, 90), name: "Arrow").At(0, 410).gameObject;
-        arrow.localRotation = 90f;
+        arrow.localRotation = 180f;   // the picture points down; this one points up at the lifted plates
         Tweens.MoveLocalY(arrow, 440f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.PingPong).SetUpdate(true);
         return popup;
     }

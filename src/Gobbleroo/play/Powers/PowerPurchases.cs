@@ -62,7 +62,7 @@ public sealed class PowerPurchases : ILevelPurchases
         var cell = _ui.grid?.getNormalCell() ?? GridManager.instance?.getNormalCell();
         if (cell != null) apply(cell);
         else Log.Warn("bought power-up: the board has no Normal square to apply it on");
-        GameManager.isGamePaused = false;
+        _ui.Session.isGamePaused = false;
         _ui.PurchasePopup?.PopupPurchaseUI?.SetActive(true);
         _ui.PurchasePopup?.Close();
     }
