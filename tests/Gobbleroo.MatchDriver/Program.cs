@@ -77,12 +77,11 @@ public static class Program
         pc.Type("EmailField", Arg("email"));
         pc.Type("PasswordField", Arg("password"));
         pc.Tap("SignInButton");
-        if (!pc.WaitForScene(ShellScenes.Home, 60)) throw new InvalidOperationException("not signed in: " + string.Join(" | ", pc.Toasts));
+        if (!pc.WaitForHome(60)) throw new InvalidOperationException("not signed in: " + string.Join(" | ", pc.Toasts));
         Write("signed-in", new JsonObject { ["user"] = GameManager.UserId });
         if (Args.ContainsKey("wait-go")) Console.In.ReadLine();
 
-        pc.Tap(ModeButton(mode));
-        if (!pc.WaitForScene(MatchScene.SceneOf(mode), 60)) throw new InvalidOperationException("the match scene did not open: " + string.Join(" | ", pc.Toasts));
+        if (!pc.OpenMatch(mode)) throw new InvalidOperationException("the match scene did not open: " + string.Join(" | ", pc.Toasts));
 
         // Frames are spent against real time: before the board at its pace, then up to --pace times faster.
         var mark = Clock.Elapsed;
@@ -163,13 +162,6 @@ public static class Program
         Write("done");
         return 0;
     }
-
-    private static string ModeButton(MultiplayerMode mode) => mode switch
-    {
-        MultiplayerMode.WrestleMode => "WrestleButton",
-        MultiplayerMode.FeedMode => "FeedButton",
-        _ => "FastFoodButton",
-    };
 
     /// <summary>What the game sent and handled, as the test needs to compare two computers.</summary>
     private static void Record(bool sent, string name, JsonNode message)

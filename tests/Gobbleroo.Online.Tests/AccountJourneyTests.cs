@@ -63,7 +63,7 @@ public class AccountJourneyTests : IAsyncLifetime
         home.Start();
         Assert.Equal(ShellScenes.Login, home.Scene);
         SignUp(home, "ann.lee@example.com", "sumo-rules-42");
-        Assert.True(home.WaitForScene(ShellScenes.Home), string.Join(" | ", home.Toasts));
+        Assert.True(home.WaitForHome(), string.Join(" | ", home.Toasts));
         Assert.Equal("Ann", GameManager.FirstName);
         Assert.Equal("Ann", home.Find("PlayerName").textRenderer.text);
         Win(home, 6);
@@ -72,7 +72,7 @@ public class AccountJourneyTests : IAsyncLifetime
 
         // The same computer again: signed in by its remembered token, progress intact.
         home.Start();
-        Assert.True(home.WaitForScene(ShellScenes.Home), string.Join(" | ", home.Toasts));
+        Assert.True(home.WaitForHome(), string.Join(" | ", home.Toasts));
         Assert.Equal(6, Record.LastUnlockedLevel);
         Assert.Equal("ann.lee@example.com", GameManager.Email);
         home.Quit();
@@ -81,7 +81,7 @@ public class AccountJourneyTests : IAsyncLifetime
         var office = NewComputer();
         office.Start();
         SignIn(office, "ann.lee@example.com", "sumo-rules-42");
-        Assert.True(office.WaitForScene(ShellScenes.Home), string.Join(" | ", office.Toasts));
+        Assert.True(office.WaitForHome(), string.Join(" | ", office.Toasts));
         Assert.Equal(6, Record.LastUnlockedLevel);
         Assert.Equal(3, Record.totalGoldPlates);
         office.Quit();
@@ -93,7 +93,7 @@ public class AccountJourneyTests : IAsyncLifetime
         var pc = NewComputer(LiveApi.ClosedApiUrl());
         pc.Start();
         pc.Tap("GuestButton");
-        Assert.True(pc.WaitForScene(ShellScenes.Home), string.Join(" | ", pc.Toasts));
+        Assert.True(pc.WaitForHome(), string.Join(" | ", pc.Toasts));
         Assert.Contains(WebSeviceData.NoNetworkMessage, pc.Toasts);
         Assert.Null(WebSeviceData.header);
         Win(pc, 4);
@@ -101,7 +101,7 @@ public class AccountJourneyTests : IAsyncLifetime
 
         pc.ApiUrl = api.ApiUrl;
         pc.Start();
-        Assert.True(pc.WaitForScene(ShellScenes.Home), string.Join(" | ", pc.Toasts));
+        Assert.True(pc.WaitForHome(), string.Join(" | ", pc.Toasts));
         Assert.NotNull(WebSeviceData.header);
         pc.WaitForUploads();
         Assert.Equal(4, Record.LastUnlockedLevel);
@@ -117,7 +117,7 @@ public class AccountJourneyTests : IAsyncLifetime
         var pc = NewComputer();
         pc.Start();
         SignUp(pc, "bo@example.com", "first-pass-1");
-        Assert.True(pc.WaitForScene(ShellScenes.Home));
+        Assert.True(pc.WaitForHome());
         Win(pc, 5);
 
         pc.Tap("SettingsButton");
@@ -139,7 +139,7 @@ public class AccountJourneyTests : IAsyncLifetime
         pc.Start();
         Assert.Equal(ShellScenes.Login, pc.Scene);
         SignIn(pc, "bo@example.com", "second-pass-2");
-        Assert.True(pc.WaitForScene(ShellScenes.Home), string.Join(" | ", pc.Toasts));
+        Assert.True(pc.WaitForHome(), string.Join(" | ", pc.Toasts));
         Assert.Equal(5, Record.LastUnlockedLevel);
         pc.Quit();
     }
@@ -150,7 +150,7 @@ public class AccountJourneyTests : IAsyncLifetime
         var pc = NewComputer();
         pc.Start();
         SignUp(pc, "cy@example.com", "delete-me-9");
-        Assert.True(pc.WaitForScene(ShellScenes.Home));
+        Assert.True(pc.WaitForHome());
         pc.Tap("SettingsButton");
         pc.Tap("DeleteAccountButton");
         Assert.True(GeneralFunction.Instance.isConfirmDialogShown);
@@ -170,8 +170,9 @@ public class AccountJourneyTests : IAsyncLifetime
         File.WriteAllBytes(file, PictureFile(800, 600));
         pc.Start();
         SignUp(pc, "di@example.com", "picture-pass-3");
-        Assert.True(pc.WaitForScene(ShellScenes.Home));
+        Assert.True(pc.WaitForHome());
         pc.Tap("ProfileChip");
+        pc.Tap("EditProfileButton");
         pc.Tap("GalleryButton");
         pc.Type("PathField", file);
         pc.Tap("OpenButton");
@@ -183,7 +184,7 @@ public class AccountJourneyTests : IAsyncLifetime
         pc.Quit();
 
         pc.Start();
-        Assert.True(pc.WaitForScene(ShellScenes.Home), string.Join(" | ", pc.Toasts));
+        Assert.True(pc.WaitForHome(), string.Join(" | ", pc.Toasts));
         var back = RuntimePictures.Get(GameManager.playerDP);
         Assert.NotNull(back);
         Assert.Equal(back.Width, back.Height);
@@ -197,7 +198,7 @@ public class AccountJourneyTests : IAsyncLifetime
         var pc = NewComputer();
         pc.Start();
         SignUp(pc, "ed@example.com", "forgot-me-5");
-        Assert.True(pc.WaitForScene(ShellScenes.Home));
+        Assert.True(pc.WaitForHome());
         pc.Tap("SettingsButton");
         pc.Tap("LogoutButton");
         Assert.True(pc.WaitForScene(ShellScenes.Login));

@@ -215,7 +215,7 @@ public class BrowserSignInTests : IAsyncLifetime
         pc.Tap("FacebookButton");
         Assert.True(pc.RunRealUntil(() => FBManger.intance.reffralPopup.isOpen, 20f), string.Join(" | ", pc.Toasts));
         pc.Tap("NoCodeButton");
-        Assert.True(pc.WaitForScene(Shell.ShellScenes.Home), string.Join(" | ", pc.Toasts));
+        Assert.True(pc.WaitForHome(), string.Join(" | ", pc.Toasts));
         Assert.Equal("fb-2002", GameManager.FBId);
         Assert.Equal(AccountStore.Facebook, AccountStore.LoggedType);
         // The provider's picture went up as the new account's.
@@ -224,7 +224,7 @@ public class BrowserSignInTests : IAsyncLifetime
 
         pc.Start();                                          // remembered: back by the API token, no provider involved
         Services.SocialSignIn = null;
-        Assert.True(pc.WaitForScene(Shell.ShellScenes.Home), string.Join(" | ", pc.Toasts));
+        Assert.True(pc.WaitForHome(), string.Join(" | ", pc.Toasts));
         pc.Quit();
     }
 
@@ -246,7 +246,7 @@ public class BrowserSignInTests : IAsyncLifetime
         provider.NextSubject = "apple-3003";
         provider.NextPostedUser = "{\"name\":{\"firstName\":\"Cleo\",\"lastName\":\"Park\"},\"email\":\"cleo@example.com\"}";
         pc.Tap("AppleButton");
-        Assert.True(pc.WaitForScene(Shell.ShellScenes.Home), string.Join(" | ", pc.Toasts));
+        Assert.True(pc.WaitForHome(), string.Join(" | ", pc.Toasts));
         Assert.Equal("form_post", provider.LastResponseMode);
         Assert.Equal("APPLE_apple-3003", GameManager.FBId);
         Assert.Equal(("Cleo", "Park"), (GameManager.FirstName, GameManager.LastName));   // the posted name made the account
@@ -264,7 +264,7 @@ public class BrowserSignInTests : IAsyncLifetime
         UseTestProvider();
         Assert.Equal(Shell.ShellScenes.Login, pc.Scene);
         pc.Tap("AppleButton");
-        Assert.True(pc.WaitForScene(Shell.ShellScenes.Home), string.Join(" | ", pc.Toasts));
+        Assert.True(pc.WaitForHome(), string.Join(" | ", pc.Toasts));
         Assert.Equal("Cleo", GameManager.FirstName);
         pc.Quit();
     }
@@ -275,7 +275,7 @@ public class BrowserSignInTests : IAsyncLifetime
         provider.NextSubject = "fb-4004";
         using var pc = StartGame();
         pc.Tap("GuestButton");
-        Assert.True(pc.WaitForScene(Shell.ShellScenes.Home), string.Join(" | ", pc.Toasts));
+        Assert.True(pc.WaitForHome(), string.Join(" | ", pc.Toasts));
         PlayerDataManager.Instance._PlayerData.LastUnlockedLevel = 6;
         PlayerDataManager.Instance.UpdatePlayerData();
         pc.WaitForUploads();
@@ -289,12 +289,13 @@ public class BrowserSignInTests : IAsyncLifetime
         Assert.True(pc.RunRealUntil(() => AccountStore.LoggedType == AccountStore.Facebook && pc.Scene == Shell.ShellScenes.Home
             , 30f), string.Join(" | ", pc.Toasts));
         pc.Host.RunFrames(5);
-        Assert.True(pc.WaitForScene(Shell.ShellScenes.Home), string.Join(" | ", pc.Toasts));
+        Assert.True(pc.WaitForHome(), string.Join(" | ", pc.Toasts));
         Assert.NotEqual(guestToken, GameManager.Token);
         pc.WaitForUploads();
         var stored = api.PostAsync("session", GameManager.Token).GetAwaiter().GetResult().GetProperty("data").GetProperty("user");
         Assert.Equal(6, PlayerData.FromJson(stored.GetProperty("user_data").GetString()).LastUnlockedLevel);
 
+        pc.WaitForHome();    // the sign-in brought a new home screen, which opens the wheel by itself
         pc.Tap("SettingsButton");
         Assert.Equal("Signed in with Facebook", pc.Find("AccountKind").GetComponent<UiLabel>().text);
         Assert.Equal(SettingPopup.InviteFriendsText, pc.Find("FacebookButton").GetComponent<UiButton>().text);

@@ -92,6 +92,43 @@ public sealed class GameComputer : IDisposable
     public bool WaitForScene(string scene, float seconds = 30f) =>
         RunRealUntil(() => Scene == scene && !(GeneralFunction.Instance?.isChangingScene ?? false), seconds);
 
+    /// <summary>
+    /// Runs until the home screen is open, then closes what a visit opens by itself (an advertisement, the wheel
+    /// and its lesson, the first-run lesson, gifts), so the screen's own buttons can be tapped.
+    /// </summary>
+    public bool WaitForHome(float seconds = 30f)
+    {
+        if (!WaitForScene(ShellScenes.Home, seconds)) return false;
+        Host.RunSeconds(HomeUiManager.PopupDelaySeconds + 0.5f);
+        // An advertisement owed is skipped; the wheel's lesson pages close only after a few seconds each.
+        for (var i = 0; i < 40 && (UiOverlay.IsShowing || Popup.current?.isOpen == true || Progress.SpinWheelManager.Instance?.IsTutorialShowing == true); i++)
+        {
+            if (UiOverlay.IsShowing) Tap("SkipButton");
+            else Host.Input.PressKey(Key.Escape);
+            Host.RunFrames(30);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Taps a mode button of the home screen and goes on into the match: fast food and feed open the pantry
+    /// once the match server has taken the sign-in, and its start button opens the match; wrestle goes straight
+    /// there. False when the match scene does not come within the time (real seconds).
+    /// </summary>
+    public bool OpenMatch(MultiplayerMode mode, float seconds = 60f)
+    {
+        Tap(mode switch { MultiplayerMode.WrestleMode => "WrestleButton", MultiplayerMode.FeedMode => "FeedButton", _ => "FastFoodButton" });
+        var scene = Online.MatchScene.SceneOf(mode);
+        if (mode != MultiplayerMode.WrestleMode)
+        {
+            if (!RunRealUntil(() => Progress.PantryManager.Instance?.popup.isOpen == true || Scene != ShellScenes.Home, seconds)) return false;
+            if (Scene != ShellScenes.Home) return false;
+            if (Progress.PantryManager.Instance.selectionTutorialObject?.isOpen == true) Tap("GotItButton");
+            Tap("StartButton");
+        }
+        return WaitForScene(scene, seconds);
+    }
+
     /// <summary>Runs until no progress upload is on its way (real seconds: the server answers in real time).</summary>
     public void WaitForUploads(float seconds = 10f) => RunRealUntil(() => !(WebSeviceData.instance?.uploader.IsUploading ?? false), seconds);
 

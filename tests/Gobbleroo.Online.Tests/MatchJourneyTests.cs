@@ -55,17 +55,17 @@ public class MatchJourneyTests : IAsyncLifetime
         pc.Type("EmailField", email);
         pc.Type("PasswordField", Password);
         pc.Tap("SignInButton");
-        Assert.True(pc.WaitForScene(ShellScenes.Home), string.Join(" | ", pc.Toasts));
+        Assert.True(pc.WaitForHome(), string.Join(" | ", pc.Toasts));
         return pc;
     }
 
     private static GamePlayManager Gp => GamePlayManager.instance;
 
-    private static void OpenMatch(GameComputer pc, string button, string scene)
+    private static void OpenMatch(GameComputer pc, MultiplayerMode mode)
     {
-        pc.Tap(button);
-        Assert.True(pc.WaitForScene(scene), "the match scene did not open");
-        Assert.True(pc.RunRealUntil(() => GeneralFunction.Instance.isSocketSignedIn, 20), "the match server did not take the sign-in");
+        // The match opens only once the match server has taken the sign-in.
+        Assert.True(pc.OpenMatch(mode), "the match scene did not open: " + string.Join(" | ", pc.Toasts));
+        Assert.True(GeneralFunction.Instance.isSocketSignedIn, "the match opened before the match server took the sign-in");
     }
 
     private static void WaitForBoard(GameComputer pc, LiveMatchServer server)
@@ -91,7 +91,7 @@ public class MatchJourneyTests : IAsyncLifetime
 
         using var bo = new RemotePlayer(match.Url, boId, "Bo", boToken);
         Assert.True(pc.RunRealUntil(() => bo.SignedIn, 20), "the opponent was not signed in\n" + match.Output);
-        OpenMatch(pc, "FastFoodButton", MatchScene.Name);
+        OpenMatch(pc, MultiplayerMode.FastfoodMode);
         bo.Request(1);
         WaitForBoard(pc, match);
         Assert.Equal((annId, boId), (Gp.Players[0].playerId, Gp.Players[1].playerId));
@@ -143,7 +143,7 @@ public class MatchJourneyTests : IAsyncLifetime
         StartMatchServer(botWaitMs: 1500);
         var (_, token) = await Register("cy.match@example.com", "Cy");
         var pc = SignedInGame("cy.match@example.com");
-        OpenMatch(pc, "WrestleButton", MatchScene.WrestleName);
+        OpenMatch(pc, MultiplayerMode.WrestleMode);
         WaitForBoard(pc, match);
         Assert.Contains("bot", Gp.Players[1].playerName, StringComparison.OrdinalIgnoreCase);
         Assert.NotNull(SumofightManager.instance);

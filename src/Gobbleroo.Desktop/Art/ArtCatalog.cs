@@ -49,6 +49,7 @@ internal sealed class ArtCatalog
         WheelPainter.Register(cat);
         WorldPainter.Register(cat);
         MapPainter.Register(cat);
+        HomePainter.Register(cat);
         FigurePainter.Register(cat);
         return cat;
     }

@@ -200,6 +200,17 @@ public static class ArtNames
         };
     }
 
+    /// <summary>The home screen's bars and button pictures.</summary>
+    public static class Home
+    {
+        /// <summary>The wooden header and footer (9-slice) and the avatar's ring.</summary>
+        public const string TopBar = "home/TopBar", BottomBar = "home/BottomBar", AvatarRing = "home/AvatarRing";
+        /// <summary>Round button faces for the side columns, and their symbols.</summary>
+        public const string SideButton = "home/SideButton", Share = "home/Share", Book = "home/Book", Trophy = "home/Trophy";
+        public const string Fist = "home/Fist", Bowl = "home/Bowl";
+        public static readonly string[] All = { TopBar, BottomBar, AvatarRing, SideButton, Share, Book, Trophy, Fist, Bowl };
+    }
+
     // ---------------------------------------------------------------- level bonuses
 
     /// <summary>The completed popup's treasure chest (its box, its lid shut and thrown open, what shines inside), the rays behind a prize and the lucky pots.</summary>
@@ -294,6 +305,7 @@ public static class ArtNames
             for (var a = 0; a < AvatarCount; a++) yield return Avatar(a);
             yield return NoAvatar; yield return CompanyLogo; yield return GameLogo;
             foreach (var n in Ui.All) yield return n;
+            foreach (var n in Home.All) yield return n;
             foreach (var n in Bonus.All) yield return n;
             foreach (var n in Wheel.All) yield return n;
             foreach (var n in Figures) yield return n;

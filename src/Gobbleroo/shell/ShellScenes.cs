@@ -3,7 +3,7 @@ using Gobbleroo.Engine;
 
 namespace Gobbleroo.Shell;
 
-/// <summary>The shell's scenes: the splash, the trailer, the sign-in screen and, until the home screen exists, the level picker.</summary>
+/// <summary>The shell's scenes: the splash, the trailer, the sign-in screen and the home screen with the world map.</summary>
 public static class ShellScenes
 {
     public const string Splash = "SplashScene", Trailer = "TrailerScene", Login = "LoginScene", Home = "HomeScene";
@@ -13,8 +13,7 @@ public static class ShellScenes
         scenes.Register(Splash, SplashScreen.Build);
         scenes.Register(Trailer, TrailerManager.Build);
         if (!scenes.Has(Login)) scenes.Register(Login, Online.LoginScene.Build);
-        if (!scenes.Has(Home)) scenes.Register(Home, LevelPicker.Build);
-        Progress.WorldMapScene.Register(scenes);
+        HomeScreen.Register(scenes);
         Progress.SpinWheelScene.Register(scenes);
     }
 

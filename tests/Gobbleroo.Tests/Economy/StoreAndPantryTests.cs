@@ -6,7 +6,7 @@ using Gobbleroo.Shell;
 
 namespace Gobbleroo.Tests.Economy;
 
-/// <summary>The store and the pantry on the level picker of a booted game.</summary>
+/// <summary>The store and the pantry on the home screen of a booted game.</summary>
 [Collection("Game state")]
 public class StoreAndPantryTests : IDisposable
 {
@@ -64,7 +64,7 @@ public class StoreAndPantryTests : IDisposable
     public void The_pantry_takes_at_most_three_into_the_level_and_its_lesson_comes_once()
     {
         Assert.False(GameManager.isSlectPowerTShow);
-        LevelPicker.Play(1);
+        WorldManager.Instance.ShownWorld.Marker(1).onClick();
         _host.RunFrames(30);
         var pantry = PantryManager.Instance;
         Assert.True(pantry.popup.isOpen);
@@ -95,7 +95,7 @@ public class StoreAndPantryTests : IDisposable
 
         _host.Scenes.LoadSceneNow(ShellScenes.Home);
         _host.RunFrames(3);
-        LevelPicker.Play(1);
+        WorldManager.Instance.ShownWorld.Marker(1).onClick();
         _host.RunFrames(30);
         Assert.False(PantryManager.Instance.selectionTutorialObject.isOpen);
     }

@@ -11,15 +11,11 @@ public class WorldMapTests
 {
     private static GameHost OpenMap(int reached, int lives = 5, string unlimitedEnd = null, Action before = null)
     {
-        var host = GameBoot.Start(new LaunchOptions { Scene = ShellScenes.Home }, 1);
-        GameManager.lastUnlockedLevel = reached;
-        GameManager.totalLives = lives;
-        GameManager.lives0time = StoredMoments.ToBinaryText(DeviceClock.Now);
-        PlayerDataManager.Instance._PlayerData.UnlimitedLifeTime = unlimitedEnd ?? "";
-        before?.Invoke();
-        host.Scenes.LoadSceneNow(WorldMapScene.Name);
-        host.RunFrames(3);
-        return host;
+        return Shell.HomeKit.Open(reached, lives, before: () =>
+        {
+            PlayerDataManager.Instance._PlayerData.UnlimitedLifeTime = unlimitedEnd ?? "";
+            before?.Invoke();
+        });
     }
 
     private static WorldManager Map => WorldManager.Instance;
@@ -64,7 +60,7 @@ public class WorldMapTests
         Assert.Equal(LevelNumberScript.OpenBowlY, world.Marker(3).Bowl.localPosition.Y);
         world.Marker(4).onClick();
         host.RunSeconds(2f);
-        Assert.Equal(WorldMapScene.Name, host.Scenes.ActiveScene.name);
+        Assert.Equal(ShellScenes.Home, host.Scenes.ActiveScene.name);
         Assert.Null(Toast());
     }
 
@@ -98,6 +94,10 @@ public class WorldMapTests
         var host = OpenMap(reached: 2, lives: lives, unlimitedEnd: unlimitedEnd);
         Map.ShownWorld.Marker(2).onClick();
         var toast = Toast();
+        host.RunFrames(30);
+        // The pantry comes first; its start button plays the level.
+        Assert.Equal(outcome == "GameScene", PantryManager.Instance.popup.isOpen);
+        if (outcome == "GameScene") PantryManager.Instance.checkToggleList();
         host.RunSeconds(3f);
         if (outcome == "GameScene")
         {
@@ -107,7 +107,7 @@ public class WorldMapTests
         else
         {
             Assert.True(outcome == toast, $"{why}: toast '{toast}'");
-            Assert.Equal(WorldMapScene.Name, host.Scenes.ActiveScene.name);
+            Assert.Equal(ShellScenes.Home, host.Scenes.ActiveScene.name);
         }
     }
 
@@ -182,7 +182,7 @@ public class WorldMapTests
         host.Input.PointerUp(canvas + new Vector2(0, 500));
         host.RunFrames(20);
         Assert.True(swipe.position > atRelease + 0.2f, $"no glide: {atRelease} -> {swipe.position}");
-        Assert.Equal(WorldMapScene.Name, host.Scenes.ActiveScene.name);   // a drag over the map is no tap
+        Assert.Equal(ShellScenes.Home, host.Scenes.ActiveScene.name);   // a drag over the map is no tap
         host.RunSeconds(3f);
         // The wheel steps along the road and stops at its ends.
         var before = swipe.position;

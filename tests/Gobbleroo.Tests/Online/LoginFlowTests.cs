@@ -82,8 +82,8 @@ public class LoginFlowTests : IDisposable
         Assert.Equal(2, PlayerDataManager.Instance._PlayerData.CurrentBeltColor);
         Assert.Equal("", GameManager.Password);
         Assert.DoesNotContain(((Gobbleroo.Tests.Shell.MemoryStore)PlayerPrefs.Store).AllText(), t => t.Contains("s3cret!"));
-        // An empty server copy: the local record went up.
-        Assert.Single(f.Http.To("user_update_data"));
+        // An empty server copy: the local record went up (the home screen then saves its first-visit marks).
+        Assert.Equal("1", f.Http.To("user_update_data").First().Field("revision"));
     }
 
     [Fact]

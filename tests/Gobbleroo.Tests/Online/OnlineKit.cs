@@ -119,6 +119,8 @@ internal sealed class OnlineFixture : IDisposable
 
     public void Dispose()
     {
+        // Answers already posted to the main thread belong to this test's world: they run here, not in the next test.
+        if (MainThread.Pending > 0) Shell.Host.RunFrames(1);
         ToastScript.Shown -= _onToast;
         Services.Reset();
         PlayerDataManager.Release();

@@ -86,8 +86,12 @@ public sealed class LevelNumberScript : Behaviour
         }
         GameManager.currentLevelNo = myLevelNo;
         GameManager.LogEvent("PLAY_LEVEL_" + myLevelNo);
-        // The power-up selection belongs to the home screen; until it exists the level opens directly.
-        GeneralFunction.Instance?.LoadSceneWithLoadingScreen("GameScene");
+        // A level is never a match, whatever mode button was pressed before.
+        GameManager.muliplayerGameMode = MultiplayerMode.none;
+        // The pantry of the home screen comes first; its start button opens the level.
+        var pantry = PantryManager.Instance;
+        if (pantry != null) pantry.Open(myLevelNo);
+        else GeneralFunction.Instance?.LoadSceneWithLoadingScreen("GameScene");
     }
 
     /// <summary>Open when reached (testers may open every level) and when the level's file is there.</summary>

@@ -6,31 +6,24 @@ using Gobbleroo.Shell;
 namespace Gobbleroo.Progress;
 
 /// <summary>
-/// The world map scene: six worlds, each a painted ground that runs up the screen with a winding road,
-/// scenery on both sides and a bowl for every level; a title with the world switches, the lives, and a
-/// way back.
+/// The world map: six worlds, each a painted ground that runs up the screen with a winding road, scenery on
+/// both sides and a bowl for every level, and a title with the world switches. It is the body of the home screen.
 /// </summary>
 public static class WorldMapScene
 {
+    /// <summary>The old name of the map scene, kept as another name of the home screen.</summary>
     public const string Name = "MapScene";
     public const string Layer = SortingLayers.Background;
     private const int GroundOrder = 0, EdgeOrder = 1, RoadOrder = 2, StoneOrder = 3, PropOrder = 4, GlowOrder = 5,
         BowlOrder = 6, TextOrder = 7, SparkleOrder = 8, FigureOrder = 9, HudOrder = 20;
     private const float GroundHeight = Camera.CanvasWidth * 2f, RoadWidth = 132f, RoadEdge = 16f;
 
-    public static void Register(SceneManager scenes)
+    /// <summary>
+    /// Builds the map into a canvas: the scrolling worlds under everything else of the screen, and the world's
+    /// title pill with the two world switches at <paramref name="bannerY"/>. The home screen hosts it.
+    /// </summary>
+    public static WorldManager BuildMap(GameObject canvas, float bannerY)
     {
-        if (!scenes.Has(Name)) scenes.Register(Name, Build);
-    }
-
-    public static void Build(Scene scene)
-    {
-        GeneralFunction.Ensure();
-        SoundManager.Ensure();
-        var life = LifeScript.Ensure();
-        GameManager.muliplayerGameMode = MultiplayerMode.none;
-        var canvas = Camera.CreateCanvas("MapCanvas");
-
         var view = new GameObject("MapView", canvas);
         view.spriteRenderer = new SpriteRenderer { enabled = false, size = new Vector2(Camera.CanvasWidth, Camera.CanvasHeight), color = Color.clear, sortingLayerName = Layer };
         view.AddHitBox(new Vector2(Camera.CanvasWidth, Camera.CanvasHeight));
@@ -49,38 +42,26 @@ public static class WorldMapScene
             manager.Worlds[w - 1] = world;
             manager.Paths[w - 1] = world.road;
         }
-        Hud(canvas, manager, life);
+        Banner(canvas, manager, bannerY);
+        return manager;
     }
 
-    // ---- the header and buttons ----
+    // ---- the world's title and switches ----
 
-    private static void Hud(GameObject canvas, WorldManager manager, LifeScript life)
+    private static void Banner(GameObject canvas, WorldManager manager, float y)
     {
-        var hud = UiFactory.Layer(canvas, SortingLayers.Default, HudOrder, "Hud");
+        var hud = UiFactory.Layer(canvas, SortingLayers.Default, HudOrder, "MapHud");
         // The title pill takes the colours of the world shown.
-        var banner = UiFactory.Panel(hud, new Vector2(620, 160), UiTheme.Tangerine, UiTheme.PillRoundness, 8f, UiTheme.Chestnut, "WorldBanner").At(0, 810);
-        UiFactory.Panel(banner.gameObject, new Vector2(540, 44), Color.white.WithAlpha(0.25f), UiTheme.PillRoundness, name: "Shine").At(0, 38);
-        var title = UiFactory.Label(banner.gameObject, "", 58, UiTheme.White, name: "WorldTitle").At(0, 20);
+        var banner = UiFactory.Panel(hud, new Vector2(560, 136), UiTheme.Tangerine, UiTheme.PillRoundness, 8f, UiTheme.Chestnut, "WorldBanner").At(0, y);
+        UiFactory.Panel(banner.gameObject, new Vector2(480, 36), Color.white.WithAlpha(0.25f), UiTheme.PillRoundness, name: "Shine").At(0, 34);
+        var title = UiFactory.Label(banner.gameObject, "", 50, UiTheme.White, name: "WorldTitle").At(0, 18);
         title.renderer.outline = 5f;
-        var subtitle = UiFactory.Label(banner.gameObject, "", 36, UiTheme.Cream, name: "WorldName").At(0, -38);
+        var subtitle = UiFactory.Label(banner.gameObject, "", 32, UiTheme.Cream, name: "WorldName").At(0, -34);
         subtitle.renderer.outline = 4f;
-        var previous = UiFactory.Button(hud, "", manager.PreviousWorld, UiTheme.Secondary, new Vector2(120, 120), name: "PreviousWorld").At(-410, 810);
-        UiFactory.Image(previous.gameObject, ArtNames.Ui.Arrow, new Vector2(70, 70), name: "Arrow").gameObject.localRotation = -90f;
-        var next = UiFactory.Button(hud, "", manager.NextWorld, UiTheme.Secondary, new Vector2(120, 120), name: "NextWorld").At(410, 810);
-        UiFactory.Image(next.gameObject, ArtNames.Ui.Arrow, new Vector2(70, 70), name: "Arrow").gameObject.localRotation = 90f;
-
-        var lifePill = UiFactory.Panel(hud, new Vector2(330, 104), UiTheme.Cream, UiTheme.PillRoundness, 6f, UiTheme.Tangerine, "Lives").At(-330, 650).gameObject;
-        UiFactory.Image(lifePill, ArtNames.Ui.Heart, new Vector2(96, 96), name: "LifeIcon").At(-120, 4);
-        var lives = UiFactory.Label(lifePill, LivesText(), 40, UiTheme.HeadingColor, name: "LivesText").At(40, 0);
-        lives.ShrinkToFit(210);
-        life.Changed += () => { if (GameObject.Alive(lives.gameObject)) lives.text = LivesText(); };
-        var platePill = UiFactory.Panel(hud, new Vector2(240, 104), UiTheme.Cream, UiTheme.PillRoundness, 6f, UiTheme.Tangerine, "Plates").At(380, 650).gameObject;
-        UiFactory.Image(platePill, ArtNames.Ui.GoldPlate, new Vector2(90, 90), name: "PlateIcon").At(-70, 2);
-        UiFactory.Label(platePill, (PlayerDataManager.Instance?._PlayerData?.totalGoldPlates ?? 0).ToString(), 44, UiTheme.HeadingColor, name: "PlatesText").At(40, 0);
-
-        var home = UiFactory.Button(hud, "", () => GeneralFunction.Instance?.LoadSceneWithLoadingScreen(ShellScenes.Home), UiTheme.Warm,
-            new Vector2(140, 140), name: "HomeButton").At(-420, -830);
-        UiFactory.Image(home.gameObject, ArtNames.Ui.Home, new Vector2(84, 84), name: "Icon").At(0, 4);
+        var previous = UiFactory.Button(hud, "", manager.PreviousWorld, UiTheme.Secondary, new Vector2(110, 110), name: "PreviousWorld").At(-350, y);
+        UiFactory.Image(previous.gameObject, ArtNames.Ui.Arrow, new Vector2(64, 64), name: "Arrow").gameObject.localRotation = -90f;
+        var next = UiFactory.Button(hud, "", manager.NextWorld, UiTheme.Secondary, new Vector2(110, 110), name: "NextWorld").At(350, y);
+        UiFactory.Image(next.gameObject, ArtNames.Ui.Arrow, new Vector2(64, 64), name: "Arrow").gameObject.localRotation = 90f;
 
         void OnWorld(int w)
         {
@@ -95,13 +76,6 @@ public static class WorldMapScene
             next.interactable = w < manager.maxWorld;
         }
         manager.WorldShown += OnWorld;
-    }
-
-    private static string LivesText()
-    {
-        if (GameManager.IsUnlimitedLifeOn()) return "Unlimited";
-        var lives = GameManager.totalLives;
-        return lives >= LifeScriptTuning.MaxLife ? $"{lives}  Full" : $"{lives}  {LifeScript.remainTime}";
     }
 
     // ---- a world's ground, road and scenery ----
