@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Collections;
 using Gobbleroo.Board;
 using Gobbleroo.Core;
@@ -24,9 +25,16 @@ public sealed partial class GamePlayManager
     public void SetupLevel(System.Text.Json.Nodes.JsonNode GameLevel)
     {
         if (grid != null) return;
-        totalTime = Math.Max(1, GameLevel.Field("TotalTime").AsInt());
-        TotalCalloeies = Math.Max(1, GameLevel.Field("TotalGoal").AsInt());
-        levelNo = Math.Max(0, GameLevel.Field("LevelNo").AsInt());
+        totalTime = GameLevel.Field("TotalTime").AsInt();
+        TotalCalloeies = GameLevel.Field("TotalGoal").AsInt();
+        levelNo = GameLevel.Field("LevelNo").AsInt(-1);
+        if (totalTime <= 0 || TotalCalloeies <= 0 || levelNo < 0)
+        {
+            // Without its clock, goal and board a race cannot be run fairly: the room is left, not guessed at.
+            Log.Error($"match: room '{GameManager.RoomId}' has no usable \"GameLevel\" ({GameLevel?.ToJsonString() ?? "none"})");
+            BoardUnusable();
+            return;
+        }
         if (lblGoal != null) lblGoal.text = "GOAL : " + TotalCalloeies;
 
         var level = LevelLoader.LoadOnline(levelNo);
@@ -41,6 +49,8 @@ public sealed partial class GamePlayManager
         }
         grid.totalCaloriesText = _ => { };
         var ui = GameUiManager.Create(hud, grid);
+        if (ui.StartingPopup?.levelText != null) ui.StartingPopup.levelText.text = MatchScene.Title(Mode);
+        DressQuitPopup(ui.QuitPopup);
         ui.CurrentTime = totalTime;
         ui.totalTime = totalTime;
         hud?.ShowTime(totalTime);
@@ -72,8 +82,7 @@ public sealed partial class GamePlayManager
         if (!grid.OnLineSetupLevelData(levelNo, TotalCalloeies))
         {
             Log.Error($"online level {levelNo} could not be built");
-            WebSeviceData.instance?.toast?.showToastAnim("This match's board could not be opened.");
-            OnBack();
+            BoardUnusable();
             yield break;
         }
         BoardBuilt?.Invoke(grid);
@@ -87,6 +96,14 @@ public sealed partial class GamePlayManager
     }
 
     public const float CountdownSeconds = 4.5f;
+    public const string NoBoardMessage = "This match's board could not be opened.";
+
+    private void BoardUnusable()
+    {
+        findingPlayerPopup?.SetActive(false);
+        WebSeviceData.instance?.toast?.showToastAnim(NoBoardMessage);
+        OnBack();
+    }
 
     /// <summary>The server's result: the win raises the belt; the counts were taken from the server's entry.</summary>
     public IEnumerator GameCompleted(bool isWin)
@@ -157,22 +174,87 @@ public sealed partial class GamePlayManager
         failed.LivesObject?.SetActive(false);
         GameObject Part(string name) => failed.gameObject.SelfAndDescendants().FirstOrDefault(o => o.name == name);
         var home = Part("Home");
-        if (home != null) home.localPosition = new System.Numerics.Vector3(0, home.localPosition.Y, 0);
+        if (home != null) home.localPosition = new Vector3(0, home.localPosition.Y, 0);
+        // Where a level's lives stand, the final calories of both.
+        if (failed.LivesObject?.parent != null) MatchSummary(failed.LivesObject.parent, failed.LivesObject.localPosition.Y, withBelt: false);
         if (Part("TimeUp")?.textRenderer is { } title) title.text = draw ? "A Tie!" : "Match Lost";
         if (Part("StillHungry")?.textRenderer is { } line)
-            line.text = draw ? "Nobody ate more this time." : Player.ShortName(Players[1]?.playerName) + " ate more this time...";
+            line.text = draw ? "Nobody ate more this time." : Player.ShortName(Players[1]?.playerName, Player.MaxLineNameLength) + " ate more this time...";
     }
 
-    /// <summary>The level's win popup shown for a match: no stars to earn, no next level, the opponent named.</summary>
+    /// <summary>
+    /// The level's win popup shown for a match: no next level, the opponent named, and where the level's stars
+    /// stand, the final calories of both and the belt the win has raised.
+    /// </summary>
     private void DressForMatch(GameObject popup)
     {
         GameObject Part(string name) => popup.SelfAndDescendants().FirstOrDefault(o => o.name == name);
-        Part("Stars")?.SetActive(false);
+        var stars = Part("Stars");
+        stars?.SetActive(false);
+        if (stars?.parent != null) MatchSummary(stars.parent, stars.localPosition.Y, withBelt: true);
         Part("Next")?.SetActive(false);
         var home = Part("Home");
-        if (home != null) home.localPosition = new System.Numerics.Vector3(0, home.localPosition.Y, 0);
+        if (home != null) home.localPosition = new Vector3(0, home.localPosition.Y, 0);
         if (Part("Completed")?.textRenderer is { } title) title.text = "Match Won!";
-        if (Part("Yum")?.textRenderer is { } line) line.text = "You beat " + Player.ShortName(Players[1]?.playerName) + "!";
+        if (Part("Yum")?.textRenderer is { } line) line.text = "You beat " + Player.ShortName(Players[1]?.playerName, Player.MaxLineNameLength) + "!";
+    }
+
+    public const string LeaveWarning = "Leaving now gives the match to your opponent.";
+
+    /// <summary>The back key's popup in a match: no life to lose, but the match; "Leave" forfeits it.</summary>
+    private void DressQuitPopup(LevelQuitPopup quit)
+    {
+        if (quit == null) return;
+        GameObject Part(string name) => quit.gameObject.SelfAndDescendants().FirstOrDefault(o => o.name == name);
+        if (quit.popup?.titleText != null) quit.popup.titleText.text = "Leave match?";
+        // No countdown in a match: the warning takes the countdown's place above the two choices.
+        if (Part("Warn") is { } warn)
+        {
+            warn.textRenderer.text = LeaveWarning;
+            warn.localPosition = new Vector3(0, 60, 0);
+        }
+        var stay = Part("Stay");
+        if (stay == null || Part("Leave") != null) return;
+        const float y = -120, scale = 0.75f;
+        stay.localPosition = new Vector3(-190, y, 0);
+        stay.localScale = new Vector3(scale, scale, 1);
+        var leave = LevelUi.Button(stay.parent, "Leave", "Leave", UiTheme.Warm, new Vector2(190, y), new Vector2(480, 130), () =>
+        {
+            quit.ClosePopup();
+            OnBack();
+        });
+        leave.gameObject.localScale = new Vector3(scale, scale, 1);
+    }
+
+    public const string SummaryName = "MatchSummary";
+
+    /// <summary>The two scores centred at <paramref name="y"/>; with the belt, the own belt and its progress below them.</summary>
+    private void MatchSummary(GameObject parent, float y, bool withBelt)
+    {
+        var old = parent.SelfAndDescendants().FirstOrDefault(o => o.name == SummaryName);
+        if (old != null) GameObject.Destroy(old);
+        var box = new GameObject(SummaryName, parent) { localPosition = new Vector3(0, y, 0) };
+        var cocoa = Color.FromHex("#6B3518");
+        var top = withBelt ? 110f : 0f;
+        UiFactory.Label(box, (Players[0]?.TotalCalories ?? 0).ToString("N0"), 58, Color.FromHex("#2F7FD8"), name: "OwnScore").At(-170, top);
+        UiFactory.Label(box, "vs", 40, cocoa, bold: false, name: "Versus").At(0, top);
+        UiFactory.Label(box, (Players[1]?.TotalCalories ?? 0).ToString("N0"), 58, Color.FromHex("#D9302C"), name: "OpponentScore").At(170, top);
+        if (!withBelt) return;
+        UiFactory.Image(box, BeltLevelManager.getCurrentBelt(), new Vector2(130, 104), name: "Belt").At(0, 10);
+        UiFactory.Label(box, BeltProgress(PlayerDataManager.Instance?._PlayerData), 36, cocoa, bold: false, width: 780, name: "BeltProgress").At(0, -70);
+    }
+
+    /// <summary>"White belt, Silver: 1 of 3 wins" for the record's belt.</summary>
+    public static string BeltProgress(PlayerData record)
+    {
+        var table = BeltLevelManager.instance.beltData;
+        if (record == null || table.Count == 0) return "";
+        var colour = Math.Clamp(record.CurrentBeltColor, 0, table.Count - 1);
+        var medals = table[colour].beltLevels;
+        var medal = Math.Clamp(record.CurrentBeltMedal, 0, medals.Count - 1);
+        string Name(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..].ToLowerInvariant();
+        return $"{Name(((E_BeltColor)colour).ToString())} belt, {Name(((E_BeltLevel)medal).ToString())}: " +
+               $"{Math.Clamp(record.CurrentWin, 0, medals[medal].totalWin)} of {medals[medal].totalWin} wins";
     }
 
     // ---- the profile popup ----

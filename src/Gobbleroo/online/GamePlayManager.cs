@@ -17,11 +17,14 @@ namespace Gobbleroo.Online;
 /// </summary>
 public sealed partial class GamePlayManager : Behaviour, IMatchScore
 {
-    public const float RequestToastSeconds = 2.5f, LeaveDelaySeconds = 2f;
+    public const float LeaveDelaySeconds = 2f;
     /// <summary>How long the search waits for the connection to sign in, and then for a room, before giving up.</summary>
     public float SignInWaitSeconds = 20f, RoomWaitSeconds = 60f;
     public const string NoServerMessage = "The match server cannot be reached. Please try again later.";
     public const string NoRoomMessage = "No opponent was found. Please try again.";
+    /// <summary>How long a running match waits for its connection to sign in again: the match server's grace.</summary>
+    public float ConnectionGraceSeconds = 20f;
+    public const string ConnectionLostMessage = "The connection to the match was lost: the match counts as lost.";
 
     public static GamePlayManager instance;
 
@@ -68,6 +71,8 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
         GameManager.isGameOver = false;
         GameManager.RoomId = null;
         BoardHooks.MatchScore = this;
+        // Wrestle mode opens without the pantry: what was picked there for another game does not come along.
+        if (Mode == MultiplayerMode.WrestleMode) GameManager.SpecialPowerList = new List<e_SpecialPoweItem>();
         FillOwnPanel();
         findingPlayerPopup?.SetActive(true);
         var gf = Gf;
@@ -164,9 +169,10 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
         Socket?.Emit(EventName.REQUEST_GAME, RequestPayload(), ack =>
         {
             var answer = ack.At(0);
-            if (answer.StatusCode() == 200) return;
-            WebSeviceData.instance?.toast?.showToastAnim(answer.Message());
-            Gf?.showToast(answer.Message(), RequestToastSeconds);
+            if (answer.StatusCode() == 200 || isJoinRoom || !GameObject.Alive(gameObject)) return;
+            // A refused request brings no room: the player hears why at home instead of waiting out the search.
+            var message = answer.Field("Message").MyStr();
+            GiveUp(string.IsNullOrWhiteSpace(message) ? NoRoomMessage : message);
         });
     }
 
@@ -227,6 +233,7 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
         if (payload is not JsonObject) { Log.Warn("match: a status without \"Data\" ignored"); return; }
         var status = payload.Field("RoomStatus").AsInt(-1);
         var roomId = payload.Field("RoomId").MyStr();
+        if (status < 0 || string.IsNullOrEmpty(roomId)) { Log.Warn($"match: a status without a room or state ignored: {payload.ToJsonString()}"); return; }
         if (status == 0 ? isJoinRoom && roomId != GameManager.RoomId : !isJoinRoom || roomId != GameManager.RoomId)
         {
             Log.Warn($"match: status {status} of room '{roomId}' ignored (this match is in '{GameManager.RoomId}')");
@@ -261,6 +268,7 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
         if (payload.Field("RandomMoves") is JsonArray moves)
             foreach (var m in moves) RandomMoves.Add(m.AsInt(7));
         isJoinRoom = true;
+        StartCoroutine(WatchConnection());
         backBtn?.SetActive(false);
         if (searchTitle != null) searchTitle.text = "Opponent found!";
         // Without a reel (tests, tools) the level is set up at once.
@@ -282,7 +290,10 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
     public void OnTimerUpdate(JsonNode args)
     {
         if (!isJoinRoom || isGameOver) return;
-        var count = Math.Max(0, args.At(0).Field("Data").Field("TimerCount").AsInt());
+        var count = args.At(0).Field("Data").Field("TimerCount").AsInt(int.MinValue);
+        // A tick without a count says nothing about the clock (and must not end the race on screen).
+        if (count == int.MinValue) { Log.Warn("match: a timer tick without \"TimerCount\" ignored"); return; }
+        count = Math.Max(0, count);
         var ui = GameUiManager.Instance;
         var starting = ui?.StartingPopup;
         if (starting != null && starting.isOpen) starting.closePopup();
@@ -304,11 +315,12 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
     public void OnUpdateScore(JsonNode args)
     {
         if (!isJoinRoom) return;
-        var score = args.At(0).Field("Data").Field("Score");
+        var score = args.At(0).Field("Data").Field("Score").AsInt(int.MinValue);
         var opponent = Players[1];
-        if (score == null || opponent == null) return;
+        if (opponent == null) return;
+        if (score == int.MinValue) { Log.Warn("match: an opponent's score without a number ignored"); return; }
         var before = opponent.TotalCalories;
-        opponent.TotalCalories = score.AsInt();
+        opponent.TotalCalories = score;
         if (Mode != MultiplayerMode.WrestleMode) { if (opponent.TotalCalories > before) PlayRedSumoEat(); }
         else CheckAnimPlayble(opponent.TotalCalories, false);
         HighlightLeader();
@@ -346,6 +358,30 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
         if (active || isGameOver || !isJoinRoom) return;
         isGameOver = true;
         StartCoroutine(GameCompleted(false));
+    }
+
+    /// <summary>
+    /// A connection that does not sign in again within the server's grace has forfeited the match there: it is
+    /// lost here too, the reconnecting stops (and its overlay goes), and the loss popup leads home.
+    /// </summary>
+    private IEnumerator WatchConnection()
+    {
+        var since = Time.realtimeSinceStartup;
+        while (!isGameOver)
+        {
+            yield return new WaitForSecondsRealtime(0.5f);
+            var gf = Gf;
+            if (gf == null || gf.isSocketSignedIn) { since = Time.realtimeSinceStartup; continue; }
+            if (Time.realtimeSinceStartup - since < ConnectionGraceSeconds) continue;
+            if (isGameOver) yield break;
+            Log.Warn($"match: no sign-in for {ConnectionGraceSeconds} s: room '{GameManager.RoomId}' counts as lost");
+            isGameOver = true;
+            UnregisterHandlers();
+            gf.StopSocket();
+            WebSeviceData.instance?.toast?.showToastAnim(ConnectionLostMessage);
+            StartCoroutine(GameCompleted(false));
+            yield break;
+        }
     }
 
     private IEnumerator RingBell()

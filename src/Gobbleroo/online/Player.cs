@@ -64,11 +64,20 @@ public sealed class Player : Behaviour
     }
 
     /// <summary>The name as it fits on a card.</summary>
-    public static string ShortName(string name)
+    public static string ShortName(string name, int max = MaxNameLength)
     {
         name = string.IsNullOrWhiteSpace(name) ? "Player" : name.Trim();
-        return name.Length <= 12 ? name : name[..11].TrimEnd() + "…";
+        if (name.Length <= max) return name;
+        // Cut at the last whole word that fits ("Chef Omar (bot)" reads "Chef Omar…"), else inside the word.
+        var cut = name[..max];
+        var space = cut.LastIndexOf(' ');
+        if (space >= 4) cut = cut[..space];
+        else cut = cut[..(max - 1)];
+        return cut.TrimEnd(' ', '(', '-', ',', '.') + "…";
     }
+
+    /// <summary>What fits on a card, and in a popup's line.</summary>
+    public const int MaxNameLength = 12, MaxLineNameLength = 24;
 
     public void setModelAndProfilePic()
     {
@@ -78,9 +87,15 @@ public sealed class Player : Behaviour
             if (!string.IsNullOrEmpty(GameManager.playerDP)) UiRuntimeImage.Of(playerDp.gameObject).Show(GameManager.playerDP);
             return;
         }
+        var hasPicture = !string.IsNullOrEmpty(playerProfileImage) || !string.IsNullOrEmpty(playerFBId);
+        // The server's bots (negative ids) have no picture: each wears one of the game's faces, the same every match.
+        if (!hasPicture && long.TryParse(playerId, out var id) && id < 0)
+        {
+            playerDp.sprite = ArtNames.Avatar((int)(-(id + 1) % ArtNames.AvatarCount));
+            return;
+        }
         var web = WebSeviceData.instance;
-        if (web != null && (!string.IsNullOrEmpty(playerProfileImage) || !string.IsNullOrEmpty(playerFBId)))
-            web.setProfileImage(playerDp, playerFBId, playerProfileImage);
+        if (web != null && hasPicture) web.setProfileImage(playerDp, playerFBId, playerProfileImage);
     }
 
     /// <summary>The opponent's card gives a little hop when its calories go up.</summary>
@@ -101,6 +116,7 @@ public sealed class Player : Behaviour
         card.ScoreBg = UiFactory.Panel(root, new Vector2(Width + 26, Height + 26), Color.FromHex("#FFD54AE6"), 0.16f, name: "ScoreBg").gameObject;
         card.ScoreBg.SetActive(false);
         var body = UiFactory.Panel(root, new Vector2(Width, Height), Color.FromHex("#FFF4DE"), 0.14f, 7f, accent, "Card");
+        body.gameObject.AddHitBox(new Vector2(Width, Height));
         body.gameObject.AddComponent<UiButton>().onClick.AddListener(onTap);
         var ring = UiFactory.Panel(body.gameObject, new Vector2(150, 150), accent, 1f, name: "Ring").At(0, 112);
         card.playerDp = UiFactory.Image(ring.gameObject, ArtNames.NoAvatar, new Vector2(136, 136), name: "Picture");

@@ -200,6 +200,8 @@ public sealed partial class GameUiManager : Behaviour, IBoardHud, IBoardFigures
     /// <summary>Adds seconds to the clock, with the floating "+N Sec Added!" over the board.</summary>
     public void increaseTimer(int time)
     {
+        // A match runs on the server's clock: there are no seconds to win, so none are promised.
+        if (BoardHooks.MatchScore != null) return;
         var point = MyPoint.Spawn(addedTimeTemplate, popupCanvas ?? gameObject, new Vector3(0, 3.2f, 0));
         if (point != null)
         {

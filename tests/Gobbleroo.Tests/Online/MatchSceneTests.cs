@@ -38,8 +38,8 @@ public class MatchSceneTests : IDisposable
         f.Host.RunFrames(1);
     }
 
-    private static string Players(string extra0 = "", string extra1 = "") =>
-        $"[{{\"UserId\":8,\"Name\":\"Bo\",\"PlayedCount\":4,\"WinCount\":1,\"BeltLevel\":2,\"BeltMedal\":1,\"FacebookId\":\"\",\"ProfileImage\":\"\"{extra1}}}," +
+    private static string Players(string extra0 = "", string extra1 = "", string theirs = "Bo") =>
+        $"[{{\"UserId\":8,\"Name\":\"{theirs}\",\"PlayedCount\":4,\"WinCount\":1,\"BeltLevel\":2,\"BeltMedal\":1,\"FacebookId\":\"\",\"ProfileImage\":\"\"{extra1}}}," +
         $"{{\"UserId\":7,\"Name\":\"Ann\",\"PlayedCount\":9,\"WinCount\":5,\"BeltLevel\":0,\"BeltMedal\":0,\"FacebookId\":\"\",\"ProfileImage\":\"\"{extra0}}}]";
 
     private void Status(int status, string players = null, string room = Room, string moves = "[3,1,6,2]") =>
@@ -109,8 +109,22 @@ public class MatchSceneTests : IDisposable
         Assert.Equal(!win, ui.FailedPopup.isOpen);
         Assert.Equal(won, GameManager.TotalWon);
         Assert.Equal(win ? 1 : 0, PlayerDataManager.Instance._PlayerData.CurrentWin);
+        // Where a level's stars or lives stand, the match shows both scores, and after a win the belt it raised.
+        var shown = win ? ui.CompletedPopup.gameObject : ui.FailedPopup.gameObject;
+        string Text(string name) => shown.SelfAndDescendants().FirstOrDefault(o => o.name == name)?.textRenderer.text;
+        Assert.Equal(("0", "0"), (Text("OwnScore"), Text("OpponentScore")));
+        Assert.Equal(win ? "White belt, Bronze: 1 of 3 wins" : null, Text("BeltProgress"));
         if (!win) Assert.False(ui.FailedPopup.btnRetry.gameObject.activeSelf);
+        else Assert.False(shown.SelfAndDescendants().First(o => o.name == "Stars").activeSelf);
     }
+
+    [Theory]
+    [InlineData("Bo", "Bo")]
+    [InlineData("  Ann Lee ", "Ann Lee")]
+    [InlineData("Chef Omar (bot)", "Chef Omar…")]
+    [InlineData("Bartholomew-Smithers", "Bartholomew…")]
+    [InlineData("", "Player")]
+    public void ACardShowsTheNameOrItsFirstWordsThatFit(string name, string shown) => Assert.Equal(shown, Player.ShortName(name));
 
     [Fact]
     public void BackWhileSearchingCancelsAndGoesHomeAtOnceAndBackInARoomLeavesIt()
@@ -167,5 +181,163 @@ public class MatchSceneTests : IDisposable
         socket.RaiseData("ON_UPDATE_SCORE", "{\"Score\":1600}");  // the room has no move for the second mark: move 7
         Assert.Equal("Attack7", fight.RedSumoAnim.currentState);
         Assert.Equal("Defend7", fight.BlueSumoAnim.currentState);
+    }
+    [Fact]
+    public void TappingACardOpensThatPlayersProfile()
+    {
+        Open(MultiplayerMode.FastfoodMode);
+        RoomUntilBoard();
+        Status(1);
+        f.Host.RunSeconds(1f);
+        var popup = Gp.profilePopup.GetComponent<Popup>();
+        Assert.False(popup.isOpen);
+        var card = Gp.Players[1].gameObject.SelfAndDescendants().First(o => o.name == "Card");
+        f.Shell.Tap(card);
+        f.Host.RunSeconds(0.5f);
+        Assert.True(popup.isOpen);
+        Assert.Equal(("Bo", "Total Played : 4", "Total Won : 1", "Belt Level : 3"),
+            (Gp.PP_playerName.text, Gp.PP_totalPlayed.text, Gp.PP_totalWon.text, Gp.PP_playerLevel.text));
+        Assert.Equal("Belt/2_1", Gp.BeltImg.sprite);
+        popup.Close();
+        f.Host.RunSeconds(0.5f);
+        f.Shell.Tap(Gp.Players[0].gameObject.SelfAndDescendants().First(o => o.name == "Card"));
+        f.Host.RunSeconds(0.5f);
+        Assert.Equal(("Ann", "Total Played : 9", "Belt Level : 1"), (Gp.PP_playerName.text, Gp.PP_totalPlayed.text, Gp.PP_playerLevel.text));
+    }
+
+    [Fact]
+    public void TheServersBotWearsOneOfTheGamesFacesAndTheReelLandsOnIt()
+    {
+        Open(MultiplayerMode.WrestleMode);
+        var players = "[{\"UserId\":-12,\"Name\":\"Chef Lila (bot)\",\"BeltLevel\":1,\"BeltMedal\":0,\"ProfileImage\":\"\"}," +
+                      "{\"UserId\":7,\"Name\":\"Ann\",\"BeltLevel\":0,\"BeltMedal\":0,\"ProfileImage\":\"\"}]";
+        Status(0, players: players);
+        Assert.True(f.Host.RunUntil(() => Gp.grid != null, 60 * 20), "the board was not built");
+        Assert.Equal(ArtNames.Avatar(11 % ArtNames.AvatarCount), Gp.Players[1].playerDp.sprite);
+        Assert.Equal(Gp.Players[1].playerDp.sprite, Gp.searchReel.landedPicture);
+        Assert.Equal(ArtNames.NoAvatar, Gp.Players[0].playerDp.sprite);   // a person without a picture keeps the blank face
+    }
+
+    [Fact]
+    public void TheBackKeyInAMatchOffersToLeaveItAndLeavingForfeitsTheRoom()
+    {
+        Open(MultiplayerMode.FastfoodMode);
+        RoomUntilBoard();
+        Status(1);
+        f.Host.RunSeconds(1f);
+        f.Shell.PressBack();
+        f.Host.RunSeconds(0.5f);
+        var quit = GameUiManager.Instance.QuitPopup;
+        Assert.True(quit.isOpen);
+        GameObject Part(string name) => quit.gameObject.SelfAndDescendants().First(o => o.name == name);
+        Assert.Equal(GamePlayManager.LeaveWarning, Part("Warn").textRenderer.text);
+        f.Shell.Tap(Part("Leave"));
+        Assert.Equal(Room, (string)socket.Last("LEAVE_ROOM").Payload["Data"]["RoomId"]);
+        Assert.True(f.Host.RunUntil(() => f.Host.Scenes.ActiveScene.name == ShellScenes.Home, 600), "leaving did not go home");
+    }
+
+    [Theory]
+    [InlineData(MultiplayerMode.WrestleMode, 0)]    // opened without the pantry: an earlier pick is not carried in
+    [InlineData(MultiplayerMode.FastfoodMode, 2)]   // the pantry's pick for this match stays
+    public void OnlyThePantrysPickReachesAMatchsPowerBar(MultiplayerMode mode, int kinds)
+    {
+        GameManager.SpecialPowerList = new List<e_SpecialPoweItem> { e_SpecialPoweItem.TYPE_GoldenSpatula, e_SpecialPoweItem.TYPE_HourGlass };
+        Open(mode);
+        RoomUntilBoard();
+        Assert.Equal(kinds, GameManager.SpecialPowerList.Count);
+        Assert.Equal(kinds, PowerBar.Slots().Count(slot => slot.hasPower));
+    }
+
+    [Theory]
+    [InlineData(false, GamePlayManager.NoServerMessage)]   // the sign-in is never acknowledged
+    [InlineData(true, GamePlayManager.NoRoomMessage)]      // signed in, but "REQUEST_GAME" never leads to a room
+    public void ASearchThatGetsNoAnswerEndsWithAMessageAtHome(bool signIn, string message)
+    {
+        GameManager.muliplayerGameMode = MultiplayerMode.FeedMode;
+        f.Host.Scenes.LoadSceneNow(MatchScene.Name);
+        f.Host.RunFrames(2);
+        socket.Raise("connect");
+        f.Host.RunSeconds(1.1f);
+        if (signIn) socket.Acknowledge("LOGIN", "{\"Data\":{\"StatusCode\":200,\"Message\":\"ok\"}}");
+        Assert.True(f.Host.RunUntil(() => f.Host.Scenes.ActiveScene.name == ShellScenes.Home, 60 * 90), "the search did not give up");
+        Assert.Contains(message, f.Toasts);
+        Assert.Equal(signIn ? 1 : 0, socket.Of("CANCEL_REQUEST_GAME").Length);
+    }
+
+    [Theory]
+    [InlineData("{\"StatusCode\":503,\"Message\":\"The match server is stopping.\"}", "The match server is stopping.")]
+    [InlineData("{\"StatusCode\":400}", GamePlayManager.NoRoomMessage)]
+    public void ARefusedRequestGoesHomeWithTheServersReason(string answer, string message)
+    {
+        Open(MultiplayerMode.WrestleMode);
+        socket.Acknowledge("REQUEST_GAME", answer);
+        Assert.True(f.Host.RunUntil(() => f.Host.Scenes.ActiveScene.name == ShellScenes.Home, 60 * 5), "the refused search stayed open");
+        Assert.Contains(message, f.Toasts);
+    }
+
+    [Theory]
+    [InlineData("")]                                                            // no "GameLevel"
+    [InlineData(",\"GameLevel\":{\"LevelNo\":0}")]                               // no clock, no goal
+    [InlineData(",\"GameLevel\":{\"TotalTime\":\"soon\",\"TotalGoal\":3000,\"LevelNo\":0}")]
+    [InlineData(",\"GameLevel\":{\"TotalTime\":120,\"TotalGoal\":3000,\"LevelNo\":999}")]   // a board this game does not have
+    public void ARoomWithoutAUsableBoardIsLeftWithAMessage(string level)
+    {
+        Open(MultiplayerMode.FastfoodMode);
+        socket.RaiseData("ON_GAME_STATUS_CHANGE", $"{{\"RoomStatus\":0,\"RoomId\":\"{Room}\",\"Players\":{Players()}{level}}}");
+        Assert.True(f.Host.RunUntil(() => f.Host.Scenes.ActiveScene.name == ShellScenes.Home, 60 * 20), "the room was not left");
+        Assert.Contains(GamePlayManager.NoBoardMessage, f.Toasts);
+        Assert.Equal(Room, (string)socket.Last("LEAVE_ROOM").Payload["Data"]["RoomId"]);
+    }
+
+    [Fact]
+    public void MessagesWithMissingOrWrongFieldsChangeNothing()
+    {
+        Open(MultiplayerMode.FastfoodMode);
+        RoomUntilBoard();
+        socket.RaiseData("ON_UPDATE_TIMER", "{\"TimerCount\":90}");
+        socket.RaiseData("ON_UPDATE_SCORE", "{\"Score\":400}");
+        var reports = socket.Of("UPDATE_SCORE").Length;
+        foreach (var (name, payload) in new[]
+        {
+            ("ON_UPDATE_TIMER", "{}"), ("ON_UPDATE_TIMER", "{\"TimerCount\":\"x\"}"), ("ON_UPDATE_SCORE", "{}"),
+            ("ON_UPDATE_SCORE", "{\"Score\":null}"), ("ON_GAME_STATUS_CHANGE", "{}"), ("ON_GAME_STATUS_CHANGE", "{\"RoomStatus\":3}"),
+            ("ON_GAME_STATUS_CHANGE", $"{{\"RoomId\":\"{Room}\"}}"), ("ON_GAME_STATUS_CHANGE", "[1,2]"),
+            ("ON_GAME_STATUS_CHANGE", $"{{\"RoomStatus\":0,\"RoomId\":\"other\",\"Players\":{Players(theirs: "Cy")}}}"),   // another room
+        })
+            socket.RaiseData(name, payload);
+        socket.Raise("ON_GAME_STATUS_CHANGE", new System.Text.Json.Nodes.JsonObject());
+        f.Host.RunSeconds(2f);
+        Assert.Equal("01:30", Hud.Instance.timerText.text);
+        Assert.Equal((400, "Bo", Room), (Gp.Players[1].TotalCalories, Gp.Players[1].playerName, GameManager.RoomId));
+        Assert.Equal(reports, socket.Of("UPDATE_SCORE").Length);
+        Assert.False(Gp.isGameOver);
+        Assert.Equal(MatchScene.Name, f.Host.Scenes.ActiveScene.name);
+    }
+    [Theory]
+    [InlineData(false)]   // the connection never comes back: the match is lost when the server's grace has passed
+    [InlineData(true)]    // it comes back within the grace and the room still runs: the match goes on
+    public void AConnectionLostMidMatchIsWaitedForThroughTheGraceOnly(bool comesBack)
+    {
+        Open(MultiplayerMode.FastfoodMode);
+        RoomUntilBoard();
+        Status(1);
+        socket.Raise("disconnect", System.Text.Json.Nodes.JsonValue.Create("transport close"));
+        socket.Raise("error", System.Text.Json.Nodes.JsonValue.Create("connection refused"));
+        f.Host.RunSeconds(10f);
+        Assert.True(GeneralFunction.Instance.networkError.activeSelf);
+        Assert.False(Gp.isGameOver);
+        if (comesBack)
+        {
+            socket.Raise("connect");
+            f.Host.RunSeconds(1.1f);
+            socket.Acknowledge("LOGIN", "{\"Data\":{\"StatusCode\":200,\"Data\":{\"Content\":{\"isRoomActive\":true}}}}");
+        }
+        f.Host.RunSeconds(15f);
+        Assert.Equal(!comesBack, Gp.isGameOver);
+        Assert.Equal(!comesBack, GameUiManager.Instance.FailedPopup.isOpen);
+        Assert.Equal(!comesBack, f.Toasts.Contains(GamePlayManager.ConnectionLostMessage));
+        // Given up, the reconnecting stops and its overlay no longer covers the popup's way home.
+        Assert.False(GeneralFunction.Instance.networkError.activeSelf);
+        Assert.Equal(comesBack ? 0 : 1, socket.Disconnects);
     }
 }
