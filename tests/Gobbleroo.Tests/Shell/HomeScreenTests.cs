@@ -150,6 +150,26 @@ public class HomeScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_record_shows_safe_values()
+    {
+        Open(before: () =>
+        {
+            Record.CurrentBeltColor = 99;
+            Record.LeftOverCalleries = -500;
+            Record.totalGoldPlates = -3;
+            GameManager.TotalMatchPlayed = -1;
+        });
+        Home.OnProfile();
+        Assert.Equal("9", Home.levelText.text);
+        Assert.Equal("Level : 9", Home.Profile_Level.text);
+        Assert.Equal("0 kcal", Home.leftOverCalleries.text);
+        Assert.False(Home.meter.gameObject.activeSelf);
+        Assert.Equal("0", Home.platesText.text);
+        Assert.Equal("Total Loss : 0", Home.Profile_TotalLoss.text);
+        Assert.NotNull(WorldManager.Instance.ShownWorld);
+    }
+
+    [Fact]
     public void Sharing_sends_the_invitation_with_the_code()
     {
         var shared = new List<string>();

@@ -17,7 +17,7 @@ public sealed partial class HomeUiManager : Behaviour
     public const string FirstRunKey = "IsFirstRun";
     public const string ShareText = "Download Gobbleroo ,  It's Awesome.\nPlay With Me, Use My Code : ";
     public const string ShareEvent = "SHARE_Firend_CODE";
-    public const float MusicVolume = 0.4f, PopupDelaySeconds = 2f, WheelButtonDelaySeconds = 1f, TutorialCloseDelaySeconds = 3f;
+    public const float MusicVolume = 0.4f, PopupDelaySeconds = 2f, WheelButtonDelaySeconds = 1f;
     /// <summary>Where the leftover-calorie meter is full: the amount the level bonus spends.</summary>
     public const int CalorieMeterFull = 30000;
 
@@ -176,13 +176,15 @@ public sealed partial class HomeUiManager : Behaviour
         var name = string.IsNullOrEmpty(GameManager.NickName) ? "Player" : GameManager.NickName;
         if (playerName != null) { playerName.text = name; playerName.fontSize = 40; playerName.ShrinkToFit(190, 24); }
         if (Profile_playerName != null) { Profile_playerName.text = name; Profile_playerName.ShrinkToFit(560, 30); }
-        var belt = Math.Max(0, Record?.CurrentBeltColor ?? 0);
-        if (Profile_Level != null) Profile_Level.text = "Level : " + (belt + 1);
+        if (Profile_Level != null) Profile_Level.text = "Level : " + (BeltColor + 1);
         if (Profile_TotalPlayed != null) Profile_TotalPlayed.text = "Total Played : " + GameManager.TotalMatchPlayed;
         if (Profile_TotalWon != null) Profile_TotalWon.text = "Total Won : " + GameManager.TotalWon;
         if (Profile_TotalLoss != null) Profile_TotalLoss.text = "Total Loss : " + TotalLoss(GameManager.TotalMatchPlayed, GameManager.TotalWon);
         ShowBelt();
     }
+
+    /// <summary>The belt colour shown: a damaged record's value reads as the nearest belt there is, as its picture does.</summary>
+    private static int BeltColor => Math.Clamp(Record?.CurrentBeltColor ?? 0, 0, ArtNames.BeltColors - 1);
 
     /// <summary>Matches lost: those played and not won (never a figure of the server's; never below 0).</summary>
     public static int TotalLoss(int played, int won) => Math.Max(0, played - won);
@@ -192,7 +194,7 @@ public sealed partial class HomeUiManager : Behaviour
         var belt = BeltLevelManager.getCurrentBelt();
         if (BeltImage != null) BeltImage.sprite = belt;
         if (Profile_BeltImage != null) Profile_BeltImage.sprite = belt;
-        if (levelText != null) levelText.text = (Math.Max(0, Record?.CurrentBeltColor ?? 0) + 1).ToString();
+        if (levelText != null) levelText.text = (BeltColor + 1).ToString();
     }
 
     private void ShowCelebrationOnce()
