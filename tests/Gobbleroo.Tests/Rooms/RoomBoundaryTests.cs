@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Reflection.Emit;
 using System.Text.RegularExpressions;
 using Gobbleroo.Board;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Tests.Rooms;
 
@@ -50,6 +51,24 @@ public class RoomBoundaryTests
         }
         var spread = folders.Where(kv => kv.Value.Count > 1).Select(kv => $"{kv.Key}: {string.Join(", ", kv.Value)}").ToList();
         Assert.True(spread.Count == 0, "partial classes across folders:\n" + string.Join("\n", spread));
+    }
+
+    [Fact]
+    public void The_board_takes_the_level_flags_from_its_session_not_from_GameManager()
+    {
+        // GameManager's flag names forward to the current session (their getters read GameManager.Level);
+        // the board holds the session it was built for and reads that instead.
+        var level = typeof(GameManager).GetProperty(nameof(GameManager.Level))!.GetMethod;
+        var forwarding = typeof(GameManager).GetProperties(BindingFlags.Public | BindingFlags.Static)
+            .Where(p => p.GetMethod != null && BodyMembers(p.GetMethod).Contains(level))
+            .SelectMany(p => new[] { p.GetMethod, p.SetMethod }).Where(a => a != null).ToHashSet();
+        Assert.Contains(typeof(GameManager).GetProperty(nameof(GameManager.isAllowClick))!.GetMethod, forwarding);
+        var found = new SortedSet<string>();
+        foreach (var type in Game.GetTypes().Where(t => RoomOf(t) == "Gobbleroo.Board"))
+            foreach (var m in type.GetMethods(All).Cast<MethodBase>().Concat(type.GetConstructors(All)))
+                foreach (var used in BodyMembers(m))
+                    if (used is MethodInfo mi && forwarding.Contains(mi)) found.Add($"{type.FullName}.{m.Name} -> GameManager.{mi.Name}");
+        Assert.True(found.Count == 0, "the board reaches the level's flags through GameManager:\n" + string.Join("\n", found));
     }
 
     /// <summary>src/Gobbleroo of the checkout the tests were built from.</summary>
@@ -121,6 +140,23 @@ public class RoomBoundaryTests
     /// <summary>The types a method body names: in calls, field reads and writes, casts, allocations and tokens.</summary>
     private static IEnumerable<Type> BodyReferences(MethodBase m)
     {
+        foreach (var member in BodyMembers(m))
+            switch (member)
+            {
+                case Type t: yield return t; break;
+                case FieldInfo f: yield return f.DeclaringType; yield return f.FieldType; break;
+                case MethodBase mb:
+                    yield return mb.DeclaringType;
+                    if (mb is MethodInfo mi) yield return mi.ReturnType;
+                    foreach (var p in mb.GetParameters()) yield return p.ParameterType;
+                    if (mb.IsGenericMethod) foreach (var a in mb.GetGenericArguments()) yield return a;
+                    break;
+            }
+    }
+
+    /// <summary>The types, fields and methods a method body names.</summary>
+    private static IEnumerable<MemberInfo> BodyMembers(MethodBase m)
+    {
         var il = m.GetMethodBody()?.GetILAsByteArray();
         if (il == null) yield break;
         var typeArgs = m.DeclaringType?.IsGenericType == true ? m.DeclaringType.GetGenericArguments() : null;
@@ -146,17 +182,7 @@ public class RoomBoundaryTests
                 MemberInfo member = null;
                 try { member = m.Module.ResolveMember(token, typeArgs, methodArgs); }
                 catch (ArgumentException) { }
-                switch (member)
-                {
-                    case Type t: yield return t; break;
-                    case FieldInfo f: yield return f.DeclaringType; yield return f.FieldType; break;
-                    case MethodBase mb:
-                        yield return mb.DeclaringType;
-                        if (mb is MethodInfo mi) yield return mi.ReturnType;
-                        foreach (var p in mb.GetParameters()) yield return p.ParameterType;
-                        if (mb.IsGenericMethod) foreach (var a in mb.GetGenericArguments()) yield return a;
-                        break;
-                }
+                if (member != null) yield return member;
             }
             i += size;
         }
