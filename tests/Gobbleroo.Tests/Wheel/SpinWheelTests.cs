@@ -416,3 +416,26 @@ public class SpinTutorialTests : WheelTestBase
         Assert.Equal(paid, SpinAllowance.PaidText(n));
     }
 }
+
+/// <summary>The home screen's wheel button calls the player while a spin waits.</summary>
+[Collection(LivesTestBase.Collection)]
+public class WheelButtonPulseTests : WheelTestBase
+{
+    [Fact]
+    public void The_button_swells_every_two_seconds_only_while_a_spin_waits()
+    {
+        var button = UiFactory.Button(Camera.CreateCanvas("HomeCanvas"), "Spin", name: "WheelButton").gameObject;
+        var waiting = false;
+        SpinWheelUIButtonManager.Attach(button, () => waiting);
+        float Largest(float seconds)
+        {
+            var most = 0f;
+            for (var i = 0; i < seconds * 60; i++) { RunSeconds(1 / 60f); most = Math.Max(most, button.localScale.X); }
+            return most;
+        }
+        Assert.Equal(1f, Largest(4.5f));
+        waiting = true;
+        Assert.InRange(Largest(2.1f), 1.25f, 1.3f);
+        Assert.Equal(1f, button.localScale.X, 0.02f);
+    }
+}
