@@ -39,6 +39,19 @@ public class GameSetting
 
     public static List<ServerSetting> AllServerList => gameSetting.ServerList;
 
+    /// <summary>Environment variables whose values, when set, stand in for the server list's addresses (servers on other ports).</summary>
+    public const string ApiUrlVariable = "GOBBLEROO_API_BASE_URL", MatchUrlVariable = "GOBBLEROO_MATCH_URL";
+
+    /// <summary>The web API's base address: the environment's override, else the current server's; null when neither is set.</summary>
+    public static string ApiBaseUrl => Override(ApiUrlVariable) ?? NonBlank(CurrentServer?.ApiServerURL);
+
+    /// <summary>The match server's address: the environment's override, else the current server's; null when neither is set.</summary>
+    public static string MatchServerUrl => Override(MatchUrlVariable) ?? NonBlank(CurrentServer?.SocketServerURL);
+
+    private static string Override(string variable) => NonBlank(Environment.GetEnvironmentVariable(variable));
+
+    private static string NonBlank(string text) => string.IsNullOrWhiteSpace(text) ? null : text.Trim();
+
     private static GameSetting Load()
     {
         var text = GameSettingFile.Read();

@@ -83,14 +83,12 @@ public sealed partial class WebSeviceData : Behaviour
     }
 
     /// <summary>Environment variable whose value, when set, stands in for the server list's web API address (a server on another port).</summary>
-    public const string BaseUrlVariable = "GOBBLEROO_API_BASE_URL";
+    public const string BaseUrlVariable = GameSetting.ApiUrlVariable;
 
     private static string BaseUrlFromSettings()
     {
-        var url = Environment.GetEnvironmentVariable(BaseUrlVariable);
-        if (string.IsNullOrWhiteSpace(url)) url = GameSetting.CurrentServer?.ApiServerURL;
-        if (string.IsNullOrWhiteSpace(url)) return null;
-        url = url.Trim();
+        var url = GameSetting.ApiBaseUrl;
+        if (url == null) return null;
         return url.EndsWith('/') ? url : url + "/";
     }
 

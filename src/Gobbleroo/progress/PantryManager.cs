@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gobbleroo.Core;
 using Gobbleroo.Engine;
+using Gobbleroo.Play;
 using Gobbleroo.Shell;
 
 namespace Gobbleroo.Progress;
@@ -87,12 +88,20 @@ public sealed class PantryManager : Behaviour
             if (item.lblItem != null) item.lblItem.text = item.count.ToString();
             if (i < pantryToggle.Count)
             {
-                pantryToggle[i].interactable = item.count > 0;
-                if (item.count <= 0) pantryToggle[i].SetIsOnWithoutNotify(false);
+                var usable = item.count > 0 && !RefusedHere(item.itemName);
+                pantryToggle[i].interactable = usable;
+                if (!usable) pantryToggle[i].SetIsOnWithoutNotify(false);
             }
         }
         ShowPicked();
     }
+
+    /// <summary>
+    /// A match refuses the kinds that would change its clock or its feeding (the server keeps time), so the
+    /// pantry does not let them take one of the three places before a match.
+    /// </summary>
+    private static bool RefusedHere(e_SpecialPoweItem kind) =>
+        GameManager.muliplayerGameMode != MultiplayerMode.none && PowerKinds.OnlineRefusal(kind) != null;
 
     /// <summary>The lesson: marked shown as it opens, so it comes once.</summary>
     public void activeTutorial()
@@ -146,6 +155,7 @@ public sealed class PantryManager : Behaviour
             if (Array.IndexOf(Kinds, k) < 0) { Log.Warn($"pantry: '{k}' is not a power-up of the pantry; left out"); continue; }
             if (taken.Contains(k)) continue;
             if (ItemCredit.Stock(record, k) <= 0) { Log.Warn($"pantry: no {ItemNames.Of(k)} in stock; left out"); continue; }
+            if (RefusedHere(k)) { Log.Warn($"pantry: {ItemNames.Of(k)} is not used in matches; left out"); continue; }
             if (taken.Count == MaxSelection) { Log.Warn($"pantry: {TooManyMessage} ({k} left out)"); continue; }
             taken.Add(k);
         }

@@ -32,15 +32,14 @@ public sealed partial class GeneralFunction
     public bool IsSocketConnected => socketIo?.Connected ?? false;
 
     /// <summary>Environment variable whose value, when set, stands in for the server list's match-server address (a server on another port).</summary>
-    public const string MatchUrlVariable = "GOBBLEROO_MATCH_URL";
+    public const string MatchUrlVariable = GameSetting.MatchUrlVariable;
 
     public string SocketServerUrl
     {
         get
         {
             if (!string.IsNullOrEmpty(socketUrl)) return socketUrl;
-            var url = Environment.GetEnvironmentVariable(MatchUrlVariable);
-            return string.IsNullOrWhiteSpace(url) ? GameSetting.CurrentServer?.SocketServerURL : url.Trim();
+            return GameSetting.MatchServerUrl;
         }
     }
 

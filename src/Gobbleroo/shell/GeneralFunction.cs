@@ -203,8 +203,8 @@ public sealed partial class GeneralFunction : Behaviour
         get
         {
             if (!string.IsNullOrEmpty(netTimeUrl)) return netTimeUrl;
-            var api = GameSetting.CurrentServer?.ApiServerURL;
-            return string.IsNullOrEmpty(api) ? null : api.TrimEnd('/') + "/check_network";
+            var api = GameSetting.ApiBaseUrl;
+            return api == null ? null : api.TrimEnd('/') + "/check_network";
         }
     }
 

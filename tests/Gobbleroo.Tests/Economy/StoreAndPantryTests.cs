@@ -111,4 +111,27 @@ public class StoreAndPantryTests : IDisposable
         Assert.Equal(PowerKinds.ParseList(taken), got);
         Assert.Equal(got, GameManager.SpecialPowerList);
     }
+
+    [Theory]
+    [InlineData(MultiplayerMode.none, "4,5,9", "4,5,9")]
+    [InlineData(MultiplayerMode.FastfoodMode, "4,5,9,2", "2")]   // the clock and the ultra feed are the match's
+    [InlineData(MultiplayerMode.FeedMode, "4,0,3", "0,3")]
+    public void Before_a_match_the_pantry_offers_only_what_a_match_lets_the_player_use(MultiplayerMode mode, string asked, string taken)
+    {
+        Record.totalSpoon = 1; Record.totalHachet = 1; Record.totalHourGlass = 1; Record.totalGoldenSpatula = 1;
+        Record.totalUltrafeed = 1; Record.totalPlatinumHourGlass = 1; Record.totalSilverSpatula = 1;
+        WorldManager.Instance.ShownWorld.Marker(1).onClick();
+        _host.RunFrames(30);
+        // The home screen's mode buttons open this same pantry with the mode set.
+        GameManager.muliplayerGameMode = mode;
+        try
+        {
+            Assert.Equal(PowerKinds.ParseList(taken), PantryManager.TakeSelection(PowerKinds.ParseList(asked)));
+            var pantry = PantryManager.Instance;
+            pantry.upadePopup();
+            foreach (var k in PowerKinds.ParseList(asked))
+                Assert.Equal(PowerKinds.ParseList(taken).Contains(k), pantry.pantryToggle.Single(t => t.gameObject.name == k.ToString()).interactable);
+        }
+        finally { GameManager.muliplayerGameMode = MultiplayerMode.none; }
+    }
 }

@@ -57,13 +57,21 @@ public class NetworkTimeTests
         DeviceClock.Source = new SystemClock();
     }
 
-    [Fact]
-    public void DefaultsToOurOwnWebApi()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("http://127.0.0.1:47113/public/api/")]
+    public void ReadsFromTheWebApiTheGameTalksTo(string overridden)
     {
-        var f = new ShellFixture();
-        var gf = GeneralFunction.Ensure();
-        var api = GameSetting.CurrentServer.ApiServerURL;
-        Assert.Equal(api.TrimEnd('/') + "/check_network", gf.NetTimeUrl);
+        var before = Environment.GetEnvironmentVariable(GameSetting.ApiUrlVariable);
+        Environment.SetEnvironmentVariable(GameSetting.ApiUrlVariable, overridden);
+        try
+        {
+            var f = new ShellFixture();
+            var gf = GeneralFunction.Ensure();
+            var api = overridden ?? GameSetting.CurrentServer.ApiServerURL;
+            Assert.Equal(api.TrimEnd('/') + "/check_network", gf.NetTimeUrl);
+        }
+        finally { Environment.SetEnvironmentVariable(GameSetting.ApiUrlVariable, before); }
     }
 
     [Fact]
