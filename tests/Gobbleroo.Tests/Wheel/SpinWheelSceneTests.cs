@@ -30,3 +30,31 @@ public class SpinWheelSceneTests
         Assert.Equal(ShellScenes.Home, host.Scenes.ActiveScene.name);
     }
 }
+
+/// <summary>The wheel on the home screen: a prize shows in the home header as its popup closes.</summary>
+[Collection("Game state")]
+public class HomeWheelTests
+{
+    [Fact]
+    public void A_calorie_prize_shows_on_the_home_header_when_its_popup_closes()
+    {
+        var host = Gobbleroo.Tests.Shell.HomeKit.Open(before: () =>
+        {
+            var d = Gobbleroo.Core.PlayerDataManager.Instance._PlayerData;
+            d.DailySpinCount = 1;
+            d.LeftOverCalleries = 0;
+            d.freeDailySpinTime = Gobbleroo.Core.StoredMoments.ToFileTimeText(DeviceClock.Now.AddHours(20));
+        });
+        var draws = new ScriptedRandom();
+        GameRandom.Source = draws;
+        draws.Queue(10);                                  // piece 11: 6k calories
+        var home = Gobbleroo.Tests.Shell.HomeKit.Home;
+        home.wheel.Open();
+        host.RunFrames(30);
+        home.wheel.OnSpin();
+        Assert.Equal("0 kcal", home.leftOverCalleries.text);
+        host.RunFrames(60 * 15);
+        Assert.False(home.wheel.isSpin);
+        Assert.Equal("6,000 kcal", home.leftOverCalleries.text);
+    }
+}

@@ -54,11 +54,13 @@ public sealed partial class HomeUiManager : Behaviour
         if (Instance != null && Instance != this && GameObject.Alive(Instance.gameObject)) { GameObject.Destroy(this); return; }
         Instance = this;
         Online.UpdateProfile.ProfileChanged += UpdateProfileData;
+        SpinWheelManager.RewardShown += OnSpinRewardShown;
     }
 
     public override void OnDestroy()
     {
         Online.UpdateProfile.ProfileChanged -= UpdateProfileData;
+        SpinWheelManager.RewardShown -= OnSpinRewardShown;
         if (_life != null) _life.Changed -= ShowLives;
         if (Instance == this) Instance = null;
     }
@@ -231,6 +233,14 @@ public sealed partial class HomeUiManager : Behaviour
         else remainTimeTxt.text = LifeScript.remainTime;
         remainTimeTxt.fontSize = 38;
         remainTimeTxt.ShrinkToFit(180, 22);
+    }
+
+    // A wheel prize of calories, lives or free play shows in the header as its popup closes.
+    private void OnSpinRewardShown()
+    {
+        if (!GameObject.Alive(gameObject)) return;
+        ShowCalories();
+        ShowLives();
     }
 
     private void ShowCalories()
