@@ -55,6 +55,7 @@ public class LevelBonusTests
         {
             s.Seconds(2.8f);
             Assert.False(popup.BonusScreenObject.activeSelf);
+            Assert.False(popup.PlateBonus.Meter.activeSelf);     // no meter before the stars give its count
             s.Seconds(0.4f);
         }
         else s.Seconds(0.5f);

@@ -128,6 +128,8 @@ public sealed class BonusScreen : PopupView
         UiFactory.Image(meter, ArtNames.Ui.GoldPlate, new Vector2(140, 140), name: "PlateIcon").At(-280, 4);
         UiFactory.Image(meter, ArtNames.Ui.Gift, new Vector2(110, 110), name: "PlateGift").At(330, 6);
         s.Meter = meter;
+        // Shown by checkBonusAvail with the win's count, so level 24's chest wait never shows an empty meter.
+        meter.SetActive(false);
         return s;
     }
 }
