@@ -29,7 +29,6 @@ internal static class BonusPainter
         cat.Add(ArtNames.Bonus.ChestLid, 256, Px(LidHeight), 1f, (c, _) => ChestLid(c));
         cat.Add(ArtNames.Bonus.ChestLidOpen, 256, Px(LidHeight), 1f, (c, _) => ChestLidOpen(c));
         cat.Add(ArtNames.Bonus.ChestInside, 256, Px(InsideHeight), 1f, (c, _) => ChestInside(c));
-        cat.Add(ArtNames.Bonus.Rays, 256, 1f, (c, _) => Rays(c));
         for (var i = 0; i < ArtNames.Bonus.PotKinds; i++)
         {
             var g = Glazes[i];
@@ -145,28 +144,6 @@ internal static class BonusPainter
             using var p = Fill(SKColors.White);
             c.DrawPath(st, p);
         }
-    }
-
-    /// <summary>Soft golden rays around a centre (turned slowly behind a prize).</summary>
-    private static void Rays(SKCanvas c)
-    {
-        const int rays = 14;
-        using var p = Fill(C(0xFFE07A));
-        p.Shader = SKShader.CreateRadialGradient(new SKPoint(50, 50), 50,
-            new[] { WithAlpha(C(0xFFF4C2), 0.95f), WithAlpha(C(0xFFD64F), 0.55f), WithAlpha(C(0xFFD64F), 0f) },
-            new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp);
-        for (var i = 0; i < rays; i++)
-        {
-            var a0 = Rad(i * 360f / rays - 7f);
-            var a1 = Rad(i * 360f / rays + 7f);
-            using var wedge = new SKPath();
-            wedge.MoveTo(50, 50);
-            wedge.LineTo(50 + 50 * MathF.Cos(a0), 50 + 50 * MathF.Sin(a0));
-            wedge.LineTo(50 + 50 * MathF.Cos(a1), 50 + 50 * MathF.Sin(a1));
-            wedge.Close();
-            c.DrawPath(wedge, p);
-        }
-        Glow(c, 50, 50, 26, C(0xFFF6D0), 0.9f, 0.2f);
     }
 
     /// <summary>A round glazed pot with a rim, a patterned band and a shine.</summary>

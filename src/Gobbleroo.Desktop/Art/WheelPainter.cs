@@ -25,7 +25,7 @@ internal static class WheelPainter
         cat.Add(ArtNames.Wheel.Pointer, 192, 256, 1f, (c, h) => Pointer(c, h));
         cat.Add(ArtNames.Wheel.Hub, 256, 1f, (c, _) => Pizza(c));
         cat.Add(ArtNames.Wheel.Stand, 512, 322, 1f, (c, h) => Stand(c, h));
-        cat.Add(ArtNames.Wheel.Rays, 512, 1f, (c, _) => Rays(c));
+        cat.Add(ArtNames.Ui.PrizeRays, 512, 1f, (c, _) => Rays(c));
         cat.Add(ArtNames.Wheel.ChefPack, 256, 1f, (c, _) => ChefPack(c));
         cat.Add(ArtNames.Wheel.PlatinumPack, 256, 1f, (c, _) => PlatinumPack(c));
     }

@@ -191,12 +191,14 @@ public static class ArtNames
         public const string MapMarker = "ui/MapMarker", MapMarkerLocked = "ui/MapMarkerLocked";
         /// <summary>The store's basket, the pantry's cupboard and the food packs' crate.</summary>
         public const string Shop = "ui/Shop", Pantry = "ui/Pantry", PackCrate = "ui/PackCrate";
+        /// <summary>Soft golden rays, turned slowly behind a prize (the wheel's, the chest's, a pot's).</summary>
+        public const string PrizeRays = "ui/PrizeRays";
         public static readonly string[] All =
         {
             Panel, PanelDark, Ribbon, ButtonGreen, ButtonOrange, ButtonBlue, RoundGreen, RoundOrange, RoundBlue, RoundRed,
             Star, StarEmpty, Heart, HeartInfinite, Clock, Plate, GoldPlate, Lock, NinjaStar, Coin, CalorieFlame,
             Close, Pause, Play, Home, Retry, Settings, Arrow, Check, Plus, SoundOn, SoundOff, MusicOn, MusicOff,
-            Slot, Bar, BarFill, Gift, Wheel, MapMarker, MapMarkerLocked, Shop, Pantry, PackCrate,
+            Slot, Bar, BarFill, Gift, Wheel, MapMarker, MapMarkerLocked, Shop, Pantry, PackCrate, PrizeRays,
         };
     }
 
@@ -213,11 +215,11 @@ public static class ArtNames
 
     // ---------------------------------------------------------------- level bonuses
 
-    /// <summary>The completed popup's treasure chest (its box, its lid shut and thrown open, what shines inside), the rays behind a prize and the lucky pots.</summary>
+    /// <summary>The completed popup's treasure chest (its box, its lid shut and thrown open, what shines inside) and the lucky pots.</summary>
     public static class Bonus
     {
         public const string ChestBase = "bonus/ChestBase", ChestLid = "bonus/ChestLid", ChestLidOpen = "bonus/ChestLidOpen";
-        public const string ChestInside = "bonus/ChestInside", Rays = "bonus/Rays";
+        public const string ChestInside = "bonus/ChestInside";
         public const int PotKinds = 3;
         /// <summary>A pot and its lid: "bonus/Pot/0".."bonus/Pot/2", each in its own glaze.</summary>
         public static string Pot(int i) => "bonus/Pot/" + ((i % PotKinds) + PotKinds) % PotKinds;
@@ -226,7 +228,7 @@ public static class ArtNames
         {
             get
             {
-                yield return ChestBase; yield return ChestLid; yield return ChestLidOpen; yield return ChestInside; yield return Rays;
+                yield return ChestBase; yield return ChestLid; yield return ChestLidOpen; yield return ChestInside;
                 for (var i = 0; i < PotKinds; i++) { yield return Pot(i); yield return PotLid(i); }
             }
         }
@@ -237,11 +239,11 @@ public static class ArtNames
     {
         public const string DailyDisc = "wheel/DailyDisc", PaidDisc = "wheel/PaidDisc";
         public const string DailyRim = "wheel/DailyRim", PaidRim = "wheel/PaidRim";
-        public const string Pointer = "wheel/Pointer", Hub = "wheel/Hub", Stand = "wheel/Stand", Rays = "wheel/Rays";
+        public const string Pointer = "wheel/Pointer", Hub = "wheel/Hub", Stand = "wheel/Stand";
         public const string ChefPack = "wheel/ChefPack", PlatinumPack = "wheel/PlatinumPack";
         /// <summary>The lit bulbs laid over a rim: every other bulb, so turning it by one bulb makes the lights chase.</summary>
         public const string DailyLights = "wheel/DailyLights", PaidLights = "wheel/PaidLights";
-        public static readonly string[] All = { DailyDisc, PaidDisc, DailyRim, PaidRim, Pointer, Hub, Stand, Rays, ChefPack, PlatinumPack, DailyLights, PaidLights };
+        public static readonly string[] All = { DailyDisc, PaidDisc, DailyRim, PaidRim, Pointer, Hub, Stand, ChefPack, PlatinumPack, DailyLights, PaidLights };
     }
 
     // ---------------------------------------------------------------- figures

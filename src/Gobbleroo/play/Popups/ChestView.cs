@@ -34,7 +34,7 @@ public sealed class ChestView : Behaviour
         v._width = width;
         var u = width / 100f;
         var hinge = v.HingeY;
-        v._rays = UiFactory.Image(root, ArtNames.Bonus.Rays, new Vector2(width * 1.7f, width * 1.7f), name: "Rays").At(0, hinge + 40 * u).gameObject;
+        v._rays = UiFactory.Image(root, ArtNames.Ui.PrizeRays, new Vector2(width * 1.7f, width * 1.7f), name: "Rays").At(0, hinge + 40 * u).gameObject;
         v._rays.alpha = 0f;
         v._lidOpen = new GameObject("LidOpenHinge", root) { localPosition = new Vector3(0, hinge, 0) };
         UiFactory.Image(v._lidOpen, ArtNames.Bonus.ChestLidOpen, new Vector2(width, 44 * u), name: "LidOpen").At(0, 18 * u);

@@ -98,7 +98,7 @@ public sealed class PotBonusScript : PopupView
     {
         const float w = 270f;
         var root = ChestView.HitRoot("Pot" + (glaze + 1), parent, new Vector2(w, w * 1.2f), at);
-        var glow = UiFactory.Image(root, ArtNames.Bonus.Rays, new Vector2(w * 1.8f, w * 1.8f), name: "Glow").At(0, w * 0.3f).gameObject;
+        var glow = UiFactory.Image(root, ArtNames.Ui.PrizeRays, new Vector2(w * 1.8f, w * 1.8f), name: "Glow").At(0, w * 0.3f).gameObject;
         glow.alpha = 0f;
         prize = UiFactory.Image(root, ArtNames.PowerIcon(0), new Vector2(w * 0.7f, w * 0.7f), name: "PotPrize").At(0, w * 0.1f);
         prize.gameObject.SetActive(false);

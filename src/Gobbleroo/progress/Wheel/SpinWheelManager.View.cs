@@ -145,7 +145,7 @@ public sealed partial class SpinWheelManager
         rewardPopup = UiFactory.Layer(canvas, SortingLayers.Top, order, "SpinRewardPopup");
         rewardBackdrop = UiFactory.Blocker(rewardPopup, new Color(0.08f, 0.04f, 0.02f, 0.78f), "RewardBackdrop").gameObject;
         rewardCard = new GameObject("RewardCard", rewardPopup);
-        rewardLight = UiFactory.Image(rewardCard, ArtNames.Wheel.Rays, new Vector2(940, 940), name: "RewardLight").At(0, 120).gameObject;
+        rewardLight = UiFactory.Image(rewardCard, ArtNames.Ui.PrizeRays, new Vector2(940, 940), name: "RewardLight").At(0, 120).gameObject;
         var ribbon = UiFactory.Panel(rewardCard, new Vector2(520, 116), UiTheme.Tangerine, UiTheme.PillRoundness, 6f, UiTheme.CoralDark, "Ribbon").At(0, 450).gameObject;
         var won = UiFactory.Label(ribbon, "YOU WON!", UiTheme.TitleSize * 0.75f, UiTheme.White, name: "Title");
         won.renderer.outline = 4f; won.renderer.outlineColor = UiTheme.CoralDark;
