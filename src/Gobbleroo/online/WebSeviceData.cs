@@ -151,6 +151,7 @@ public sealed partial class WebSeviceData : Behaviour
         AddSocial(form, type);
         yield return Request(signInURL, form, null, a =>
         {
+            a = a.RequireAccount(withToken: true);
             lastLogin = a;
             Fill(a, out loginData, out statusCode_LoginData);
             ReportUnusable(a);
@@ -162,6 +163,7 @@ public sealed partial class WebSeviceData : Behaviour
     {
         yield return Request(sessionURL, new List<KeyValuePair<string, string>>(), HeaderFor(token), a =>
         {
+            a = a.RequireAccount(withToken: false);
             lastLogin = a;
             Fill(a, out loginData, out statusCode_LoginData);
             ReportUnusable(a);
@@ -176,6 +178,7 @@ public sealed partial class WebSeviceData : Behaviour
         form.Add(new("type", type.ToString()));
         yield return Request(signUpURL, form, null, a =>
         {
+            a = a.RequireAccount(withToken: true);
             lastRegister = a;
             Fill(a, out registerData, out statusCode_RegisterData);
             ReportUnusable(a);
