@@ -352,4 +352,34 @@ public class MatchSceneTests : IDisposable
         Assert.False(GeneralFunction.Instance.networkError.activeSelf);
         Assert.Equal(comesBack ? 0 : 1, socket.Disconnects);
     }
+
+    [Theory]
+    [InlineData(false)]   // the web API stays down: the match server cannot take the sign-in, and the match is lost after the grace
+    [InlineData(true)]    // it is back within the grace: the match asks again and goes on
+    public void ANewTransportWhoseSignInCannotBeCheckedIsNotTakenForSignedIn(bool apiBack)
+    {
+        Open(MultiplayerMode.FastfoodMode);
+        RoomUntilBoard();
+        Status(1);
+        // The web API probe closed the socket and the client connected again, with no "disconnect" in between.
+        socket.Raise("connect");
+        f.Host.RunSeconds(1.1f);
+        Assert.False(GeneralFunction.Instance.isSocketSignedIn);
+        const string unchecked405 = "{\"Data\":{\"StatusCode\":405,\"Message\":\"web API not reached\"}}";
+        socket.Acknowledge("LOGIN", unchecked405);
+        var logins = socket.Of("LOGIN").Length;
+        f.Host.RunSeconds(GeneralFunction.LoginRetrySeconds + 0.1f);
+        Assert.Equal(logins + 1, socket.Of("LOGIN").Length);                   // asked again, with the room
+        Assert.Equal(Room, (string)socket.Last("LOGIN").Payload["Data"]["RoomId"]);
+        socket.Acknowledge("LOGIN", apiBack ? "{\"Data\":{\"StatusCode\":200,\"Data\":{\"Content\":{\"isRoomActive\":true}}}}" : unchecked405);
+        for (var i = 0; i < 12 && !apiBack; i++)
+        {
+            f.Host.RunSeconds(GeneralFunction.LoginRetrySeconds + 0.1f);
+            socket.Acknowledge("LOGIN", unchecked405);
+        }
+        f.Host.RunSeconds(apiBack ? 25f : 1f);
+        Assert.Equal(!apiBack, Gp.isGameOver);
+        Assert.Equal(!apiBack, GameUiManager.Instance.FailedPopup.isOpen);
+        if (!apiBack) Assert.Equal(GamePlayManager.ConnectionLostLine, LoseLine());
+    }
 }
