@@ -269,13 +269,18 @@ public sealed partial class WebSeviceData : Behaviour
     }
 
     /// <summary>The reachability probe: no answer marks the match connection broken and closes it.</summary>
-    public IEnumerator checkNetworkWebServices()
+    /// <param name="watching">
+    /// False once the connection that asked for the probe was stopped or replaced: a late answer then neither
+    /// marks it broken nor opens a new connection behind the game's back.
+    /// </param>
+    public IEnumerator checkNetworkWebServices(Func<bool> watching = null)
     {
         ApiAnswer answer = null;
         yield return Request(checkNetworkURL, null, null, a => answer = a, get: true);
-        if (answer.Kind != AnswerKind.NoAnswer) yield break;
+        if (answer.Kind != AnswerKind.NoAnswer || watching?.Invoke() == false) yield break;
         GameManager.socketError = true;
         yield return new WaitForSecondsRealtime(1f);
+        if (watching?.Invoke() == false) yield break;
         var socket = GeneralFunction.Instance?.socketIo;
         try { socket?.Reconnect(); }
         catch (Exception e) { Log.Warn($"closing the match connection failed: {e.Message}"); }

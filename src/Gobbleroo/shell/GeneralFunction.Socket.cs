@@ -87,7 +87,8 @@ public sealed partial class GeneralFunction
             SetOverlay(GameManager.socketError);
             if (++tick % ChecksPerProbe != 0 || GameManager.socketError) continue;
             var web = Online.WebSeviceData.instance;
-            if (web != null) web.StartCoroutine(web.checkNetworkWebServices());
+            var watch = checkNetworkCo;
+            if (web != null) web.StartCoroutine(web.checkNetworkWebServices(() => watch != null && ReferenceEquals(checkNetworkCo, watch)));
         }
     }
 
