@@ -112,7 +112,7 @@ public sealed class BonusScreen : PopupView
         var c = popup.content;
         var s = popup.gameObject.AddComponent<BonusScreen>();
         s.popup = popup;
-        LevelUi.Text(c, "PlatesDone", "Your gold plates earned a gift!", 50, UiTheme.LeafDark, new Vector2(0, 390), 820);
+        LevelUi.Text(c, "PlatesDone", "Your gold plates earned a gift!", 50, UiTheme.LeafDark, new Vector2(0, 330), 820);
         s.Chest = ChestView.Build(c, 440, 1, new Vector2(0, -90), "PlateChest");
         s.Chest.gameObject.AddComponent<UiButton>().onClick.AddListener(s.OnTapBonus);
         s.prizeText = LevelUi.Text(c, "PlatePrize", "Tap the chest!", 60, UiTheme.HeadingColor, new Vector2(0, -380), 820);
