@@ -51,7 +51,7 @@ public class GoalCreditTests
     {
         using var s = new PlayedLevel(Template(e_GoalType.TYPE_SuperFeed));
         var started = 0;
-        LevelHooks.PlaySuperFeedAnimation = () => started++;
+        LevelHooks.PlaySuperFeedAnimation = _ => started++;
         Assert.True(s.Ui.SuperfeedGoalInfoObject.activeSelf);
         Assert.Equal("2", s.Ui.txtTargetSFGoal.text);
         Assert.Equal("SuperFeedImg", s.Ui.TargetGoalImageSf.sprite);

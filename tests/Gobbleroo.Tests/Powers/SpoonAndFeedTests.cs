@@ -142,12 +142,13 @@ public class SpoonAndFeedTests
         foreach (var slot in s.Ui.SlotItems) { slot.foodtype = e_GoalFoodType.TYPE_Apple; slot.isEmptySlot = false; slot.itemCounter = 3; }
         s.Grid.TotalCalories = 5000;
         var before = s.Grid.totalCalories;
-        GameManager.isSuperFeedOn = true;
-        LevelHooks.PlaySuperFeedAnimation();
+        var level = s.Grid.Session;
+        level.isSuperFeedOn = true;
+        LevelHooks.PlaySuperFeedAnimation(level);
         s.Seconds(3.9f);
-        Assert.True(GameManager.isSuperFeedOn);
+        Assert.True(level.isSuperFeedOn);
         Assert.Equal(before - 3 * 3 * 200, s.Grid.totalCalories);
         s.Seconds(0.2f);
-        Assert.False(GameManager.isSuperFeedOn);
+        Assert.False(level.isSuperFeedOn);
     }
 }
