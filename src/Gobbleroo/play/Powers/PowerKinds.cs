@@ -65,17 +65,11 @@ public static class PowerKinds
         _ => ArmedPowers.None,
     };
 
-    /// <summary>The session of the board being played (the game's current one while none is built).</summary>
-    private static LevelSession Current => GridManager.instance?.Session ?? GameManager.Level;
-
-    public static bool IsArmed(e_SpecialPoweItem kind) => IsArmed(kind, Current);
     public static bool IsArmed(e_SpecialPoweItem kind, LevelSession session) => session.IsArmed(Bit(kind));
 
-    public static void SetArmed(e_SpecialPoweItem kind, bool on) => SetArmed(kind, on, Current);
     public static void SetArmed(e_SpecialPoweItem kind, bool on, LevelSession session) => session.SetArmed(Bit(kind), on);
 
     /// <summary>The first armed kind in applying order, or null.</summary>
-    public static e_SpecialPoweItem? FirstArmed() => FirstArmed(Current);
     public static e_SpecialPoweItem? FirstArmed(LevelSession session)
     {
         foreach (var k in ApplyOrder)
