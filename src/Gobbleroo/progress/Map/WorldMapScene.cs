@@ -219,10 +219,10 @@ public static class WorldMapScene
     private static GameObject FloatingBuddha(GameObject marker)
     {
         var root = new GameObject("SeatBuddha", marker);
-        var halo = Sprite(root, "Halo", ArtNames.GlowParticle, new Vector2(260, 260), SparkleOrder, Vector2.Zero);
+        var halo = Sprite(root, "Halo", ArtNames.GlowParticle, new Vector2(240, 240), SparkleOrder, Vector2.Zero);
         halo.spriteRenderer.additive = true;
         halo.spriteRenderer.color = Color.FromHex("#FFD86B").WithAlpha(0.8f);
-        Sprite(root, "Figure", ArtNames.Buddha, new Vector2(230, 230), FigureOrder, Vector2.Zero);
+        Sprite(root, "Figure", ArtNames.Buddha, new Vector2(205, 205), FigureOrder, Vector2.Zero);
         return root;
     }
 }
