@@ -38,7 +38,7 @@ public class SwapResolutionBench
         _host.Step();
         _host.Input.PointerUp(to);
         var frames = 2;
-        while (!(_turns > 0 && GameManager.isAllowClick) && frames < 60 * 60) { _host.Step(); frames++; }
+        while (!(_turns > 0 && _grid.Session.isAllowClick) && frames < 60 * 60) { _host.Step(); frames++; }
         return frames;
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Board;
 
@@ -60,10 +61,10 @@ public interface ILessonPopups
     void ShowDown(string message);
     /// <summary>Closes the step messages, if any were made.</summary>
     void CloseMessages();
-    /// <summary>Level 1's lesson on the plates.</summary>
-    void OpenPlates();
-    /// <summary>Level 2's lesson on the ninja stars.</summary>
-    void OpenNinjaStar();
+    /// <summary>Level 1's lesson on the plates, over that level.</summary>
+    void OpenPlates(LevelSession level);
+    /// <summary>Level 2's lesson on the ninja stars, over that level.</summary>
+    void OpenNinjaStar(LevelSession level);
 }
 
 /// <summary>The level HUD as the board sees it: the sumo, the clock, the slots and the counters.</summary>

@@ -15,14 +15,12 @@ public partial class Item
     /// <summary>Duration of a fall over d units with a time factor: factor / 1000 × d, clamped.</summary>
     public static float FallDuration(float factor, float d, float min, float max) => Math.Clamp(factor / 1000f * d, min, max);
 
-    /// <summary>The session of the level the board was built for.</summary>
-    private static LevelSession Session => GridManager.instance?.Session ?? GameManager.Level;
-
     public override void Update()
     {
-        if (Session.isGamePaused || Session.isSwap || !Session.isSpawnAllow || !Session.isAllowCheck) return;
         var s = ParentCell;
         if (s == null || !GameObject.Alive(s.gameObject)) return;
+        var level = s.Session;
+        if (level.isGamePaused || level.isSwap || !level.isSpawnAllow || !level.isAllowCheck) return;
         var n = s.GetNextCell();
         if (isAllowToMoveDown(s) && n != null && n.isEmptyCell && n != targetCell)
         {

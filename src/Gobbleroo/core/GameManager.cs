@@ -105,9 +105,6 @@ public static partial class GameManager
     /// <summary>Raised at the end of <see cref="ResetSession"/>: session members kept by other rooms reset themselves here.</summary>
     public static event Action SessionReset;
 
-    /// <summary>What every level start clears: the end and pause flags, the cocktail blast and every power flag.</summary>
-    public static void ClearLevelFlags() => Level.ClearLevelFlags();
-
     /// <summary>Sends one analytics event of that name without parameters.</summary>
     public static void LogEvent(string eventName)
     {

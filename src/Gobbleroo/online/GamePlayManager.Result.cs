@@ -108,7 +108,7 @@ public sealed partial class GamePlayManager
     /// <summary>The server's result: the win raises the belt; the counts were taken from the server's entry.</summary>
     public IEnumerator GameCompleted(bool isWin)
     {
-        GameManager.isAllowClick = false;
+        Session.isAllowClick = false;
         if (grid != null) yield return new WaitWhile(() => grid != null && grid.IsItemsAnim());
         if (isWin) BeltLevelManager.instance.IncreaseBelt();
         if (GameUiManager.Instance == null)
@@ -116,7 +116,7 @@ public sealed partial class GamePlayManager
             // The match ended before its board was up (the opponent left during the search reel).
             findingPlayerPopup?.SetActive(false);
             WebSeviceData.instance?.toast?.showToastAnim(isWin ? "You win! Your opponent left the match." : "The match is over.");
-            GameManager.isGameOver = true;
+            Session.isGameOver = true;
             Invoke(BackToHomeScene, 2.5f);
             yield break;
         }
@@ -131,8 +131,8 @@ public sealed partial class GamePlayManager
 
     public IEnumerator YouWinPopup()
     {
-        if (GameManager.isGameOver) yield break;
-        GameManager.isGameOver = true;
+        if (Session.isGameOver) yield break;
+        Session.isGameOver = true;
         var ui = GameUiManager.Instance;
         if (Mode == MultiplayerMode.WrestleMode && (Players[0]?.TotalCalories ?? 0) >= TotalCalloeies)
             yield return new WaitForSeconds(WrestleResultWait);
@@ -160,8 +160,8 @@ public sealed partial class GamePlayManager
 
     public IEnumerator YouLoosePopup()
     {
-        if (GameManager.isGameOver) yield break;
-        GameManager.isGameOver = true;
+        if (Session.isGameOver) yield break;
+        Session.isGameOver = true;
         var ui = GameUiManager.Instance;
         if (Mode == MultiplayerMode.WrestleMode) yield return new WaitForSeconds(WrestleResultWait);
         if (Popup.current != null) Popup.current.Close();

@@ -46,6 +46,8 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
 
     public Hud hud;
     public GridManager grid;
+    /// <summary>The match's level session: its board's once built, the game's current one before.</summary>
+    public LevelSession Session => grid?.Session ?? GameManager.Level;
     /// <summary>Raised when the room's board has been built (a bot or a test can start playing it).</summary>
     public event Action<GridManager> BoardBuilt;
 
@@ -68,7 +70,7 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
 
     public override void Start()
     {
-        GameManager.isGameOver = false;
+        Session.isGameOver = false;
         GameManager.RoomId = null;
         BoardHooks.MatchScore = this;
         // Wrestle mode opens without the pantry: what was picked there for another game does not come along.

@@ -83,7 +83,7 @@ public sealed class SumofightManager : Behaviour
             BlueSumoAnim?.Play(isPunching ? "PunchAttack" : "PunchDefend");
             RedSumoAnim?.Play(isPunching ? "PunchDefend" : "PunchAttack");
             yield return new WaitForSeconds(IdleSeconds);
-            if (GameManager.isGameOver) yield break;
+            if (GamePlayManager.instance is { } match && match.Session.isGameOver) yield break;
             isResetPos = false;
         }
     }

@@ -64,7 +64,7 @@ public sealed partial class GameUiManager
         HintPopup.templateHint = grid?.PreloadedLevel?.Template?.hintItemNo ?? LevelTemplates.ForLevel(GameManager.currentLevelNo)?.hintItemNo ?? 0;
         CompletedPopup = LevelCompletedPopup.Build(popupCanvas, OnNextLevel, OnHomeClick);
         FailedPopup = LevelFailed.Build(popupCanvas, OnHomeClick);
-        QuitPopup = LevelQuitPopup.Build(popupCanvas);
+        QuitPopup = LevelQuitPopup.Build(popupCanvas, this);
         var label = "Level " + GameManager.currentLevelNo;
         if (StartingPopup.levelText != null) StartingPopup.levelText.text = label;
         CompletedPopup.SetLevelLabel(label);
@@ -78,6 +78,7 @@ public sealed partial class GameUiManager
         foreach (var go in hud.SlotItems)
         {
             var slot = go.AddComponent<SlotItem>();
+            slot.ui = this;
             slot.itemImage = go.Find("Food")?.spriteRenderer;
             if (slot.itemImage != null) { slot.itemImage.color = Color.white; slot.itemImage.enabled = false; }
             slot.itemText = go.Find("Count")?.textRenderer;

@@ -145,7 +145,7 @@ public partial class GoalManager : IBoardGoal
             {
                 if (goalType == e_GoalType.TYPE_SuperFeed) ui?.LowerSuperfeedGoal();
                 Session.isSuperFeedOn = true;
-                LevelHooks.PlaySuperFeedAnimation();
+                LevelHooks.PlaySuperFeedAnimation(Session);
             }
             return;
         }

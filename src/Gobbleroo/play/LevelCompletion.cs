@@ -12,8 +12,8 @@ public static class LevelCompletion
     /// <summary>Timed task; a second run (repeated goal checks) stops at once.</summary>
     public static IEnumerator LevelCompleted(this GridManager grid)
     {
-        if (GameManager.isGameOver) yield break;
-        GameManager.isGameOver = true;
+        if (grid.Session.isGameOver) yield break;
+        grid.Session.isGameOver = true;
         // A quit asked for just before the goal was met must not carry the winner home.
         GameUiManager.Instance?.CancelQuit();
         yield return Wait.Seconds(0.1f);

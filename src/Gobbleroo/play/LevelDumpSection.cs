@@ -37,8 +37,10 @@ public static class LevelDumpSection
         w.WriteNumber("superfeedGoal", live ? ui.goalSuperfeed : 0);
         w.WriteNumber("CurrentTime", live ? ui.CurrentTime : 0);
         w.WriteString("timer", live ? ui.TimerText : "");
-        w.WriteBoolean("isGameOver", GameManager.isGameOver);
-        w.WriteBoolean("isGamePaused", GameManager.isGamePaused);
+        // The flags of the level on show: the HUD's, else the bare board's; none without either.
+        var level = live ? ui.Session : GridManager.instance?.Session;
+        w.WriteBoolean("isGameOver", level?.isGameOver ?? false);
+        w.WriteBoolean("isGamePaused", level?.isGamePaused ?? false);
         w.WriteNumber("lives", GameManager.totalLives);
         w.WriteString("lives0time", GameManager.lives0time ?? "");
         var popup = GameUiManager.OpenPopupName;

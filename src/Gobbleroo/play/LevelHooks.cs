@@ -1,5 +1,6 @@
 using Gobbleroo.Engine;
 using Gobbleroo.Board;
+using Gobbleroo.Core;
 using Gobbleroo.Progress;
 
 namespace Gobbleroo.Play;
@@ -12,8 +13,8 @@ public static class LevelHooks
 {
     /// <summary>True while pieces move or blasts run on the board: the clock's goal check waits for it.</summary>
     public static Func<bool> IsItemsAnim = DefaultIsItemsAnim;
-    /// <summary>Starts the super-feed sequence once the three slots hold one food.</summary>
-    public static Action PlaySuperFeedAnimation = () => Log.Info("super feed made");
+    /// <summary>Starts the super-feed sequence of that level once the three slots hold one food.</summary>
+    public static Action<LevelSession> PlaySuperFeedAnimation = _ => Log.Info("super feed made");
     /// <summary>Starts the taught first moves of level 1.</summary>
     public static Action StartBoardTutorial = () => { };
     /// <summary>The lives refill countdown ("mm:ss"); empty when lives are full or unknown.</summary>
@@ -29,7 +30,7 @@ public static class LevelHooks
     public static void Reset()
     {
         IsItemsAnim = DefaultIsItemsAnim;
-        PlaySuperFeedAnimation = () => Log.Info("super feed made");
+        PlaySuperFeedAnimation = _ => Log.Info("super feed made");
         StartBoardTutorial = () => { };
         LifeRemainTime = () => LifeScript.remainTime;
     }

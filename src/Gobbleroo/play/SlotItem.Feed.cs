@@ -29,7 +29,7 @@ public partial class SlotItem
     /// <summary>The plate's tap: feeds it to the sumo, except while a super feed throws every plate.</summary>
     public void onClickSlot()
     {
-        if (GameManager.isSuperFeedOn) return;
+        if (ui != null && ui.Session.isSuperFeedOn) return;
         // A plate already on its way is not thrown twice.
         if (IsFeeding) return;
         feeding = StartCoroutine(FeedFood(false));

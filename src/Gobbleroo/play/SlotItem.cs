@@ -27,6 +27,8 @@ public partial class SlotItem : Behaviour
     public bool imFull;
     /// <summary>The slot's tap; disabled for counting slots.</summary>
     public HudButton button;
+    /// <summary>The HUD the slot belongs to; the level's session is read through it.</summary>
+    public GameUiManager ui;
 
     public bool isEmptySlot { get => isEmpty; set => isEmpty = value; }
     public int SlotTotalCalories => slotTotalCalories < 0 ? 0 : slotTotalCalories;

@@ -69,7 +69,7 @@ public static class SpecialsRig
         var quiet = 0;
         return f.Host.RunUntil(() =>
         {
-            var idle = !f.Grid.isBlastRunning && !f.Grid.IsItemsAnim() && !GameManager.isSwap && !GameManager.isPowerRunning;
+            var idle = !f.Grid.isBlastRunning && !f.Grid.IsItemsAnim() && !f.Session.isSwap && !f.Session.isPowerRunning;
             quiet = idle ? quiet + 1 : 0;
             return quiet > 90;
         }, maxFrames);

@@ -18,7 +18,7 @@ public class BlastTests
             "P H F",
             "C B S",
             "x A P");
-        GameManager.isSpawnAllow = true;
+        f.Session.isSpawnAllow = true;
         BoardSound.Played.Clear();
         f.Fire(0, 0);
         Assert.True(f.Settle());
@@ -86,7 +86,7 @@ public class BlastTests
         f.Build(
             "C B S C",
             "H * P F");
-        GameManager.isSpawnAllow = true;
+        f.Session.isSpawnAllow = true;
         var log = new BlastLog(f.Grid);
         var chosen = e_ItemFoodType.TYPE_None;
         f.Grid.BlastStarted += (name, cell) => { if (name == "ColorCocktail") chosen = cell.GetChildItem().m_ItemType; };
@@ -105,7 +105,7 @@ public class BlastTests
         Assert.Contains(chosen, new[] { e_ItemFoodType.TYPE_Cola, e_ItemFoodType.TYPE_Burger, e_ItemFoodType.TYPE_Sandwich });
         Assert.Equal(0, f.Count(p => p.m_ItemType == chosen));
         Assert.Equal(4 - (chosen == e_ItemFoodType.TYPE_Cola ? 2 : 1), f.Count(_ => true));
-        Assert.False(GameManager.isPowerRunning);
+        Assert.False(f.Session.isPowerRunning);
     }
 
     [Fact]
@@ -115,21 +115,21 @@ public class BlastTests
         f.Build(
             "C B H C",
             "* P B *");
-        GameManager.isSpawnAllow = true;
+        f.Session.isSpawnAllow = true;
         var grid = f.Grid;
         grid.StartCoroutine(grid.ColorCocktail(f.Cell(1, 0), f.Cell(0, 0)));
         grid.StartCoroutine(grid.ColorCocktail(f.Cell(0, 2), f.Cell(0, 3)));
         f.Host.RunFrames(5);
-        Assert.True(GameManager.isPowerRunning);
-        Assert.Equal(1, GameManager.powerId);
-        Assert.True(f.Host.RunUntil(() => GameManager.powerId == 2, 600));
+        Assert.True(f.Session.isPowerRunning);
+        Assert.Equal(1, f.Session.powerId);
+        Assert.True(f.Host.RunUntil(() => f.Session.powerId == 2, 600));
         var colas = f.Destroyed.Where(d => d.food == e_ItemFoodType.TYPE_Cola).ToList();
         Assert.Equal(2, colas.Count);
         Assert.DoesNotContain(f.Destroyed, d => d.food == e_ItemFoodType.TYPE_Burger);
         Assert.True(f.Settle());
         Assert.True(f.Destroyed.Where(d => d.food == e_ItemFoodType.TYPE_Burger).Min(d => d.time) > colas.Max(d => d.time));
         Assert.Equal(0, f.Count(p => p.m_ItemType is e_ItemFoodType.TYPE_Cola or e_ItemFoodType.TYPE_Burger));
-        Assert.False(GameManager.isPowerRunning);
+        Assert.False(f.Session.isPowerRunning);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public class ComboTests
 
     /// <summary>Steps until the combination has done its hits (nothing falls while a swap is open).</summary>
     private static void RunUntilSwapClosed(BoardFixture f) =>
-        Assert.True(f.Host.RunUntil(() => !GameManager.isSwap, 600));
+        Assert.True(f.Host.RunUntil(() => !f.Session.isSwap, 600));
 
     [Fact]
     public void Rocket_with_rocket_takes_two_strength_on_the_side_rockets_own_line_and_one_across()
@@ -36,7 +36,7 @@ public class ComboTests
         // The pressed rocket was made plain: it fired nothing of its own.
         Assert.DoesNotContain((1, 0), log.Started.Select(s => (s.row, s.col)));
         Assert.Single(f.Destroyed, d => d.cell == f.Cell(1, 2));
-        Assert.False(GameManager.isSwap);
+        Assert.False(f.Session.isSwap);
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public class ComboTests
         Assert.Equal(new[] { (0, 0) }, log.Of("BombWithRocket"));
         Assert.Equal(new[] { "BombWithRocket" }, log.Started.Select(s => s.name));
         Assert.True(f.Settle());
-        Assert.False(GameManager.isSwap);
+        Assert.False(f.Session.isSwap);
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public class ComboTests
     {
         using var f = new BoardFixture();
         f.Build(SpecialsRig.NoLines(7, 6));
-        GameManager.isSpawnAllow = true;
+        f.Session.isSpawnAllow = true;
         BoardSound.Played.Clear();
         var log = new BlastLog(f.Grid);
         // What the blast cleared, before the end of the turn may shuffle this moveless board.
@@ -121,7 +121,7 @@ public class ComboTests
             Assert.Equal(SoundNames.Big3BombSfx, BoardSound.Played.First(s => s.StartsWith("Big")));
         }
         else Assert.Empty(log.Of("Bomb"));
-        Assert.False(GameManager.isSwap);
+        Assert.False(f.Session.isSwap);
     }
 
     [Fact]
@@ -186,7 +186,7 @@ public class ComboTests
         Assert.Single(rockets.Select(s => s.time).Distinct());
         // 0.02 + 0.2 s, four marked (the rocket itself too) at 0.15 s each, 0.3 s: then all at once.
         Assert.InRange(rockets[0].time - cocktail.time, 1.1f, 1.25f);
-        Assert.False(GameManager.isSwap);
+        Assert.False(f.Session.isSwap);
     }
 
     [Theory]
@@ -205,7 +205,7 @@ public class ComboTests
         var before = f.Picture();
         var empty = f.Cell(1, 1);
         var other = f.Cell(0, 1);
-        GameManager.isSwap = true;
+        f.Session.isSwap = true;
         var task = routine switch
         {
             "RocketWithRocket" => grid.RocketWithRocket(empty, other),
@@ -217,7 +217,7 @@ public class ComboTests
         };
         grid.StartCoroutine(task);
         f.Host.RunFrames(30);
-        Assert.False(GameManager.isSwap);
+        Assert.False(f.Session.isSwap);
         Assert.Empty(f.Destroyed);
         Assert.Equal(new[] { routine }, log.Started.Select(s => s.name));
         Assert.Equal(before, f.Picture());

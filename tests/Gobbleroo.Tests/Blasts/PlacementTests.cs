@@ -23,7 +23,7 @@ public class PlacementTests
         Assert.True(IsRocket(f.Piece(0, 2)));
         Assert.Equal(e_ItemFoodType.TYPE_Apple, f.Piece(0, 2).m_ItemType);
         Assert.Equal(3, f.Destroyed.Count);
-        Assert.False(GameManager.isSwap);
+        Assert.False(f.Session.isSwap);
     }
 
     [Fact]
@@ -33,7 +33,7 @@ public class PlacementTests
         f.Build(
             "H P F C",
             "A A A A");
-        GameManager.isSpawnAllow = true;
+        f.Session.isSpawnAllow = true;
         var rocket = f.Piece(0, 0);
         var flying = f.Piece(0, 3);
         var target = f.Cell(0, 0).gameObject.position;
@@ -59,7 +59,7 @@ public class PlacementTests
             "P H F C",
             "H P C F",
             "A A A A");
-        GameManager.isSpawnAllow = true;
+        f.Session.isSpawnAllow = true;
         f.Make(0, 0, e_ItemSpecialType.TYPE_Verticle);
         var log = new BlastLog(f.Grid);
         f.Grid.StartCoroutine(f.Grid.BlastingItems(false, null));
@@ -80,7 +80,7 @@ public class PlacementTests
         BoardHooks.Goal = goal;
         var hud = new RecordingHud();
         BoardHooks.Hud = hud;
-        GameManager.isSpawnAllow = true;
+        f.Session.isSpawnAllow = true;
         f.Grid.StartCoroutine(f.Grid.BlastingItems(false, null));
         Assert.True(f.Host.RunUntil(() => f.Piece(0, 0).m_SpecialItemType == e_ItemSpecialType.TYPE_Bomb, 30), string.Join(",", f.Picture()) + " " + f.Grid.isBlastRunning + f.Grid.IsItemsAnim());
         Assert.False(f.Cell(0, 0).isCheckMe);
@@ -101,7 +101,7 @@ public class PlacementTests
             "A A A A");
         var hud = new RecordingHud();
         BoardHooks.Hud = hud;
-        GameManager.isSpawnAllow = true;
+        f.Session.isSpawnAllow = true;
         f.Grid.StartCoroutine(f.Grid.BlastingItems(false, null));
         Assert.True(f.Settle());
         var cocktail = f.Piece(0, 0);
@@ -117,14 +117,14 @@ public class PlacementTests
         f.Build(
             "H P F C H P",
             "x x x x P H");
-        GameManager.isSpawnAllow = true;
+        f.Session.isSpawnAllow = true;
         var log = new BlastLog(f.Grid);
         f.Grid.StartCoroutine(f.Grid.BlastingItems(false, null));
         Assert.True(f.Settle());
         Assert.Equal(4, log.Of("Bomb").Count());
         Assert.Empty(log.Of("RocketHorizontal").Concat(log.Of("RocketVertical")));
         Assert.Equal(0, f.Count(p => p.m_SpecialItemType != e_ItemSpecialType.TYPE_Normal));
-        Assert.True(GameManager.isAllowClick);
+        Assert.True(f.Session.isAllowClick);
     }
 }
 

@@ -69,24 +69,21 @@ public class LevelStartTests : BoardTestBase
     [Fact]
     public void Level_start_clears_the_level_flags_opens_the_board_and_empties_the_power_squares()
     {
-        GameManager.isGameOver = GameManager.isGamePaused = GameManager.isPowerRunning = true;
-        GameManager.isGoldenSpatulaOn = GameManager.isSilverSpatulaOn = GameManager.isPlatinumSpatulaOn = true;
-        GameManager.isPlatinumHourGlassOn = GameManager.isPlatinumHachatOn = GameManager.isPlatinumSpoonOn = true;
-        GameManager.isPresureCooker = GameManager.isSpponOn = GameManager.isHourGlassOn = true;
-        GameManager.isHachatOn = GameManager.isUltraFeedOn = GameManager.isSuperFeedOn = true;
+        // The level played before left everything set.
+        var previous = GameManager.Level;
+        previous.isGameOver = previous.isGamePaused = previous.isPowerRunning = previous.isSuperFeedOn = true;
+        foreach (var power in Enum.GetValues<ArmedPowers>()) previous.SetArmed(power, true);
         GridManager.SpoonCellList.Add(null);
 
         var grid = Build(Small);
 
         Assert.Same(grid, GridManager.instance);
-        Assert.False(GameManager.isGameOver || GameManager.isGamePaused || GameManager.isPowerRunning);
-        Assert.False(GameManager.isGoldenSpatulaOn || GameManager.isSilverSpatulaOn || GameManager.isPlatinumSpatulaOn
-            || GameManager.isPlatinumHourGlassOn || GameManager.isPlatinumHachatOn || GameManager.isPlatinumSpoonOn
-            || GameManager.isPresureCooker || GameManager.isSpponOn || GameManager.isHourGlassOn
-            || GameManager.isHachatOn || GameManager.isUltraFeedOn || GameManager.isSuperFeedOn);
+        var level = grid.Session;
+        Assert.False(level.isGameOver || level.isGamePaused || level.isPowerRunning || level.isSuperFeedOn);
+        Assert.Equal(ArmedPowers.None, level.Armed);
         Assert.Empty(GridManager.SpoonCellList);
-        Assert.True(GameManager.isAllowClick);
-        Assert.True(GameManager.isSpawnAllow); // its empty entry squares fill from the start
+        Assert.True(level.isAllowClick);
+        Assert.True(level.isSpawnAllow); // its empty entry squares fill from the start
     }
 
     [Fact]
@@ -218,12 +215,12 @@ public class LevelStartTests : BoardTestBase
         Assert.False(top[0].isEmptyCell);
 
         // Paused, or held by an effect on the square: no new piece.
-        GameManager.isGamePaused = true;
+        grid.Session.isGamePaused = true;
         top[0].ChildItem.DestroyMe();
         top[0].SetChildJelly(null);
         Host.RunFrames(10);
         Assert.True(top[0].isEmptyCell);
-        GameManager.isGamePaused = false;
+        grid.Session.isGamePaused = false;
         top[0].destroying = new GameObject("Blast");
         Host.RunFrames(10);
         Assert.True(top[0].isEmptyCell);

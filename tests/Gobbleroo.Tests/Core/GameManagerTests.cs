@@ -83,13 +83,36 @@ public class GameManagerTests : CoreTestBase
     [Fact]
     public void Level_start_clears_end_pause_cocktail_and_every_power_flag_but_not_input_flags()
     {
-        GameManager.isGameOver = GameManager.isGamePaused = GameManager.isPowerRunning = true;
-        GameManager.isGoldenSpatulaOn = GameManager.isPresureCooker = GameManager.isSuperFeedOn = GameManager.isUltraFeedOn = true;
-        GameManager.isAllowClick = true;
-        GameManager.ClearLevelFlags();
-        Assert.False(GameManager.isGameOver || GameManager.isGamePaused || GameManager.isPowerRunning);
-        Assert.False(GameManager.isGoldenSpatulaOn || GameManager.isPresureCooker || GameManager.isSuperFeedOn || GameManager.isUltraFeedOn);
-        Assert.True(GameManager.isAllowClick);
+        var level = new LevelSession
+        {
+            isGameOver = true, isGamePaused = true, isPowerRunning = true, isSuperFeedOn = true, isAllowClick = true,
+            Armed = ArmedPowers.GoldenSpatula | ArmedPowers.PressureCooker | ArmedPowers.UltraFeed,
+        };
+        level.ClearLevelFlags();
+        Assert.False(level.isGameOver || level.isGamePaused || level.isPowerRunning || level.isSuperFeedOn);
+        Assert.Equal(ArmedPowers.None, level.Armed);
+        Assert.True(level.isAllowClick);
+    }
+
+    public static TheoryData<string, ArmedPowers> ArmedFlagNames => new()
+    {
+        { "isGoldenSpatulaOn", ArmedPowers.GoldenSpatula }, { "isSilverSpatulaOn", ArmedPowers.SilverSpatula },
+        { "isPlatinumSpatulaOn", ArmedPowers.PlatinumSpatula }, { "isPlatinumHourGlassOn", ArmedPowers.PlatinumHourGlass },
+        { "isPlatinumHachatOn", ArmedPowers.PlatinumHatchet }, { "isPlatinumSpoonOn", ArmedPowers.PlatinumSpoon },
+        { "isPresureCooker", ArmedPowers.PressureCooker }, { "isSpponOn", ArmedPowers.Spoon },
+        { "isHourGlassOn", ArmedPowers.HourGlass }, { "isHachatOn", ArmedPowers.Hatchet }, { "isUltraFeedOn", ArmedPowers.UltraFeed },
+    };
+
+    [Theory, MemberData(nameof(ArmedFlagNames))]
+    public void Each_armed_flag_name_is_its_own_bit_of_the_current_level(string name, ArmedPowers bit)
+    {
+        var flag = typeof(GameManager).GetProperty(name)!;
+        GameManager.Level.Armed = ArmedPowers.Spoon & ~bit;
+        flag.SetValue(null, true);
+        Assert.Equal(bit | (ArmedPowers.Spoon & ~bit), GameManager.Level.Armed);
+        Assert.True((bool)flag.GetValue(null)!);
+        flag.SetValue(null, false);
+        Assert.Equal(ArmedPowers.Spoon & ~bit, GameManager.Level.Armed);
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public class SlotFeedingTests
         var (s, _) = FeedingKit.Running(Template(e_GoalType.TYPE_AllFood, calories: 5000));
         using var _ = s;
         var popups = TutorialPopups.Ensure();
-        popups.OpenPlates();
+        popups.OpenPlates(s.Session);
         s.Seconds(0.5f);
         Assert.True(popups.PlatesTutorialPopup.isOpen);
         Assert.True(popups.platesTutorial.IsLifted);
@@ -72,7 +72,7 @@ public class SlotFeedingTests
         s.Seconds(0.5f);
         Assert.False(popups.PlatesTutorialPopup.isOpen);
         Assert.False(popups.platesTutorial.IsLifted);
-        Assert.False(GameManager.isInGameTutorialOn);
+        Assert.False(s.Session.isInGameTutorialOn);
         Assert.True(s.Ui.IsTimerRunning);
     }
 
@@ -85,7 +85,7 @@ public class SlotFeedingTests
 
         s.Tap(slot);
         s.Seconds(0.3f);
-        Assert.False(GameManager.isGameOver);
+        Assert.False(s.Session.isGameOver);
         Assert.NotEqual("ThrowFood", s.Ui.ChefAnimator.currentState);
         Assert.False(audio.Heard(s.Ui.FeedSumoSfx));
         Assert.Equal(0, s.FlyingCopies());
@@ -94,7 +94,7 @@ public class SlotFeedingTests
         s.Grid.TotalCalories = 0;
         s.Tap(slot);
         s.Seconds(0.2f);
-        Assert.True(GameManager.isGameOver);
+        Assert.True(s.Session.isGameOver);
         Assert.False(audio.Heard(s.Ui.FeedSumoSfx));
         Assert.True(slot.isEmptySlot);
     }
@@ -106,7 +106,7 @@ public class SlotFeedingTests
         using var _ = s;
         var slot = s.Ui.SlotItems[0];
         slot.Fill(e_GoalFoodType.TYPE_Apple, 3);
-        GameManager.isSuperFeedOn = true;
+        s.Session.isSuperFeedOn = true;
 
         s.Tap(slot);
         s.Seconds(2f);
@@ -115,7 +115,7 @@ public class SlotFeedingTests
         Assert.Equal(300, slot.SlotTotalCalories);
         Assert.False(audio.Heard(s.Ui.FeedSumoSfx));
 
-        GameManager.isSuperFeedOn = false;
+        s.Session.isSuperFeedOn = false;
         s.Tap(slot);
         s.Seconds(1.5f);
         Assert.True(slot.isEmptySlot);

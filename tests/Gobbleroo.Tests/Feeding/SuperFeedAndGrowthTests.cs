@@ -29,7 +29,7 @@ public class SuperFeedAndGrowthTests
         s.Seconds(0.5f);
         Assert.Equal(2000 - 9 * 200, s.Grid.TotalCalories);
         Assert.True(s.Ui.SlotItems.All(x => x.isEmptySlot));
-        Assert.False(GameManager.isGameOver);
+        Assert.False(s.Session.isGameOver);
         s.Seconds(0.6f);
         Assert.Equal(0, s.FlyingCopies());
 
@@ -43,7 +43,7 @@ public class SuperFeedAndGrowthTests
         foreach (var slot in t.Ui.SlotItems) slot.StartSuperFeed();
         t.Seconds(1.5f);
         Assert.Equal(0, t.Grid.TotalCalories);
-        Assert.True(GameManager.isGameOver);
+        Assert.True(t.Session.isGameOver);
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public class SuperFeedAndGrowthTests
 
         // An ordinary feed credits nothing: its calories were counted when the food reached the plate.
         s.Ui.SlotItems[1].Fill(e_GoalFoodType.TYPE_Pizza, 2);
-        GameManager.isSuperFeedOn = false;
+        s.Session.isSuperFeedOn = false;
         s.Ui.SlotItems[1].onClickSlot();
         s.Seconds(2f);
         Assert.Equal(2, score.Scores.Count);

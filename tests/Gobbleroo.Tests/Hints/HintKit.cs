@@ -14,8 +14,8 @@ public static class HintKit
     /// </summary>
     public static void EndTurn(BoardFixture f)
     {
-        GameManager.isAllowClick = false;
-        GameManager.isSpawnAllow = true;
+        f.Session.isAllowClick = false;
+        f.Session.isSpawnAllow = true;
         var before = f.TurnsEnded;
         f.Grid.StartCoroutine(f.Grid.TurnEnd(0));
         Assert.True(f.Host.RunUntil(() => f.TurnsEnded > before, 600), "the turn did not end");
@@ -27,7 +27,7 @@ public static class HintKit
         var quiet = 0;
         return f.Host.RunUntil(() =>
         {
-            var idle = GameManager.isAllowClick && !f.Grid.isBlastRunning && !f.Grid.IsItemsAnim();
+            var idle = f.Session.isAllowClick && !f.Grid.isBlastRunning && !f.Grid.IsItemsAnim();
             quiet = idle ? quiet + 1 : 0;
             return quiet > 40;
         }, maxFrames);

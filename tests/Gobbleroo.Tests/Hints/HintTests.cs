@@ -31,7 +31,7 @@ public class HintTests
         var grid = f.Build(board);
         var before = f.Picture();
         EndTurn(f);
-        Assert.True(GameManager.isAllowClick, why);
+        Assert.True(f.Session.isAllowClick, why);
         Assert.Equal(lit, HintSquares(grid));
         Assert.Equal(lit, Glowing(grid));
         // The trial exchanges are put back: nothing on the board moved.
@@ -48,7 +48,7 @@ public class HintTests
         BoardSound.Played.Clear();
         EndTurn(f);
         Assert.Empty(grid.hintItems);
-        Assert.False(GameManager.isAllowClick);
+        Assert.False(f.Session.isAllowClick);
         f.Host.RunSeconds(0.35f);
         Assert.Contains(SoundNames.BuddhaMagicalSfx, BoardSound.Played);
         var after = PiecesBySquare(grid);
@@ -71,7 +71,7 @@ public class HintTests
         Assert.Empty(Glowing(grid));
         Assert.Equal(before, f.Picture());
         Assert.Equal(0, grid.BlackoutsRun);
-        Assert.True(GameManager.isAllowClick);
+        Assert.True(f.Session.isAllowClick);
     }
 
     [Fact]

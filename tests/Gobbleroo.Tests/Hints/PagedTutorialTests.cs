@@ -180,14 +180,14 @@ public class PagedTutorialTests
             Tap(t.screen.FindDeep("Next"));
             level.Seconds(1f);
             Assert.Equal(1, t.CurrentPage);
-            Assert.True(GameManager.isGamePaused);
+            Assert.True(level.Session.isGamePaused);
 
             Tap(t.screen.FindDeep("Close"));
             level.Seconds(0.2f);
             Assert.False(GameObject.Alive(t.screen));
             Assert.Null(pause.howToPlay);
             Assert.True(pause.isOpen);
-            Assert.True(GameManager.isGamePaused);
+            Assert.True(level.Session.isGamePaused);
         }
     }
 }

@@ -76,10 +76,10 @@ public class ShuffleTests
         ui.StartTimer();
         var raised = 0;
         var coverSeen = 0;
-        for (var second = 0; second < 305 && !GameManager.isGameOver; second++)
+        for (var second = 0; second < 305 && !f.Session.isGameOver; second++)
         {
             f.Host.RunSeconds(1f);
-            if (!grid.isShowBlack || !GameManager.isAllowClick) continue;
+            if (!grid.isShowBlack || !f.Session.isAllowClick) continue;
             raised++;
             EndTurn(f);
             if (grid.SuffleAnim.activeSelf) coverSeen++;
@@ -93,7 +93,7 @@ public class ShuffleTests
         Assert.Equal(0, grid.BlackoutLevelCount);
 
         // The clock raising it once more changes nothing: the level's blackouts are spent.
-        GameManager.isGameOver = false;
+        f.Session.isGameOver = false;
         grid.isShowBlack = true;
         EndTurn(f);
         RunUntilIdle(f);
@@ -114,7 +114,7 @@ public class ShuffleTests
         EndTurn(f);
         Assert.False(grid.isShowBlack);
         Assert.Equal(2, grid.BlackoutLevelCount);
-        Assert.False(GameManager.isAllowClick);
+        Assert.False(f.Session.isAllowClick);
         Assert.True(grid.SuffleAnim.activeSelf);
         Assert.Equal(ShuffleCover.PlayState, grid.SuffleAnim.GetComponent<Animator>().currentState);
         Assert.DoesNotContain(SoundNames.BuddhaMagicalSfx, BoardSound.Played);
@@ -173,7 +173,7 @@ public class ShuffleTests
         BoardSound.Played.Clear();
         EndTurn(f);
         f.Host.RunSeconds(2f);
-        Assert.True(GameManager.isAllowClick);
+        Assert.True(f.Session.isAllowClick);
         Assert.DoesNotContain(SoundNames.BuddhaMagicalSfx, BoardSound.Played);
         Assert.Equal(before, f.Picture());
     }

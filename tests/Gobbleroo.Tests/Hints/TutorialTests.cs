@@ -62,7 +62,7 @@ public class TutorialTests
     {
         using var f = new BoardFixture();
         var grid = BuildLesson(f, 3);
-        Assert.True(GameManager.isTutorialOn);
+        Assert.True(f.Session.isTutorialOn);
         var sprites = grid.GetComponent<SpriteManager>();
         Assert.True(sprites.blackLayer.activeSelf);
         Assert.True(sprites.objHand.activeSelf);
@@ -111,14 +111,14 @@ public class TutorialTests
         Assert.Same(f.Cell(3, 2), grid.pressedCell);
         f.MoveTo(3, 3);
         f.MoveTo(3, 1);
-        Assert.True(GameManager.isAllowClick);
+        Assert.True(f.Session.isAllowClick);
         Assert.Empty(f.Judged);
         Assert.Equal(0, grid.tutorialCounter);
         f.MoveTo(4, 2);
         f.Up(4, 2);
-        Assert.False(GameManager.isAllowClick);
+        Assert.False(f.Session.isAllowClick);
         Assert.Equal(1, grid.tutorialCounter);
-        Assert.False(GameManager.isTutorialOn);
+        Assert.False(f.Session.isTutorialOn);
         Assert.False(grid.GetComponent<SpriteManager>().blackLayer.activeSelf);
         Assert.All(grid.AllCells(), c => Assert.True(c.isVisible));
         Assert.True(f.RunUntilTurnEnds());
@@ -134,24 +134,24 @@ public class TutorialTests
         (int, int, int, int)[] moves = { (3, 2, 4, 2), (3, 3, 3, 2), (2, 4, 2, 3) };
         for (var i = 0; i < moves.Length; i++)
         {
-            Assert.True(GameManager.isTutorialOn);
+            Assert.True(f.Session.isTutorialOn);
             Assert.Equal(i, grid.tutorialCounter);
             var (r1, c1, r2, c2) = moves[i];
             Assert.True(f.Cell(r1, c1).isFrom, $"step {i + 1}");
             f.Drag(r1, c1, r2, c2);
             Assert.True(f.RunUntilTurnEnds(), $"turn {i + 1}");
-            Assert.Equal(i < 2, GameManager.isTutorialOn);
+            Assert.Equal(i < 2, f.Session.isTutorialOn);
             Assert.Equal(i == 2, popups.PlatesTutorialPopup.isOpen);
         }
         Assert.Equal(new[] { true, true, true }, f.Judged);
         Assert.True(grid.isPlateTutorialShow);
-        Assert.True(GameManager.isInGameTutorialOn);
+        Assert.True(f.Session.isInGameTutorialOn);
         Assert.False(popups.ninjaStarAwarePopup.isOpen);
 
         // Closing it opens the board again; the next turn does not bring it back.
         f.Host.RunSeconds(0.4f);
         popups.platesTutorial.ClosePopup();
-        Assert.False(GameManager.isInGameTutorialOn);
+        Assert.False(f.Session.isInGameTutorialOn);
         f.Host.RunSeconds(0.4f);
         EndTurn(f);
         f.Host.RunSeconds(0.4f);
@@ -164,10 +164,10 @@ public class TutorialTests
         using var f = new BoardFixture();
         GameManager.currentLevelNo = 1;
         var grid = f.Build(Lesson(1), LessonBoard);
-        Assert.False(GameManager.isTutorialOn);
+        Assert.False(f.Session.isTutorialOn);
         Assert.All(grid.AllCells(), c => Assert.True(c.isVisible));
         LevelHooks.StartBoardTutorial();
-        Assert.True(GameManager.isTutorialOn);
+        Assert.True(f.Session.isTutorialOn);
         Assert.True(f.Cell(3, 2).isFrom);
     }
 
@@ -183,7 +183,7 @@ public class TutorialTests
         f.Piece(4, 2).m_SpecialItemType = star;
         grid.ShowTutorial();
         Assert.Equal(1, grid.tutorialCounter);
-        Assert.True(GameManager.isTutorialOn);
+        Assert.True(f.Session.isTutorialOn);
         Assert.Equal(message, TutorialPopups.TextOf(TutorialPopups.Instance.CommonPopupDown).text);
         Assert.True(TutorialPopups.Instance.CommonPopupDown.isOpen);
     }
@@ -194,13 +194,13 @@ public class TutorialTests
         using (var f = new BoardFixture())
         {
             BuildLesson(f, 3);
-            Assert.True(GameManager.isTutorialOn);
+            Assert.True(f.Session.isTutorialOn);
         }
-        GameManager.isTutorialOn = true;
         using var g = new BoardFixture();
-        GameManager.isTutorialOn = true;
+        // The game's session still says a lesson shows, as an earlier level left it.
+        GameManager.Level.isTutorialOn = true;
         var grid = g.Build("A P A F", "H A H P");
-        Assert.False(GameManager.isTutorialOn);
+        Assert.False(grid.Session.isTutorialOn);
         g.Drag(0, 1, 1, 1);
         var ended = g.RunUntilTurnEnds();
         Assert.True(ended);
@@ -219,7 +219,7 @@ public class TutorialTests
         var grid = f.Build(LevelLoader.Load(2));
         f.Drag(4, 2, 5, 2);
         Assert.True(f.RunUntilTurnEnds());
-        Assert.True(GameManager.isTutorialOn, "the second step did not show");
+        Assert.True(f.Session.isTutorialOn, "the second step did not show");
         Assert.Equal(1, grid.tutorialCounter);
         Assert.Contains(f.Piece(5, 2).m_SpecialItemType, new[] { e_ItemSpecialType.TYPE_Horizontal, e_ItemSpecialType.TYPE_Verticle });
         f.Drag(4, 3, 4, 2);
@@ -236,7 +236,7 @@ public class TutorialTests
         // Something took the second step's line away before it could be taught.
         f.Piece(3, 0).m_ItemType = e_ItemFoodType.TYPE_Donuts;
         EndTurn(f);
-        Assert.False(GameManager.isTutorialOn);
+        Assert.False(f.Session.isTutorialOn);
         Assert.Equal(grid.TutorialStepCount, grid.tutorialCounter);
         Assert.False(TutorialPopups.Instance?.ninjaStarAwarePopup?.isOpen ?? false);
     }

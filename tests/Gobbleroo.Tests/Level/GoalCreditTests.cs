@@ -24,7 +24,7 @@ public class GoalCreditTests
         s.Seconds(0.6f);
         Assert.Equal(new[] { 300, 300, 300 }, s.Ui.SlotItems.Select(x => x.SlotTotalCalories));
         Assert.Equal(new[] { e_GoalFoodType.TYPE_Apple, e_GoalFoodType.TYPE_Pizza, e_GoalFoodType.TYPE_HotDog }, s.Ui.SlotItems.Select(x => x.foodtype));
-        Assert.False(GameManager.isSuperFeedOn);
+        Assert.False(s.Session.isSuperFeedOn);
 
         // All three slots taken: a match of three gives 150 and changes no slot.
         s.Goal.addCollectionItemList(s.Group(e_ItemFoodType.TYPE_Apple));
@@ -34,13 +34,13 @@ public class GoalCreditTests
 
         s.Goal.StartGoalCheck();
         s.Seconds(0.1f);
-        Assert.False(GameManager.isGameOver);
+        Assert.False(s.Session.isGameOver);
 
         s.Goal.addCollectionItemList(s.Group(e_ItemFoodType.TYPE_Franie));
         Assert.Equal(0, s.Grid.TotalCalories);
         s.Goal.StartGoalCheck();
         s.Seconds(0.1f);
-        Assert.True(GameManager.isGameOver);
+        Assert.True(s.Session.isGameOver);
         s.Seconds(2f);
         Assert.True(s.Ui.CompletedPopup.isOpen);
         Assert.Equal(5, GameManager.totalLives);      // the life spent at the start is given back
@@ -51,7 +51,7 @@ public class GoalCreditTests
     {
         using var s = new PlayedLevel(Template(e_GoalType.TYPE_SuperFeed));
         var started = 0;
-        LevelHooks.PlaySuperFeedAnimation = () => started++;
+        LevelHooks.PlaySuperFeedAnimation = _ => started++;
         Assert.True(s.Ui.SuperfeedGoalInfoObject.activeSelf);
         Assert.Equal("2", s.Ui.txtTargetSFGoal.text);
         Assert.Equal("SuperFeedImg", s.Ui.TargetGoalImageSf.sprite);
@@ -62,7 +62,7 @@ public class GoalCreditTests
         s.Goal.addCollectionItemList(s.Group(e_ItemFoodType.TYPE_Cola));
 
         Assert.Equal(1, started);
-        Assert.True(GameManager.isSuperFeedOn);
+        Assert.True(s.Session.isSuperFeedOn);
         Assert.Equal(1, s.Ui.goalSuperfeed);
         Assert.Equal("1", s.Ui.txtTargetSFGoal.text);
     }

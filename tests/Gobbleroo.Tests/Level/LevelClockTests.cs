@@ -51,7 +51,7 @@ public class LevelClockTests
         s.Ui.CurrentTime = 4;
         Assert.True(s.Host.RunUntil(() => s.Ui.PurchasePopup.isOpen, 60 * 5));
         Assert.Equal(1, s.Ui.CurrentTime);
-        Assert.True(GameManager.isGamePaused);
+        Assert.True(s.Session.isGamePaused);
         Assert.True(s.Ui.PurchasePopup.adButton.gameObject.activeSelf);
         Assert.True(s.Ui.PurchasePopup.PopupPurchaseUI.activeSelf);      // the hourglass and ultra-feed purchases
         s.Seconds(3f);
@@ -59,7 +59,7 @@ public class LevelClockTests
 
         s.Ui.On30SecAdWatch();
         Assert.Equal(31, s.Ui.CurrentTime);
-        Assert.False(GameManager.isGamePaused);
+        Assert.False(s.Session.isGamePaused);
         s.Seconds(1.05f);
         Assert.Equal("00:30", s.Ui.hud.timerText.text);
 
@@ -70,7 +70,7 @@ public class LevelClockTests
         Assert.Equal(1, s.Ui.CurrentTime);
         Assert.True(s.Host.RunUntil(() => s.Ui.PurchasePopup.popup.CanClose, 60));   // a tap while it opens is refused
         s.Ui.OnContinue();
-        Assert.False(GameManager.isGamePaused);
+        Assert.False(s.Session.isGamePaused);
     }
 
     [Fact]
@@ -84,8 +84,8 @@ public class LevelClockTests
             Assert.True(lost.Host.RunUntil(() => lost.Ui.PurchasePopup.popup.CanClose, 60));   // a tap while it opens is refused
             lost.Ui.OnContinue();
             lost.Seconds(1.5f);
-            Assert.True(GameManager.isGameOver);
-            Assert.False(GameManager.isAllowClick);
+            Assert.True(lost.Session.isGameOver);
+            Assert.False(lost.Session.isAllowClick);
             Assert.Equal("00:00", lost.Ui.hud.timerText.text);
             lost.Seconds(2.2f);
             Assert.Equal("SumoJump", lost.Ui.SumoAnimator.currentState);
@@ -131,29 +131,29 @@ public class LevelClockTests
         s.UntilClockRuns();
         s.Ui.hud.ChefButton.GetComponent<HudButton>().OnPointerClick(null);
         Assert.True(s.Ui.PausePopup.isOpen);
-        Assert.True(GameManager.isGamePaused);
+        Assert.True(s.Session.isGamePaused);
         Assert.Equal("Collect 900 Calories from any Food!", s.Ui.remainCalories.text);
         var t = s.Ui.CurrentTime;
         s.Seconds(3f);
         Assert.Equal(t, s.Ui.CurrentTime);
         s.Seconds(0.5f);
         s.Ui.OnResume();
-        Assert.False(GameManager.isGamePaused);
+        Assert.False(s.Session.isGamePaused);
         s.Seconds(0.1f);
         Assert.Equal(t - 1, s.Ui.CurrentTime);          // the second that was due when the pause began
         s.Seconds(1.0f);
         Assert.Equal(t - 2, s.Ui.CurrentTime);
 
         s.Seconds(0.5f);
-        GameManager.isGameOver = true;
+        s.Session.isGameOver = true;
         s.Ui.OnPause();
-        Assert.False(GameManager.isGamePaused);
+        Assert.False(s.Session.isGamePaused);
         Assert.False(s.Ui.PausePopup.isOpen);
 
-        GameManager.isGameOver = false;
+        s.Session.isGameOver = false;
         GameManager.muliplayerGameMode = MultiplayerMode.FastfoodMode;
         s.Ui.OnPause();
-        Assert.False(GameManager.isGamePaused);
+        Assert.False(s.Session.isGamePaused);
     }
 
     [Theory]

@@ -158,7 +158,7 @@ public class LevelPopupTests
     public void BackKeyAfterTheEnd_DoesNothing()
     {
         using var s = new PlayedLevel(Template(e_GoalType.TYPE_AllFood));
-        GameManager.isGameOver = true;
+        s.Session.isGameOver = true;
         s.Host.Input.PressKey(Key.Escape);
         s.Host.Step();
         Assert.False(s.Ui.QuitPopup.isOpen);

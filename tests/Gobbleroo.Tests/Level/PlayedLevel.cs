@@ -20,6 +20,8 @@ internal sealed class PlayedLevel : IDisposable
     public readonly TestSettingsStore Store = new();
     public readonly List<string> ScenesLoaded = new();
     public GridManager Grid { get; private set; }
+    /// <summary>The session of the level's board.</summary>
+    public LevelSession Session => Grid.Session;
     public GoalManager Goal => GoalManager.Instance;
     public GameUiManager Ui => GameUiManager.Instance;
 

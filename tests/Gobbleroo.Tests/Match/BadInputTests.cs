@@ -28,7 +28,7 @@ public class BadInputTests
         f.Host.Step();
         f.Host.RunSeconds(1);
         Assert.Empty(errors);
-        Assert.True(GameManager.isAllowClick);
+        Assert.True(f.Session.isAllowClick);
     }
 
     [Theory]
@@ -47,8 +47,8 @@ public class BadInputTests
         f.MoveTo(0, 1);
         f.Host.RunFrames(4);
         GameObject.Destroy(what switch { "moved piece" => moved.gameObject, "other piece" => other.gameObject, _ => side.gameObject });
-        Assert.True(f.Host.RunUntil(() => GameManager.isAllowClick, 60 * 10));
-        Assert.False(GameManager.isSwap);
+        Assert.True(f.Host.RunUntil(() => f.Session.isAllowClick, 60 * 10));
+        Assert.False(f.Session.isSwap);
         Assert.Empty(errors);
         f.Drag(0, 2, 0, 3);           // the board takes touches again
         Assert.True(f.RunUntilTurnEnds());
@@ -60,7 +60,7 @@ public class BadInputTests
         using var f = new BoardFixture();
         var errors = CaptureErrors();
         f.Build("A", ".", ".");
-        GameManager.isSpawnAllow = true;
+        f.Session.isSpawnAllow = true;
         f.Host.RunFrames(3);
         var piece = f.Cell(0, 0).GetChildItem() ?? f.Cell(1, 0).GetChildItem();
         Assert.True(Tweens.IsTweening(piece.gameObject));
@@ -76,9 +76,9 @@ public class BadInputTests
         using var f = new BoardFixture();
         f.Build("A P H F", "H F A P", "F H P A");
         f.Grid.pressedCell = null;
-        GameManager.isAllowClick = false;
+        f.Session.isAllowClick = false;
         f.Grid.StartCoroutine(f.Grid.CheckMatch(f.Cell(0, 1)));
-        Assert.True(f.Host.RunUntil(() => GameManager.isAllowClick, 60 * 5));
-        Assert.False(GameManager.isSwap);
+        Assert.True(f.Host.RunUntil(() => f.Session.isAllowClick, 60 * 5));
+        Assert.False(f.Session.isSwap);
     }
 }

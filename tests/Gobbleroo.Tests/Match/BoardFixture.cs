@@ -13,6 +13,8 @@ public sealed class BoardFixture : IDisposable
     public readonly GameHost Host;
     public readonly TestSettingsStore Store = new();
     public GridManager Grid { get; private set; }
+    /// <summary>The session of the board built last.</summary>
+    public LevelSession Session => Grid.Session;
     public readonly List<(float time, Cell cell, e_ItemFoodType food)> Destroyed = new();
     public readonly List<bool> Judged = new();
     public int TurnsEnded;
@@ -87,7 +89,7 @@ public sealed class BoardFixture : IDisposable
     public bool RunUntilTurnEnds(int maxFrames = 60 * 30)
     {
         var before = TurnsEnded;
-        return Host.RunUntil(() => TurnsEnded > before && GameManager.isAllowClick, maxFrames);
+        return Host.RunUntil(() => TurnsEnded > before && Session.isAllowClick, maxFrames);
     }
 
     /// <summary>The board as a picture, top row first (foods by letter, "." empty, "#" hole, "b" a bottle).</summary>

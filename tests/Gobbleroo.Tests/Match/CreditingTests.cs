@@ -86,7 +86,7 @@ public class CreditingTests
         f.Build(BoardFixture.Template(e_GoalType.TYPE_AllFood, 250), "P H P", "A A A");
         var met = 0;
         f.Grid.GoalMet += () => met++;
-        GameManager.isSpawnAllow = true;
+        f.Session.isSpawnAllow = true;
         f.Grid.StartCoroutine(f.Grid.BlastingItems(false, null));
         f.Host.RunSeconds(3);
         Assert.Equal(0, f.Grid.TotalCalories);

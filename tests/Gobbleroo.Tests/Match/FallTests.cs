@@ -12,7 +12,7 @@ public class FallTests
     {
         var f = new BoardFixture();
         f.Build(picture);
-        GameManager.isSpawnAllow = true;
+        f.Session.isSpawnAllow = true;
         f.Host.RunSeconds(seconds);
         return f;
     }
@@ -58,12 +58,12 @@ public class FallTests
     {
         using var f = new BoardFixture();
         f.Build("A", "P");
-        GameManager.isSpawnAllow = true;
-        GameManager.isSwap = true;
+        f.Session.isSpawnAllow = true;
+        f.Session.isSwap = true;
         f.Take(0, 0);
         f.Host.RunSeconds(1);
         Assert.Equal(new[] { "A", "." }, f.Picture());
-        GameManager.isSwap = false;
+        f.Session.isSwap = false;
         f.Host.RunSeconds(2);
         Assert.Equal(new[] { ".", "A" }, f.Picture());
     }
@@ -73,7 +73,7 @@ public class FallTests
     {
         using var f = new BoardFixture();
         f.Build(".+", ".");
-        GameManager.isSpawnAllow = true;
+        f.Session.isSpawnAllow = true;
         f.Host.RunSeconds(6);
         Assert.NotNull(f.Piece(0, 0));
         Assert.NotNull(f.Piece(1, 0));

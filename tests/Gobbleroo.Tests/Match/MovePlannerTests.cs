@@ -74,9 +74,10 @@ public class MovePlannerTests
     {
         using var f = new BoardFixture();
         var plates = Plates(new GameObject("Plates"), (f0, n0), (f1, n1), (f2, n2));
-        var tapped = BoardBot.PlateToTap(goal, plates);
+        var session = new LevelSession();
+        var tapped = BoardBot.PlateToTap(goal, plates, session);
         Assert.Equal(expected, tapped == null ? -1 : plates.IndexOf(tapped));
-        GameManager.isSuperFeedOn = true;
-        Assert.Null(BoardBot.PlateToTap(goal, plates));
+        session.isSuperFeedOn = true;
+        Assert.Null(BoardBot.PlateToTap(goal, plates, session));
     }
 }

@@ -140,7 +140,7 @@ public class ObstacleTests
         f.Take(0, 0);
         var tweeningWhenCollected = false;
         f.Grid.PieceDestroyed += (_, p) => tweeningWhenCollected = Tweens.IsTweening(p.gameObject);
-        GameManager.isSpawnAllow = true;
+        f.Session.isSpawnAllow = true;
         f.Host.RunUntil(() => f.Destroyed.Count > 0, 60 * 10);
         Assert.Single(f.Destroyed);
         Assert.Equal(e_ItemFoodType.TYPE_MovebleBottle, f.Destroyed[0].food);

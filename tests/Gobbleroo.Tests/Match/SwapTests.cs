@@ -25,8 +25,8 @@ public class SwapTests
         Assert.Equal(new[] { ". . . F", "H P H P" }, g.Picture());
         Assert.Equal(new Vector2(0, 1), grid.item1);
         Assert.Equal(new Vector2(1, 1), grid.item2);
-        Assert.True(GameManager.isSpawnAllow);
-        Assert.False(GameManager.isSwap);
+        Assert.True(g.Session.isSpawnAllow);
+        Assert.False(g.Session.isSwap);
         Assert.Equal(3000 - 300, grid.TotalCalories);
     }
 
@@ -57,7 +57,7 @@ public class SwapTests
         var other = f.Piece(0, 1);
         BoardSound.Played.Clear();
         f.Drag(0, 0, 0, 1);
-        Assert.False(GameManager.isAllowClick);
+        Assert.False(f.Session.isAllowClick);
         Assert.True(f.RunUntilTurnEnds());
         Assert.Equal(new[] { false }, f.Judged);
         Assert.Same(moved, f.Piece(0, 0));
@@ -124,7 +124,7 @@ public class SwapTests
         Assert.Same(f.Cell(0, 0), grid.pressedCell);
         f.MoveTo(0, 2);
         Assert.Same(f.Cell(0, 2), grid.pressedCell);
-        Assert.True(GameManager.isAllowClick);
+        Assert.True(f.Session.isAllowClick);
         f.Host.Input.PointerMove(new Vector2(20, 20)); // off the board
         f.Host.Step();
         f.MoveTo(0, 2);
@@ -159,10 +159,10 @@ public class SwapTests
             "H A H P");
         switch (gate)
         {
-            case "tutorial": GameManager.isInGameTutorialOn = true; break;
-            case "paused": GameManager.isGamePaused = true; break;
-            case "power": GameManager.isSpponOn = true; break;
-            case "closed": GameManager.isAllowClick = false; break;
+            case "tutorial": f.Session.isInGameTutorialOn = true; break;
+            case "paused": f.Session.isGamePaused = true; break;
+            case "power": f.Session.SetArmed(ArmedPowers.Spoon, true); break;
+            case "closed": f.Session.isAllowClick = false; break;
         }
         f.Drag(0, 1, 1, 1);
         f.Host.RunFrames(30);
@@ -218,7 +218,7 @@ public class SwapTests
             "C+ H+ F+ H+",
             "F A P A",
             "bv H A H");
-        GameManager.isSpawnAllow = true;
+        f.Session.isSpawnAllow = true;
         Assert.True(f.Host.RunUntil(() => f.Destroyed.Count > 0, 60 * 5));
         Assert.Equal(e_ItemFoodType.TYPE_MovebleBottle, f.Destroyed[0].food);
         f.Host.RunFrames(framesAfter);
@@ -230,16 +230,16 @@ public class SwapTests
             f.Drag(0, 2, 1, 2);
             f.Host.RunUntil(() =>
             {
-                openMidSwap |= GameManager.isSwap && GameManager.isAllowClick;
-                return f.Judged.Count > 0 && !GameManager.isSwap;
+                openMidSwap |= f.Session.isSwap && f.Session.isAllowClick;
+                return f.Judged.Count > 0 && !f.Session.isSwap;
             }, 120);
             Assert.True(HintsIdle(f));
         }
         Assert.False(openMidSwap);
         Assert.Equal(new[] { true }, f.Judged);
         Assert.Equal(3, f.Destroyed.Count(d => d.food == e_ItemFoodType.TYPE_Apple));
-        Assert.True(GameManager.isAllowClick);
-        Assert.False(GameManager.isSwap);
+        Assert.True(f.Session.isAllowClick);
+        Assert.False(f.Session.isSwap);
     }
 
     private static bool HintsIdle(BoardFixture f) => Gobbleroo.Tests.Hints.HintKit.RunUntilIdle(f);

@@ -72,7 +72,7 @@ public class TurnTimingTests
         f.Take(row - 1, 0);
         var piece = f.Piece(row, 0);
         piece.moveDown = 1000f;
-        GameManager.isSpawnAllow = true;
+        f.Session.isSpawnAllow = true;
         f.Host.Step();
         Assert.Same(f.Cell(row - 1, 0), piece.ParentCell);
         var start = Time.time - 1f / 60f;
@@ -89,7 +89,7 @@ public class TurnTimingTests
         rows[0] = "C+ B+ C+ B+ C+ B+ C+ B+ C+";
         var grid = f.Build(rows);
         foreach (var cell in grid.AllCells()) f.Take(cell.m_PosRow, cell.m_PosCol);
-        GameManager.isSpawnAllow = true;
+        f.Session.isSpawnAllow = true;
         var start = Time.time;
         var restedAt = new Dictionary<Item, float>();
         Assert.True(f.Host.RunUntil(() =>
@@ -119,7 +119,7 @@ public class TurnTimingTests
         using var f = new BoardFixture();
         // The entry square sits under a square whose piece falls into it: the stack rule must not take the squares below.
         var grid = f.Build("A", ".+", ".", ".");
-        GameManager.isSpawnAllow = true;
+        f.Session.isSpawnAllow = true;
         f.Host.Step();
         f.Host.Step();
         Assert.Equal(e_ItemFoodType.TYPE_Apple, grid.AllCells().Select(c => c.GetChildItem()).Where(p => p != null)

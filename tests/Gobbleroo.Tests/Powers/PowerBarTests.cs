@@ -30,7 +30,7 @@ public class PowerBarTests
         empty.setImage(e_SpecialPoweItem.TYPE_Spoon);
         Assert.Equal("0", empty.CountText);
         lv.TapSlot(1);
-        Assert.Null(PowerKinds.FirstArmed());
+        Assert.Null(PowerKinds.FirstArmed(lv.Session));
     }
 
     [Fact]
@@ -38,19 +38,19 @@ public class PowerBarTests
     {
         using var lv = new PowerLevel(AllFood(), e_SpecialPoweItem.TYPE_SilverSpatula, e_SpecialPoweItem.TYPE_PlatinumSpatula);
         lv.TapSlot(0);
-        Assert.True(GameManager.isSilverSpatulaOn);
+        Assert.True(lv.Session.IsArmed(ArmedPowers.SilverSpatula));
         Assert.True(lv.Slots[0].ringEffect.activeSelf);
         Assert.True(PowerAddonPopup.Instance.IsShown);
         Assert.Equal("Tap on any cube to destroy Diagonally.", PowerAddonPopup.Instance.HintText);
 
         lv.TapSlot(1);
-        Assert.False(GameManager.isSilverSpatulaOn);
-        Assert.True(GameManager.isPlatinumSpatulaOn);
+        Assert.False(lv.Session.IsArmed(ArmedPowers.SilverSpatula));
+        Assert.True(lv.Session.IsArmed(ArmedPowers.PlatinumSpatula));
         Assert.False(lv.Slots[0].ringEffect.activeSelf);
         Assert.Equal("Tap on any cube to destroy puzzle grid.  Worth 3x total puzzle grid points", PowerAddonPopup.Instance.HintText);
 
         lv.TapSlot(1);
-        Assert.Null(PowerKinds.FirstArmed());
+        Assert.Null(PowerKinds.FirstArmed(lv.Session));
         Assert.False(PowerAddonPopup.Instance.IsShown);
         Assert.False(lv.Slots[1].ringEffect.activeSelf);
     }
@@ -67,7 +67,7 @@ public class PowerBarTests
         Assert.NotEqual(0f, piece.gameObject.localRotation);
 
         lv.TapSlot(1);
-        Assert.True(GameManager.isHachatOn);
+        Assert.True(lv.Session.IsArmed(ArmedPowers.Hatchet));
         Assert.Empty(GridManager.SpoonCellList);
         lv.S.Seconds(0.6f);
         Assert.Equal(0f, piece.gameObject.localRotation, 3);
@@ -82,9 +82,9 @@ public class PowerBarTests
         GameManager.muliplayerGameMode = MultiplayerMode.FastfoodMode;
         lv.TapSlot(0);
         Assert.Equal("You can not use HourGlass in this Gamemode!", AddonsScript.LastRefusal);
-        Assert.False(GameManager.isHourGlassOn);
+        Assert.False(lv.Session.IsArmed(ArmedPowers.HourGlass));
         lv.TapSlot(1);
-        Assert.True(GameManager.isSpponOn);
+        Assert.True(lv.Session.IsArmed(ArmedPowers.Spoon));
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public class PowerBarTests
             Assert.Equal(before + 61, lv.S.Ui.CurrentTime);
             Assert.Equal(stock, PowerKinds.Stock(e_SpecialPoweItem.TYPE_HourGlass));
             Assert.True(lv.S.Ui.purchaseComplete);
-            Assert.False(GameManager.isGamePaused);
+            Assert.False(lv.Session.isGamePaused);
         }
         finally { IAPScript.ResetForTests(); }
     }
@@ -122,11 +122,11 @@ public class PowerBarTests
         var before = lv.S.Ui.CurrentTime;
         lv.TapCell(3, 3);
         Assert.True(lv.S.Ui.isStopTimer);
-        Assert.False(GameManager.isAllowClick);
+        Assert.False(lv.Session.isAllowClick);
         lv.S.Seconds(PowerEffects.HourGlassTurns);
         Assert.Equal(before + 181, lv.S.Ui.CurrentTime);
-        Assert.True(GameManager.isAllowClick);
-        Assert.False(GameManager.isPlatinumHourGlassOn);
+        Assert.True(lv.Session.isAllowClick);
+        Assert.False(lv.Session.IsArmed(ArmedPowers.PlatinumHourGlass));
         Assert.True(lv.S.Ui.isStopTimer);
         lv.S.Seconds(PowerEffects.HourGlassLength - PowerEffects.HourGlassTurns + 0.1f);
         Assert.False(lv.S.Ui.isStopTimer);
@@ -143,7 +143,7 @@ public class PowerBarTests
             PowerKinds.SetStock(kind, 2);
             lv.Slots[0].setImage(kind);
             lv.TapSlot(0);
-            Assert.True(PowerKinds.IsArmed(kind), kind.ToString());
+            Assert.True(PowerKinds.IsArmed(kind, lv.Session), kind.ToString());
             if (PowerKinds.IsSpoonKind(kind))
             {
                 // Three squares of three different foods: the planted board has four foods in its first columns.
@@ -156,7 +156,7 @@ public class PowerBarTests
             Assert.Equal(1, PowerKinds.Stock(kind));
             Assert.Equal(1, StockIn(saved, kind));
             Assert.Equal("1", lv.Slots[0].CountText);
-            Assert.True(lv.S.Host.RunUntil(() => !PowerKinds.IsArmed(kind) && GameManager.isAllowClick, 60 * 40), kind + " never ended");
+            Assert.True(lv.S.Host.RunUntil(() => !PowerKinds.IsArmed(kind, lv.Session) && lv.Session.isAllowClick, 60 * 40), kind + " never ended");
         }
     }
 

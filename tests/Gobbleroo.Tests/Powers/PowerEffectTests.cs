@@ -41,9 +41,9 @@ public class PowerEffectTests
         using var fx = new BoardFixture();
         fx.Build(PowerBoards.Full(rows, cols));
         var (kind, routine) = Routines[name];
-        PowerKinds.SetArmed(kind, true);
-        GameManager.isAllowClick = false;
-        GameManager.isSpawnAllow = true;
+        PowerKinds.SetArmed(kind, true, fx.Session);
+        fx.Session.isAllowClick = false;
+        fx.Session.isSpawnAllow = true;
         GridManager.SpoonCellList.Add(fx.Cell(0, 0));
         var tapped = fx.Cell(tapRow, tapCol);
         var before = fx.Grid.TotalCalories;
@@ -61,10 +61,10 @@ public class PowerEffectTests
         // A single pass leaves the flag and the resolution pass to the effect object, which runs three.
         if (name == "platinumSpatulaPass") return;
         Assert.True(fx.Host.RunUntil(() => ended > 0, 60 * 10), "the routine never handed the board back");
-        Assert.False(PowerKinds.IsArmed(kind));
+        Assert.False(PowerKinds.IsArmed(kind, fx.Session));
         // Touches come back at the end of the turn, unless the board, left without a move, is being shuffled.
         var moveless = fx.Grid.getHintAvalible(new List<List<Cell>>(fx.Grid.m_Grid)).Count == 0;
-        Assert.True(GameManager.isAllowClick || moveless);
+        Assert.True(fx.Session.isAllowClick || moveless);
         if (name is "hatchet" or "platinumHatchet" or "cooker") Assert.Empty(GridManager.SpoonCellList);
         if (name == "cooker") Assert.Equal(before / 2, fx.Grid.TotalCalories);
     }
@@ -83,7 +83,7 @@ public class PowerEffectTests
         using var fx = new BoardFixture();
         // The ice takes the hatchet's hit and one from each destroyed neighbour: strength 4 keeps it closed.
         fx.Build("A i4P # H H", "P H A b A");
-        PowerKinds.SetArmed(e_SpecialPoweItem.TYPE_PlatinumHatchet, true);
+        PowerKinds.SetArmed(e_SpecialPoweItem.TYPE_PlatinumHatchet, true, fx.Session);
         fx.Grid.StartCoroutine(fx.Grid.PlatinumHatchetPower());
         fx.Host.RunSeconds(0.3f);
         var ice = fx.Cell(1, 1);
@@ -101,7 +101,7 @@ public class PowerEffectTests
         fx.Build("A P H F", "P * A H", "* H F A");
         var blasts = new List<string>();
         fx.Grid.BlastStarted += (n, _) => blasts.Add(n);
-        PowerKinds.SetArmed(e_SpecialPoweItem.TYPE_SilverSpatula, true);
+        PowerKinds.SetArmed(e_SpecialPoweItem.TYPE_SilverSpatula, true, fx.Session);
         fx.Grid.StartCoroutine(fx.Grid.SilverSpatula(fx.Cell(0, 0)));
         fx.Host.RunSeconds(0.3f);
         // The tapped cocktail went quietly; the one on its diagonal fired its clear.

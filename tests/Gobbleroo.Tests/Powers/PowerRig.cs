@@ -29,6 +29,7 @@ internal sealed class PowerLevel : IDisposable
     public const int Stock = 2;
 
     public GridManager Grid => S.Grid;
+    public LevelSession Session => S.Session;
     public List<AddonsScript> Slots => PowerBar.Slots().ToList();
 
     public static Vector2 Canvas(GameObject go) => Camera.WorldToCanvas(new Vector2(go.position.X, go.position.Y));

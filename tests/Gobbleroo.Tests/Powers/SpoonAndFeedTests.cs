@@ -23,12 +23,12 @@ public class SpoonAndFeedTests
     {
         using var fx = new BoardFixture();
         fx.Build(SpoonBoard);
-        GameManager.isSpponOn = true;
+        fx.Session.SetArmed(ArmedPowers.Spoon, true);
         fx.Grid.PowerUpTouch(fx.Cell(1, 0));
         Assert.Single(GridManager.SpoonCellList);
         fx.Grid.PowerUpTouch(fx.Cell(r, c));
         Assert.True(GridManager.SpoonCellList.Count == 1, what);
-        Assert.True(GameManager.isAllowClick, what);
+        Assert.True(fx.Session.isAllowClick, what);
     }
 
     [Fact]
@@ -36,22 +36,22 @@ public class SpoonAndFeedTests
     {
         using var fx = new BoardFixture();
         fx.Build(SpoonBoard);
-        GameManager.isSpponOn = true;
-        GameManager.isSpawnAllow = true;
+        fx.Session.SetArmed(ArmedPowers.Spoon, true);
+        fx.Session.isSpawnAllow = true;
         var ended = 0;
         fx.Grid.TurnEnded += () => ended++;
         fx.Down(1, 0);
         fx.Down(1, 1);
-        Assert.False(GameManager.isAllowClick);
+        Assert.False(fx.Session.isAllowClick);
         Assert.True(fx.Host.RunUntil(() => ended > 0, 60 * 10));
         // Apples at (1,0), (0,0) and pizzas at (1,1), (0,4) go; the apple under ice stays and the ice is untouched.
         Assert.Equal(4, fx.Destroyed.Count);
         Assert.NotNull(fx.Piece(0, 2));
         Assert.Equal(3, fx.Cell(0, 2).m_CellStrongNess);
         Assert.Equal(2 * GameManager.CaloriesPerItem, fx.Grid.CaloriesCredited);
-        Assert.False(GameManager.isSpponOn);
+        Assert.False(fx.Session.IsArmed(ArmedPowers.Spoon));
         Assert.Empty(GridManager.SpoonCellList);
-        Assert.True(GameManager.isAllowClick);
+        Assert.True(fx.Session.isAllowClick);
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public class SpoonAndFeedTests
     {
         using var fx = new BoardFixture();
         fx.Build("A P H A", "P H F F");
-        GameManager.isPlatinumSpoonOn = true;
+        fx.Session.SetArmed(ArmedPowers.PlatinumSpoon, true);
         var started = 0;
         fx.Grid.PowerStarted += _ => started++;
         fx.Down(1, 0);
@@ -103,11 +103,11 @@ public class SpoonAndFeedTests
         lv.TapCell(2, 2);
         var clock = lv.S.Ui.CurrentTime;
         Assert.True(lv.S.Ui.isStopTimer);
-        Assert.True(lv.S.Host.RunUntil(() => GameManager.isGameOver, 60 * 10), "the level never completed");
+        Assert.True(lv.S.Host.RunUntil(() => lv.Session.isGameOver, 60 * 10), "the level never completed");
         var storm = UltraFeedScript.Last;
         Assert.Equal(1, storm.Strikes);
         Assert.Equal(clock, lv.S.Ui.CurrentTime);
-        Assert.True(GameManager.isUltraFeedOn);
+        Assert.True(lv.Session.IsArmed(ArmedPowers.UltraFeed));
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public class SpoonAndFeedTests
         Assert.True(lv.S.Ui.goalSuperfeed > 0);
         lv.TapSlot(0);
         lv.TapCell(2, 2);
-        Assert.True(lv.S.Host.RunUntil(() => GameManager.isGameOver, 60 * 10), "the level never completed");
+        Assert.True(lv.S.Host.RunUntil(() => lv.Session.isGameOver, 60 * 10), "the level never completed");
         Assert.Equal(0, lv.S.Ui.goalSuperfeed);
     }
 
@@ -142,12 +142,13 @@ public class SpoonAndFeedTests
         foreach (var slot in s.Ui.SlotItems) { slot.foodtype = e_GoalFoodType.TYPE_Apple; slot.isEmptySlot = false; slot.itemCounter = 3; }
         s.Grid.TotalCalories = 5000;
         var before = s.Grid.totalCalories;
-        GameManager.isSuperFeedOn = true;
-        LevelHooks.PlaySuperFeedAnimation();
+        var level = s.Session;
+        level.isSuperFeedOn = true;
+        LevelHooks.PlaySuperFeedAnimation(level);
         s.Seconds(3.9f);
-        Assert.True(GameManager.isSuperFeedOn);
+        Assert.True(level.isSuperFeedOn);
         Assert.Equal(before - 3 * 3 * 200, s.Grid.totalCalories);
         s.Seconds(0.2f);
-        Assert.False(GameManager.isSuperFeedOn);
+        Assert.False(level.isSuperFeedOn);
     }
 }

@@ -54,21 +54,21 @@ public class RoomBoundaryTests
     }
 
     [Fact]
-    public void The_board_takes_the_level_flags_from_its_session_not_from_GameManager()
+    public void The_game_takes_the_level_flags_from_a_session_not_from_GameManager()
     {
         // GameManager's flag names forward to the current session (their getters read GameManager.Level);
-        // the board holds the session it was built for and reads that instead.
+        // the game reads the session of the board, HUD or match it works for instead.
         var level = typeof(GameManager).GetProperty(nameof(GameManager.Level))!.GetMethod;
         var forwarding = typeof(GameManager).GetProperties(BindingFlags.Public | BindingFlags.Static)
             .Where(p => p.GetMethod != null && BodyMembers(p.GetMethod).Contains(level))
             .SelectMany(p => new[] { p.GetMethod, p.SetMethod }).Where(a => a != null).ToHashSet();
         Assert.Contains(typeof(GameManager).GetProperty(nameof(GameManager.isAllowClick))!.GetMethod, forwarding);
         var found = new SortedSet<string>();
-        foreach (var type in Game.GetTypes().Where(t => RoomOf(t) == "Gobbleroo.Board"))
+        foreach (var type in Game.GetTypes().Where(t => Outermost(t) != typeof(GameManager)))
             foreach (var m in type.GetMethods(All).Cast<MethodBase>().Concat(type.GetConstructors(All)))
                 foreach (var used in BodyMembers(m))
                     if (used is MethodInfo mi && forwarding.Contains(mi)) found.Add($"{type.FullName}.{m.Name} -> GameManager.{mi.Name}");
-        Assert.True(found.Count == 0, "the board reaches the level's flags through GameManager:\n" + string.Join("\n", found));
+        Assert.True(found.Count == 0, "the game reaches the level's flags through GameManager:\n" + string.Join("\n", found));
     }
 
     /// <summary>src/Gobbleroo of the checkout the tests were built from.</summary>
@@ -96,10 +96,12 @@ public class RoomBoundaryTests
     }
 
     /// <summary>The room of a type: its namespace, with nested and compiler-made types under their outer type.</summary>
-    private static string RoomOf(Type t)
+    private static string RoomOf(Type t) => Outermost(t).Namespace ?? "";
+
+    private static Type Outermost(Type t)
     {
         while (t.DeclaringType != null) t = t.DeclaringType;
-        return t.Namespace ?? "";
+        return t;
     }
 
     private const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance

@@ -54,12 +54,12 @@ public sealed class BoardLesson
         if (GameManager.currentLevelNo == 1 && !_grid.isPlateTutorialShow)
         {
             _grid.isPlateTutorialShow = true;
-            popups?.OpenPlates();
+            popups?.OpenPlates(_grid.Session);
         }
         else if (GameManager.currentLevelNo == 2 && !_grid.isNinjaStarShow && !isLessonCutShort)
         {
             _grid.isNinjaStarShow = true;
-            popups?.OpenNinjaStar();
+            popups?.OpenNinjaStar(_grid.Session);
         }
     }
 

@@ -69,8 +69,8 @@ public sealed class BoardBot : Behaviour
         var input = InputRouter.Instance;
         if (input == null) return;
         if (_gesture.Count > 0) { _gesture.Dequeue()(input); return; }
-        if (!GameManager.isGameOver && Time.time >= _nextLook && OpenPopup?.Invoke() is { } top && PressGoOn(top, input)) return;
-        if (_awaitingJudge && GameManager.isAllowClick && Time.time - _awaitSince > GestureTimeout)
+        if (!_grid.Session.isGameOver && Time.time >= _nextLook && OpenPopup?.Invoke() is { } top && PressGoOn(top, input)) return;
+        if (_awaitingJudge && _grid.Session.isAllowClick && Time.time - _awaitSince > GestureTimeout)
         {
             // The gesture was not taken as a swap (the board changed under it): look again.
             _awaitingJudge = false;
@@ -80,9 +80,9 @@ public sealed class BoardBot : Behaviour
         if (_readySince < 0) _readySince = Time.time;
         if (Time.time < _nextLook || Time.time < _readySince + ThinkSeconds) return;
 
-        if (!GameManager.isTutorialOn && TapPlate(input)) return;
+        if (!_grid.Session.isTutorialOn && TapPlate(input)) return;
         // During a lesson only the taught swap is taken, pressed on the square the hand starts from.
-        var moves = GameManager.isTutorialOn ? TaughtMove(_grid) : BestMoves(_grid);
+        var moves = _grid.Session.isTutorialOn ? TaughtMove(_grid) : BestMoves(_grid);
         if (moves.Count == 0)
         {
             Passes++;
@@ -130,7 +130,7 @@ public sealed class BoardBot : Behaviour
     /// </summary>
     private bool TapPlate(InputRouter input)
     {
-        var plate = PlateToTap(GoalManager.Instance?.goalType ?? e_GoalType.TYPE_AllFood, GameUiManager.Instance?.SlotItems);
+        var plate = PlateToTap(GoalManager.Instance?.goalType ?? e_GoalType.TYPE_AllFood, GameUiManager.Instance?.SlotItems, _grid.Session);
         var button = plate?.button?.gameObject;
         if (button == null || !button.activeInHierarchy) return false;
         var at = Camera.WorldToCanvas(button.position);
@@ -142,10 +142,10 @@ public sealed class BoardBot : Behaviour
         return true;
     }
 
-    /// <summary>The plate worth feeding now, or null.</summary>
-    public static SlotItem PlateToTap(e_GoalType goal, IReadOnlyList<SlotItem> slots)
+    /// <summary>The plate worth feeding now in that level, or null (never while a super feed throws them all).</summary>
+    public static SlotItem PlateToTap(e_GoalType goal, IReadOnlyList<SlotItem> slots, LevelSession session)
     {
-        if (slots == null || slots.Count == 0 || GameManager.isSuperFeedOn) return null;
+        if (slots == null || slots.Count == 0 || session.isSuperFeedOn) return null;
         if (goal is not (e_GoalType.TYPE_AllFood or e_GoalType.TYPE_SuperFeed or e_GoalType.TYPE_FoodBag)) return null;
         var held = slots.Where(s => !s.isEmpty && s.itemCounter > 0 && s.button is { interactable: true }).ToList();
         if (held.Count == 0) return null;
@@ -162,8 +162,8 @@ public sealed class BoardBot : Behaviour
     public static readonly string[] GoOnButtons = { "Continue", "GotIt", "Start" };
 
     private bool ReadyForMove() =>
-        !_awaitingJudge && GameManager.isAllowClick && !GameManager.isSwap && !_grid.isBlastRunning
-        && !GameManager.isGamePaused && !GameManager.isGameOver && _grid.pressedCell == null && !_grid.IsItemsAnim();
+        !_awaitingJudge && _grid.Session.isAllowClick && !_grid.Session.isSwap && !_grid.isBlastRunning
+        && !_grid.Session.isGamePaused && !_grid.Session.isGameOver && _grid.pressedCell == null && !_grid.IsItemsAnim();
 
     /// <summary>A drag (down, move, up) or two taps, one pointer event per frame.</summary>
     private void QueueGesture(Cell from, Cell to, bool drag)

@@ -82,11 +82,11 @@ public static class BotTrial
                 won = true;
                 result.timeLeft = GameUiManager.Instance?.CurrentTime ?? 0;
             };
-            host.RunUntil(() => won || GameManager.isGameOver || host.QuitRequested, (int)(request.capSeconds * 60));
+            host.RunUntil(() => won || grid.Session.isGameOver || host.QuitRequested, (int)(request.capSeconds * 60));
             result.won = won;
             result.moves = bot.Accepted;
             result.plateTaps = bot.PlateTaps;
-            if (!won && !GameManager.isGameOver) result.error = "still playing after " + request.capSeconds + " s";
+            if (!won && !grid.Session.isGameOver) result.error = "still playing after " + request.capSeconds + " s";
             if (firstError != null) result.error ??= firstError;
             host.TearDown();
             return result;

@@ -24,6 +24,8 @@ public sealed class InGameTutorial : Behaviour
     /// <summary>The layer a lifted element is drawn (and touched) on: the popup's, as the dimming is in front of every lower layer.</summary>
     public string liftLayer = SortingLayers.Top;
     public Popup popup;
+    /// <summary>The level the lesson was opened over (its board takes no touches while the elements are lifted).</summary>
+    public LevelSession level;
 
     private readonly List<(object renderer, string layer, int order)> _orders = new();
     private readonly List<int> _siblingIndex = new();
@@ -31,9 +33,10 @@ public sealed class InGameTutorial : Behaviour
 
     public bool IsLifted => _lifted;
 
-    public void TakeAboveLayer()
+    public void TakeAboveLayer(LevelSession over)
     {
-        GameManager.isInGameTutorialOn = true;
+        level = over;
+        level.isInGameTutorialOn = true;
         if (_lifted || lastTransform == null) return;
         _lifted = true;
         _orders.Clear();
@@ -65,7 +68,7 @@ public sealed class InGameTutorial : Behaviour
 
     public void TakeOrignelLayer()
     {
-        GameManager.isInGameTutorialOn = false;
+        if (level != null) level.isInGameTutorialOn = false;
         if (!_lifted) return;
         _lifted = false;
         foreach (var (renderer, layer, order) in _orders)

@@ -69,14 +69,14 @@ public sealed class TutorialPopups : Behaviour
             if (p != null && p.isOpen) p.CloseFourcefully(null);
     }
 
-    public void OpenPlates() => OpenEnd(PlatesTutorialPopup, platesTutorial);
-    public void OpenNinjaStar() => OpenEnd(ninjaStarAwarePopup, ninjaStarTutorial);
+    public void OpenPlates(LevelSession level) => OpenEnd(PlatesTutorialPopup, platesTutorial, level);
+    public void OpenNinjaStar(LevelSession level) => OpenEnd(ninjaStarAwarePopup, ninjaStarTutorial, level);
 
-    private static void OpenEnd(Popup popup, InGameTutorial lesson)
+    private static void OpenEnd(Popup popup, InGameTutorial lesson, LevelSession level)
     {
-        if (GameManager.isGameOver || popup == null) return;
+        if (level.isGameOver || popup == null) return;
         GameUiManager.Instance?.StopTimer();
-        lesson?.TakeAboveLayer();
+        lesson?.TakeAboveLayer(level);
         popup.Open();
     }
 
@@ -98,8 +98,9 @@ public sealed class TutorialPopups : Behaviour
 
     private static void CloseLesson(InGameTutorial lesson)
     {
+        var level = lesson.level;
         lesson.ClosePopup();
-        if (!GameManager.isGameOver) lesson.startTimer();
+        if (level == null || !level.isGameOver) lesson.startTimer();
     }
 
     public static TutorialPopups Build(GameObject canvas)
@@ -205,6 +206,6 @@ public sealed class LessonPopups : ILessonPopups
     public void Prepare() => TutorialPopups.Ensure();
     public void ShowDown(string message) => TutorialPopups.Ensure().ShowDown(message);
     public void CloseMessages() => TutorialPopups.Instance?.CloseMessages();
-    public void OpenPlates() => TutorialPopups.Ensure().OpenPlates();
-    public void OpenNinjaStar() => TutorialPopups.Ensure().OpenNinjaStar();
+    public void OpenPlates(LevelSession level) => TutorialPopups.Ensure().OpenPlates(level);
+    public void OpenNinjaStar(LevelSession level) => TutorialPopups.Ensure().OpenNinjaStar(level);
 }

@@ -13,6 +13,8 @@ public sealed class LevelQuitPopup : PopupView
     public bool isQuiting;
     public int timeLimit = 10;
     public int currentTime;
+    /// <summary>The HUD of the level this popup would leave.</summary>
+    public GameUiManager ui;
     private TaskHandle _countdown;
 
     public override void Awake()
@@ -30,7 +32,7 @@ public sealed class LevelQuitPopup : PopupView
     /// </summary>
     private bool OnBackKey()
     {
-        if (GameManager.isGameOver || isQuiting) return false;
+        if ((ui != null && ui.Session.isGameOver) || isQuiting) return false;
         isQuiting = true;
         popup?.Open();
         if (!GameUiManager.IsOnline)
@@ -76,13 +78,14 @@ public sealed class LevelQuitPopup : PopupView
         if (isQuiting) { isQuiting = false; _countdown?.Stop(); }
     }
 
-    public static LevelQuitPopup Build(GameObject canvas)
+    public static LevelQuitPopup Build(GameObject canvas, GameUiManager ui)
     {
         const int o = 80;
         var popup = LevelUi.Panel("LevelQuitPopup", canvas, new Vector2(860, 600), o, "Quit level?", out _);
         var c = popup.content;
         var q = popup.gameObject.AddComponent<LevelQuitPopup>();
         q.popup = popup;
+        q.ui = ui;
         q.timerText = LevelUi.Text(c, "TimerText", "", 56, UiTheme.HeadingColor, new Vector2(0, 110));
         LevelUi.Text(c, "Warn", "The life you spent on this level stays spent.", 40, UiTheme.TextColor, new Vector2(0, -10), 720, bold: false);
         LevelUi.Button(c, "Stay", "Keep playing", UiTheme.Primary, new Vector2(0, -170), new Vector2(480, 130), q.ClosePopup);

@@ -19,6 +19,8 @@ public sealed class AddonsScript : Behaviour
     public TextRenderer txtCount;
     /// <summary>The count badge behind <see cref="txtCount"/> and the empty slot's "+" (either may be missing).</summary>
     public GameObject countBadge, emptyMark;
+    /// <summary>The HUD whose bar holds the slot; arming goes to its level's session.</summary>
+    public GameUiManager ui;
 
     public string GoldenSpatulaHint = "Tap on any cube to destroy Maximum Part of grid.";
     public string HachatHint = "Tap on any cube to cut grid in Half.";
@@ -68,7 +70,8 @@ public sealed class AddonsScript : Behaviour
     /// <summary>The slot's button.</summary>
     public void onClick()
     {
-        if (!GameManager.isAllowClick) return;
+        var level = ui?.Session;
+        if (level == null || !level.isAllowClick) return;
         var online = GameManager.muliplayerGameMode != MultiplayerMode.none;
         if (!online && (GameUiManager.Instance?.CurrentTime ?? 1) <= 0) return;
         if (!hasPower) return;
@@ -116,8 +119,9 @@ public sealed class AddonsScript : Behaviour
     private void Toggle(e_SpecialPoweItem kind, string hint)
     {
         OffParticlePowerSlot();
-        var wasArmed = PowerKinds.IsArmed(kind);
-        resetFlag();
+        var level = ui.Session;
+        var wasArmed = PowerKinds.IsArmed(kind, level);
+        resetFlag(level);
         var popup = PowerAddonPopup.Instance;
         if (wasArmed)
         {
@@ -126,7 +130,7 @@ public sealed class AddonsScript : Behaviour
         }
         else
         {
-            PowerKinds.SetArmed(kind, true);
+            PowerKinds.SetArmed(kind, true, level);
             var grid = GridManager.instance;
             if (grid != null) grid.pressedCell = null;
             ShowRing();
@@ -141,9 +145,9 @@ public sealed class AddonsScript : Behaviour
     }
 
     /// <summary>Disarms every kind.</summary>
-    public static void resetFlag()
+    public static void resetFlag(LevelSession level)
     {
-        foreach (var k in PowerKinds.ApplyOrder) PowerKinds.SetArmed(k, false);
+        foreach (var k in PowerKinds.ApplyOrder) PowerKinds.SetArmed(k, false, level);
     }
 
     /// <summary>

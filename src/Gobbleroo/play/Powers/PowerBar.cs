@@ -34,7 +34,7 @@ public static class PowerBar
     {
         if (ui == null) return;
         ChooseKinds();
-        foreach (var go in ui.PowerSlotItems) MakeSlot(go);
+        foreach (var go in ui.PowerSlotItems) MakeSlot(go, ui);
         MakeRoom(ui);
         if (ui.hud != null && PowerAddonPopup.Instance == null) PowerAddonPopup.Build(ui.hud.gameObject);
         PowerPurchase.WireButtons(ui);
@@ -51,7 +51,7 @@ public static class PowerBar
         {
             if (ui.PowerSlotItems.Contains(extra)) continue;
             ui.PowerSlotItems.Add(extra);
-            MakeSlot(extra);
+            MakeSlot(extra, ui);
         }
     }
 
@@ -91,12 +91,13 @@ public static class PowerBar
     }
 
     /// <summary>Adds the slot component to one of the HUD's power buttons (its Icon, Count/Text and "+" children).</summary>
-    public static AddonsScript MakeSlot(GameObject go)
+    public static AddonsScript MakeSlot(GameObject go, GameUiManager ui)
     {
         if (go == null) return null;
         var slot = go.GetComponent<AddonsScript>();
         if (slot != null) return slot;
         slot = go.AddComponent<AddonsScript>();
+        slot.ui = ui;
         slot.childImage = go.Find("Icon")?.spriteRenderer;
         slot.countBadge = go.Find("Count");
         slot.txtCount = go.Find("Count/Text")?.textRenderer;

@@ -153,8 +153,12 @@ public class HourGlass : Behaviour
     {
         BoardSound.Play(SoundNames.HourGlassGongSound, 1f);
         GameUiManager.Instance?.increaseTimer(totalTime);
-        PowerKinds.SetArmed(Kind, false);
-        GameManager.isAllowClick = true;
+        // The glass stands over the level's board; its turn ends there.
+        if (GridManager.instance?.Session is { } level)
+        {
+            PowerKinds.SetArmed(Kind, false, level);
+            level.isAllowClick = true;
+        }
     }
 
     public void EndAniamtion()

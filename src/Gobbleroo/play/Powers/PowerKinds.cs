@@ -30,46 +30,13 @@ public static class PowerKinds
         kind is e_SpecialPoweItem.TYPE_Spoon or e_SpecialPoweItem.TYPE_PlatinumSpoon;
 
     /// <summary>The stock of a kind in the live progress record (0 without one, or for a reward).</summary>
-    public static int Stock(e_SpecialPoweItem kind)
-    {
-        var d = PlayerDataManager.Instance?._PlayerData;
-        if (d == null) return 0;
-        return kind switch
-        {
-            e_SpecialPoweItem.TYPE_GoldenSpatula => d.totalGoldenSpatula,
-            e_SpecialPoweItem.TYPE_SilverSpatula => d.totalSilverSpatula,
-            e_SpecialPoweItem.TYPE_Spoon => d.totalSpoon,
-            e_SpecialPoweItem.TYPE_Hachat => d.totalHachet,
-            e_SpecialPoweItem.TYPE_HourGlass => d.totalHourGlass,
-            e_SpecialPoweItem.TYPE_UltraFeed => d.totalUltrafeed,
-            e_SpecialPoweItem.TYPE_PlatinumSpatula => d.totalPlatinumSpatula,
-            e_SpecialPoweItem.TYPE_PlatinumHourGlass => d.totalPlatinumHourGlass,
-            e_SpecialPoweItem.TYPE_PlatinumSpoon => d.totalPlatinumSpoon,
-            e_SpecialPoweItem.TYPE_PlatinumHatchet => d.totalPlatinumHachet,
-            e_SpecialPoweItem.TYPE_PresureCooker => d.totalPresureCooker,
-            _ => 0,
-        };
-    }
+    public static int Stock(e_SpecialPoweItem kind) =>
+        IsReward(kind) ? 0 : PowerStock.Get(PlayerDataManager.Instance?._PlayerData, kind);
 
-    /// <summary>Sets the stock of a kind in the live record (not saved here).</summary>
+    /// <summary>Sets the stock of a kind in the live record (not saved here); rewards are not stock.</summary>
     public static void SetStock(e_SpecialPoweItem kind, int value)
     {
-        var d = PlayerDataManager.Instance?._PlayerData;
-        if (d == null) return;
-        switch (kind)
-        {
-            case e_SpecialPoweItem.TYPE_GoldenSpatula: d.totalGoldenSpatula = value; break;
-            case e_SpecialPoweItem.TYPE_SilverSpatula: d.totalSilverSpatula = value; break;
-            case e_SpecialPoweItem.TYPE_Spoon: d.totalSpoon = value; break;
-            case e_SpecialPoweItem.TYPE_Hachat: d.totalHachet = value; break;
-            case e_SpecialPoweItem.TYPE_HourGlass: d.totalHourGlass = value; break;
-            case e_SpecialPoweItem.TYPE_UltraFeed: d.totalUltrafeed = value; break;
-            case e_SpecialPoweItem.TYPE_PlatinumSpatula: d.totalPlatinumSpatula = value; break;
-            case e_SpecialPoweItem.TYPE_PlatinumHourGlass: d.totalPlatinumHourGlass = value; break;
-            case e_SpecialPoweItem.TYPE_PlatinumSpoon: d.totalPlatinumSpoon = value; break;
-            case e_SpecialPoweItem.TYPE_PlatinumHatchet: d.totalPlatinumHachet = value; break;
-            case e_SpecialPoweItem.TYPE_PresureCooker: d.totalPresureCooker = value; break;
-        }
+        if (!IsReward(kind)) PowerStock.Set(PlayerDataManager.Instance?._PlayerData, kind, value);
     }
 
     /// <summary>Spends one of a kind when there is one, and saves the record.</summary>
@@ -98,17 +65,11 @@ public static class PowerKinds
         _ => ArmedPowers.None,
     };
 
-    /// <summary>The session of the board being played (the game's current one while none is built).</summary>
-    private static LevelSession Current => GridManager.instance?.Session ?? GameManager.Level;
-
-    public static bool IsArmed(e_SpecialPoweItem kind) => IsArmed(kind, Current);
     public static bool IsArmed(e_SpecialPoweItem kind, LevelSession session) => session.IsArmed(Bit(kind));
 
-    public static void SetArmed(e_SpecialPoweItem kind, bool on) => SetArmed(kind, on, Current);
     public static void SetArmed(e_SpecialPoweItem kind, bool on, LevelSession session) => session.SetArmed(Bit(kind), on);
 
     /// <summary>The first armed kind in applying order, or null.</summary>
-    public static e_SpecialPoweItem? FirstArmed() => FirstArmed(Current);
     public static e_SpecialPoweItem? FirstArmed(LevelSession session)
     {
         foreach (var k in ApplyOrder)

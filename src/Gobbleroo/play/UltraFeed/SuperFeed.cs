@@ -20,15 +20,15 @@ public static class SuperFeed
     /// <summary>Makes the level's goal controller use this sequence when a super feed is made.</summary>
     public static void Install() => LevelHooks.PlaySuperFeedAnimation = Play;
 
-    public static void Play()
+    public static void Play(LevelSession level)
     {
-        GameManager.isSuperFeedOn = true;
+        level.isSuperFeedOn = true;
         var goal = GoalManager.Instance;
-        if (goal == null || !GameObject.Alive(goal.gameObject)) { GameManager.isSuperFeedOn = false; return; }
-        goal.StartCoroutine(playSuperFeedAnimation());
+        if (goal == null || !GameObject.Alive(goal.gameObject)) { level.isSuperFeedOn = false; return; }
+        goal.StartCoroutine(playSuperFeedAnimation(level));
     }
 
-    public static IEnumerator playSuperFeedAnimation()
+    public static IEnumerator playSuperFeedAnimation(LevelSession level)
     {
         BoardSound.Play(SoundNames.SuperFeedSfx, 0.8f);
         BoardSound.Play(SoundNames.SuperFeedPharseSfx, 1f);
@@ -40,7 +40,7 @@ public static class SuperFeed
                 FeedSlot?.Invoke(slot);
         playSuperfeedAnim();
         yield return new WaitForSeconds(RunSeconds);
-        GameManager.isSuperFeedOn = false;
+        level.isSuperFeedOn = false;
     }
 
     /// <summary>The "2x" and the super feed burst in the food's colour, both gone after 3 s.</summary>

@@ -74,7 +74,8 @@ public sealed class UltraFeedScript : Behaviour
             Strike(GridManager.instance);
             Strikes++;
             yield return new WaitForSeconds(StrikeWait);
-            if (GameManager.isGameOver)
+            var grid = GridManager.instance;
+            if (grid == null || grid.Session.isGameOver)
             {
                 // Something else already ended the level: only the storm clears.
                 yield return StopUltraFeed();
@@ -83,7 +84,7 @@ public sealed class UltraFeedScript : Behaviour
             if (GoalStillOpen()) continue;
             StartCoroutine(StopUltraFeed());
             yield return new WaitForSeconds(1f);
-            var grid = GridManager.instance;
+            grid = GridManager.instance;
             if (grid != null && GameObject.Alive(grid.gameObject)) grid.StartCoroutine(grid.LevelCompleted());
             yield break;
         }
