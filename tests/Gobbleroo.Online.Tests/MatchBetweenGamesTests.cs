@@ -183,13 +183,15 @@ public class MatchBetweenGamesTests : IAsyncLifetime
         await CheckResult(bo, boToken);
     }
 
-    [Fact]
-    public async Task AGameAloneMeetsTheServersBotAfterTheWaitAndWrestlesItToTheServersResult()
+    [Theory]
+    [InlineData(2, "cy.games@example.com", 5)]    // wrestle: the first to the goal, else the higher score
+    [InlineData(3, "di.games@example.com", 9)]    // feed: the higher score when the clock runs out
+    public async Task AGameAloneMeetsTheServersBotAfterTheWaitAndPlaysItToTheServersResult(int mode, string email, int seed)
     {
         if (api == null) return;
         StartMatchServer(botWaitMs: 1500);
-        var (_, token) = await api.RegisterAsync("cy.games@example.com", "Cy", Password);
-        var cy = Game("cy.games@example.com", 2, seed: 5);
+        var (_, token) = await api.RegisterAsync(email, "Cy", Password);
+        var cy = Game(email, mode, seed);
         PlayToTheEnd(cy);
 
         var room = cy.One("room");
