@@ -38,6 +38,8 @@ public sealed class PantryManager : Behaviour
     };
 
     private TaskHandle _pendingTutorial;
+    /// <summary>Each item's cell, in the order of <see cref="pantryItem"/>: dimmed when empty, edged green when picked.</summary>
+    private readonly List<UiImage> _cells = new();
 
     public override void Awake()
     {
@@ -91,6 +93,8 @@ public sealed class PantryManager : Behaviour
                 var usable = item.count > 0 && !RefusedHere(item.itemName);
                 pantryToggle[i].interactable = usable;
                 if (!usable) pantryToggle[i].SetIsOnWithoutNotify(false);
+                // An empty shelf place must look it, not only refuse its switch.
+                if (i < _cells.Count) foreach (var part in _cells[i].gameObject.children) part.alpha = usable ? 1f : 0.4f;
             }
         }
         ShowPicked();
@@ -177,6 +181,12 @@ public sealed class PantryManager : Behaviour
     private void ShowPicked()
     {
         if (pickedText != null) pickedText.text = $"Picked {PickedCount} of {MaxSelection}";
+        for (var i = 0; i < _cells.Count && i < pantryToggle.Count; i++)
+        {
+            var picked = pantryToggle[i].isOn;
+            _cells[i].renderer.outlineColor = picked ? UiTheme.Leaf : UiTheme.CreamDark;
+            _cells[i].renderer.outline = picked ? 8f : 5f;
+        }
     }
 
     /// <summary>Builds the pantry (closed) and its lesson on a canvas.</summary>
@@ -194,8 +204,10 @@ public sealed class PantryManager : Behaviour
         {
             int row = i / 3, col = i % 3;
             var kind = Kinds[i];
-            var cell = UiFactory.Panel(c, new Vector2(CellWidth - 16, CellHeight - 16), UiTheme.White, 0.15f, 5f, UiTheme.CreamDark, "Cell" + kind)
-                .At((col - 1) * CellWidth, 420 - row * CellHeight).gameObject;
+            var cellImage = UiFactory.Panel(c, new Vector2(CellWidth - 16, CellHeight - 16), UiTheme.White, 0.15f, 5f, UiTheme.CreamDark, "Cell" + kind)
+                .At((col - 1) * CellWidth, 420 - row * CellHeight);
+            p._cells.Add(cellImage);
+            var cell = cellImage.gameObject;
             UiFactory.Image(cell, ItemNames.Icon(kind), new Vector2(120, 120), name: "Icon").At(-40, 55);
             var badge = UiFactory.Panel(cell, new Vector2(90, 64), UiTheme.Honey, UiTheme.PillRoundness, 4f, UiTheme.Chestnut, "Stock").At(80, 90).gameObject;
             var item = new ShopItem(kind, 0);

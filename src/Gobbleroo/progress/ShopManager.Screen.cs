@@ -8,7 +8,10 @@ namespace Gobbleroo.Progress;
 /// <summary>The store screen: a scrolling shelf of pack cards, each with its items and a price button.</summary>
 public sealed partial class ShopManager
 {
-    public const float CardWidth = 880f, CardHeight = 330f, CardGap = 26f;
+    public const float CardWidth = 880f, CardHeight = 300f, CardGap = 26f;
+    /// <summary>Items to a row on a card, the room each takes, and the height a further row adds.</summary>
+    private const int RowItems = 4;
+    private const float ItemStep = 100f, ItemsLeft = -250f, RowHeight = 140f;
     /// <summary>Packs that wear a sash on their card.</summary>
     private static readonly Dictionary<int, string> Sashes = new() { [5] = "POPULAR", [9] = "BEST VALUE", [14] = "NEVER WAIT" };
 
@@ -43,6 +46,9 @@ public sealed partial class ShopManager
 
     public void Open()
     {
+        // Listened to from each opening (never twice): the thanks are for purchases made here.
+        IAPScript.Credited -= OnCredited;
+        IAPScript.Credited += OnCredited;
         SetBusy(IAPScript.Instance?.IsWaiting ?? false);
         popup.Open();
         SoundManager.instance?.PlayButtonClick();
@@ -59,31 +65,39 @@ public sealed partial class ShopManager
     {
         var pack = ShopCatalog.Packs[packNo];
         var special = packNo >= 10;
-        var y = top - CardHeight / 2f;
-        var card = UiFactory.Panel(shelf.content, new Vector2(CardWidth, CardHeight), special ? UiTheme.Butter.WithAlpha(0.55f) : UiTheme.White,
-            0.12f, 6f, special ? UiTheme.Honey : UiTheme.CreamDark, "Pack" + (packNo + 1)).At(0, y).gameObject;
-        UiFactory.Image(card, special ? ItemNames.Icon(pack.shopItems[0].itemName) : ArtNames.Ui.PackCrate, new Vector2(150, 150), name: "Picture").At(-340, 20);
-        var title = UiFactory.Label(card, pack.title, UiTheme.HeadingSize * 0.8f, UiTheme.Cocoa, true, TextAlign.Left, 460, "Title").At(-20, 115);
-        title.ShrinkToFit(460);
         var items = pack.shopItems;
-        var step = Math.Min(86f, 600f / Math.Max(1, items.Count));
+        // Up to four items to a row between the picture and the price, so every count keeps room to read;
+        // a bigger pack takes a taller card rather than squeezing its row.
+        var rows = Math.Max(1, (items.Count + RowItems - 1) / RowItems);
+        var perRow = (items.Count + rows - 1) / rows;
+        var height = CardHeight + (rows - 1) * RowHeight;
+        var y = top - height / 2f;
+        var card = UiFactory.Panel(shelf.content, new Vector2(CardWidth, height), special ? UiTheme.Butter.WithAlpha(0.55f) : UiTheme.White,
+            0.12f, 6f, special ? UiTheme.Honey : UiTheme.CreamDark, "Pack" + (packNo + 1)).At(0, y).gameObject;
+        UiFactory.Image(card, special ? ItemNames.Icon(items[0].itemName) : ArtNames.Ui.PackCrate, new Vector2(150, 150), name: "Picture").At(-340, 0);
+        var title = UiFactory.Label(card, pack.title, UiTheme.HeadingSize * 0.8f, UiTheme.Cocoa, true, TextAlign.Left, 400, "Title").At(-50, height / 2f - 70f);
+        title.ShrinkToFit(400);
+        var firstRow = height / 2f - 150f;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            var x = -220f + step / 2f + i * step;
-            UiFactory.Image(card, ItemNames.Icon(item.itemName), new Vector2(78, 78), name: "Item" + i).At(x, 20);
-            item.lblItem = UiFactory.Label(card, "", UiTheme.SmallSize * 0.85f, UiTheme.Cocoa, name: "Count" + i).At(x, -40);
-            item.lblItem.ShrinkToFit(step);
+            int row = i / perRow, col = i % perRow;
+            var x = ItemsLeft + ItemStep / 2f + col * ItemStep;
+            var iy = firstRow - row * RowHeight;
+            UiFactory.Image(card, ItemNames.Icon(item.itemName), new Vector2(80, 80), name: "Item" + i).At(x, iy);
+            item.lblItem = UiFactory.Label(card, item.LabelText, UiTheme.SmallSize * 0.85f, UiTheme.Cocoa, name: "Count" + i).At(x, iy - 62);
+            item.lblItem.ShrinkToFit(ItemStep - 6);
         }
         pack.ShowLabels();
         var n = packNo;
-        UiFactory.Button(card, pack.packPrice, () => BuyPack(n), special ? UiTheme.Warm : UiTheme.Primary, new Vector2(300, 110), UiTheme.ButtonLabelSize * 0.8f, "BuyButton").At(270, -105);
+        UiFactory.Button(card, pack.packPrice, () => BuyPack(n), special ? UiTheme.Warm : UiTheme.Primary, new Vector2(250, 110), UiTheme.ButtonLabelSize * 0.8f, "BuyButton")
+            .At(295, Sashes.ContainsKey(packNo) ? -25 : 0);
         if (Sashes.TryGetValue(packNo, out var sash))
         {
-            var badge = UiFactory.Panel(card, new Vector2(260, 64), UiTheme.Coral, UiTheme.PillRoundness, 4f, UiTheme.CoralDark, "Sash").At(300, 130);
+            var badge = UiFactory.Panel(card, new Vector2(260, 64), UiTheme.Coral, UiTheme.PillRoundness, 4f, UiTheme.CoralDark, "Sash").At(300, height / 2f - 35f);
             var bl = UiFactory.Label(badge.gameObject, sash, UiTheme.SmallSize * 0.9f, UiTheme.White, name: "SashText");
             bl.ShrinkToFit(230);
         }
-        return top - CardHeight - CardGap;
+        return top - height - CardGap;
     }
 }

@@ -25,7 +25,18 @@ public sealed partial class ShopManager : Behaviour
 
     public override void OnDestroy()
     {
+        IAPScript.Credited -= OnCredited;
         if (_instance == this) _instance = null;
+    }
+
+    /// <summary>What the player is told when a purchase made on the open store has been credited.</summary>
+    public static string ThanksText(string productId) =>
+        ShopCatalog.ById(productId) is { } p ? $"Thank you! {p.title} is yours." : "Thank you! Your purchase is in.";
+
+    // A purchase would otherwise land in silence: the loader just goes away.
+    private void OnCredited(string productId)
+    {
+        if (popup != null && popup.isOpen) GeneralFunction.Instance?.showToast(ThanksText(productId), 2.5f);
     }
 
     public void SetBusy(bool busy) => loader?.SetActive(busy);

@@ -42,6 +42,7 @@ public class StoreAndPantryTests : IDisposable
         _host.RunFrames(2);
         Assert.Equal(lives + 100, Record.totalLife);
         Assert.False(ShopManager.Instance.loader.activeSelf);
+        Assert.Equal("Thank you! 100 Lives is yours.", Toast);
     }
 
     [Fact]

@@ -94,6 +94,22 @@ public class LevelBonusTests
     }
 
     [Theory]
+    [InlineData(820f, "+1 Hatchet", "+1 Hourglass", "+1 Golden Spatula")]
+    [InlineData(820f, "+2 Golden Spatula", "+1 Silver Spatula")]
+    [InlineData(300f, "+1 Hatchet", "+1 Hourglass", "+1 Golden Spatula")]   // narrower than two prizes: one a line
+    [InlineData(2000f, "+1 Hatchet", "+1 Hourglass", "+1 Golden Spatula")]  // room for all: one line
+    public void TheChestsPrizeLine_BreaksOnlyBetweenPrizes(float width, params string[] prizes)
+    {
+        var text = LevelCompletedPopup.JoinWithin(prizes, 46f, width, bold: true);
+        var lines = text.Split('\n');
+        Assert.Equal(prizes, lines.SelectMany(l => l.Split(", ")).Select(p => p.TrimEnd(',')));
+        foreach (var line in lines)
+            Assert.Single(TextMetrics.WrapToWidth(line, 46f, Math.Max(width, TextMetrics.MeasureWidth(line, 46f, true)), true));
+        if (TextMetrics.MeasureWidth(string.Join(", ", prizes), 46f, true) <= width) Assert.Single(lines);
+        else Assert.True(lines.Length > 1);
+    }
+
+    [Theory]
     [InlineData("same popup again")]
     [InlineData("left early and restarted")]
     public void ATableBonus_IsPaidOncePerLevel(string how)

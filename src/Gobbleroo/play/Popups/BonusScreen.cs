@@ -112,10 +112,11 @@ public sealed class BonusScreen : PopupView
         var c = popup.content;
         var s = popup.gameObject.AddComponent<BonusScreen>();
         s.popup = popup;
-        LevelUi.Text(c, "PlatesDone", "Your gold plates earned a gift!", 50, UiTheme.LeafDark, new Vector2(0, 390), 820);
-        s.Chest = ChestView.Build(c, 440, 1, new Vector2(0, -90), "PlateChest");
+        LevelUi.Text(c, "PlatesDone", "Your gold plates earned a gift!", 50, UiTheme.LeafDark, new Vector2(0, 330), 820);
+        // Low enough that the rising gift and its rays stay under the line above and inside the window.
+        s.Chest = ChestView.Build(c, 440, 1, new Vector2(0, -150), "PlateChest");
         s.Chest.gameObject.AddComponent<UiButton>().onClick.AddListener(s.OnTapBonus);
-        s.prizeText = LevelUi.Text(c, "PlatePrize", "Tap the chest!", 60, UiTheme.HeadingColor, new Vector2(0, -380), 820);
+        s.prizeText = LevelUi.Text(c, "PlatePrize", "Tap the chest!", 60, UiTheme.HeadingColor, new Vector2(0, -405), 820);
 
         var meter = new GameObject("PlateMeter", meterParent) { localPosition = new Vector3(meterAt.X, meterAt.Y, 0) };
         var track = UiFactory.Panel(meter, new Vector2(580, 78), Color.FromHex("#E9D3AE"), UiTheme.PillRoundness, 5f, Color.FromHex("#B77B35"), "PlateTrack").At(30, 0);

@@ -116,10 +116,32 @@ public sealed class LevelCompletedPopup : LevelResultPopup
         {
             var groups = rewards?.Bonus.Items.GroupBy(i => i).Select(g => "+" + g.Count() + " " + ItemNames.Of(g.Key)).ToList() ?? new List<string>();
             if (groups.Count > 1) tapText.fontSize = 46f;
-            tapText.text = string.Join(", ", groups);
+            tapText.text = JoinWithin(groups, tapText.fontSize, tapText.box.X, tapText.bold);
         }
         yield return Wait.Seconds(ChestShowSeconds);
         LevelStar();
+    }
+
+    /// <summary>
+    /// Joins the prizes with commas, breaking lines only between prizes, so "+1 Golden Spatula" is never split
+    /// over two lines.
+    /// </summary>
+    public static string JoinWithin(IReadOnlyList<string> parts, float fontSize, float width, bool bold)
+    {
+        var lines = new List<string>();
+        var line = "";
+        foreach (var part in parts)
+        {
+            var candidate = line.Length == 0 ? part : line + ", " + part;
+            if (line.Length > 0 && width > 0 && TextMetrics.MeasureWidth(candidate, fontSize, bold) > width)
+            {
+                lines.Add(line + ",");
+                line = part;
+            }
+            else line = candidate;
+        }
+        lines.Add(line);
+        return string.Join("\n", lines);
     }
 
     /// <summary>Stars with T the level's length and C the seconds left: 3 from half the time, 2 from a third, else 1.</summary>
