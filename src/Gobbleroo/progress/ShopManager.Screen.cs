@@ -74,9 +74,11 @@ public sealed partial class ShopManager
         var y = top - height / 2f;
         var card = UiFactory.Panel(shelf.content, new Vector2(CardWidth, height), special ? UiTheme.Butter.WithAlpha(0.55f) : UiTheme.White,
             0.12f, 6f, special ? UiTheme.Honey : UiTheme.CreamDark, "Pack" + (packNo + 1)).At(0, y).gameObject;
-        UiFactory.Image(card, special ? ItemNames.Icon(items[0].itemName) : ArtNames.Ui.PackCrate, new Vector2(150, 150), name: "Picture").At(-340, 0);
-        var title = UiFactory.Label(card, pack.title, UiTheme.HeadingSize * 0.8f, UiTheme.Cocoa, true, TextAlign.Left, 400, "Title").At(-50, height / 2f - 70f);
-        title.ShrinkToFit(400);
+        // The crate grows with the pack, so the ladder of food packs reads at a glance.
+        var picture = special ? 150f : 118f + 6f * packNo;
+        UiFactory.Image(card, special ? ItemNames.Icon(items[0].itemName) : ArtNames.Ui.PackCrate, new Vector2(picture, picture), name: "Picture").At(-340, 0);
+        var title = UiFactory.Label(card, pack.title, UiTheme.HeadingSize * 0.8f, UiTheme.Cocoa, true, TextAlign.Left, 480, "Title").At(-10, height / 2f - 70f);
+        title.ShrinkToFit(480);
         var firstRow = height / 2f - 150f;
         for (var i = 0; i < items.Count; i++)
         {
