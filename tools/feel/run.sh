@@ -14,6 +14,10 @@ case $name in
   completed) flags=(--level 1 --seed 42 --bot) frames=1150 ;;
   failed) flags=(--level-file src/Gobbleroo/content/levels/Level4.json --template tools/feel/time-up-template.json --seed 7) frames=1340 ;;
   full-refill) flags=(--level-file tools/feel/full-refill-level.json --template tools/feel/full-refill-template.json --seed 3) frames=490 ;;
+  map-trip)
+    # A fresh save each run: level 1 is the newest and the lessons are behind the player.
+    data=out/feel/map-trip-data && rm -rf "$data" && mkdir -p "$data" && cp tools/feel/map-trip-save.json "$data/settings.json"
+    flags=(--scene HomeScene --seed 42 --bot --seconds 120 --data-dir "$data") frames=1930 ;;
   *) flags=(--level 1 --seed 42) frames=${FRAMES:-600} ;;
 esac
 rm -rf "out/feel/$name" && mkdir -p "out/feel/$name"

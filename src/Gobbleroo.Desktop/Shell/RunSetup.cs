@@ -72,9 +72,11 @@ public static class RunSetup
         PlayerPrefs.Store = store;
         var host = new GameHost(new SeededRandom(seed));
         RenderTestScene.Register(host.Scenes);
-        // Scripts name board squares as "cell ROW COL".
+        // Scripts name board squares as "cell ROW COL",
         ScriptTargets.Register("cell", a => a.Length == 2 && int.TryParse(a[0], out var r) && int.TryParse(a[1], out var c)
             ? GridManager.instance?.CellCanvasPoint(r, c) : null);
+        // and map bowls as "level N" (their objects are named by bare numbers, which read as coordinates).
+        ScriptTargets.Register("level", a => a.Length == 1 && int.TryParse(a[0], out var n) ? Progress.WorldManager.Instance?.MarkerCanvasPoint(n) : null);
         Services.PictureCodec ??= new Art.SkiaPictureCodec();
         GameApp.Boot(host, o.Launch);
         if (!o.Launch.Headless) Services.Clipboard = UiClipboard.Source = new Input.WindowClipboard();

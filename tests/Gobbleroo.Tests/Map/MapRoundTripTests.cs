@@ -1,3 +1,4 @@
+using Gobbleroo.Board;
 using Gobbleroo.Core;
 using Gobbleroo.Engine;
 using Gobbleroo.Play;
@@ -7,7 +8,7 @@ using static Gobbleroo.Tests.Shell.HomeKit;
 
 namespace Gobbleroo.Tests.Map;
 
-/// <summary>A player's trip through the real scenes and taps: the home map, the pantry, a level won, and back.</summary>
+/// <summary>A player's trip through the real scenes and taps: the home map, the pantry, level 1 won by the bot, and back.</summary>
 [Collection("Game state")]
 public class MapRoundTripTests
 {
@@ -32,14 +33,20 @@ public class MapRoundTripTests
         Tap(host, Named(PantryManager.Instance.popup.gameObject, "StartButton"));
         WaitFor(host, "GameScene");
         Assert.Equal(1, GameManager.currentLevelNo);
-        host.RunSeconds(1f);
-        // Winning is the board's business, tested with it; here the level ends as a win does.
+        // The bot plays the level through the pointer path, as a player's finger would, and wins it.
+        var bot = GridManager.instance.gameObject.AddComponent<BoardBot>();
+        bot.QuitWhenDone = false;
+        bot.Output = null;
+        bot.Seconds = float.MaxValue;
+        bot.OpenPopup = () => Popup.current is { isOpen: true } top ? top.gameObject : null;
         var completed = GameUiManager.Instance.CompletedPopup;
-        completed.Show();
+        Assert.True(host.RunUntil(() => completed.isOpen, 60 * 120), $"level 1 not won: {GridManager.instance?.TotalCalories} calories left");
+        Assert.True(bot.Accepted >= 3, $"the bot made {bot.Accepted} swaps");
         GameObject target = null;
         Assert.True(host.RunUntil(() => (target = Named(completed.gameObject, button)) != null, 60 * 10), $"the completed popup shows no {button} button");
         host.RunSeconds(1f);
         Assert.Equal(2, GameManager.lastUnlockedLevel);
+        Assert.Equal(5, GameManager.totalLives);     // a won level gives its life back
         Tap(host, target);
         WaitFor(host, ShellScenes.Home);
 

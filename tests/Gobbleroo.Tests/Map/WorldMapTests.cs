@@ -58,6 +58,9 @@ public class WorldMapTests
         Assert.All(world.markers, m => Assert.Equal(m.myLevelNo > 3, m.isLocked));
         Assert.Equal(LevelNumberScript.LockedBowlY, world.Marker(4).Bowl.localPosition.Y);
         Assert.Equal(LevelNumberScript.OpenBowlY, world.Marker(3).Bowl.localPosition.Y);
+        // A locked bowl still tells its level.
+        Assert.True(world.Marker(4).levelText.activeInHierarchy);
+        Assert.Equal("4", world.Marker(4).levelText.textRenderer.text);
         world.Marker(4).onClick();
         host.RunSeconds(2f);
         Assert.Equal(ShellScenes.Home, host.Scenes.ActiveScene.name);

@@ -139,7 +139,10 @@ public class HomeScreenTests : IDisposable
             Record.LeftOverCalleries = 15000;
             Record.totalGoldPlates = 42;
             GameManager.playerDP = "runtime/never-downloaded";
+            PlayerPrefs.SetString(LifeScript.RemainTimeKey, "1");    // a new player's stored countdown
         });
+        // Before the lives clock has counted, the countdown waits rather than show a stored text.
+        Assert.Equal(HomeUiManager.CountdownPending, Home.remainTimeTxt.text);
         host.RunSeconds(LifeScript.NetworkTimeWait + 1.5f);    // the lives count on once the network time is known or given up
         Assert.Equal("3", Home.totalLifeTxt.text);
         Assert.Matches(@"^\d\d : \d\d$", Home.remainTimeTxt.text);

@@ -43,8 +43,7 @@ public sealed class LevelNumberScript : Behaviour
             if (Bowl.spriteRenderer != null)
                 Bowl.spriteRenderer.sprite = isLocked ? ArtNames.Ui.MapMarkerLocked : ArtNames.Ui.MapMarker;
         }
-        foreach (var t in new[] { levelText, levelTextBack, levelTextBack2 })
-            if (t != null) t.SetActive(!isLocked);
+        InkNumbers();
         if (isLocked || !isNewest) return;
         particle = currentLevelParticle?.Invoke(gameObject);
         if (SeatBuddha == null) return;
@@ -61,7 +60,27 @@ public sealed class LevelNumberScript : Behaviour
         }, buddha).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.PingPong);
     }
 
-    public const float BuddhaRestY = 170f, BuddhaBob = 40f;
+    // Low enough that the figure reads as this bowl's and leaves the next bowl's padlock in sight.
+    public const float BuddhaRestY = 145f, BuddhaBob = 28f;
+
+    /// <summary>The slate of a locked bowl's number: its face and its outline.</summary>
+    public static readonly Color LockedFace = Color.FromHex("#EEF1F5"), LockedInk = Color.FromHex("#5E6675");
+
+    private (Color face, Color outline)[] _openInk;
+
+    // Every bowl shows its number, so the road ahead can be read; a locked one in slate under its padlock.
+    private void InkNumbers()
+    {
+        var layers = new[] { levelText, levelTextBack, levelTextBack2 };
+        _openInk ??= layers.Select(t => t?.textRenderer is { } r ? (r.color, r.outlineColor) : default).ToArray();
+        for (var i = 0; i < layers.Length; i++)
+        {
+            if (layers[i]?.textRenderer is not { } r) continue;
+            // A locked number is flat: the raised layers behind it are for open bowls.
+            layers[i].SetActive(i == 0 || !isLocked);
+            (r.color, r.outlineColor) = isLocked ? (LockedFace, LockedInk) : _openInk[i];
+        }
+    }
 
     /// <summary>
     /// Refreshes <see cref="UnlimitedTimePlayGame"/>: on while the unlimited-lives period ends after now, by the

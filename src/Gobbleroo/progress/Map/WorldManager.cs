@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Gobbleroo.Core;
 using Gobbleroo.Engine;
 using Gobbleroo.Shell;
@@ -112,6 +113,13 @@ public sealed class WorldManager : Behaviour
         }
         try { WorldShown?.Invoke(world); }
         catch (Exception e) { Log.Error($"world shown listener failed: {e.Message}"); }
+    }
+
+    /// <summary>Where the bowl of level <paramref name="levelNo"/> is on the canvas, when it is on the shown world's stretch of road.</summary>
+    public Vector2? MarkerCanvasPoint(int levelNo)
+    {
+        var marker = ShownWorld?.Marker(levelNo);
+        return marker == null || !marker.gameObject.activeInHierarchy ? null : Camera.WorldToCanvas((marker.Bowl ?? marker.gameObject).position);
     }
 
     public override void Update()

@@ -183,9 +183,9 @@ public static class WorldMapScene
         shadow.spriteRenderer = new SpriteRenderer { size = new Vector2(150, 46), color = Color.black.WithAlpha(0.22f), roundness = 0.5f, sortingLayerName = Layer, sortingOrder = GlowOrder };
         shadow.localPosition = new Vector3(0, -52, 0);
         marker.Bowl = Sprite(go, "Bowl", ArtNames.Ui.MapMarker, new Vector2(LevelNumberScript.BowlSize, LevelNumberScript.BowlSize), BowlOrder, Vector2.Zero);
-        // The number in three layers: a dark back, a coloured middle and the bright face.
-        marker.levelTextBack2 = Text(marker.Bowl, look.BannerDark, new Vector2(0, -14), TextOrder, 8f);
-        marker.levelTextBack = Text(marker.Bowl, look.BannerDark, new Vector2(0, -8), TextOrder, 0f);
+        // The number in three layers: two dark copies stepped below the bright face, so it stands out of the bowl.
+        marker.levelTextBack2 = Text(marker.Bowl, look.BannerDark, new Vector2(0, -12), TextOrder, 5f);
+        marker.levelTextBack = Text(marker.Bowl, look.BannerDark, new Vector2(0, -8), TextOrder, 5f);
         marker.levelText = Text(marker.Bowl, UiTheme.White, new Vector2(0, -4), TextOrder, 5f);
         marker.levelText.textRenderer.outlineColor = look.BannerDark;
         marker.currentLevelParticle = NewestGlow;
@@ -219,10 +219,10 @@ public static class WorldMapScene
     private static GameObject FloatingBuddha(GameObject marker)
     {
         var root = new GameObject("SeatBuddha", marker);
-        var halo = Sprite(root, "Halo", ArtNames.GlowParticle, new Vector2(260, 260), SparkleOrder, Vector2.Zero);
+        var halo = Sprite(root, "Halo", ArtNames.GlowParticle, new Vector2(240, 240), SparkleOrder, Vector2.Zero);
         halo.spriteRenderer.additive = true;
         halo.spriteRenderer.color = Color.FromHex("#FFD86B").WithAlpha(0.8f);
-        Sprite(root, "Figure", ArtNames.Buddha, new Vector2(230, 230), FigureOrder, Vector2.Zero);
+        Sprite(root, "Figure", ArtNames.Buddha, new Vector2(205, 205), FigureOrder, Vector2.Zero);
         return root;
     }
 }

@@ -230,10 +230,15 @@ public sealed partial class HomeUiManager : Behaviour
         var life = LifeScript.Instance;
         if (unlimited) remainTimeTxt.text = life != null && life.unlimitedLifeTxt.Length > 0 ? life.unlimitedLifeTxt : "Unlimited";
         else if (lives >= LifeScriptTuning.MaxLife) remainTimeTxt.text = "Full";
-        else remainTimeTxt.text = LifeScript.remainTime;
+        else remainTimeTxt.text = life is { IsTimeKnown: true } && IsCountdown(LifeScript.remainTime) ? LifeScript.remainTime : CountdownPending;
         remainTimeTxt.fontSize = 38;
         remainTimeTxt.ShrinkToFit(180, 22);
     }
+
+    /// <summary>Shown until the lives clock has counted this run's first refill countdown (the stored one may be hours old, or "1" on a new player).</summary>
+    public const string CountdownPending = "-- : --";
+
+    private static bool IsCountdown(string text) => text != null && System.Text.RegularExpressions.Regex.IsMatch(text, @"^\d+ : \d\d$");
 
     // A wheel prize of calories, lives or free play shows in the header as its popup closes.
     private void OnSpinRewardShown()
