@@ -28,6 +28,9 @@ public sealed class LevelNumberScript : Behaviour
     public Func<GameObject, GameObject> SeatBuddha;
     public bool UnlimitedTimePlayGame;
 
+    /// <summary>Where the next level's bowl stands from this one (map units); null on a world's last bowl.</summary>
+    public Vector2? nextMarkerOffset;
+
     /// <summary>The newest level's figure and effect, once made.</summary>
     public GameObject buddha, particle;
 
@@ -48,7 +51,7 @@ public sealed class LevelNumberScript : Behaviour
         particle = currentLevelParticle?.Invoke(gameObject);
         if (SeatBuddha == null) return;
         buddha = SeatBuddha(gameObject);
-        buddha.localPosition = new Vector3(0, BuddhaRestY, 0);
+        buddha.localPosition = new Vector3(FigureShift(nextMarkerOffset, gameObject.localPosition.X), BuddhaRestY, 0);
         // Bobs up and down and turns about its upright axis (a turn seen edge-on is a horizontal squash).
         Tweens.MoveLocalY(buddha, BuddhaRestY + BuddhaBob, 2f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.PingPong);
         var b = buddha;
@@ -62,6 +65,20 @@ public sealed class LevelNumberScript : Behaviour
 
     // Low enough that the figure reads as this bowl's and leaves the next bowl's padlock in sight.
     public const float BuddhaRestY = 145f, BuddhaBob = 28f;
+
+    /// <summary>
+    /// How far the figure leans aside so the bowl just above stays readable: away from that bowl when it stands
+    /// nearly straight above (towards the middle of the map when it is right above), not at all when it is well aside.
+    /// </summary>
+    public static float FigureShift(Vector2? toNext, float x)
+    {
+        if (toNext is not { } d || MathF.Abs(d.X) >= FigureClearance) return 0f;
+        var away = MathF.Abs(d.X) > 20f ? -MathF.Sign(d.X) : x > 0 ? -1f : 1f;
+        return away * (FigureClearance - MathF.Abs(d.X)) * 0.75f;
+    }
+
+    /// <summary>Side distance between two bowls from which the figure no longer hides the upper one.</summary>
+    public const float FigureClearance = 150f;
 
     /// <summary>The slate of a locked bowl's number: its face and its outline.</summary>
     public static readonly Color LockedFace = Color.FromHex("#EEF1F5"), LockedInk = Color.FromHex("#5E6675");

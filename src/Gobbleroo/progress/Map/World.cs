@@ -67,6 +67,7 @@ public sealed class World : Behaviour
             marker.myLevelNo = n;
             foreach (var t in new[] { marker.levelText, marker.levelTextBack, marker.levelTextBack2 })
                 if (t?.textRenderer != null) t.textRenderer.text = n.ToString();
+            if (i + 1 < LevelTheame1Points.Length) marker.nextMarkerOffset = LevelTheame1Points[i + 1].position - LevelTheame1Points[i].position;
             marker.isLocked = !LevelNumberScript.IsOpen(n);
             marker.updateLevel();
             markers.Add(marker);
