@@ -172,15 +172,18 @@ public class HomeScreenTests : IDisposable
         Assert.NotNull(WorldManager.Instance.ShownWorld);
     }
 
-    [Fact]
-    public void Sharing_sends_the_invitation_with_the_code()
+    [Theory]
+    [InlineData("ANN42")]
+    [InlineData("")]      // a guest has no code yet: nothing is sent and the player is told why
+    public void Sharing_sends_the_invitation_with_the_code(string code)
     {
         var shared = new List<string>();
-        Open(before: () => GameManager.MyReffralCode = "ANN42");
+        Open(before: () => GameManager.MyReffralCode = code);
         Services.Share = new RecordingShare(shared);
         Home.OnShare();
-        Assert.Equal(new[] { HomeUiManager.ShareText + "ANN42" }, shared);
-        Assert.Equal("ANN42", Home.ReffralCode.text);
+        Assert.Equal(code == "" ? Array.Empty<string>() : new[] { HomeUiManager.ShareText + code }, shared);
+        Assert.Equal(code == "" ? "-" : code, Home.ReffralCode.text);
+        if (code == "") Assert.Equal(HomeUiManager.NoCodeYet, GeneralFunction.Instance.toastText.textRenderer.text.Trim());
     }
 
     private sealed class RecordingShare(List<string> into) : IShareSheet

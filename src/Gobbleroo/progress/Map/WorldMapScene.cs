@@ -124,13 +124,23 @@ public static class WorldMapScene
 
         // Scenery on the side away from the road: the world's props at each marker, its foods between them.
         var rnd = new Random(1000 + index * 37);
+        // Never the same piece twice running on one side of the road: four pieces a world repeat soon enough.
+        int lastLeft = -1, lastRight = -1;
+        int NextProp(int side)
+        {
+            var last = side < 0 ? lastLeft : lastRight;
+            var pick = rnd.Next(last < 0 ? ArtNames.Map.PropsPerWorld : ArtNames.Map.PropsPerWorld - 1);
+            if (last >= 0 && pick >= last) pick++;
+            if (side < 0) lastLeft = pick; else lastRight = pick;
+            return pick;
+        }
         for (var i = 0; i < road.MarkerCount + 2; i++)
         {
             var at = road.Marker(Math.Min(i, road.MarkerCount - 1));
             var side = at.X > 60 ? -1 : at.X < -60 ? 1 : (rnd.Next(2) * 2 - 1);
             var y = i * WorldRoad.Spacing + rnd.Next(-30, 30);
             var size = 200f + rnd.Next(0, 40);
-            var prop = Sprite(root, "Prop", ArtNames.Map.Prop(index, rnd.Next(ArtNames.Map.PropsPerWorld)), new Vector2(size, size), PropOrder,
+            var prop = Sprite(root, "Prop", ArtNames.Map.Prop(index, NextProp(side)), new Vector2(size, size), PropOrder,
                 new Vector2(side * (405 + rnd.Next(0, 20)), y));
             prop.spriteRenderer.flipX = rnd.Next(2) == 1;
             world.AddToSection(prop, i);
@@ -138,7 +148,7 @@ public static class WorldMapScene
             // Where the road swings wide, a smaller piece fills the strip between it and the edge.
             if (Math.Abs(at.X) > 170 && i < road.MarkerCount)
             {
-                var small = Sprite(root, "Prop", ArtNames.Map.Prop(index, rnd.Next(ArtNames.Map.PropsPerWorld)), new Vector2(140, 140), PropOrder,
+                var small = Sprite(root, "Prop", ArtNames.Map.Prop(index, NextProp(MathF.Sign(at.X) < 0 ? -1 : 1)), new Vector2(140, 140), PropOrder,
                     new Vector2(MathF.Sign(at.X) * 462, y + 10));
                 small.spriteRenderer.flipX = rnd.Next(2) == 1;
                 world.AddToSection(small, i);

@@ -17,6 +17,7 @@ public sealed partial class HomeUiManager : Behaviour
     public const string FirstRunKey = "IsFirstRun";
     public const string ShareText = "Download Gobbleroo ,  It's Awesome.\nPlay With Me, Use My Code : ";
     public const string ShareEvent = "SHARE_Firend_CODE";
+    public const string NoCodeYet = "Sign in to get your invitation code.";
     public const float MusicVolume = 0.4f, PopupDelaySeconds = 2f, WheelButtonDelaySeconds = 1f;
     /// <summary>Where the leftover-calorie meter is full: the amount the level bonus spends.</summary>
     public const int CalorieMeterFull = 30000;
@@ -308,6 +309,8 @@ public sealed partial class HomeUiManager : Behaviour
         SoundManager.instance?.PlayButtonClick();
         GameManager.LogEvent(ShareEvent);
         var code = GameManager.MyReffralCode ?? "";
+        // A player without an account has no code: an invitation without one would bring the friend nothing.
+        if (string.IsNullOrWhiteSpace(code)) { GeneralFunction.Instance?.showToast(NoCodeYet, 2.5f); return; }
         var share = Services.Share;
         if (share == null) { GeneralFunction.Instance?.showToast("Sharing is not available on this computer.", 2f); return; }
         share.Share(ShareText + code, ok =>
