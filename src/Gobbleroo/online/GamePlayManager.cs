@@ -216,7 +216,8 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
         _watch?.Stop();
         var gf = Gf;
         if (gf == null) { GeneralFunction.LoadSceneDirect(ShellScenes.Home); return; }
-        if (!gf.isChangingScene) gf.LoadSceneWithLoadingScreen(ShellScenes.Home, 0.5f);
+        // Cancelling and leaving show the loading view themselves: it goes with this scene, not on over the home screen.
+        if (!gf.isChangingScene) gf.LoadSceneWithLoadingScreen(ShellScenes.Home, 0.5f, hideLoadingAfter: true);
     }
 
     private static void LogEvent(string name)

@@ -137,6 +137,9 @@ public class MatchSceneTests : IDisposable
         Assert.Single(socket.Of("CANCEL_REQUEST_GAME"));
         Assert.True(GeneralFunction.Instance.isChangingScene);
         Assert.True(f.Host.RunUntil(() => f.Host.Scenes.ActiveScene.name == ShellScenes.Home, 600));
+        // The loading view the cancel showed does not stay over the home screen.
+        Assert.True(f.Host.RunUntil(() => !GeneralFunction.Instance.isChangingScene, 600));
+        Assert.False(GeneralFunction.Instance.loadingView);
 
         Open(MultiplayerMode.FeedMode);
         Status(0);
@@ -146,6 +149,8 @@ public class MatchSceneTests : IDisposable
         f.Host.RunSeconds(1.5f);
         Assert.False(GeneralFunction.Instance.isChangingScene);
         Assert.True(f.Host.RunUntil(() => f.Host.Scenes.ActiveScene.name == ShellScenes.Home, 600));
+        Assert.True(f.Host.RunUntil(() => !GeneralFunction.Instance.isChangingScene, 600));
+        Assert.False(GeneralFunction.Instance.loadingView);
     }
 
     [Fact]
