@@ -98,6 +98,18 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
             if (gf.isSocketSignedIn) RequestGame();
         }
         _watch = StartCoroutine(WatchSearch());
+        BackKey.Take(this, OnBackKey);
+    }
+
+    /// <summary>
+    /// On the search panel the back key is its Cancel; once the room is made the panel has no way back, and
+    /// when the board is up the match's quit popup takes the key.
+    /// </summary>
+    private bool OnBackKey()
+    {
+        if (findingPlayerPopup == null || !findingPlayerPopup.activeSelf) return false;
+        if (!isJoinRoom && Gf?.isChangingScene != true) OnBack();
+        return true;
     }
 
     public override void OnDestroy()
@@ -105,6 +117,7 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
         // Leaving a running match any other way (the quit popup, the sign-in screen) gives it up at once.
         if (isJoinRoom && !isGameOver) EmitLeaveRoom();
         UnregisterHandlers();
+        BackKey.Release(this);
         var gf = Gf;
         if (gf != null)
         {

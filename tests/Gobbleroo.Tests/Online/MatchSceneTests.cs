@@ -133,8 +133,10 @@ public class MatchSceneTests : IDisposable
     public void BackWhileSearchingCancelsAndGoesHomeAtOnceAndBackInARoomLeavesIt()
     {
         Open(MultiplayerMode.FeedMode);
-        Gp.OnBack();
+        BackKey.Instance.Press();                           // the back key is the search panel's Cancel
+        BackKey.Instance.Press();
         Assert.Single(socket.Of("CANCEL_REQUEST_GAME"));
+        Assert.Null(f.Toasts.FirstOrDefault(t => t.Contains("exit")));
         Assert.True(GeneralFunction.Instance.isChangingScene);
         Assert.True(f.Host.RunUntil(() => f.Host.Scenes.ActiveScene.name == ShellScenes.Home, 600));
         // The loading view the cancel showed does not stay over the home screen.
