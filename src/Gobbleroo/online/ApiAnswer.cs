@@ -35,6 +35,18 @@ public sealed class ApiAnswer
     public JsonNode Data => Tree.Field("data");
     public JsonNode User => Data.Field("user");
 
+    /// <summary>
+    /// A sign-in answer must name the account, and a new sign-in must carry its token: a 200 without them is
+    /// as unusable as a broken page, so no one is signed in or remembered from it.
+    /// </summary>
+    public ApiAnswer RequireAccount(bool withToken)
+    {
+        if (!Ok || User.Field("id").MyStr().Length > 0 && (!withToken || User.Field("api_token").MyStr().Length > 0)) return this;
+        var problem = withToken ? "a sign-in answer without the account's id or token" : "a sign-in answer without the account's id";
+        Log.Warn($"web API: {problem}");
+        return new ApiAnswer { Kind = AnswerKind.Unreadable, HttpStatus = HttpStatus, Problem = problem };
+    }
+
     public static ApiAnswer From(HttpResult result)
     {
         if (result == null || !result.ok)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Collections;
+using System.Text.Json.Nodes;
 using Gobbleroo.Board;
 using Gobbleroo.Core;
 using Gobbleroo.Engine;
@@ -22,7 +23,7 @@ public sealed partial class GamePlayManager
     /// <summary>Called by the search reel once it has landed on the opponent.</summary>
     public void setupLevelData() => SetupLevel(data.Field("GameLevel"));
 
-    public void SetupLevel(System.Text.Json.Nodes.JsonNode GameLevel)
+    public void SetupLevel(JsonNode GameLevel)
     {
         if (grid != null) return;
         totalTime = GameLevel.Field("TotalTime").AsInt();
@@ -179,7 +180,21 @@ public sealed partial class GamePlayManager
         if (failed.LivesObject?.parent != null) MatchSummary(failed.LivesObject.parent, failed.LivesObject.localPosition.Y, withBelt: false);
         if (Part("TimeUp")?.textRenderer is { } title) title.text = draw ? "A Tie!" : "Match Lost";
         if (Part("StillHungry")?.textRenderer is { } line)
-            line.text = draw ? "Nobody ate more this time." : Player.ShortName(Players[1]?.playerName, Player.MaxLineNameLength) + " ate more this time...";
+            line.text = lostConnection ? ConnectionLostLine
+                : draw ? DrawLine()
+                : Player.ShortName(Players[1]?.playerName, Player.MaxLineNameLength) + " ate more this time...";
+    }
+
+    public const string TieLine = "Nobody ate more this time.", StoppedEarlyLine = "The match was stopped early: a draw for both.";
+
+    /// <summary>The server calls a draw on equal scores, or for every running match when it shuts down.</summary>
+    private string DrawLine()
+    {
+        int Score(JsonNode entry, Player card) => entry.Field("Score").AsInt(card?.TotalCalories ?? 0);
+        var own = OwnEntry(data);
+        var theirs = data.Field("Players") is JsonArray players
+            ? players.FirstOrDefault(p => p is JsonObject && !IsOwn(p)) : null;
+        return Score(own, Players[0]) == Score(theirs, Players[1]) ? TieLine : StoppedEarlyLine;
     }
 
     /// <summary>

@@ -25,6 +25,10 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
     /// <summary>How long a running match waits for its connection to sign in again: the match server's grace.</summary>
     public float ConnectionGraceSeconds = 20f;
     public const string ConnectionLostMessage = "The connection to the match was lost: the match counts as lost.";
+    /// <summary>The lose popup's line for a match lost to the connection, whatever the two scores were.</summary>
+    public const string ConnectionLostLine = "The connection to the match was lost.";
+    /// <summary>Set when the match was lost to the connection rather than by the server's result.</summary>
+    public bool lostConnection;
 
     public static GamePlayManager instance;
 
@@ -358,7 +362,10 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
     private void OnRoomActivity(bool active)
     {
         if (active || isGameOver || !isJoinRoom) return;
+        Log.Warn($"match: room '{GameManager.RoomId}' ended while the connection was down: it counts as lost");
         isGameOver = true;
+        lostConnection = true;
+        WebSeviceData.instance?.toast?.showToastAnim(ConnectionLostMessage);
         StartCoroutine(GameCompleted(false));
     }
 
@@ -378,6 +385,7 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
             if (isGameOver) yield break;
             Log.Warn($"match: no sign-in for {ConnectionGraceSeconds} s: room '{GameManager.RoomId}' counts as lost");
             isGameOver = true;
+            lostConnection = true;
             UnregisterHandlers();
             gf.StopSocket();
             WebSeviceData.instance?.toast?.showToastAnim(ConnectionLostMessage);

@@ -151,6 +151,7 @@ public sealed partial class WebSeviceData : Behaviour
         AddSocial(form, type);
         yield return Request(signInURL, form, null, a =>
         {
+            a = a.RequireAccount(withToken: true);
             lastLogin = a;
             Fill(a, out loginData, out statusCode_LoginData);
             ReportUnusable(a);
@@ -162,6 +163,7 @@ public sealed partial class WebSeviceData : Behaviour
     {
         yield return Request(sessionURL, new List<KeyValuePair<string, string>>(), HeaderFor(token), a =>
         {
+            a = a.RequireAccount(withToken: false);
             lastLogin = a;
             Fill(a, out loginData, out statusCode_LoginData);
             ReportUnusable(a);
@@ -176,6 +178,7 @@ public sealed partial class WebSeviceData : Behaviour
         form.Add(new("type", type.ToString()));
         yield return Request(signUpURL, form, null, a =>
         {
+            a = a.RequireAccount(withToken: true);
             lastRegister = a;
             Fill(a, out registerData, out statusCode_RegisterData);
             ReportUnusable(a);
@@ -266,13 +269,18 @@ public sealed partial class WebSeviceData : Behaviour
     }
 
     /// <summary>The reachability probe: no answer marks the match connection broken and closes it.</summary>
-    public IEnumerator checkNetworkWebServices()
+    /// <param name="watching">
+    /// False once the connection that asked for the probe was stopped or replaced: a late answer then neither
+    /// marks it broken nor opens a new connection behind the game's back.
+    /// </param>
+    public IEnumerator checkNetworkWebServices(Func<bool> watching = null)
     {
         ApiAnswer answer = null;
         yield return Request(checkNetworkURL, null, null, a => answer = a, get: true);
-        if (answer.Kind != AnswerKind.NoAnswer) yield break;
+        if (answer.Kind != AnswerKind.NoAnswer || watching?.Invoke() == false) yield break;
         GameManager.socketError = true;
         yield return new WaitForSecondsRealtime(1f);
+        if (watching?.Invoke() == false) yield break;
         var socket = GeneralFunction.Instance?.socketIo;
         try { socket?.Reconnect(); }
         catch (Exception e) { Log.Warn($"closing the match connection failed: {e.Message}"); }

@@ -14,6 +14,8 @@ public sealed partial class GeneralFunction
 {
     public const string MultiplayerScene = "MultiplayerGameScene", WrestleScene = "MultiplayerGameSceneWrestleMode";
     public const float NetworkWatchSeconds = 0.5f, LoginDelaySeconds = 1f, LoginRefusedToastSeconds = 7f;
+    /// <summary>How soon a match asks again when the match server could not check its sign-in (405).</summary>
+    public const float LoginRetrySeconds = 2f;
     public const int ChecksPerProbe = 10;
 
     /// <summary>Where the connection goes; null means the current server of the server list.</summary>
@@ -85,7 +87,8 @@ public sealed partial class GeneralFunction
             SetOverlay(GameManager.socketError);
             if (++tick % ChecksPerProbe != 0 || GameManager.socketError) continue;
             var web = Online.WebSeviceData.instance;
-            if (web != null) web.StartCoroutine(web.checkNetworkWebServices());
+            var watch = checkNetworkCo;
+            if (web != null) web.StartCoroutine(web.checkNetworkWebServices(() => watch != null && ReferenceEquals(checkNetworkCo, watch)));
         }
     }
 
@@ -100,6 +103,8 @@ public sealed partial class GeneralFunction
     public void OnConnect()
     {
         GameManager.socketError = false;
+        // A new transport is not signed in until its own "LOGIN" is taken, even when no "disconnect" came first.
+        isSocketSignedIn = false;
         Invoke(EmitLogin, LoginDelaySeconds);
     }
 
@@ -152,11 +157,22 @@ public sealed partial class GeneralFunction
             }
             return;
         }
-        if (status == 405) return;
+        if (status == 405)
+        {
+            // The match server could not reach the web API to check the sign-in. Outside a match the next
+            // request checks it again; a running match asks again, so the room is kept once the API is back.
+            if (IsMatchScene(LoadedSceneName)) Invoke(RetryLoginInMatch, LoginRetrySeconds);
+            return;
+        }
         Log.Warn($"match server refused the sign-in ({status})");
         GameManager.isLogin = false;
         LoadSceneDirect(ShellScenes.Login);
         showToast(answer.Message(), LoginRefusedToastSeconds);
+    }
+
+    private void RetryLoginInMatch()
+    {
+        if (IsMatchScene(LoadedSceneName) && IsSocketConnected && !isSocketSignedIn) EmitLogin();
     }
 
     /// <summary>The application went to the background or came back.</summary>

@@ -62,6 +62,23 @@ public class LoginFlowTests : IDisposable
     }
 
     [Fact]
+    public void ASignInAnswerWithoutTheAccountSignsNoOneInAndRemembersNothing()
+    {
+        f.Http.Auto = _ => HeldHttp.Envelope(200, "ok", "\"nonsense\"");
+        var login = OpenLogin();
+        login.txtUserName.text = "ann@example.com";
+        login.txtPassword.text = "pw";
+        f.Shell.Tap(Find("SignInButton"));
+        f.Host.RunUntil(() => !login.isBusy, 600);
+        f.Host.RunSeconds(1f);
+        Assert.Equal("LoginScene", f.Host.Scenes.ActiveScene.name);
+        Assert.Equal(new[] { WebSeviceData.BadAnswerMessage }, f.Toasts);
+        Assert.False(GameManager.isLogin);
+        Assert.Equal("", AccountStore.Token);
+        Assert.Null(WebSeviceData.header);
+    }
+
+    [Fact]
     public void TypedCredentialsWinOverTheRememberedAccountAndNoPasswordIsKept()
     {
         AccountStore.Remember(AccountStore.EmailAccount, "old@example.com", "old-token");

@@ -119,6 +119,20 @@ public class MatchConnectionTests : IDisposable
     }
 
     [Fact]
+    public void AProbeAnsweredAfterTheConnectionStoppedNeitherMarksItBrokenNorReconnects()
+    {
+        Connect();
+        f.Host.RunSeconds(4f);
+        var probe = f.Http.Waiting("check_network");
+        Assert.NotNull(probe);
+        Gf.StopSocket();                // a match given up, or the home screen closing the connection
+        f.Http.Answer(probe, HeldHttp.NoAnswer);
+        f.Host.RunSeconds(2f);
+        Assert.False(GameManager.socketError);
+        Assert.Equal(0, socket.Reconnects);
+    }
+
+    [Fact]
     public void ComingBackFromTheBackgroundLogsInAgainWhenHealthyAndDropsTheTransportOtherwise()
     {
         Connect();

@@ -89,10 +89,12 @@ public class MatchSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData(",\"IsWin\":1,\"Result\":\"win\"", ",\"IsWin\":0,\"Result\":\"lose\"", true, 6)]
-    [InlineData(",\"IsWin\":0,\"Result\":\"lose\"", ",\"IsWin\":1,\"Result\":\"win\"", false, 5)]
-    [InlineData(",\"IsWin\":0,\"Result\":\"draw\"", ",\"IsWin\":0,\"Result\":\"draw\"", false, 5)]
-    public void TheServersResultOpensTheRightPopupOnceAndRaisesTheBeltOnAWin(string own, string theirs, bool win, int won)
+    [InlineData(",\"IsWin\":1,\"Result\":\"win\"", ",\"IsWin\":0,\"Result\":\"lose\"", true, 6, null)]
+    [InlineData(",\"IsWin\":0,\"Result\":\"lose\"", ",\"IsWin\":1,\"Result\":\"win\"", false, 5, "Bo ate more this time...")]
+    [InlineData(",\"IsWin\":0,\"Result\":\"draw\"", ",\"IsWin\":0,\"Result\":\"draw\"", false, 5, GamePlayManager.TieLine)]
+    // A server that shuts down calls every running match a draw, whatever the scores.
+    [InlineData(",\"IsWin\":0,\"Result\":\"draw\",\"Score\":300", ",\"IsWin\":0,\"Result\":\"draw\",\"Score\":3000", false, 5, GamePlayManager.StoppedEarlyLine)]
+    public void TheServersResultOpensTheRightPopupOnceAndRaisesTheBeltOnAWin(string own, string theirs, bool win, int won, string line)
     {
         Open(MultiplayerMode.FastfoodMode);
         RoomUntilBoard();
@@ -115,6 +117,7 @@ public class MatchSceneTests : IDisposable
         Assert.Equal(("0", "0"), (Text("OwnScore"), Text("OpponentScore")));
         Assert.Equal(win ? "White belt, Bronze: 1 of 3 wins" : null, Text("BeltProgress"));
         if (!win) Assert.False(ui.FailedPopup.btnRetry.gameObject.activeSelf);
+        if (!win) Assert.Equal(line, Text("StillHungry"));
         else Assert.False(shown.SelfAndDescendants().First(o => o.name == "Stars").activeSelf);
     }
 
@@ -150,13 +153,21 @@ public class MatchSceneTests : IDisposable
     {
         Open(MultiplayerMode.FastfoodMode);
         RoomUntilBoard();
+        Gp.UpdateMyScore(900);
+        socket.RaiseData("ON_UPDATE_SCORE", "{\"Score\":400}");
         socket.Raise("connect");
         f.Host.RunSeconds(1.1f);
         Assert.Equal(Room, (string)socket.Last("LOGIN").Payload["Data"]["RoomId"]);
         socket.Acknowledge("LOGIN", "{\"Data\":{\"StatusCode\":200,\"Data\":{\"Content\":{\"isRoomActive\":false}}}}");
         f.Host.RunSeconds(3f);
         Assert.True(GameUiManager.Instance.FailedPopup.isOpen);
+        // Ahead on calories, the player lost to the connection, and the popup says so instead of "Bo ate more".
+        Assert.Equal(GamePlayManager.ConnectionLostLine, LoseLine());
+        Assert.Contains(GamePlayManager.ConnectionLostMessage, f.Toasts);
     }
+
+    private static string LoseLine() =>
+        GameUiManager.Instance.FailedPopup.gameObject.SelfAndDescendants().First(o => o.name == "StillHungry").textRenderer.text;
 
     [Fact]
     public void WrestleMarksPlayOneMoveAtATimeAndARoomWithFewMovesDoesNotBreakTheFight()
@@ -336,8 +347,39 @@ public class MatchSceneTests : IDisposable
         Assert.Equal(!comesBack, Gp.isGameOver);
         Assert.Equal(!comesBack, GameUiManager.Instance.FailedPopup.isOpen);
         Assert.Equal(!comesBack, f.Toasts.Contains(GamePlayManager.ConnectionLostMessage));
+        if (!comesBack) Assert.Equal(GamePlayManager.ConnectionLostLine, LoseLine());
         // Given up, the reconnecting stops and its overlay no longer covers the popup's way home.
         Assert.False(GeneralFunction.Instance.networkError.activeSelf);
         Assert.Equal(comesBack ? 0 : 1, socket.Disconnects);
+    }
+
+    [Theory]
+    [InlineData(false)]   // the web API stays down: the match server cannot take the sign-in, and the match is lost after the grace
+    [InlineData(true)]    // it is back within the grace: the match asks again and goes on
+    public void ANewTransportWhoseSignInCannotBeCheckedIsNotTakenForSignedIn(bool apiBack)
+    {
+        Open(MultiplayerMode.FastfoodMode);
+        RoomUntilBoard();
+        Status(1);
+        // The web API probe closed the socket and the client connected again, with no "disconnect" in between.
+        socket.Raise("connect");
+        f.Host.RunSeconds(1.1f);
+        Assert.False(GeneralFunction.Instance.isSocketSignedIn);
+        const string unchecked405 = "{\"Data\":{\"StatusCode\":405,\"Message\":\"web API not reached\"}}";
+        socket.Acknowledge("LOGIN", unchecked405);
+        var logins = socket.Of("LOGIN").Length;
+        f.Host.RunSeconds(GeneralFunction.LoginRetrySeconds + 0.1f);
+        Assert.Equal(logins + 1, socket.Of("LOGIN").Length);                   // asked again, with the room
+        Assert.Equal(Room, (string)socket.Last("LOGIN").Payload["Data"]["RoomId"]);
+        socket.Acknowledge("LOGIN", apiBack ? "{\"Data\":{\"StatusCode\":200,\"Data\":{\"Content\":{\"isRoomActive\":true}}}}" : unchecked405);
+        for (var i = 0; i < 12 && !apiBack; i++)
+        {
+            f.Host.RunSeconds(GeneralFunction.LoginRetrySeconds + 0.1f);
+            socket.Acknowledge("LOGIN", unchecked405);
+        }
+        f.Host.RunSeconds(apiBack ? 25f : 1f);
+        Assert.Equal(!apiBack, Gp.isGameOver);
+        Assert.Equal(!apiBack, GameUiManager.Instance.FailedPopup.isOpen);
+        if (!apiBack) Assert.Equal(GamePlayManager.ConnectionLostLine, LoseLine());
     }
 }

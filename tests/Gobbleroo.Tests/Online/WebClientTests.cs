@@ -44,6 +44,9 @@ public class WebClientTests : IDisposable
         { "no network", HeldHttp.NoAnswer, false, 0, WebSeviceData.NoNetworkMessage },
         { "an HTML page", HeldHttp.Json(502, "<html>Bad gateway</html>"), false, 0, WebSeviceData.BadAnswerMessage },
         { "an empty body", HeldHttp.Json(200, ""), false, 0, WebSeviceData.BadAnswerMessage },
+        { "200 without the account", HeldHttp.Envelope(200, "ok", "\"nonsense\""), false, 0, WebSeviceData.BadAnswerMessage },
+        { "200 with an account but no token", HeldHttp.Envelope(200, "ok", "{\"user\":{\"id\":7,\"api_token\":\"\"}}"), false, 0, WebSeviceData.BadAnswerMessage },
+        { "200 with the account and its token", HeldHttp.Envelope(200, "ok", "{\"user\":{\"id\":7,\"api_token\":\"t\"}}"), true, 200, null },
     };
 
     [Theory, MemberData(nameof(SignInOutcomes))]
