@@ -55,7 +55,7 @@ public class MapRoundTripTests
         Assert.NotNull(world.Marker(2).buddha);
         Assert.Null(world.Marker(1).buddha);
         Assert.True(world.Marker(3).isLocked);
-        Assert.Equal(1, WorldManager.Instance.CameraSwipeManage.position);
+        Assert.Equal(1, WorldManager.Instance.CameraSwipeManage.RoadPosition);
         Assert.NotNull(HomeUiManager.Instance);
     }
 

@@ -35,7 +35,7 @@ public class WorldMapTests
         OpenMap(reached);
         Assert.Equal(world, Map.currentWorld);
         Assert.Equal(world, PlayerPrefs.GetInt(WorldManager.CurrentWorldKey, 0));
-        Assert.Equal(camera, Map.CameraSwipeManage.position);
+        Assert.Equal(camera, Map.CameraSwipeManage.RoadPosition);
         Assert.All(Map.Worlds, w => Assert.Equal(w.number == world, w.gameObject.activeSelf));
         // The shown world has its own fifty markers, numbered from its first level.
         var shown = Map.ShownWorld;
@@ -125,7 +125,7 @@ public class WorldMapTests
         if (step > 0) Map.NextWorld(); else Map.PreviousWorld();
         Assert.True(GeneralFunction.Instance.loadingView);
         Assert.Equal(to, Map.currentWorld);
-        Assert.Equal(camera, Map.CameraSwipeManage.position);
+        Assert.Equal(camera, Map.CameraSwipeManage.RoadPosition);
         Assert.All(Map.Worlds, w => Assert.Equal(w.number == to, w.gameObject.activeSelf));
         Assert.Equal(SoundNames.WorldMusic[to - 1], SoundManager.instance.musicSource.clip);
         host.RunSeconds(WorldManager.SwitchSeconds - 0.5f);
@@ -175,28 +175,28 @@ public class WorldMapTests
     {
         var host = OpenMap(reached: 20);
         var swipe = Map.CameraSwipeManage;
-        Assert.Equal(19, swipe.position);
+        Assert.Equal(19, swipe.RoadPosition);
         var canvas = new Vector2(Camera.CanvasWidth / 2f + 420f, 1500f);   // beside the road, on the ground
         // Dragging the map down shows the levels ahead; the flick glides on after the release.
         host.Input.PointerDown(canvas);
         for (var i = 1; i <= 10; i++) { host.Input.PointerMove(canvas + new Vector2(0, 50 * i)); host.RunFrames(1); }
-        var atRelease = swipe.position;
+        var atRelease = swipe.RoadPosition;
         Assert.InRange(atRelease, 19 + 450 / WorldRoad.Spacing, 19 + 550 / WorldRoad.Spacing);
         host.Input.PointerUp(canvas + new Vector2(0, 500));
         host.RunFrames(20);
-        Assert.True(swipe.position > atRelease + 0.2f, $"no glide: {atRelease} -> {swipe.position}");
+        Assert.True(swipe.RoadPosition > atRelease + 0.2f, $"no glide: {atRelease} -> {swipe.RoadPosition}");
         Assert.Equal(ShellScenes.Home, host.Scenes.ActiveScene.name);   // a drag over the map is no tap
         host.RunSeconds(3f);
         // The wheel steps along the road and stops at its ends.
-        var before = swipe.position;
+        var before = swipe.RoadPosition;
         host.Input.Scroll(canvas, -2f);
         host.RunFrames(1);
-        Assert.Equal(before - 2 * SwipeManager.WheelUnits, swipe.position, 3);
+        Assert.Equal(before - 2 * SwipeManager.WheelUnits, swipe.RoadPosition, 3);
         for (var i = 0; i < 60; i++) host.Input.Scroll(canvas, -3f);
         host.RunFrames(1);
-        Assert.Equal(0, swipe.position);
+        Assert.Equal(0, swipe.RoadPosition);
         for (var i = 0; i < 60; i++) host.Input.Scroll(canvas, 3f);
         host.RunFrames(1);
-        Assert.Equal(49, swipe.position);
+        Assert.Equal(49, swipe.RoadPosition);
     }
 }

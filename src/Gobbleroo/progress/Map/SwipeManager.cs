@@ -26,7 +26,7 @@ public sealed class SwipeManager : UiDragArea, IScrollHandler
 
     private float _position, _glide, _dragStart, _dragMoved;
 
-    public float position => _position;
+    public float RoadPosition => _position;
     public float MaxPosition => path?.MaxPosition ?? 0f;
     public bool IsGliding => Math.Abs(_glide) > 0.01f;
     public event Action<float> Moved;

@@ -73,7 +73,7 @@ public sealed class WorldManager : Behaviour
         currentWorld = WorldOfLevel(last, maxWorld);
         Show(currentWorld);
         CameraSwipeManage?.SetPostion(CameraPositionOf(last, maxWorld));
-        ShownWorld?.ShowAround(CameraSwipeManage?.position ?? 0);
+        ShownWorld?.ShowAround(CameraSwipeManage?.RoadPosition ?? 0);
         if (GeneralFunction.Instance != null) GeneralFunction.Instance.loadingView = false;
     }
 
@@ -94,7 +94,7 @@ public sealed class WorldManager : Behaviour
         Show(currentWorld);
         // Going back arrives at the end of the earlier world's road, going on at the start of the next.
         CameraSwipeManage?.SetPostion(step > 0 ? 0 : endOfOldRoad);
-        ShownWorld?.ShowAround(CameraSwipeManage?.position ?? 0);
+        ShownWorld?.ShowAround(CameraSwipeManage?.RoadPosition ?? 0);
         yield return new WaitForSecondsRealtime(SwitchSeconds);
         if (shell != null) shell.loadingView = false;
     }
@@ -124,6 +124,6 @@ public sealed class WorldManager : Behaviour
 
     public override void Update()
     {
-        if (CameraSwipeManage != null) ShownWorld?.ShowAround(CameraSwipeManage.position);
+        if (CameraSwipeManage != null) ShownWorld?.ShowAround(CameraSwipeManage.RoadPosition);
     }
 }
