@@ -33,6 +33,8 @@ public static class Program
             return ok ? 0 : 1;
         }
 
+        RunSetup.UseDataFolder(o);
+        using var logFile = LogFile.Open(DataPaths.LogFile);
         try
         {
             return o.Launch.Headless ? HeadlessRun.Run(o) : WindowRun.Run(o);

@@ -62,11 +62,17 @@ public static class RunSetup
     public static string CheckDataFolder(DesktopOptions o) =>
         o.Launch.DataDir != null ? DataPaths.CheckFolder(Path.GetFullPath(o.Launch.DataDir)) : DataPaths.CheckChosenFolder();
 
+    /// <summary>Points the data paths at --data-dir, when given.</summary>
+    public static void UseDataFolder(DesktopOptions o)
+    {
+        if (o.Launch.DataDir != null) Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, Path.GetFullPath(o.Launch.DataDir));
+    }
+
     public static GameHost Boot(DesktopOptions o)
     {
         var seed = o.Launch.Seed ?? Environment.TickCount;
         if (o.Launch.Seed == null) Log.Info($"seed {seed} (pass --seed {seed} to replay)");
-        if (o.Launch.DataDir != null) Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, Path.GetFullPath(o.Launch.DataDir));
+        UseDataFolder(o);
         var store = new FileSettingsStore(DataPaths.SettingsFile);
         if (store.LoadProblem != null) Log.Warn($"settings: {store.LoadProblem}");
         PlayerPrefs.Store = store;

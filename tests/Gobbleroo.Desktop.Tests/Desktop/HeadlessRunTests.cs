@@ -64,5 +64,32 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("--data-dir", err.ToString());
     }
 
+    [Fact]
+    public void A_run_appends_its_log_to_the_data_folder_and_moves_an_oversized_one_aside()
+    {
+        var log = Path.Combine(_dir, "gobbleroo.log");
+        File.WriteAllText(log, new string('x', (int)LogFile.RotateBytes + 1));
+        var sink = Log.Sink;
+        Assert.Equal(0, Program.Main(new[] { "--headless", "--frames", "3", "--data-dir", _dir }));
+        Assert.Equal(sink, Log.Sink);
+        Assert.Equal(LogFile.RotateBytes + 1, new FileInfo(log + ".1").Length);
+        Assert.Contains("[info] headless run ended after 3 frames", File.ReadAllText(log));
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_written_does_not_stop_the_run()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "gobbleroo.log"));
+        var err = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(err);
+        int code;
+        try { code = Program.Main(new[] { "--headless", "--frames", "3", "--data-dir", _dir }); }
+        finally { Console.SetError(old); }
+        Assert.Equal(0, code);
+        Assert.Contains("logging to stderr only", err.ToString());
+        Assert.Contains("headless run ended after 3 frames", err.ToString());
+    }
+
     public void Dispose() => Directory.Delete(_dir, true);
 }
