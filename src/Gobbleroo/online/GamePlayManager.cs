@@ -103,10 +103,17 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
 
     /// <summary>
     /// On the search panel the back key is its Cancel; once the room is made the panel has no way back, and
-    /// when the board is up the match's quit popup takes the key.
+    /// when the board is up the match's quit popup takes the key. On the result popup it is the popup's Home
+    /// (not a step towards quitting the game).
     /// </summary>
     private bool OnBackKey()
     {
+        var ui = GameUiManager.Instance;
+        if (isGameOver && ui != null && (ui.CompletedPopup?.isOpen == true || ui.FailedPopup?.isOpen == true))
+        {
+            if (Gf?.isChangingScene != true) ui.OnHomeClick();
+            return true;
+        }
         if (findingPlayerPopup == null || !findingPlayerPopup.activeSelf) return false;
         if (!isJoinRoom && Gf?.isChangingScene != true) OnBack();
         return true;

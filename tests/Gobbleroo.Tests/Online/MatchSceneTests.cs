@@ -122,6 +122,25 @@ public class MatchSceneTests : IDisposable
     }
 
     [Theory]
+    [InlineData(",\"IsWin\":1,\"Result\":\"win\"", ",\"IsWin\":0,\"Result\":\"lose\"")]
+    [InlineData(",\"IsWin\":0,\"Result\":\"lose\"", ",\"IsWin\":1,\"Result\":\"win\"")]
+    public void TheBackKeyOnTheResultPopupGoesHomeInsteadOfTowardsQuitting(string own, string theirs)
+    {
+        Open(MultiplayerMode.FastfoodMode);
+        RoomUntilBoard();
+        Status(1);
+        Status(3, players: Players(own, theirs));
+        var ui = GameUiManager.Instance;
+        Assert.True(f.Host.RunUntil(() => ui.CompletedPopup.isOpen || ui.FailedPopup.isOpen, 60 * 10), "no result popup");
+        f.Host.RunSeconds(0.5f);
+        f.Shell.PressBack();
+        f.Shell.PressBack();                                // a second press while leaving neither quits nor warns
+        Assert.True(f.Host.RunUntil(() => f.Host.Scenes.ActiveScene.name == ShellScenes.Home, 600), "the back key did not go home");
+        Assert.False(f.Host.QuitRequested);
+        Assert.DoesNotContain(GeneralFunction.ExitToast, f.Toasts);
+    }
+
+    [Theory]
     [InlineData("Bo", "Bo")]
     [InlineData("  Ann Lee ", "Ann Lee")]
     [InlineData("Chef Omar (bot)", "Chef Omar…")]
