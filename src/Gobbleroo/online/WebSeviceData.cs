@@ -51,6 +51,15 @@ public sealed partial class WebSeviceData : Behaviour
     public string DeleteAccountURL => baseURL + "delete_account";
     public string RemoteConfigURL => baseURL + "config?platform=" + WebRemoteConfig.Platform;
 
+#pragma warning disable CA2255 // the client plugs its probe into the shell's network watch when the game assembly loads
+    [System.Runtime.CompilerServices.ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void PlugIntoNetworkWatch() => GeneralFunction.WebApiProbe = watching =>
+    {
+        var web = instance;
+        if (web != null) web.StartCoroutine(web.checkNetworkWebServices(watching));
+    };
+
     /// <summary>The running client, made on first use.</summary>
     public static WebSeviceData Ensure()
     {

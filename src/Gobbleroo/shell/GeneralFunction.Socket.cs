@@ -29,6 +29,13 @@ public sealed partial class GeneralFunction
 
     private bool _overlayShown;
 
+    /// <summary>
+    /// Starts one reachability probe of the web API for the network watch; it is given whether the watch that
+    /// asked still runs, so a late answer for a stopped connection changes nothing. The web API client plugs
+    /// itself in; without one the watch only follows the health flag.
+    /// </summary>
+    public static Action<Func<bool>> WebApiProbe { get; set; }
+
     public static bool IsMatchScene(string scene) => scene is MultiplayerScene or WrestleScene;
 
     public bool IsSocketConnected => socketIo?.Connected ?? false;
@@ -86,9 +93,8 @@ public sealed partial class GeneralFunction
             yield return new WaitForSecondsRealtime(NetworkWatchSeconds);
             SetOverlay(GameManager.socketError);
             if (++tick % ChecksPerProbe != 0 || GameManager.socketError) continue;
-            var web = Online.WebSeviceData.instance;
             var watch = checkNetworkCo;
-            if (web != null) web.StartCoroutine(web.checkNetworkWebServices(() => watch != null && ReferenceEquals(checkNetworkCo, watch)));
+            WebApiProbe?.Invoke(() => watch != null && ReferenceEquals(checkNetworkCo, watch));
         }
     }
 
