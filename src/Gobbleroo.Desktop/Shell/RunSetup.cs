@@ -74,7 +74,6 @@ public static class RunSetup
         if (o.Launch.Seed == null) Log.Info($"seed {seed} (pass --seed {seed} to replay)");
         UseDataFolder(o);
         var store = new FileSettingsStore(DataPaths.SettingsFile);
-        if (store.LoadProblem != null) Log.Warn($"settings: {store.LoadProblem}");
         PlayerPrefs.Store = store;
         var host = new GameHost(new SeededRandom(seed));
         RenderTestScene.Register(host.Scenes);
