@@ -384,6 +384,12 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
     {
         if (active || isGameOver || !isJoinRoom) return;
         Log.Warn($"match: room '{GameManager.RoomId}' ended while the connection was down: it counts as lost");
+        LoseToConnection();
+    }
+
+    /// <summary>Ends the match as lost to the connection, whatever the two scores were.</summary>
+    private void LoseToConnection()
+    {
         isGameOver = true;
         lostConnection = true;
         WebSeviceData.instance?.toast?.showToastAnim(ConnectionLostMessage);
@@ -405,12 +411,9 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
             if (Time.realtimeSinceStartup - since < ConnectionGraceSeconds) continue;
             if (isGameOver) yield break;
             Log.Warn($"match: no sign-in for {ConnectionGraceSeconds} s: room '{GameManager.RoomId}' counts as lost");
-            isGameOver = true;
-            lostConnection = true;
             UnregisterHandlers();
             gf.StopSocket();
-            WebSeviceData.instance?.toast?.showToastAnim(ConnectionLostMessage);
-            StartCoroutine(GameCompleted(false));
+            LoseToConnection();
             yield break;
         }
     }
