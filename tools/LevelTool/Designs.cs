@@ -68,7 +68,7 @@ public static class Designs
             Template = Hint(Colors(AllFood(4500, 240, "APHDC"), 12), 4) },
 
         new() { No = 13, Idea = "first three-minute goal: one slot per minute",
-            Map = Square(7),
+            Map = Rows(".......", ".#...#.", ".......", ".......", ".......", ".#...#.", "......."),
             Template = Colors(Minutes("APBD", (G.TYPE_Apple, 500), (G.TYPE_Pizza, 500), (G.TYPE_Burger, 500)), 13) },
 
         new() { No = 14, Idea = "ovens that take two hits, two slot goals",

@@ -8,8 +8,8 @@ namespace Gobbleroo.LevelTool.Verify;
 /// <summary>One bot game to play: a level (by number or by file) and a seed.</summary>
 public sealed record Trial(string Key, int Level, int Seed, string LevelFile = null, string TemplateFile = null);
 
-/// <summary>What a bot game ended with.</summary>
-public sealed record TrialOutcome(Trial Trial, bool Won, int TimeLeft, int Moves, int PlateTaps, string Error);
+/// <summary>What a bot game ended with; <see cref="LowestTime"/> is the lowest the running clock showed, <see cref="PlayedSeconds"/> how long it ran.</summary>
+public sealed record TrialOutcome(Trial Trial, bool Won, int TimeLeft, int Moves, int PlateTaps, string Error, int LowestTime = 0, int PlayedSeconds = 0);
 
 /// <summary>
 /// Plays trials side by side in this process. The game keeps its state in statics, so each worker thread
@@ -47,13 +47,15 @@ public static class TrialPool
             var request = JsonSerializer.Serialize(new
             {
                 level = t.Level, levelFile = t.LevelFile, templateFile = t.TemplateFile,
-                contentDir = t.LevelFile == null ? contentDir : null, seed = t.Seed, capSeconds = 900f,
+                contentDir = t.LevelFile == null ? contentDir : null, seed = t.Seed, capSeconds = (float)Calibration.LongClock,
             });
             using var doc = JsonDocument.Parse(run(request));
             var r = doc.RootElement;
             var error = r.TryGetProperty("error", out var e) && e.ValueKind == JsonValueKind.String ? e.GetString() : null;
             return new TrialOutcome(t, r.GetProperty("won").GetBoolean(), r.GetProperty("timeLeft").GetInt32(),
-                r.GetProperty("moves").GetInt32(), r.GetProperty("plateTaps").GetInt32(), error);
+                r.GetProperty("moves").GetInt32(), r.GetProperty("plateTaps").GetInt32(), error,
+                r.TryGetProperty("lowestTime", out var low) ? low.GetInt32() : r.GetProperty("timeLeft").GetInt32(),
+                r.TryGetProperty("playedSeconds", out var played) ? played.GetInt32() : 0);
         }
         catch (Exception e)
         {

@@ -4,17 +4,21 @@ using System.Diagnostics;
 namespace Gobbleroo.LevelTool.Verify;
 
 /// <summary>
-/// verify [DIR] [--levels A-B] [--online] [--seeds N] [--workers W] [--out PREFIX] [--plot FILE]
+/// verify [DIR] [--levels A-B] [--online] [--seeds N] [--first-seed S] [--workers W] [--out PREFIX] [--plot FILE]
 /// Plays levels (and with --online the online boards, with their match time and goal) with the bot over
-/// seeds 1..N, W games at a time, and prints per level the win rate and median time left. Exit 1 when a
-/// level is not won on most seeds. --out writes PREFIX.csv; --plot draws the curve.
+/// N seeds (20 by default) from S (by default the held-out seeds from 1001, which calibration never plays),
+/// W games at a time, and prints per level the win share against its target and the median time left.
+/// Exit 1 when a level is not won on most seeds. --out writes PREFIX.csv; --plot draws the curve.
 /// </summary>
 public static class Verifier
 {
     public sealed class Options
     {
         public string Dir;
-        public int From = 1, To = int.MaxValue, Seeds = 3, Workers = Math.Max(1, Math.Min(6, Environment.ProcessorCount / 2));
+        public int From = 1, To = int.MaxValue, Seeds = 20, Passes = 2, Workers = Math.Max(1, Math.Min(6, Environment.ProcessorCount / 2));
+        public bool SeedsGiven;
+        /// <summary>The first seed played; verification defaults to the held-out seeds, calibration to its own.</summary>
+        public int? FirstSeed;
         public bool Online, LevelsToo = true;
         public string Out, Plot;
         public HashSet<int> Only;
@@ -43,7 +47,9 @@ public static class Verifier
                     break;
                 case "--online": o.Online = true; break;
                 case "--online-only": o.Online = true; o.LevelsToo = false; break;
-                case "--seeds": o.Seeds = int.Parse(Next()); break;
+                case "--seeds": o.Seeds = int.Parse(Next()); o.SeedsGiven = true; break;
+                case "--first-seed": o.FirstSeed = int.Parse(Next()); break;
+                case "--passes": o.Passes = int.Parse(Next()); break;
                 case "--workers": o.Workers = int.Parse(Next()); break;
                 case "--out": o.Out = Next(); break;
                 case "--plot": o.Plot = Next(); break;
@@ -61,6 +67,7 @@ public static class Verifier
         if (o.Dir == null || !Directory.Exists(o.Dir)) { Console.Error.WriteLine($"no such folder: {o.Dir}"); return 2; }
         var read = LevelText.FromFolder(o.Dir);
         var set = LevelTemplates.Parse(read(LevelTemplates.ResourceName), out _) ?? new LevelTemplateSet();
+        var first = o.FirstSeed ?? Pace.HeldOutSeeds;
         var trials = new List<Trial>();
         var times = new Dictionary<string, int>();
         if (o.LevelsToo)
@@ -69,7 +76,7 @@ public static class Verifier
                 if (!o.Wants(n)) continue;
                 var t = set.levels.FirstOrDefault(x => x.levelNo == n);
                 times["Level" + n] = t == null ? 0 : t.goalType == e_GoalType.TYPE_3Minutes ? 60 : t.totalTime;
-                for (var s = 1; s <= o.Seeds; s++) trials.Add(new Trial("Level" + n, n, s));
+                for (var s = first; s < first + o.Seeds; s++) trials.Add(new Trial("Level" + n, n, s));
             }
         string temp = null;
         if (o.Online)
@@ -81,7 +88,7 @@ public static class Verifier
                 LevelFileWriter.Write(file, LevelJson.Write(template));
                 times["Online" + no] = template.totalTime;
                 var level = Path.Combine(o.Dir, "OnLineLevel", no + ".json");
-                for (var s = 1; s <= o.Seeds; s++) trials.Add(new Trial("Online" + no, no, s, level, file));
+                for (var s = first; s < first + o.Seeds; s++) trials.Add(new Trial("Online" + no, no, s, level, file));
             }
         }
         if (trials.Count == 0) { Console.Error.WriteLine("nothing to verify"); return 2; }
@@ -103,7 +110,7 @@ public static class Verifier
         if (o.Plot != null) CurvePlot.Write(o.Plot, verdicts);
         var bad = verdicts.Where(v => !v.Winnable).ToList();
         Console.WriteLine(bad.Count == 0
-            ? $"ok: all {verdicts.Count} boards won by the bot on most of {o.Seeds} seeds ({clock.Elapsed.TotalSeconds:0} s, {o.Workers} workers)"
+            ? $"ok: all {verdicts.Count} boards won by the bot on most of {o.Seeds} seeds from {first} ({clock.Elapsed.TotalSeconds:0} s, {o.Workers} workers)"
             : $"{bad.Count} of {verdicts.Count} boards not won on most seeds: {string.Join(", ", bad.Select(b => b.Key))}");
         return bad.Count == 0 ? 0 : 1;
     }
