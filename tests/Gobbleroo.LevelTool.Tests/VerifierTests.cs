@@ -50,8 +50,10 @@ public class VerifierTests
             Assert.Equal(outcomes.First(o => o.Trial == trials[0]), again);
 
             var csv = VerifyReport.Csv(verdicts).Split('\n');
-            Assert.Equal("key,level,runs,wins,win_rate,median_time_left,total_time,error", csv[0]);
-            Assert.StartsWith("Level2,2,2,0,0,0,45,", csv[2]);
+            Assert.Equal("key,level,runs,wins,win_rate,median_time_left,total_time,first_seed,error", csv[0]);
+            Assert.StartsWith("Level2,2,2,0,0,0,45,1,", csv[2]);
+            // The clock's lowest point is reported: never above what it showed at the end of a won game.
+            Assert.All(outcomes.Where(o => o.Won), o => Assert.InRange(o.LowestTime, 0, o.TimeLeft));
         }
         finally { Directory.Delete(dir, true); }
     }

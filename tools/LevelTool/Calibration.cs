@@ -10,9 +10,10 @@ namespace Gobbleroo.LevelTool;
 /// seeds `verify` reports on) and measures what each game needed: the start of the clock minus the lowest it
 /// showed, so seconds won back by groups of five and six count as they come and a clock that would have run
 /// out on the way counts too. The goal factor is set so the level's target share of games fits its designed
-/// clock, and the clock is then fitted to the rounded goal. A three-minute level is measured slot by slot
+/// clock (and so that a game lasts no more than about twice that clock), and a last pass measures the levels
+/// as they now stand and fits each clock to the target share of their games. A three-minute level is measured slot by slot
 /// (each slot alone as a one-food goal), a game needing its slowest slot's time, and sized so that fits the
-/// minute. Each pass re-measures with the factors of the last one.
+/// minute. Each pass re-measures with the factors of the last one; `--passes` counts the goal passes.
 /// </summary>
 public static class Calibration
 {
@@ -31,11 +32,13 @@ public static class Calibration
         var pace = Pace.Load(paceFile);
         var bases = AllDesigns(new PaceTable()).ToDictionary(d => d.No, d => d.Template);
         var wanted = AllDesigns(new PaceTable()).Where(d => o.Wants(d.No) && Pace.IsFitted(d)).Select(d => d.No).ToHashSet();
-        for (var pass = 1; pass <= Math.Max(1, o.Passes); pass++)
+        // Passes that size the goals, then one that fits each clock to the goals as they now stand.
+        for (var pass = 1; pass <= Math.Max(0, o.Passes) + 1; pass++)
         {
-            Console.Error.WriteLine($"pass {pass}: {wanted.Count} levels over seeds {firstSeed}..{firstSeed + seeds - 1}, {o.Workers} workers");
+            var clocksOnly = pass > o.Passes;
+            Console.Error.WriteLine($"pass {pass}{(clocksOnly ? " (clocks)" : "")}: {wanted.Count} levels over seeds {firstSeed}..{firstSeed + seeds - 1}, {o.Workers} workers");
             var measured = Measure(pace, wanted, firstSeed, seeds, o.Workers);
-            foreach (var (n, m) in measured.OrderBy(kv => kv.Key)) Fit(pace, n, m, bases[n], damped: pass > 1);
+            foreach (var (n, m) in measured.OrderBy(kv => kv.Key)) Fit(pace, n, m, bases[n], damped: pass > 1, clocksOnly);
             Pace.Save(paceFile, pace);
         }
         Console.WriteLine($"wrote {paceFile}; run generate, then verify on the held-out seeds");
@@ -109,7 +112,7 @@ public static class Calibration
     /// <summary>A level takes at most this many times its designed clock to play, however much clock it wins back.</summary>
     public const double LongestPlay = 2.0;
 
-    private static void Fit(PaceTable pace, int n, Measurement m, LevelTemplate baseGoal, bool damped)
+    private static void Fit(PaceTable pace, int n, Measurement m, LevelTemplate baseGoal, bool damped, bool clocksOnly)
     {
         var target = Pace.TargetWinRate(n);
         var minutes = m.Template.goalType == e_GoalType.TYPE_3Minutes;
@@ -117,7 +120,7 @@ public static class Calibration
         var q = Pace.Quantile(m.Needed, target);
         var before = Pace.GoalSize(m.Template);
         var scale = pace.ScaleOf(n);
-        if (before > 0)
+        if (before > 0 && !clocksOnly)
         {
             // Sized so the target share fits the clock, but no larger than a game of about twice the clock:
             // where groups of five and six win back most of the clock, the length of play bounds the goal.
@@ -129,7 +132,8 @@ public static class Calibration
             scale = Math.Round(Math.Clamp(scale * factor, 0.05, 20), 3);
         }
         pace.Scale[n] = scale;
-        // The goal comes in whole steps (hundreds of calories, whole super feeds): fit the clock to the rounded goal.
+        // The goal comes in whole steps (hundreds of calories, whole super feeds): until the clock pass measures
+        // it, the clock is estimated from the rounded goal's share of the goal it was measured with.
         var scaled = LevelJson.Read<LevelTemplate>(LevelJson.Write(baseGoal));
         Pace.ScaleGoal(scaled, scale);
         var after = Pace.GoalSize(scaled);

@@ -124,9 +124,9 @@ public static class ObstacleStamps
                 for (var r = midRow - 2; r <= midRow + 2; r++) At(r, mid);
                 break;
             case "guard":
-                // Refrigerators flank each bottle's way down: the goal needs both, and blasts that open them
-                // clear the bottles' column too.
-                foreach (var c in bottleCols) { At(midRow, c - 1); At(midRow, c + 1); }
+                // A refrigerator beside each bottle's way down: the goal needs both, and a blast that opens
+                // one clears the bottle's column too.
+                foreach (var c in bottleCols) At(midRow, c + 1 < cols ? c + 1 : c - 1);
                 break;
             case "gate":
                 // Ice across each bottle's way down: the bottle waits above it until matches break it.
@@ -148,6 +148,10 @@ public static class ObstacleStamps
                 break;
             case "diamond":
                 foreach (var (r, c) in new[] { (midRow - 2, mid), (midRow - 1, mid - 1), (midRow - 1, mid + 1), (midRow, mid - 2), (midRow, mid + 2), (midRow + 1, mid - 1), (midRow + 1, mid + 1), (midRow + 2, mid) })
+                    At(r, c);
+                break;
+            case "compass":
+                foreach (var (r, c) in new[] { (midRow - 2, mid), (midRow, mid - 2), (midRow, mid + 2), (midRow + 2, mid) })
                     At(r, c);
                 break;
             default:

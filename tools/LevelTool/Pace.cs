@@ -139,7 +139,7 @@ public static class Pace
         return Math.Clamp((clock - 5) / q, MinFactor, MaxFactor);
     }
 
-    /// <summary>The clock for a measured need: the target quantile plus five seconds, in steps of five, within 30 s and <see cref="MaxTime"/>.</summary>
+    /// <summary>The clock for a measured need: the target quantile rounded up to five seconds, within 30 s and <see cref="MaxTime"/>.</summary>
     public static int ClockFor(double quantile) =>
-        double.IsFinite(quantile) ? Math.Clamp((int)Math.Ceiling((quantile + 5) / 5) * 5, 30, MaxTime) : MaxTime;
+        double.IsFinite(quantile) ? Math.Clamp((int)Math.Ceiling(quantile / 5 - 1e-9) * 5, 30, MaxTime) : MaxTime;
 }

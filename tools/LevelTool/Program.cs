@@ -14,6 +14,7 @@ namespace Gobbleroo.LevelTool;
 ///                   fits goals and clocks to the bot's pace on calibration seeds (see <see cref="Calibration"/>).
 ///   tune REPORT.csv nudges the goals of levels off their target in a report made on calibration seeds.
 ///   plot REPORT.csv OUT.png   draws target and measured share per level and prints the world table.
+///   sheet OUT.png COLUMNS IN.png...   lays screenshots out side by side.
 /// </summary>
 public static class Program
 {
@@ -39,6 +40,7 @@ public static class Program
                     return 2;
                 }
             case "check": return Check(dir);
+            case "sheet": return ContactSheet.Run(args);
             case "verify":
                 try { return Verify.Verifier.Run(Verify.Verifier.Parse(args, DefaultContentDir())); }
                 catch (Exception e) when (e is ArgumentException or FormatException)
@@ -48,7 +50,7 @@ public static class Program
                 }
             default:
                 Console.Error.WriteLine("usage: LevelTool generate [DIR] | check [DIR] | verify [DIR] [--levels A-B] [--online] [--seeds N] [--first-seed S] [--workers W] [--out PREFIX] [--plot FILE]"
-                    + " | calibrate [--levels A-B] [--seeds N] [--first-seed S] [--passes P] [--workers W] | tune REPORT.csv | plot REPORT.csv OUT.png");
+                    + " | calibrate [--levels A-B] [--seeds N] [--first-seed S] [--passes P] [--workers W] | tune REPORT.csv | plot REPORT.csv OUT.png | sheet OUT.png COLUMNS IN.png...");
                 return 2;
         }
     }

@@ -54,9 +54,9 @@ public static class Worlds
             "9x9 8x8 9x9-cut octagon plus 9x8 8x9"),
         new(251, 265, "towers of ovens", "3:towers|2:towers+j:shelf|3:towers+I:corners", 5,
             "9x9 8x8 7x9-pinch hourglass arch 9x7 steps"),
-        new(266, 283, "everything on boards in two halves", "b+J:shelf+3:corners|F:drops+I:corners+j:shelf|I:steps+J:heart", 5,
+        new(266, 283, "everything on boards in two halves", "b+J:shelf+3:corners|f:drops+I:corners+j:shelf|I:steps+J:heart", 5,
             "halves-9 halves-9x8 halves-cut halves-octagon halves-plus halves-9x7 halves-7"),
-        new(284, 299, "a diamond of refrigerators around the heart", "F:diamond+J:ring|f:diamond+I:floor|r:diamond+b+3:corners", 6,
+        new(284, 299, "a diamond of refrigerators around the heart", "f:compass+J:ring|r:diamond+I:floor|r:compass+b+3:corners", 6,
             "9x9 octagon 9x9-cut studs notch 8x9 9x8"),
     };
 

@@ -85,6 +85,7 @@ public static class BotTrial
                 if (won) return;
                 won = true;
                 result.timeLeft = GameUiManager.Instance?.CurrentTime ?? 0;
+                result.lowestTime = Math.Min(result.lowestTime, result.timeLeft);
             };
             var ui = GameUiManager.Instance;
             result.lowestTime = int.MaxValue;
