@@ -58,6 +58,17 @@ public class VerifierTests
         finally { Directory.Delete(dir, true); }
     }
 
+    [Theory]
+    [InlineData(true, 100, 120, true, 20)]     // reached inside the match time
+    [InlineData(true, 130, 120, false, 0)]     // reached only thanks to seconds a match never gives back
+    [InlineData(false, 60, 120, false, 0)]     // not reached at all
+    public void A_match_board_counts_as_reached_only_within_the_match_time(bool won, int played, int matchTime, bool reached, int left)
+    {
+        var o = new TrialOutcome(new Trial("Online3", 3, 1001), won, 850, 40, 0, null, 800, played);
+        var judged = Verifier.InMatchTime(o, matchTime);
+        Assert.Equal((reached, left), (judged.Won, judged.TimeLeft));
+    }
+
     [Fact]
     public void Medians_and_the_winnable_rule()
     {

@@ -62,6 +62,13 @@ public static class Verifier
         return o;
     }
 
+    /// <summary>A match board's game: reached when the goal fell within the match time; the time left is the match's.</summary>
+    public static TrialOutcome InMatchTime(TrialOutcome o, int matchTime)
+    {
+        var reached = o.Won && o.PlayedSeconds <= matchTime;
+        return o with { Won = reached, TimeLeft = reached ? matchTime - o.PlayedSeconds : 0 };
+    }
+
     public static int Run(Options o)
     {
         if (o.Dir == null || !Directory.Exists(o.Dir)) { Console.Error.WriteLine($"no such folder: {o.Dir}"); return 2; }
@@ -84,11 +91,14 @@ public static class Verifier
             temp = Path.Combine(Path.GetTempPath(), $"gobbleroo-verify-{Environment.ProcessId}");
             foreach (var (no, template) in OnlineBoards.MatchTemplates(o.Dir, set))
             {
+                // A match's clock wins nothing back: the board is played at full speed on a long clock and
+                // counts as reached when the goal fell within the match time.
+                times["Online" + no] = template.totalTime;
+                template.totalTime = Calibration.LongClock;
                 var file = Path.Combine(temp, $"online-{no}.json");
                 LevelFileWriter.Write(file, LevelJson.Write(template));
-                times["Online" + no] = template.totalTime;
                 var level = Path.Combine(o.Dir, "OnLineLevel", no + ".json");
-                for (var s = first; s < first + o.Seeds; s++) trials.Add(new Trial("Online" + no, no, s, level, file));
+                for (var s = first; s < first + o.Seeds; s++) trials.Add(new Trial("Online" + no, no, s, level, file, ThinkSeconds: 0f));
             }
         }
         if (trials.Count == 0) { Console.Error.WriteLine("nothing to verify"); return 2; }
@@ -102,6 +112,7 @@ public static class Verifier
         });
         if (temp != null) try { Directory.Delete(temp, true); } catch (IOException) { }
 
+        outcomes = outcomes.Select(x => x.Trial.Key.StartsWith("Online") ? InMatchTime(x, times[x.Trial.Key]) : x).ToList();
         var verdicts = VerifyReport.Summarize(outcomes, t => times.GetValueOrDefault(t.Key));
         Console.Write(VerifyReport.Table(verdicts));
         var levels = verdicts.Where(v => v.Key.StartsWith("Level")).ToList();
