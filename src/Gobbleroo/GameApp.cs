@@ -28,6 +28,7 @@ public static class GameApp
         PlayerDataManager.Create();
         RegisterScenes(host.Scenes);
         LifeScript.Ensure();
+        UiFocus.Ensure();
         IAPScript.Ensure();
         GoogleAdsManager.Ensure();
         BoardSound.Player = (clip, volume) => SoundManager.Ensure().playSound(clip, volume);

@@ -59,6 +59,12 @@ public static class CommandLine
         }),
         ["--headless"] = Switch(o => o.Launch.Headless = true),
         ["--bot"] = Switch(o => o.Launch.Bot = true),
+        ["--bot-input"] = new(true, (o, v) =>
+        {
+            if (v is not ("pointer" or "keyboard" or "pad")) return "expects pointer, keyboard or pad";
+            o.Launch.BotInput = v;
+            return null;
+        }),
     };
 
     public static IEnumerable<string> Known => Flags.Keys;

@@ -66,6 +66,7 @@ public static partial class GameScene
         bot.Seconds = options.Seconds ?? BoardBot.DefaultSeconds;
         bot.Seed = options.Seed;
         bot.OpenPopup = () => Popup.current is { isOpen: true } top ? top.gameObject : null;
+        bot.Hands = BotHands.For(options.BotInput switch { "keyboard" => BotInput.Keyboard, "pad" => BotInput.Gamepad, _ => BotInput.Pointer });
         return bot;
     }
 }

@@ -14,6 +14,8 @@ public sealed class LaunchOptions
     public int? Frames;
     public bool Headless;
     public bool Bot;
+    /// <summary>The bot's device: "pointer" (the mouse, unless set), "keyboard" or "pad".</summary>
+    public string BotInput;
     public float? Seconds;
     public string DumpBoardFile;
     /// <summary>Power-up kinds to give the player for this run (comma-separated numbers).</summary>
