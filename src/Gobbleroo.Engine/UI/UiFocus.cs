@@ -28,7 +28,11 @@ public sealed class UiFocus : Behaviour
     public static UiFocus Instance => PersistentSingleton.Live(_instance);
     private static readonly List<(Behaviour owner, INavSurface surface)> Surfaces = new();
 
-    private GameObject _focused, _ring, _ringInner;
+    private GameObject _focused, _ring, _ringInner, _announced;
+    private System.Numerics.Vector2? _lastCentre;
+
+    /// <summary>Raised when the focus moves to another button (the map brings a focused bowl into view).</summary>
+    public event Action<GameObject> FocusChanged;
 
     /// <summary>The button the focus is on, or null.</summary>
     public GameObject Focused => GameObject.Alive(_focused) ? _focused : null;
@@ -71,8 +75,19 @@ public sealed class UiFocus : Behaviour
         FollowTextField(input);
         var candidates = Candidates();
         if (Focused != null && !candidates.Any(c => c.obj == _focused)) _focused = null;
+        // Covered or gone (a popup opened over it, the screen changed): the ring moves to the nearest button left.
+        if (Focused == null && _lastCentre is { } last && candidates.Count > 0)
+            _focused = candidates.OrderBy(c => System.Numerics.Vector2.DistanceSquared(c.centre, last)).First().obj;
         foreach (var intent in intents) Apply(intent, candidates, input);
-        ShowRing(Focused == null ? null : candidates.FirstOrDefault(c => c.obj == _focused));
+        var shown = Focused == null ? (Target?)null : candidates.FirstOrDefault(c => c.obj == _focused);
+        if (shown is { } t) _lastCentre = t.centre;
+        ShowRing(shown);
+        if (Focused != null && _focused != _announced)
+        {
+            _announced = _focused;
+            try { FocusChanged?.Invoke(_focused); }
+            catch (Exception e) { Log.Error($"focus listener: {e}"); }
+        }
     }
 
     /// <summary>A text field focused by a tap or by its own Tab carries the ring with it.</summary>
@@ -87,8 +102,10 @@ public sealed class UiFocus : Behaviour
         var current = candidates.FindIndex(c => c.obj == _focused);
         if (current < 0)
         {
-            // The first key only shows where the focus is; it presses nothing.
-            _focused = candidates[0].obj;
+            // The first key only shows where the focus is (near where it was, if it was lost); it presses nothing.
+            _focused = _lastCentre is { } last
+                ? candidates.OrderBy(c => System.Numerics.Vector2.DistanceSquared(c.centre, last)).First().obj
+                : candidates[0].obj;
             return;
         }
         switch (intent)
@@ -198,7 +215,7 @@ public sealed class UiFocus : Behaviour
         var size = (t.size + new Vector2(Margin * 2f)) * pulse;
         _ring.localPosition = new Vector3(t.centre.X - Camera.CanvasWidth / 2f, Camera.CanvasHeight / 2f - t.centre.Y, 0);
         _ring.spriteRenderer.size = size;
-        _ringInner.spriteRenderer.size = size - new Vector2(8f);
+        _ringInner.spriteRenderer.size = size - new Vector2(14f);
     }
 
     private void EnsureRing()
@@ -208,8 +225,8 @@ public sealed class UiFocus : Behaviour
         var canvas = Camera.CreateCanvas("FocusCanvas");
         GameObject.DontDestroyOnLoad(canvas);
         _ring = new GameObject(RingName, canvas);
-        _ring.spriteRenderer = new SpriteRenderer { sprite = null, color = Color.clear, roundness = 0.3f, outline = 7f, outlineColor = new Color(0.36f, 0.2f, 0.08f, 0.95f), sortingLayerName = UiTheme.OverlayLayer, sortingOrder = 1000 };
+        _ring.spriteRenderer = new SpriteRenderer { sprite = null, color = Color.clear, roundness = 0.3f, outline = 12f, outlineColor = new Color(0.3f, 0.15f, 0.05f, 0.95f), sortingLayerName = UiTheme.OverlayLayer, sortingOrder = 1000 };
         _ringInner = new GameObject(RingName + "Inner", _ring);
-        _ringInner.spriteRenderer = new SpriteRenderer { sprite = null, color = Color.clear, roundness = 0.3f, outline = 5f, outlineColor = new Color(1f, 0.84f, 0.25f, 1f), sortingLayerName = UiTheme.OverlayLayer, sortingOrder = 1001 };
+        _ringInner.spriteRenderer = new SpriteRenderer { sprite = null, color = Color.clear, roundness = 0.3f, outline = 8f, outlineColor = new Color(1f, 0.9f, 0.2f, 1f), sortingLayerName = UiTheme.OverlayLayer, sortingOrder = 1001 };
     }
 }
