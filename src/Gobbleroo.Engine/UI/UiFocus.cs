@@ -85,6 +85,7 @@ public sealed class UiFocus : Behaviour
         if (Focused != null && _focused != _announced)
         {
             _announced = _focused;
+            if (shown is { } target) ScrollIntoView(target);
             try { FocusChanged?.Invoke(_focused); }
             catch (Exception e) { Log.Error($"focus listener: {e}"); }
         }
@@ -167,9 +168,10 @@ public sealed class UiFocus : Behaviour
         {
             if (!IsFocusable(o)) continue;
             var centre = Camera.WorldToCanvas(Vector2.Transform(o.hitBox.offset, o.LocalToWorld));
-            if (centre.X < 0 || centre.Y < 0 || centre.X > Camera.CanvasWidth || centre.Y > Camera.CanvasHeight) continue;
-            var hit = router.HitTest(centre);
-            if (hit == null || !IsSelfOrDescendant(hit, o)) continue;
+            var onCanvas = centre.X >= 0 && centre.Y >= 0 && centre.X <= Camera.CanvasWidth && centre.Y <= Camera.CanvasHeight;
+            var hit = onCanvas ? router.HitTest(centre) : null;
+            // A button scrolled out of its list still counts while the list itself is reachable: focusing it scrolls to it.
+            if ((hit == null || !IsSelfOrDescendant(hit, o)) && !InReachableList(o, router)) continue;
             var scale = o.lossyScale;
             var size = new Vector2(MathF.Abs(o.hitBox.size.X * scale.X), MathF.Abs(o.hitBox.size.Y * scale.Y)) * Camera.PixelsPerUnit;
             found.Add(new Target(o, centre, size));
@@ -194,6 +196,30 @@ public sealed class UiFocus : Behaviour
         }
         return false;
     }
+
+    private static UiScrollView ListOf(GameObject o)
+    {
+        for (var p = o.parent; p != null; p = p.parent)
+            if (p.GetComponent<UiScrollView>() is { enabled: true } list) return list;
+        return null;
+    }
+
+    private static bool InReachableList(GameObject o, InputRouter router)
+    {
+        if (ListOf(o) is not { } list || !list.gameObject.activeInHierarchy) return false;
+        var hit = router.HitTest(Camera.WorldToCanvas(list.gameObject.position));
+        return hit != null && IsSelfOrDescendant(hit, list.gameObject);
+    }
+
+    /// <summary>Scrolls a list so its focused button shows, when it does not already.</summary>
+    private static void ScrollIntoView(Target t)
+    {
+        if (ListOf(t.obj) is not { } list || UiMask.IsVisibleAt(t.obj, t.centre) && InsideCanvas(t.centre)) return;
+        for (var child = t.obj; child.parent != null; child = child.parent)
+            if (child.parent == list.content) { list.ScrollToChild(child, animate: true); return; }
+    }
+
+    private static bool InsideCanvas(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X <= Camera.CanvasWidth && p.Y <= Camera.CanvasHeight;
 
     private static bool IsSelfOrDescendant(GameObject o, GameObject of)
     {
