@@ -16,6 +16,31 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(frames, Time.frameCount);
     }
 
+    [Theory]
+    [InlineData(60)]
+    [InlineData(215)]
+    [InlineData(300)]
+    [InlineData(3600)]
+    public void A_bot_run_of_any_length_ends_with_its_one_result_line(int seconds)
+    {
+        var (code, lines) = RunCapturingOutput("--headless", "--bot", "--level", "1", "--seed", "42", "--seconds", seconds.ToString(), "--data-dir", _dir);
+        Assert.Equal(0, code);
+        var line = Assert.Single(lines, l => l.StartsWith('{'));
+        using var json = System.Text.Json.JsonDocument.Parse(line);
+        Assert.Equal(seconds, json.RootElement.GetProperty("seconds").GetDouble());
+    }
+
+    private static (int code, string[] lines) RunCapturingOutput(params string[] args)
+    {
+        var output = new StringWriter();
+        var old = Console.Out;
+        Console.SetOut(output);
+        int code;
+        try { code = HeadlessRun.Run(CommandLine.Parse(args)); }
+        finally { Console.SetOut(old); }
+        return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+    }
+
     [Fact]
     public void A_script_quit_ends_a_run_without_a_budget()
     {

@@ -65,7 +65,7 @@ public sealed class BoardBot : Behaviour
     {
         if (Finished || _grid == null) return;
         // Game seconds since the program started, so a run of exactly that many frames ends with the line.
-        if (Time.time >= Seconds - GameHost.FixedDelta / 2f) { Finish(); return; }
+        if (Time.timeAsDouble >= Seconds - GameHost.FixedDelta / 2.0) { Finish(); return; }
         var input = InputRouter.Instance;
         if (input == null) return;
         if (_gesture.Count > 0) { _gesture.Dequeue()(input); return; }
