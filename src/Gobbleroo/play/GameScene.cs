@@ -101,9 +101,19 @@ public sealed class GameSceneController : Behaviour
         grid.LevelLoadFailed += OnLevelLoadFailed;
     }
 
+    /// <summary>Exit code of a headless run whose level could not be opened.</summary>
+    public const int LevelNotOpenedExitCode = 2;
+
     private void OnLevelLoadFailed(string message)
     {
         FailureMessage = message ?? "This level could not be opened.";
+        if (GameApp.Options?.Headless == true)
+        {
+            // A run without a player has no one to read the panel: it must fail where a script can see it.
+            Log.Error($"the level could not be opened ({Grid?.LoadError ?? FailureMessage}); the run ends with exit code {LevelNotOpenedExitCode}");
+            GameHost.Current?.Quit(LevelNotOpenedExitCode);
+            return;
+        }
         if (Grid != null) Grid.gameObject.SetActive(false);
         FailurePanel = LevelLoadFailedPanel.Show(FailureMessage);
         Invoke(GoBack, BackDelay);

@@ -32,13 +32,64 @@ public sealed class HeadlessRunTests : IDisposable
 
     private static (int code, string[] lines) RunCapturingOutput(params string[] args)
     {
+        var (code, lines, _) = RunCapturing(args);
+        return (code, lines);
+    }
+
+    /// <summary>Runs headless in this process; the exit code, the standard output's lines and the error lines logged.</summary>
+    private static (int code, string[] lines, List<string> errors) RunCapturing(params string[] args)
+    {
         var output = new StringWriter();
         var old = Console.Out;
+        var errors = new List<string>();
+        void OnLog(LogLevel level, string line) { if (level == LogLevel.Error) errors.Add(line); }
         Console.SetOut(output);
+        Log.Logged += OnLog;
         int code;
         try { code = HeadlessRun.Run(CommandLine.Parse(args)); }
-        finally { Console.SetOut(old); }
-        return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        finally { Console.SetOut(old); Log.Logged -= OnLog; }
+        return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), errors);
+    }
+
+    private const string Row = "{\"m_CellType\":0,\"m_PosRow\":0,\"m_PosCol\":COL,\"isSpwanable\":true}";
+
+    /// <summary>A one-row level of three squares, with the given jelly list and the second square's column.</summary>
+    private static string Level(string jelly = "", int secondColumn = 1) =>
+        "{\"totalRow\":1,\"totalColumn\":3,\"jellyList\":[" + jelly + "],\"cellList\":[" +
+        string.Join(",", Row.Replace("COL", "0"), Row.Replace("COL", secondColumn.ToString()), Row.Replace("COL", "2")) + "]}";
+
+    public static TheoryData<string, string, string, string> BrokenLevels => new()
+    {
+        // name, level file text (null: no such file), template text (null: the level's own), words of the error
+        { "missing file", null, null, "was not found" },
+        { "bad JSON", "{\"totalRow\": 1,", null, "is not a level object" },
+        { "square out of place", Level(secondColumn: 2), null, "its place in the list is row 0, column 1" },
+        { "no such food", Level("{\"FoodType\":99,\"m_PosRow\":0,\"m_PosCol\":0}"), null, "has food 99" },
+        { "level past the last", "", null, "Level301" },
+        { "unusable template", Level(), "{\"levelNo\":1,\"goalType\":42}", "template" },
+    };
+
+    [Theory, MemberData(nameof(BrokenLevels))]
+    public void A_level_that_cannot_open_ends_the_run_with_code_2_its_error_and_no_result_line(string name, string level, string template, string words)
+    {
+        var args = new List<string> { "--headless", "--bot", "--seed", "1", "--seconds", "30", "--data-dir", _dir };
+        if (name == "level past the last") args.AddRange(new[] { "--level", "301" });
+        else
+        {
+            var levelPath = Path.Combine(_dir, "level.json");
+            if (level != null) File.WriteAllText(levelPath, level);
+            args.AddRange(new[] { "--level-file", levelPath });
+            if (template != null)
+            {
+                var templatePath = Path.Combine(_dir, "template.json");
+                File.WriteAllText(templatePath, template);
+                args.AddRange(new[] { "--template", templatePath });
+            }
+        }
+        var (code, lines, errors) = RunCapturing(args.ToArray());
+        Assert.Equal(2, code);
+        Assert.DoesNotContain(lines, l => l.StartsWith('{'));
+        Assert.Contains(errors, e => e.Contains(words));
     }
 
     [Fact]
