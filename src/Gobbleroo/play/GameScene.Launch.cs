@@ -10,6 +10,9 @@ public static partial class GameScene
 {
     private static LaunchOptions _appliedLaunch;
 
+    /// <summary>This run plays a designer's level file (--level-file) in place of a shipped level.</summary>
+    public static bool PlaysLevelFile => !string.IsNullOrEmpty(GameApp.Options?.LevelFile);
+
     /// <summary>
     /// "--level N" picks the level once per launch (later visits play the level the game chose);
     /// "--level-file FILE [--template FILE]" plays that file every time the scene opens in this run.
