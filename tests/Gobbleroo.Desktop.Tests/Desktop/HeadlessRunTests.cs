@@ -153,6 +153,18 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void Every_line_is_in_the_log_file_as_it_is_written_so_a_killed_run_keeps_its_log()
+    {
+        var path = Path.Combine(_dir, "gobbleroo.log");
+        using (LogFile.Open(path))
+        {
+            Log.Info("purchase: qmz.pack1 credited");
+            using var reader = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            Assert.Contains("[info] purchase: qmz.pack1 credited", new StreamReader(reader).ReadToEnd());
+        }
+    }
+
+    [Fact]
     public void A_log_file_that_cannot_be_written_does_not_stop_the_run()
     {
         Directory.CreateDirectory(Path.Combine(_dir, "gobbleroo.log"));
