@@ -64,6 +64,7 @@ public static partial class GameScene
         if (grid == null || options == null || !options.Bot) return null;
         var bot = grid.gameObject.GetComponent<BoardBot>() ?? grid.gameObject.AddComponent<BoardBot>();
         bot.Seconds = options.Seconds ?? BoardBot.DefaultSeconds;
+        bot.ThinkSeconds = options.BotThinkSeconds ?? BoardBot.DefaultThinkSeconds;
         bot.Seed = options.Seed;
         bot.OpenPopup = () => Popup.current is { isOpen: true } top ? top.gameObject : null;
         return bot;

@@ -15,6 +15,8 @@ public sealed class LaunchOptions
     public bool Headless;
     public bool Bot;
     public float? Seconds;
+    /// <summary>Seconds the bot looks at a settled board before each move; null for a player's pace.</summary>
+    public float? BotThinkSeconds;
     public string DumpBoardFile;
     /// <summary>Power-up kinds to give the player for this run (comma-separated numbers).</summary>
     public string Powers;

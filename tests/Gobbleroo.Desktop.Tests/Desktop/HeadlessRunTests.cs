@@ -30,6 +30,24 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(seconds, json.RootElement.GetProperty("seconds").GetDouble());
     }
 
+    [Theory]
+    [InlineData(null, 1.5)]
+    [InlineData("0", 0)]
+    [InlineData("0.25", 0.25)]
+    public void The_bot_line_says_its_pace_whether_it_won_the_time_left_its_moves_and_stars(string think, double pace)
+    {
+        var args = new List<string> { "--headless", "--bot", "--level", "1", "--seed", "42", "--seconds", "60", "--data-dir", _dir };
+        if (think != null) args.AddRange(new[] { "--bot-think", think });
+        var (_, lines) = RunCapturingOutput(args.ToArray());
+        using var json = System.Text.Json.JsonDocument.Parse(Assert.Single(lines, l => l.StartsWith('{')));
+        var r = json.RootElement;
+        Assert.Equal(pace, r.GetProperty("thinkSeconds").GetDouble(), 1e-6);
+        Assert.True(r.GetProperty("won").GetBoolean());
+        Assert.InRange(r.GetProperty("timeLeft").GetInt32(), 1, 600);
+        Assert.InRange(r.GetProperty("stars").GetInt32(), 1, 3);
+        Assert.Equal(r.GetProperty("accepted").GetInt32(), r.GetProperty("moves").GetInt32());
+    }
+
     private static (int code, string[] lines) RunCapturingOutput(params string[] args)
     {
         var (code, lines, _) = RunCapturing(args);
