@@ -40,7 +40,7 @@ public static partial class GameScene
             SortingLayers.Background, 0).color = Color.white;
 
         var hud = Hud.Build();
-        hud.SetLevel(GameManager.currentLevelNo);
+        hud.SetLevel(ShownLevelNo(level));
 
         var grid = LevelBoard.Create(null, level, BoardCentre);
         AttachBotIfRequested(grid);
@@ -56,6 +56,10 @@ public static partial class GameScene
         controller.Bind(grid, hud);
         GameUiManager.Create(hud, grid);
     }
+
+    /// <summary>The number the level is shown under: a designer's file goes by its template's level.</summary>
+    public static int ShownLevelNo(LevelLoadResult level) =>
+        PlaysLevelFile && level?.Template is { levelNo: > 0 } t ? t.levelNo : GameManager.currentLevelNo;
 
     /// <summary>Adds a bot to the level's board when the launch asked for one.</summary>
     public static BoardBot AttachBotIfRequested(GridManager grid)
