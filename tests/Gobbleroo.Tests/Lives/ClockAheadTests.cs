@@ -37,6 +37,8 @@ public class ClockAheadTests : WheelTestBase
         var life = StartLifeScript(20f);
         OpenWheel();
         Assert.False(Store.HasKey(TrustedClock.LatestSeenKey));
+        Wheel.FBadd();                                     // the wait cannot be judged yet
+        Assert.Equal(SpinAllowance.ClockPendingMessage, Wheel.lastToast);
         Net.AnswerAll(real);
         life.Tick();
         Host.RunFrames(3);
@@ -45,6 +47,7 @@ public class ClockAheadTests : WheelTestBase
         Assert.Equal("14 : 59", life.RefillText);
         Assert.Equal(1, Saved.DailySpinCount);
         Near(TimeSpan.FromMinutes(1), SpinAllowance.AdWaitLeft(Record, TrustedClock.Now));
+        Assert.True(Saved.isAdTimerOn);
         Assert.Equal(StoredMoments.ToUtc(real), LatestSeen, TimeSpan.FromSeconds(1));
 
         // Real time runs on: the refill, the advertisement wait and the daily grant come when they are due.
