@@ -28,6 +28,13 @@ public static class CommandLine
             o.Launch.Seconds = s;
             return null;
         }),
+        ["--bot-think"] = new(true, (o, v) =>
+        {
+            if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s >= 0) || s > 60f)
+                return "expects seconds from 0 to 60";
+            o.Launch.BotThinkSeconds = s;
+            return null;
+        }),
         ["--dump-board"] = Text((o, v) => o.Launch.DumpBoardFile = v),
         ["--powers"] = new(true, (o, v) =>
         {

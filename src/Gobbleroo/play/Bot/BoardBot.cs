@@ -32,8 +32,16 @@ public sealed class BoardBot : Behaviour
 
     private GridManager _grid;
     private float _nextLook, _awaitSince, _readySince = -1f;
-    /// <summary>Game seconds the bot looks at a settled board before it moves, as a player would (0: at once).</summary>
+    /// <summary>
+    /// Game seconds the bot looks at a settled board before it moves, as a player would; 0 (moving at once)
+    /// unless set: the program's --bot and the level tool's verifier set <see cref="DefaultThinkSeconds"/>.
+    /// </summary>
     public float ThinkSeconds;
+    /// <summary>A player's pace: the level tool calibrates and verifies levels at it.</summary>
+    public const float DefaultThinkSeconds = 1.5f;
+    /// <summary>The goal was met; the clock then showed <see cref="TimeLeft"/> seconds.</summary>
+    public bool Won { get; private set; }
+    public int TimeLeft { get; private set; }
     /// <summary>Game seconds after which a gesture that started no swap is given up.</summary>
     public const float GestureTimeout = 2f;
     private bool _awaitingJudge;
@@ -48,12 +56,23 @@ public sealed class BoardBot : Behaviour
     public override void Start()
     {
         _grid = GetComponent<GridManager>() ?? GridManager.instance;
-        if (_grid != null) _grid.SwapJudged += OnJudged;
+        if (_grid == null) return;
+        _grid.SwapJudged += OnJudged;
+        _grid.GoalMet += OnGoalMet;
     }
 
     public override void OnDestroy()
     {
-        if (_grid != null) _grid.SwapJudged -= OnJudged;
+        if (_grid == null) return;
+        _grid.SwapJudged -= OnJudged;
+        _grid.GoalMet -= OnGoalMet;
+    }
+
+    private void OnGoalMet()
+    {
+        if (Won) return;
+        Won = true;
+        TimeLeft = GameUiManager.Instance?.CurrentTime ?? 0;
     }
 
     private void OnJudged(bool accepted)
@@ -66,7 +85,7 @@ public sealed class BoardBot : Behaviour
     {
         if (Finished || _grid == null) return;
         // Game seconds since the program started, so a run of exactly that many frames ends with the line.
-        if (Time.time >= Seconds - GameHost.FixedDelta / 2f) { Finish(); return; }
+        if (Time.timeAsDouble >= Seconds - GameHost.FixedDelta / 2.0) { Finish(); return; }
         var input = InputRouter.Instance;
         if (input == null) return;
         if (Hands.Busy) { Hands.Step(); return; }
@@ -212,6 +231,11 @@ public sealed class BoardBot : Behaviour
             w.WriteNumber("level", GameManager.currentLevelNo);
             if (Seed is int seed) w.WriteNumber("seed", seed);
             w.WriteNumber("seconds", Seconds);
+            w.WriteNumber("thinkSeconds", ThinkSeconds);
+            w.WriteBoolean("won", Won);
+            w.WriteNumber("timeLeft", TimeLeft);
+            w.WriteNumber("stars", Won ? LevelCompletedPopup.StarsFor(GameUiManager.Instance?.totalTime ?? 0, TimeLeft) : 0);
+            w.WriteNumber("moves", Accepted);
             w.WriteNumber("movesTried", MovesTried);
             w.WriteNumber("accepted", Accepted);
             w.WriteNumber("rejected", Rejected);
