@@ -26,10 +26,8 @@ public static class BotTrial
         /// <summary>Game seconds after which a game still going is stopped (the clock never gets there).</summary>
         public float capSeconds { get; set; } = 900f;
         /// <summary>Seconds the bot looks at a settled board before each move: a player's pace, not a machine's.</summary>
-        public float thinkSeconds { get; set; } = DefaultThinkSeconds;
+        public float thinkSeconds { get; set; } = BoardBot.DefaultThinkSeconds;
     }
-
-    public const float DefaultThinkSeconds = 1.5f;
 
     public sealed class Result
     {
@@ -79,14 +77,6 @@ public static class BotTrial
             bot.QuitWhenDone = false;
             bot.Output = null;
             bot.ThinkSeconds = request.thinkSeconds;
-            var won = false;
-            grid.GoalMet += () =>
-            {
-                if (won) return;
-                won = true;
-                result.timeLeft = GameUiManager.Instance?.CurrentTime ?? 0;
-                result.lowestTime = Math.Min(result.lowestTime, result.timeLeft);
-            };
             var ui = GameUiManager.Instance;
             result.lowestTime = int.MaxValue;
             var runningFrames = 0;
@@ -97,11 +87,14 @@ public static class BotTrial
                     result.lowestTime = Math.Min(result.lowestTime, ui.CurrentTime);
                     runningFrames++;
                 }
-                return won || grid.Session.isGameOver || host.QuitRequested;
+                return bot.Won || grid.Session.isGameOver || host.QuitRequested;
             }, (int)(request.capSeconds * 60));
+            var won = bot.Won;
+            if (won) result.lowestTime = Math.Min(result.lowestTime, bot.TimeLeft);
             if (result.lowestTime == int.MaxValue) result.lowestTime = ui?.CurrentTime ?? 0;
             result.playedSeconds = runningFrames / 60;
             result.won = won;
+            result.timeLeft = bot.TimeLeft;
             result.moves = bot.Accepted;
             result.plateTaps = bot.PlateTaps;
             if (!won && !grid.Session.isGameOver) result.error = "still playing after " + request.capSeconds + " s";
