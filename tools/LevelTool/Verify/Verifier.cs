@@ -69,6 +69,19 @@ public static class Verifier
         return o with { Won = reached, TimeLeft = reached ? matchTime - o.PlayedSeconds : 0 };
     }
 
+    /// <summary>Per match board: how many seconds of play its goal took, at the median and on four games of five, against the match time.</summary>
+    public static string MatchPace(IEnumerable<TrialOutcome> outcomes, IReadOnlyDictionary<string, int> matchTimes)
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var g in outcomes.Where(x => x.Trial.Key.StartsWith("Online")).GroupBy(x => x.Trial.Key).OrderBy(g => g.First().Trial.Level))
+        {
+            var played = g.Select(x => x.Won ? (double)x.PlayedSeconds : double.PositiveInfinity).ToList();
+            string S(double v) => double.IsFinite(v) ? v.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s" : "never";
+            sb.AppendLine($"{g.Key}: goal reached after {S(Pace.Quantile(played, 0.5))} of play (median), {S(Pace.Quantile(played, 0.8))} on four games of five; the match runs {matchTimes[g.Key]} s");
+        }
+        return sb.ToString();
+    }
+
     public static int Run(Options o)
     {
         if (o.Dir == null || !Directory.Exists(o.Dir)) { Console.Error.WriteLine($"no such folder: {o.Dir}"); return 2; }
@@ -112,6 +125,7 @@ public static class Verifier
         });
         if (temp != null) try { Directory.Delete(temp, true); } catch (IOException) { }
 
+        Console.Write(MatchPace(outcomes, times));
         outcomes = outcomes.Select(x => x.Trial.Key.StartsWith("Online") ? InMatchTime(x, times[x.Trial.Key]) : x).ToList();
         var verdicts = VerifyReport.Summarize(outcomes, t => times.GetValueOrDefault(t.Key));
         Console.Write(VerifyReport.Table(verdicts));
