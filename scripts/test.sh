@@ -38,6 +38,7 @@ node_failed=$( (grep -Eo '^ℹ fail [0-9]+' "$nodelog" || true) | awk '{ n += $3
 grep -q "^ℹ pass" "$nodelog" || node_failed=$((node_failed + 1))   # no summary: the run broke
 
 bash scripts/smoke.sh || status=$?
+bash scripts/smoke-published.sh || status=$?
 echo "xunit: ${passed:-0} passed, ${failed:-0} failed; node: ${node_passed} passed, ${node_failed} failed"
 echo "tests: $(( ${passed:-0} + node_passed )) passed, $(( ${failed:-0} + node_failed )) failed"
 exit $status
