@@ -7,6 +7,7 @@ using Gobbleroo.Api.Endpoints;
 using Gobbleroo.Api.Hosting;
 using Gobbleroo.Api.Mail;
 using Gobbleroo.Api.Media;
+using Gobbleroo.Api.Monitoring;
 using Gobbleroo.Api.Storage;
 using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.DependencyInjection.Extensions;
@@ -70,6 +71,7 @@ public static class ApiApp
         builder.Services.AddHostedService<ExpiredRowsPurge>();
         builder.Services.TryAddSingleton(TimeProvider.System);
         builder.Services.AddOpenApi();
+        builder.Services.AddMonitoring();
         builder.Services.AddRateLimiter(limits =>
         {
             limits.AddPolicy(AccountEndpoints.SignInLimit, context => RateLimitPartition.GetFixedWindowLimiter(
@@ -106,8 +108,10 @@ public static class ApiApp
             app.Logger.LogWarning("Internal:Secret is not set: the match server's side door answers 403");
 
         if (settings.TrustedProxies.Length > 0) app.UseForwardedHeaders();
+        app.UseRequestIds();
         app.UseMiddleware<RequestLog>();
         app.UseMiddleware<ErrorEnvelopes>();
+        app.UseMonitoring();
         app.UseStaticFiles(new StaticFileOptions
         {
             FileProvider = new PhysicalFileProvider(app.Services.GetRequiredService<ProfilePictures>().Folder),

@@ -98,6 +98,7 @@ export async function startApi() {
   const address = fs.readFileSync(listening, 'utf8').trim().replace(/\/+$/, '');
   return {
     url: `${address}/`, secret,
+    log: () => fs.readFileSync(path.join(dataDir, 'api.log'), 'utf8'),
     stop: async () => { await stopChild(child); fs.rmSync(dataDir, { recursive: true, force: true }); },
   };
 }
@@ -160,7 +161,8 @@ export async function startMatchProcess(api, settings = {}) {
   const child = spawn(process.execPath, [path.join(matchRoot, 'src', 'main.js')], { env, stdio: ['ignore', 'pipe', 'pipe'] });
   let output = '';
   child.stdout.on('data', d => { output += d; });
-  const [, port] = await waitForLine(child, /"msg":"match server listening".*?"port":(\d+)/, 'match server');
+  const [line] = await waitForLine(child, /^\{.*"msg":"match server listening".*\}$/m, 'match server');
+  const { port } = JSON.parse(line);
   return { url: `http://127.0.0.1:${port}`, child, output: () => output, stop: () => stopChild(child) };
 }
 

@@ -1,0 +1,25 @@
+using Prometheus;
+
+namespace Gobbleroo.Api.Monitoring;
+
+/// <summary>Wires request ids, metrics and the readiness check into the app: GET /ready and GET /metrics for operators.</summary>
+public static class MonitoringSetup
+{
+    public static void AddMonitoring(this IServiceCollection services) => services.AddSingleton<Readiness>();
+
+    /// <summary>Goes first, so every later middleware and log line sees the request id.</summary>
+    public static void UseRequestIds(this WebApplication app) => app.UseMiddleware<RequestIds>();
+
+    public static void UseMonitoring(this WebApplication app)
+    {
+        app.UseHttpMetrics();
+        app.UseMiddleware<ApiMetrics>();
+        app.MapMetrics("/metrics").ExcludeFromDescription();
+        app.MapGet("/ready", async (Readiness readiness) =>
+        {
+            var (ready, checks) = await readiness.CheckAsync();
+            return Results.Json(new { status = ready ? "ready" : "not ready", checks },
+                statusCode: ready ? StatusCodes.Status200OK : StatusCodes.Status503ServiceUnavailable);
+        }).ExcludeFromDescription();
+    }
+}

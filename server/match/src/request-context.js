@@ -1,0 +1,26 @@
+// The request id of the work in hand, carried through async calls: log lines take it, and calls to the web
+// API send it as X-Request-Id so one id ties the two servers' lines together.
+import { AsyncLocalStorage } from 'node:async_hooks';
+import { randomBytes } from 'node:crypto';
+
+const storage = new AsyncLocalStorage();
+const SAFE_ID = /^[A-Za-z0-9._:-]{1,64}$/;
+
+/** An id taken from a peer when it is short and plain, else a fresh one. */
+export function requestIdFrom(text) {
+  return typeof text === 'string' && SAFE_ID.test(text) ? text : randomBytes(8).toString('hex');
+}
+
+export function withRequestId(id, fn) {
+  return storage.run({ requestId: id }, fn);
+}
+
+export function currentRequestId() {
+  return storage.getStore()?.requestId;
+}
+
+/** Headers for an outgoing call made on behalf of the current request. */
+export function requestHeaders() {
+  const id = currentRequestId();
+  return id ? { 'X-Request-Id': id } : {};
+}
