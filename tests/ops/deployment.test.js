@@ -158,6 +158,18 @@ test('the proxy serves HTTPS with its own CA only, and keeps the private endpoin
   await assert.rejects(fetch(`${deployment.apiBaseUrl}check_network`), /fetch failed/);
 });
 
+test('a client on long polling stays on one match server through the proxy\'s cookie', async () => {
+  const account = await signUp('Poll');
+  const c = await signedIn(deployment.public, account, {}, { ...socketOptions(), transports: ['polling'], withCredentials: true });
+  const server = serverOf(c);
+  assert.ok(server >= 0);
+  // Each acknowledgement is a polling request of its own; one reaching the other process would end the session.
+  for (let i = 0; i < 10; i++) assert.equal((await c.ask('CANCEL_REQUEST_GAME', {})).StatusCode, 200);
+  assert.equal(c.socket.io.engine.transport.name, 'polling');
+  assert.ok(c.socket.connected);
+  c.close();
+});
+
 test('a match across the two match servers is recorded once; with one API and one match server killed, sign-ins and matches go on', async () => {
   const [a, b] = [await signUp('Ann'), await signUp('Bob')];
   const ca1 = await signedIn(deployment.public, a, {}, socketOptions());

@@ -1,6 +1,6 @@
 // The match server's Prometheus metrics, one registry per server (tests run several in one process).
 // Gauges read the server when scraped; counters and histograms are fed where things happen. Code that
-// adds a measure of its own (an outbox, say) plugs in through the sources below rather than a new gauge.
+// has a better reading for a gauge (a durable outbox's size, say) plugs it in with measure().
 import { Counter, Gauge, Histogram, Registry, collectDefaultMetrics } from 'prom-client';
 
 const MODES = { 1: 'fastfood', 2: 'wrestle', 3: 'feed' };
@@ -44,6 +44,9 @@ export class MatchMetrics {
       labelNames: ['mode', 'outcome'], registers,
     });
   }
+
+  /** Points a gauge at another reading, e.g. `measure('outbox', () => outbox.size())` once results wait in a durable outbox. */
+  measure(name, read) { this.read[name] = read; }
 
   roomMade(mode, withBot) { this.roomsMade.inc({ mode: modeLabel(mode), opponent: withBot ? 'bot' : 'player' }); }
   resultRecorded(mode) { this.results.inc({ mode: modeLabel(mode), outcome: 'recorded' }); }

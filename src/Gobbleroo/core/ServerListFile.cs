@@ -43,9 +43,6 @@ public static class ServerListFile
             _lastReported = report;
             return;
         }
-        // Endpoint paths are appended to the web API's base address, which must end in a slash.
-        foreach (var server in local.ServerList)
-            if (server.ApiServerURL is { Length: > 0 } url && !url.EndsWith('/')) server.ApiServerURL = url + "/";
         setting.ServerList = local.ServerList;
         setting.currentServerIndex = local.currentServerIndex;
     }

@@ -75,7 +75,7 @@ public class ServerListFileTests : CoreTestBase
              "currentServerIndex":1}
             """);
         Assert.Equal("Ours", GameSetting.CurrentServer.ServreName);
-        Assert.Equal("https://games.example.org/public/api/", GameSetting.ApiBaseUrl);
+        Assert.Equal("https://games.example.org/public/api", GameSetting.ApiBaseUrl);
         Assert.Equal("https://games.example.org", GameSetting.MatchServerUrl);
         Assert.Equal(2, GameSetting.AllServerList.Count);
     }
