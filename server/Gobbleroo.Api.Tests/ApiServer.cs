@@ -121,20 +121,22 @@ public sealed class ApiServer : IAsyncDisposable
     }
 
     /// <summary>Rows in a table, read straight from the database (for effects the API does not show).</summary>
-    public async Task<long> CountRowsAsync(string table)
+    public async Task<long> CountRowsAsync(string table) => Convert.ToInt64(await ScalarAsync($"SELECT COUNT(*) FROM {table}"));
+
+    /// <summary>Runs one statement straight on the database, behind the API's back; its first value, if any.</summary>
+    public async Task<object> ScalarAsync(string sql)
     {
-        string sql = $"SELECT COUNT(*) FROM {table}";
         if (_database == null)
         {
             await using var sqlite = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(DataDir, "gobbleroo.db")};Pooling=False");
             await sqlite.OpenAsync();
-            await using var count = new Microsoft.Data.Sqlite.SqliteCommand(sql, sqlite);
-            return (long)await count.ExecuteScalarAsync();
+            await using var command = new Microsoft.Data.Sqlite.SqliteCommand(sql, sqlite);
+            return await command.ExecuteScalarAsync();
         }
         await using var postgres = new NpgsqlConnection(new NpgsqlConnectionStringBuilder(PostgresAdmin) { Database = _database }.ToString());
         await postgres.OpenAsync();
-        await using var command = new NpgsqlCommand(sql, postgres);
-        return (long)await command.ExecuteScalarAsync();
+        await using var pgCommand = new NpgsqlCommand(sql, postgres);
+        return await pgCommand.ExecuteScalarAsync();
     }
 
     public async ValueTask DisposeAsync()

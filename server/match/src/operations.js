@@ -1,7 +1,7 @@
 // The operators' endpoints beside /health: GET /ready (can this process take players: Redis answers,
 // boards are loaded, not stopping) and GET /metrics (Prometheus). Socket events are counted, timed and
 // given a request id here, around the server's own handlers.
-import { requestIdFrom, withRequestId } from './request-context.js';
+import { newRequestId, withRequestId } from './request-context.js';
 
 /** Answers /ready and /metrics; false for any other request. */
 export function serveOperations(server, req, res, url) {
@@ -55,7 +55,7 @@ export function instrumentSocket(server, socket) {
     } else {
       server.metrics.events.inc({ event: known, status: 'none' });
     }
-    withRequestId(requestIdFrom(null), next);
+    withRequestId(newRequestId(), next);
   });
 }
 

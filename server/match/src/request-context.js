@@ -4,12 +4,8 @@ import { AsyncLocalStorage } from 'node:async_hooks';
 import { randomBytes } from 'node:crypto';
 
 const storage = new AsyncLocalStorage();
-const SAFE_ID = /^[A-Za-z0-9._:-]{1,64}$/;
 
-/** An id taken from a peer when it is short and plain, else a fresh one. */
-export function requestIdFrom(text) {
-  return typeof text === 'string' && SAFE_ID.test(text) ? text : randomBytes(8).toString('hex');
-}
+export const newRequestId = () => randomBytes(8).toString('hex');
 
 export function withRequestId(id, fn) {
   return storage.run({ requestId: id }, fn);
