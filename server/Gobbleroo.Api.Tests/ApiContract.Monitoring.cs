@@ -37,4 +37,15 @@ public abstract partial class ApiContract<TBackend>
         if (kept) Assert.Equal(given, id);
         else Assert.Matches("^[0-9a-f]{16}$", id);
     }
+
+    [SkippableFact]
+    public async Task A_made_up_method_is_refused_and_adds_nothing_to_the_metrics()
+    {
+        using var brew = new HttpRequestMessage(new HttpMethod("BREW"), "/public/api/check_network");
+        using HttpResponseMessage answer = await Api.Http.SendAsync(brew);
+        Assert.Equal(HttpStatusCode.MethodNotAllowed, answer.StatusCode);
+        string metrics = await Api.Http.GetStringAsync("/metrics");
+        Assert.DoesNotContain("BREW", metrics);
+        Assert.Contains("http_requests_received_total", metrics);
+    }
 }

@@ -1,3 +1,4 @@
+using Gobbleroo.Api.Hosting;
 using Prometheus;
 
 namespace Gobbleroo.Api.Monitoring;
@@ -10,8 +11,16 @@ public static class MonitoringSetup
     /// <summary>Goes first, so every later middleware and log line sees the request id.</summary>
     public static void UseRequestIds(this WebApplication app) => app.UseMiddleware<RequestIds>();
 
+    private static readonly HashSet<string> Methods = new(StringComparer.Ordinal) { "GET", "HEAD", "POST", "PUT", "DELETE", "PATCH", "OPTIONS" };
+
     public static void UseMonitoring(this WebApplication app)
     {
+        // The request metrics are labelled by method: a made-up method is refused before it can add a series.
+        app.Use((context, next) =>
+        {
+            if (Methods.Contains(context.Request.Method)) return next(context);
+            return Envelope.Answer(StatusCodes.Status405MethodNotAllowed, "This method is not served").ExecuteAsync(context);
+        });
         app.UseHttpMetrics();
         app.UseMiddleware<ApiMetrics>();
         app.MapMetrics("/metrics").ExcludeFromDescription();

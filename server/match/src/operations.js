@@ -3,6 +3,8 @@
 // given a request id here, around the server's own handlers.
 import { newRequestId, withRequestId } from './request-context.js';
 
+const EVENTS = new Set(['LOGIN', 'REQUEST_GAME', 'CANCEL_REQUEST_GAME', 'LEAVE_ROOM', 'UPDATE_SCORE']);
+
 /** Answers /ready and /metrics; false for any other request. */
 export function serveOperations(server, req, res, url) {
   if (req.method !== 'GET') return false;
@@ -43,7 +45,8 @@ export function instrumentSocket(server, socket) {
     const [event] = packet;
     const last = packet.length - 1;
     const started = process.hrtime.bigint();
-    const known = typeof event === 'string' && /^[A-Z_]{1,32}$/.test(event) ? event : 'other';
+    // Only the protocol's names become labels: a client's made-up names must not grow the metrics without bound.
+    const known = EVENTS.has(event) ? event : 'other';
     if (typeof packet[last] === 'function' && last > 0) {
       const ack = packet[last];
       packet[last] = (...args) => {
