@@ -56,12 +56,16 @@ test('a match, a failed sign-in and an upload show in both servers\' metrics; th
     c.socket.on('ON_UPDATE_TIMER', () => c.send('UPDATE_SCORE', { UserId: String(account.id), RoomId: roomId, Score: score }));
   }
   await ca.status(3, 8000);
+  for (let i = 0; i < 5; i++) ca.send(`MADE_UP_${i}`, {});
+  await sleep(100);
   ca.close(); cb.close();
   await sleep(300);
 
   const m = (await get(`${match.url}/metrics`)).text;
   assert.equal(sample(m, 'gobbleroo_match_events_total', { event: 'LOGIN', status: '200' }), 2);
   assert.equal(sample(m, 'gobbleroo_match_events_total', { event: 'REQUEST_GAME', status: '200' }), 2);
+  assert.equal(sample(m, 'gobbleroo_match_events_total', { event: 'other' }), 5, 'made-up events are counted under one label');
+  assert.ok(!m.includes('MADE_UP'));
   assert.equal(sample(m, 'gobbleroo_match_rooms_made_total', { mode: 'fastfood', opponent: 'player' }), 1);
   assert.equal(sample(m, 'gobbleroo_match_results_total', { outcome: 'recorded' }), 1);
   assert.ok(sample(m, 'gobbleroo_match_relay_seconds_count') >= 2, 'score relays are timed');
