@@ -181,8 +181,20 @@ https://127.0.0.1:$public_port {
 			import api
 		}
 	}
+	# Caddy already blanks the Authorization and Cookie headers here; the query goes too where it carries a
+	# password-reset code or a sign-in answer.
 	log {
 		output file $dir/logs/access.log
+		format filter {
+			wrap json
+			fields {
+				request>uri query {
+					delete code
+					delete id_token
+					delete state
+				}
+			}
+		}
 	}
 }
 

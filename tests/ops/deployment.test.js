@@ -154,6 +154,13 @@ test('the proxy serves HTTPS with its own CA only, and keeps the private endpoin
   for (const p of ['/internal/token_owner', '/metrics', '/ready']) {
     assert.equal((await request(`${deployment.public}${p}`)).status, 404, p);
   }
+  // The access log keeps no token and no reset code.
+  await request(`${deployment.apiBaseUrl}session`, { method: 'POST', headers: { Authorization: 'Bearer secret-token-0001' } });
+  await request(`${deployment.apiBaseUrl}reset_password?code=secret-code-0002`);
+  await sleep(300);
+  const access = fs.readFileSync(path.join(dir, 'logs', 'access.log'), 'utf8');
+  assert.match(access, /reset_password/);
+  assert.doesNotMatch(access, /secret-token-0001|secret-code-0002/);
   // A client that does not hold the CA refuses the certificate: nothing was installed system-wide.
   await assert.rejects(fetch(`${deployment.apiBaseUrl}check_network`), /fetch failed/);
 });
