@@ -124,7 +124,7 @@ public static class ApiApp
         AccountEndpoints.Map(api);
         ProfileEndpoints.Map(api);
         PasswordResetEndpoints.Map(api);
-        OperationsEndpoints.Map(app, api);
+        OperationsEndpoints.Map(api);
         ConfigEndpoints.Map(api);
         SocialReturnEndpoints.Map(api);
         InternalEndpoints.Map(app, app.Configuration["Internal:Secret"]);

@@ -1,9 +1,10 @@
 using Gobbleroo.Api.Hosting;
+using Gobbleroo.Api.Storage;
 using Prometheus;
 
 namespace Gobbleroo.Api.Monitoring;
 
-/// <summary>Wires request ids, metrics and the readiness check into the app: GET /ready and GET /metrics for operators.</summary>
+/// <summary>Wires request ids, metrics and the operators' checks into the app: GET /health, GET /ready and GET /metrics.</summary>
 public static class MonitoringSetup
 {
     public static void AddMonitoring(this IServiceCollection services) => services.AddSingleton<Readiness>();
@@ -24,6 +25,10 @@ public static class MonitoringSetup
         app.UseHttpMetrics();
         app.UseMiddleware<ApiMetrics>();
         app.MapMetrics("/metrics").ExcludeFromDescription();
+        // Liveness: the process serves requests. It does not touch the database, so an outage there takes the
+        // processes out of the proxy (readiness) without getting them restarted for nothing.
+        app.MapGet("/health", (IAccountStore store) => Results.Json(new { status = "ok", database = store.Backend }))
+            .WithSummary("Liveness: 200 while the process serves requests (readiness is GET /ready).");
         app.MapGet("/ready", async (Readiness readiness) =>
         {
             var (ready, checks) = await readiness.CheckAsync();
