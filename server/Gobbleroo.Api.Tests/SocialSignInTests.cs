@@ -63,10 +63,10 @@ public sealed class SocialSignInTests : IAsyncLifetime
         Assert.Equal(created.User.GetProperty("id").GetInt64(), again.User.GetProperty("id").GetInt64());
         Assert.NotEqual(created.Token, again.Token);
 
-        // The provider id is no password: an e-mail sign-in with it gets nowhere.
+        // The provider id is no password, and a social account is no e-mail account: an e-mail sign-in gets nowhere.
         string email = created.User.GetProperty("email").GetString();
         Answer guessed = await _api.PostAsync("login_new", null, ("email", email), ("password", prefix + subject), ("type", "0"), ("device_id", "1_2"));
-        Assert.Equal(HttpStatusCode.Unauthorized, guessed.Status);
+        Assert.Equal(HttpStatusCode.NotFound, guessed.Status);
     }
 
     [Theory]

@@ -128,6 +128,15 @@ public sealed class SqlAccountStore : IAccountStore
         WriteAsync((db, tx) => db.ExecuteAsync(
             "UPDATE users SET password_hash = @passwordHash WHERE id = @userId", new { userId, passwordHash }, tx));
 
+    public async Task ChangePasswordAsync(long userId, string passwordHash, string keepTokenHash)
+    {
+        await WriteAsync(async (db, tx) =>
+            await db.ExecuteAsync("UPDATE users SET password_hash = @passwordHash WHERE id = @userId", new { userId, passwordHash }, tx) +
+            await db.ExecuteAsync("DELETE FROM reset_codes WHERE user_id = @userId", new { userId }, tx) +
+            await db.ExecuteAsync("DELETE FROM tokens WHERE user_id = @userId AND token_hash <> @keep", new { userId, keep = keepTokenHash ?? "" }, tx));
+        _tokens?.RevokeAccount(userId, keepTokenHash);
+    }
+
     public Task<UploadResult> SaveUserDataAsync(long userId, string userData, long? revision) =>
         WriteAsync(async (db, tx) =>
         {
