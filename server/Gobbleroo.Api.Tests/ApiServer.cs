@@ -41,6 +41,9 @@ public sealed class ApiServer : IAsyncDisposable
     public HttpClient Http { get; }
     public IServiceProvider Services => _app.Services;
 
+    /// <summary>The PostgreSQL connection string of this server's database (null on SQLite).</summary>
+    public string ConnectionString => _database == null ? null : new NpgsqlConnectionStringBuilder(PostgresAdmin) { Database = _database }.ToString();
+
     /// <summary>
     /// A port-0 server learns its address only once it is up; unless a case set its own public address,
     /// it is its own, as serve.sh sets the loopback one.

@@ -40,7 +40,11 @@ public interface IAccountStore
     /// </summary>
     Task ChangePasswordAsync(long userId, string passwordHash, string keepTokenHash);
 
-    /// <summary>Stores the progress copy unless <paramref name="revision"/> is not newer than the stored one (two computers that both saw revision N must not both store N + 1); a null revision stores it as the next one.</summary>
+    /// <summary>
+    /// Stores the progress copy unless <paramref name="revision"/> is not newer than the stored one (two computers that both
+    /// saw revision N must not both store N + 1); the same copy at the stored revision is a retry and succeeds without a
+    /// change. A null revision stores it as the next one.
+    /// </summary>
     Task<UploadResult> SaveUserDataAsync(long userId, string userData, long? revision);
 
     Task UpdateProfileAsync(long userId, ProfileChange change);

@@ -148,6 +148,11 @@ public sealed class SqlAccountStore : IAccountStore
                     "UPDATE users SET user_data = @userData, user_data_revision = user_data_revision + 1 WHERE id = @userId RETURNING user_data_revision",
                     new { userId, userData }, tx);
             if (stored is long now) return new UploadResult(true, now);
+            // The very upload that is stored, sent again because its answer was lost, is the same success.
+            if (revision is long retried && await db.ExecuteScalarAsync<long?>(
+                    "SELECT 1 FROM users WHERE id = @userId AND user_data_revision = @retried AND user_data = @userData",
+                    new { userId, retried, userData }, tx) != null)
+                return new UploadResult(true, retried);
             long current = await db.ExecuteScalarAsync<long>("SELECT user_data_revision FROM users WHERE id = @userId", new { userId }, tx);
             return new UploadResult(false, current);
         });
