@@ -67,7 +67,8 @@ public static class ApiApp
         builder.Services.AddSingleton<IdTokenVerifier>();
         builder.Services.AddSingleton(provider => new RemoteConfigFile(Path.GetFullPath(settings.RemoteConfigFile, dataDir),
             provider.GetRequiredService<ILogger<RemoteConfigFile>>()));
-        builder.Services.AddSingleton(new ProfilePictures(settings, Path.Combine(dataDir, "media")));
+        var decoder = new PictureDecoder(settings.PictureDecoders, settings.PictureQueueLength);
+        builder.Services.AddSingleton(new ProfilePictures(settings, Path.Combine(dataDir, "media"), decoder));
         builder.Services.AddSingleton(provider => new MailOutbox(mail, pickup, provider.GetRequiredService<ILogger<MailOutbox>>()));
         builder.Services.AddHostedService(provider => provider.GetRequiredService<MailOutbox>());
         builder.Services.AddSingleton<ResetLinks>();
@@ -93,6 +94,7 @@ public static class ApiApp
 
         WebApplication app = builder.Build();
         if (dialect is IDisposable disposable) app.Lifetime.ApplicationStopped.Register(disposable.Dispose);
+        app.Lifetime.ApplicationStopped.Register(decoder.Dispose);
         store.MigrateAsync().GetAwaiter().GetResult();
         app.Logger.LogInformation("Storage: {Backend}; data folder {DataDir}; reset mails {Transport}",
             store.Backend, dataDir, mail.SmtpHost.Length > 0 ? "by SMTP" : $"to {pickup}");

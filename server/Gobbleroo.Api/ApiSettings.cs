@@ -21,6 +21,12 @@ public sealed class ApiSettings
     /// <summary>Longest side of a stored profile picture; bigger pictures are scaled down.</summary>
     public int PictureSide { get; set; } = 512;
 
+    /// <summary>Threads that decode uploaded pictures (each holds up to 64 MB while it works).</summary>
+    public int PictureDecoders { get; set; } = Math.Max(2, Environment.ProcessorCount / 4);
+
+    /// <summary>Uploads that may wait for a decoder; one more is answered 429.</summary>
+    public int PictureQueueLength { get; set; } = 16;
+
     /// <summary>Largest accepted progress record, in characters.</summary>
     public int MaxUserDataChars { get; set; } = 64 * 1024;
 

@@ -49,7 +49,7 @@ public static class ProfileEndpoints
                 revision = wanted;
             }
         }
-        (byte[] Bytes, string Extension)? prepared = picture != null ? pictures.Prepare(picture) : null;
+        (byte[] Bytes, string Extension)? prepared = picture != null ? await pictures.PrepareAsync(picture) : null;
 
         if (userData != null)
         {
