@@ -173,7 +173,21 @@ public sealed class ApiServer : IAsyncDisposable
         JsonElement body = JsonDocument.Parse(text).RootElement.Clone();
         Assert.Equal((int)response.StatusCode, body.GetProperty("status").GetInt32());
         Assert.Equal(JsonValueKind.String, body.GetProperty("message").ValueKind);
+        await AssertDocumentedAsync(request, (int)response.StatusCode, client ?? Http);
         return new Answer(response.StatusCode, body);
+    }
+
+    private JsonElement? _document;
+
+    /// <summary>Every answer a test sees must be one the OpenAPI document declares for its operation.</summary>
+    private async Task AssertDocumentedAsync(HttpRequestMessage request, int status, HttpClient client)
+    {
+        _document ??= JsonDocument.Parse(await client.GetStringAsync("/openapi/v1.json")).RootElement.Clone();
+        string path = request.RequestUri!.IsAbsoluteUri ? request.RequestUri.AbsolutePath : request.RequestUri.OriginalString.Split('?')[0];
+        if (!_document.Value.GetProperty("paths").TryGetProperty(path, out JsonElement operations)) return;
+        if (!operations.TryGetProperty(request.Method.Method.ToLowerInvariant(), out JsonElement operation)) return;
+        Assert.True(operation.GetProperty("responses").TryGetProperty(status.ToString(), out _),
+            $"{request.Method} {path} answered {status}, which its OpenAPI operation does not declare");
     }
 
     public async Task<(HttpStatusCode Status, JsonElement Body)> InternalAsync(string path, string json, string secret = Secret)

@@ -75,7 +75,7 @@ public static class ApiApp
         builder.Services.AddHostedService(provider => provider.GetRequiredService<ResetLinks>());
         builder.Services.AddHostedService<ExpiredRowsPurge>();
         builder.Services.TryAddSingleton(TimeProvider.System);
-        builder.Services.AddOpenApi();
+        builder.Services.AddOpenApi(ApiDocs.Describe);
         builder.Services.AddAuthentication(BearerTokenHandler.Scheme)
             .AddScheme<AuthenticationSchemeOptions, BearerTokenHandler>(BearerTokenHandler.Scheme, null);
         // Closed unless said otherwise: an endpoint is signed-in unless it is marked public (AllowAnonymous).

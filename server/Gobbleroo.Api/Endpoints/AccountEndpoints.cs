@@ -15,12 +15,13 @@ public static class AccountEndpoints
     public static void Map(RouteGroupBuilder api)
     {
         api.MapPost("login_new", LoginAsync).AllowAnonymous().LimitPerAddress()
-            .DocumentForm("email", "password", "type", "device_id").Produces<EnvelopeBody>()
+            .DocumentForm("email", "password", "type", "device_id", "facebook_id", "apple_id", "id_token", "nonce").Answers(200, 400, 401, 404, 413, 429)
             .WithSummary("Sign in with e-mail (type 0) or as a guest (type 1). 401 wrong password, 404 no such account, 429 held back.");
         api.MapPost("register_new", RegisterAsync).AllowAnonymous().LimitPerAddress()
-            .DocumentForm("email", "first_name", "last_name", "password", "gender", "dob", "referral_code", "device_id", "type").Produces<EnvelopeBody>()
+            .DocumentForm("email", "first_name", "last_name", "password", "gender", "dob", "referral_code", "device_id", "facebook_id", "apple_id", "type", "id_token", "nonce")
+            .Answers(200, 400, 401, 404, 413, 429)
             .WithSummary("Create an account. 404 means the e-mail has an account already; 401 carries a message for the player.");
-        api.MapPost("session", SessionAsync).Produces<EnvelopeBody>()
+        api.MapPost("session", SessionAsync).Answers(200, 401)
             .WithSummary("Signed in, no fields: answers like login_new for the token's own account.");
     }
 

@@ -17,11 +17,11 @@ public static class PasswordResetEndpoints
     public static void Map(RouteGroupBuilder api)
     {
         api.MapPost("ForgotPassword", ForgotAsync).AllowAnonymous().LimitPerAddress()
-            .DocumentForm("Email").Produces<EnvelopeBody>()
+            .DocumentForm("Email").Answers(200, 400, 413, 429, 503)
             .WithSummary("Mails a one-time reset link. Always the same answer.");
         api.MapGet("reset_password", PageAsync).AllowAnonymous().ExcludeFromDescription();
         api.MapPost("reset_password", ResetAsync).AllowAnonymous().LimitPerAddress()
-            .DocumentForm("code", "password").Produces<EnvelopeBody>()
+            .DocumentForm("code", "password").Answers(200, 400, 413, 429)
             .WithSummary("Fields \"code\" and \"password\": sets the new password once, signs out every device. HTML unless JSON is accepted.");
     }
 

@@ -12,14 +12,14 @@ public static class ProfileEndpoints
     public static void Map(RouteGroupBuilder api)
     {
         api.MapPost("user_update_data", UpdateAsync)
-            .DocumentForm("first_name", "last_name", "dob", "gender", "profile_image", "user_data", "revision").Produces<EnvelopeBody>()
+            .DocumentForm("first_name", "last_name", "dob", "gender", "profile_image", "user_data", "revision").Answers(200, 400, 401, 409, 413, 429)
             .WithSummary("Signed in. Any of the profile fields, \"profile_image\" (data URI) or \"user_data\" (progress JSON, optional \"revision\"). 409: a newer progress copy is stored. Never 404.");
         api.MapPost("change_password", ChangePasswordAsync)
-            .DocumentForm("OldPassword", "NewPassword").Produces<EnvelopeBody>()
+            .DocumentForm("OldPassword", "NewPassword").Answers(200, 400, 401, 413, 429)
             .WithSummary("Signed in. Checks the old password; signs out the account's other devices.");
-        api.MapPost("logout", LogoutAsync).Produces<EnvelopeBody>().WithSummary("Signed in. Revokes this request's token only.");
-        api.MapPost("delete_account", DeleteAsync).Produces<EnvelopeBody>().WithSummary("Signed in. Deletes the token's own account.");
-        api.MapPost("inviter_gift_redeemed", RedeemAsync).Produces<EnvelopeBody>()
+        api.MapPost("logout", LogoutAsync).DocumentForm("api_token").Answers(200, 401).WithSummary("Signed in. Revokes this request's token only.");
+        api.MapPost("delete_account", DeleteAsync).DocumentForm("device_id").Answers(200, 401).WithSummary("Signed in. Deletes the token's own account.");
+        api.MapPost("inviter_gift_redeemed", RedeemAsync).DocumentForm("count").Answers(200, 400, 401, 413)
             .WithSummary("Signed in. Takes the referral gifts off the count (all, or an optional \"count\"); safe to repeat.");
     }
 
