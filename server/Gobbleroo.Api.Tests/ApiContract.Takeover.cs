@@ -137,4 +137,27 @@ public abstract partial class ApiContract<TBackend>
         Assert.Equal(HttpStatusCode.OK, (await SignInAsync(Api, email, "chosen-twice")).Status);
         Assert.Equal(HttpStatusCode.Unauthorized, (await Api.PostAsync("session", token)).Status);
     }
+
+    [SkippableFact]
+    public async Task An_account_made_earlier_on_an_ending_of_another_kind_is_moved_off_it_at_start()
+    {
+        await using ApiServer api = await StartOwnAsync();
+        string subject = "victim" + Guid.NewGuid().ToString("N")[..8];
+        string social = subject + "@facebook.gobbleroo.invalid";
+        string guestEnding = NewGuestEmail();
+        long squatter = Id(await SignUpAsync(api, NewEmail("squatter")));
+        long other = Id(await SignUpAsync(api, NewEmail("squatter")));
+        await api.ScalarAsync($"UPDATE users SET email = '{social}', type = 1 WHERE id = {squatter}");
+        await api.ScalarAsync($"UPDATE users SET email = '{guestEnding}' WHERE id = {other}");
+        long honest = Id(await SignUpAsync(api, NewGuestEmail(), password: "device-secret", type: "1"));
+
+        await api.RestartAsync();
+
+        Assert.Equal(0L, Convert.ToInt64(await api.ScalarAsync(
+            $"SELECT COUNT(*) FROM users WHERE email IN ('{social}', '{guestEnding}')")));
+        Assert.Equal(2L, Convert.ToInt64(await api.ScalarAsync(
+            $"SELECT COUNT(*) FROM users WHERE id IN ({squatter}, {other}) AND email LIKE 'released-%'")));
+        Assert.Equal(1L, Convert.ToInt64(await api.ScalarAsync($"SELECT COUNT(*) FROM users WHERE id = {honest} AND email LIKE '%@guest.gobbleroo.game'")));
+        Assert.Equal(HttpStatusCode.OK, (await SignUpAsync(api, guestEnding, password: "device-secret", type: "1")).Status);
+    }
 }

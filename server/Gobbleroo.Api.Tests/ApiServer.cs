@@ -203,20 +203,22 @@ public sealed class ApiServer : IAsyncDisposable
     }
 
     /// <summary>Rows in a table, read straight from the database (for effects the API does not show).</summary>
-    public async Task<long> CountRowsAsync(string table)
+    public async Task<long> CountRowsAsync(string table) => Convert.ToInt64(await ScalarAsync($"SELECT COUNT(*) FROM {table}"));
+
+    /// <summary>Runs one statement straight on the database (to set up rows the API itself would no longer make).</summary>
+    public async Task<object> ScalarAsync(string sql)
     {
-        string sql = $"SELECT COUNT(*) FROM {table}";
         if (_database == null)
         {
             await using var sqlite = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(DataDir, "gobbleroo.db")};Pooling=False");
             await sqlite.OpenAsync();
-            await using var count = new Microsoft.Data.Sqlite.SqliteCommand(sql, sqlite);
-            return (long)await count.ExecuteScalarAsync();
+            await using var statement = new Microsoft.Data.Sqlite.SqliteCommand(sql, sqlite);
+            return await statement.ExecuteScalarAsync();
         }
-        await using var postgres = new NpgsqlConnection(new NpgsqlConnectionStringBuilder(PostgresAdmin) { Database = _database }.ToString());
+        await using var postgres = new NpgsqlConnection(ConnectionString);
         await postgres.OpenAsync();
         await using var command = new NpgsqlCommand(sql, postgres);
-        return (long)await command.ExecuteScalarAsync();
+        return await command.ExecuteScalarAsync();
     }
 
     public async ValueTask DisposeAsync()

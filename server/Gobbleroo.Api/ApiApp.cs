@@ -96,6 +96,8 @@ public static class ApiApp
         if (dialect is IDisposable disposable) app.Lifetime.ApplicationStopped.Register(disposable.Dispose);
         app.Lifetime.ApplicationStopped.Register(decoder.Dispose);
         store.MigrateAsync().GetAwaiter().GetResult();
+        int released = store.ReleaseReservedAddressesAsync(app.Services.GetRequiredService<ReservedAddresses>().Endings).GetAwaiter().GetResult();
+        if (released > 0) app.Logger.LogWarning("Moved {Accounts} accounts off address endings reserved for another kind of account", released);
         app.Logger.LogInformation("Storage: {Backend}; data folder {DataDir}; reset mails {Transport}",
             store.Backend, dataDir, mail.SmtpHost.Length > 0 ? "by SMTP" : $"to {pickup}");
         if (settings.PublicBaseUrl.Length == 0)

@@ -10,7 +10,8 @@ public sealed class ReservedAddresses(ApiSettings settings, SocialSignInSettings
     public const int EmailAccount = 0;
     public const int Guest = 1;
 
-    private IEnumerable<(string Suffix, int Type)> Endings =>
+    /// <summary>Each reserved ending with the login kind that owns it.</summary>
+    public IEnumerable<(string Suffix, int Type)> Endings =>
         social.Providers.Values.Where(p => p.EmailSuffix.Length > 0).Select(p => (FieldRules.NormalizeEmail(p.EmailSuffix), p.Type))
             .Append((FieldRules.NormalizeEmail(settings.GuestEmailSuffix), Guest));
 

@@ -47,6 +47,12 @@ public interface IAccountStore
     /// </summary>
     Task<UploadResult> SaveUserDataAsync(long userId, string userData, long? revision);
 
+    /// <summary>
+    /// Moves accounts off an address ending that belongs to another kind of account (made before the endings were
+    /// reserved) to a "released-ID@released.invalid" address, so the owner's kind can have it; returns how many moved.
+    /// </summary>
+    Task<int> ReleaseReservedAddressesAsync(IEnumerable<(string Suffix, int Type)> endings);
+
     Task UpdateProfileAsync(long userId, ProfileChange change);
 
     /// <summary>Sets the picture file name and returns the one it replaces ("" when none).</summary>

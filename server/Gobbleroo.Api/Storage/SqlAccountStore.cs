@@ -157,6 +157,20 @@ public sealed class SqlAccountStore : IAccountStore
             return new UploadResult(false, current);
         });
 
+    public Task<int> ReleaseReservedAddressesAsync(IEnumerable<(string Suffix, int Type)> endings) =>
+        WriteAsync(async (db, tx) =>
+        {
+            int moved = 0;
+            foreach (var (suffix, type) in endings)
+            {
+                moved += await db.ExecuteAsync(
+                    "UPDATE users SET email = 'released-' || CAST(id AS TEXT) || '@released.invalid' " +
+                    "WHERE type <> @type AND length(email) >= length(@suffix) AND substr(email, length(email) - length(@suffix) + 1) = @suffix",
+                    new { suffix, type }, tx);
+            }
+            return moved;
+        });
+
     public Task UpdateProfileAsync(long userId, ProfileChange change) =>
         WriteAsync((db, tx) => db.ExecuteAsync(
             "UPDATE users SET first_name = COALESCE(@FirstName, first_name), last_name = COALESCE(@LastName, last_name), " +
