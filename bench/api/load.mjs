@@ -97,7 +97,8 @@ const signIns = skip('sign-ins') ? null : await run('login_new (PBKDF2 check, ne
   },
 }]);
 
-// check_network while uploads of big pictures keep arriving, `burst` at a time, for the whole run.
+// check_network while uploads of big pictures keep arriving, `burst` at a time, for the whole run (each uploader
+// sends its next picture as soon as one is stored, and a second after one is turned away).
 let burst = null;
 if (!skip('pictures')) {
   const picture = form({ profile_image: bigPng() });
@@ -113,8 +114,11 @@ if (!skip('pictures')) {
         });
         await answer.arrayBuffer();
         if (answer.status === 200) uploads.ok++; else if (answer.status === 429) uploads.busy++; else uploads.other++;
-      } catch {
+        // A player's game that is turned away tries again a second later, not at once.
+        if (answer.status !== 200) await new Promise((resolve) => setTimeout(resolve, 1000));
+      } catch (error) {
         uploads.other++;
+        uploads.error = String(error.cause ?? error);
       }
     }
   };
@@ -128,10 +132,10 @@ if (!skip('pictures')) {
 console.log(`\n${connections} connections, ${duration} s each, ${made.length} accounts`);
 console.log('| Scenario | Requests/s | p50 | p99 | Server CPU per request | Non-2xx |');
 console.log('|---|---|---|---|---|---|');
-for (const { title, result, cpuMs } of [probe, uploads, signIns].filter(Boolean)) {
+for (const { title, result, cpuMs } of [probe, uploads, signIns, burst].filter(Boolean)) {
   console.log(`| ${title} | ${Math.round(result.requests.average)} | ${result.latency.p50} ms | ${result.latency.p99} ms | ${cpuMs.toFixed(3)} ms | ${result.non2xx + result.errors} |`);
 }
 if (burst) {
   const { ok, busy, other } = burst.uploads;
-  console.log(`\nPicture uploads during the probe: ${ok} stored, ${busy} answered 429 (decoders busy), ${other} other`);
+  console.log(`\nPicture uploads during the probe: ${ok} stored, ${busy} answered 429 (decoders busy), ${other} other${burst.uploads.error ? ` (last error: ${burst.uploads.error})` : ''}`);
 }
