@@ -4,6 +4,7 @@
 import autocannon from 'autocannon';
 import { readFileSync } from 'node:fs';
 import { crc32, deflateSync } from 'node:zlib';
+import http from 'node:http';
 
 const args = Object.fromEntries(process.argv.slice(2).reduce((pairs, arg, i, all) =>
   arg.startsWith('--') ? [...pairs, [arg.slice(2), all[i + 1]]] : pairs, []));
@@ -105,27 +106,38 @@ if (!skip('pictures')) {
   const width = Number(args.burst ?? 200);
   const uploads = { ok: 0, busy: 0, other: 0 };
   let running = true;
+  // A pool of its own: sockets the earlier scenarios left idle may have been closed by the server since.
+  const agent = new http.Agent({ keepAlive: true, maxSockets: width });
+  const post = (token) => new Promise((resolve, reject) => {
+    const request = http.request(new URL('/public/api/user_update_data', base), {
+      method: 'POST', agent, headers: { ...formHeaders, authorization: `Bearer ${token}`, 'content-length': Buffer.byteLength(picture) },
+    }, (answer) => {
+      answer.resume();
+      answer.on('end', () => resolve(answer.statusCode));
+      answer.on('error', reject);
+    });
+    request.on('error', reject);
+    request.end(picture);
+  });
   const uploader = async (i) => {
     while (running) {
-      const account = made[i % made.length];
+      let status = 0;
       try {
-        const answer = await fetch(`${base}/public/api/user_update_data`, {
-          method: 'POST', headers: { ...formHeaders, authorization: `Bearer ${account.token}` }, body: picture,
-        });
-        await answer.arrayBuffer();
-        if (answer.status === 200) uploads.ok++; else if (answer.status === 429) uploads.busy++; else uploads.other++;
-        // A player's game that is turned away tries again a second later, not at once.
-        if (answer.status !== 200) await new Promise((resolve) => setTimeout(resolve, 1000));
+        status = await post(made[i % made.length].token);
+        if (status === 200) uploads.ok++; else if (status === 429) uploads.busy++; else uploads.other++;
       } catch (error) {
         uploads.other++;
         uploads.error = String(error.cause ?? error);
       }
+      // A player's game that is turned away tries again a second later, not at once.
+      if (status !== 200) await new Promise((resolve) => setTimeout(resolve, 1000));
     }
   };
   const workers = Array.from({ length: width }, (_, i) => uploader(i));
   const probeDuring = await run(`check_network during ${width} parallel 4096 x 4096 picture uploads`, [{ method: 'GET', path: '/public/api/check_network' }]);
   running = false;
   await Promise.all(workers);
+  agent.destroy();
   burst = { ...probeDuring, cpuMs: NaN, uploads };
 }
 

@@ -55,7 +55,7 @@ public static class AccountEndpoints
     }
 
     private static async Task<IResult> RegisterAsync(HttpContext context, IAccountStore store, Passwords passwords,
-        PublicLinks links, TimeProvider clock, ILoggerFactory logs)
+        ReservedAddresses reserved, TimeProvider clock, ILoggerFactory logs)
     {
         FormFields form = await FormFields.ReadAsync(context.Request);
         int type = ParseType(form.Required("type"));
@@ -72,7 +72,7 @@ public static class AccountEndpoints
         string deviceId = form.Optional("device_id");
 
         if (social == null && !FieldRules.IsEmail(email, guest)) throw ApiProblem.Refused("Please enter a valid email");
-        if (context.RequestServices.GetRequiredService<ReservedAddresses>().Problem(email, type) is string addressProblem)
+        if (reserved.Problem(email, type) is string addressProblem)
             throw ApiProblem.Refused(addressProblem);
         if (FieldRules.PasswordProblem(password, guest) is string passwordProblem) throw ApiProblem.Refused(passwordProblem);
         if ((FieldRules.NameProblem(firstName, "first name") ?? FieldRules.NameProblem(lastName, "last name")) is string nameProblem)

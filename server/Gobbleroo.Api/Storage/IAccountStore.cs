@@ -28,9 +28,6 @@ public interface IAccountStore
 
     Task RevokeTokenAsync(string tokenHash);
 
-    /// <summary>Revokes every token of the account but <paramref name="keepHash"/> (null revokes them all).</summary>
-    Task RevokeOtherTokensAsync(long userId, string keepHash);
-
     /// <summary>Stores a new hash of the same password (stronger parameters); nothing else changes.</summary>
     Task UpdatePasswordAsync(long userId, string passwordHash);
 

@@ -117,13 +117,6 @@ public sealed class SqlAccountStore : IAccountStore
         _tokens?.Revoke(tokenHash);
     }
 
-    public async Task RevokeOtherTokensAsync(long userId, string keepHash)
-    {
-        await WriteAsync((db, tx) => db.ExecuteAsync(
-            "DELETE FROM tokens WHERE user_id = @userId AND token_hash <> @keep", new { userId, keep = keepHash ?? "" }, tx));
-        _tokens?.RevokeAccount(userId, keepHash);
-    }
-
     public Task UpdatePasswordAsync(long userId, string passwordHash) =>
         WriteAsync((db, tx) => db.ExecuteAsync(
             "UPDATE users SET password_hash = @passwordHash WHERE id = @userId", new { userId, passwordHash }, tx));
