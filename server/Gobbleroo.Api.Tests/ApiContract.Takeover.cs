@@ -118,6 +118,28 @@ public abstract partial class ApiContract<TBackend>
     }
 
     [SkippableFact]
+    public async Task Guesses_at_one_account_from_many_addresses_slow_every_attempt_on_it_down()
+    {
+        var clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(DateTimeOffset.UtcNow);
+        await using ApiServer api = await StartOwnAsync(new Dictionary<string, string> { ["Api:FailedSignInsPerAccount"] = "2" }, clock);
+        string email = NewEmail();
+        await SignUpAsync(api, email);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await SignInAsync(api, email, "wrong-1", from: "127.0.0.21")).Status);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await SignInAsync(api, email, "wrong-2", from: "127.0.0.22")).Status);
+
+        // The owner from a third address is not refused, only held until the server's clock has moved on.
+        Task<Answer> owner = SignInAsync(api, email, from: "127.0.0.23");
+        await Task.Delay(300);
+        Assert.False(owner.IsCompleted, "the attempt was answered without the slow-down");
+        for (int i = 0; i < 100 && !owner.IsCompleted; i++)
+        {
+            clock.Advance(TimeSpan.FromSeconds(1));
+            await Task.Delay(50);
+        }
+        Assert.Equal(HttpStatusCode.OK, (await owner).Status);
+    }
+
+    [SkippableFact]
     public async Task A_password_change_ends_every_reset_link_of_the_account()
     {
         string email = NewEmail();
