@@ -24,16 +24,16 @@ public static class MonitoringSetup
         });
         app.UseHttpMetrics();
         app.UseMiddleware<ApiMetrics>();
-        app.MapMetrics("/metrics").ExcludeFromDescription();
+        app.MapMetrics("/metrics").ExcludeFromDescription().AllowAnonymous();
         // Liveness: the process serves requests. It does not touch the database, so an outage there takes the
         // processes out of the proxy (readiness) without getting them restarted for nothing.
         app.MapGet("/health", (IAccountStore store) => Results.Json(new { status = "ok", database = store.Backend }))
-            .WithSummary("Liveness: 200 while the process serves requests (readiness is GET /ready).");
+            .AllowAnonymous().WithSummary("Liveness: 200 while the process serves requests (readiness is GET /ready).");
         app.MapGet("/ready", async (Readiness readiness) =>
         {
             var (ready, checks) = await readiness.CheckAsync();
             return Results.Json(new { status = ready ? "ready" : "not ready", checks },
                 statusCode: ready ? StatusCodes.Status200OK : StatusCodes.Status503ServiceUnavailable);
-        }).ExcludeFromDescription();
+        }).ExcludeFromDescription().AllowAnonymous();
     }
 }
