@@ -71,6 +71,29 @@ public class PaceTests
     }
 
     [Fact]
+    public void Tuning_gives_a_level_too_hard_a_longer_clock_and_keeps_its_goal()
+    {
+        var report = Path.Combine(Path.GetTempPath(), "gobbleroo-tune-" + Guid.NewGuid().ToString("N") + ".csv");
+        var pace = Path.Combine(Path.GetTempPath(), "gobbleroo-tune-pace-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            Pace.Save(pace, new PaceTable { Time = { [40] = 100, [250] = 100 }, Scale = { [40] = 2, [250] = 2 } });
+            File.WriteAllText(report, VerifyReport.Csv(new[]
+            {
+                new LevelVerdict("Level40", 40, 24, 12, 0.5, 10, 100, null, Pace.CalibrationSeeds),     // far too hard
+                new LevelVerdict("Level250", 250, 24, 24, 1.0, 60, 100, null, Pace.CalibrationSeeds),   // too easy
+            }));
+            Assert.Equal(0, Tuning.Run(report, pace));
+            var tuned = Pace.Load(pace);
+            Assert.Equal(150, tuned.Time[40]);          // a third longer, in steps of five
+            Assert.InRange(tuned.Time[250], 80, 95);
+            Assert.Equal(2, tuned.Scale[40]);
+            Assert.Equal(2, tuned.Scale[250]);
+        }
+        finally { File.Delete(report); File.Delete(pace); }
+    }
+
+    [Fact]
     public void Tuning_refuses_a_report_played_on_the_held_out_seeds()
     {
         var report = Path.Combine(Path.GetTempPath(), "gobbleroo-tune-" + Guid.NewGuid().ToString("N") + ".csv");

@@ -5,10 +5,11 @@ using Gobbleroo.LevelTool.Verify;
 namespace Gobbleroo.LevelTool;
 
 /// <summary>
-/// tune REPORT.csv: after `verify --first-seed 101 --seeds 16 --out out/tune` (a report on calibration seeds),
-/// every level more than eight points off its target gets its goal nudged: a tenth smaller per ten points
-/// too hard, a tenth larger per ten points too easy (at most a third either way); the clock is scaled with
-/// the goal, so the pace the level asks for stays. A report made on the held-out seeds is refused: those
+/// tune REPORT.csv: after `verify --first-seed 101 --seeds 24 --out out/tune` (a report on calibration seeds),
+/// every level more than eight points off its target gets its clock nudged: a tenth longer per ten points
+/// too hard, a tenth shorter per ten points too easy (at most a third either way). The clock is the knob
+/// because a level's share is the share of its games whose clock never ran out; a three-minute level, whose
+/// minute is fixed, gets its slots nudged instead. A report made on the held-out seeds is refused: those
 /// seeds only ever judge.
 /// </summary>
 public static class Tuning
@@ -32,19 +33,27 @@ public static class Tuning
             if (!designs.TryGetValue(v.Level, out var d) || !Pace.IsFitted(d)) continue;
             var factor = Nudge(v.WinRate, v.Target);
             if (factor == 1) continue;
-            pace.Scale[v.Level] = Math.Round(pace.ScaleOf(v.Level) * factor, 3);
-            if (d.Template.goalType != e_GoalType.TYPE_3Minutes)
-                pace.Time[v.Level] = Math.Clamp((int)Math.Ceiling(d.Template.totalTime * factor / 5) * 5, 30, Pace.MaxTime);
+            string change;
+            if (d.Template.goalType == e_GoalType.TYPE_3Minutes)
+            {
+                pace.Scale[v.Level] = Math.Round(pace.ScaleOf(v.Level) * factor, 3);
+                change = $"slots x{pace.Scale[v.Level].ToString("0.###", CultureInfo.InvariantCulture)}";
+            }
+            else
+            {
+                pace.Time[v.Level] = Math.Clamp((int)Math.Ceiling(d.Template.totalTime / factor / 5 - 1e-9) * 5, 30, Pace.MaxTime);
+                change = $"clock {d.Template.totalTime} -> {pace.Time[v.Level]} s";
+            }
             changed++;
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "Level{0}: won {1} of {2} (target {3:0} %) -> goal x{4:0.###}",
-                v.Level, v.Wins, v.Runs, v.Target * 100, pace.Scale[v.Level]));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "Level{0}: won {1} of {2} (target {3:0} %) -> {4}",
+                v.Level, v.Wins, v.Runs, v.Target * 100, change));
         }
         Pace.Save(paceFile, pace);
         Console.WriteLine($"{changed} level(s) tuned in {paceFile}; run generate, then verify on the held-out seeds");
         return 0;
     }
 
-    /// <summary>The goal factor for a measured share: 1 within the margin, else a tenth per ten points off, at most a third.</summary>
+    /// <summary>How much easier or harder to make a level for a measured share: 1 within the margin, else a tenth per ten points off (above 1: too easy), at most a third.</summary>
     public static double Nudge(double share, double target)
     {
         var off = share - target;
