@@ -8,6 +8,7 @@ command -v xvfb-run >/dev/null || need+=(xvfb xauth)
 [ -d /usr/share/fonts/truetype/dejavu ] || need+=(fonts-dejavu-core)
 command -v redis-server >/dev/null || need+=(redis-server)   # the match server's scale-out test
 ls /usr/lib/postgresql/*/bin/initdb >/dev/null 2>&1 || need+=(postgresql)
+[ -x /usr/bin/montage ] || need+=(imagemagick)   # contact sheets of the feel checks and docs/ screenshots
 if [ ${#need[@]} -gt 0 ]; then
   if [ "$(id -u)" = 0 ]; then
     echo "setup: installing ${need[*]}"
