@@ -297,9 +297,16 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
         isJoinRoom = true;
         StartCoroutine(WatchConnection());
         backBtn?.SetActive(false);
-        if (searchTitle != null) searchTitle.text = "Opponent found!";
-        // Without a reel (tests, tools) the level is set up at once.
-        if (searchReel == null) { setupLevelData(); findingPlayerPopup?.SetActive(false); }
+        // Without a reel (tests, tools) the level is set up at once; the reel says "found" when it lands.
+        if (searchReel == null) { OpponentShown(); setupLevelData(); findingPlayerPopup?.SetActive(false); }
+    }
+
+    public const string FoundTitle = "Opponent found!";
+
+    /// <summary>The search panel names the opponent: called when the reel lands on its picture.</summary>
+    public void OpponentShown()
+    {
+        if (searchTitle != null) searchTitle.text = FoundTitle;
     }
 
     private void Result(JsonNode payload)

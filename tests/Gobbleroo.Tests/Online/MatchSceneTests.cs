@@ -60,6 +60,12 @@ public class MatchSceneTests : IDisposable
         Open(MultiplayerMode.FastfoodMode);
         var request = socket.Last("REQUEST_GAME").Payload["Data"];
         Assert.Equal(1, (int)request["GameMode"]);
+        Status(0);
+        f.Host.RunSeconds(0.5f);
+        // While the reel still spins the panel names nobody; it says "found" as it lands on the opponent.
+        Assert.NotEqual(GamePlayManager.FoundTitle, Gp.searchTitle.text);
+        Assert.True(f.Host.RunUntil(() => Gp.searchReel.startedGame, 60 * 10), "the reel did not land");
+        Assert.Equal((GamePlayManager.FoundTitle, "Bo"), (Gp.searchTitle.text, Gp.searchReel.oppPlayerName.text));
         RoomUntilBoard();
         Assert.Equal(("Ann", "Bo"), (Gp.Players[0].playerName, Gp.Players[1].playerName));
         Assert.Equal("Belt/2_1", Gp.Players[1].BeltImg);
@@ -177,8 +183,9 @@ public class MatchSceneTests : IDisposable
     [Theory]
     [InlineData("Bo", "Bo")]
     [InlineData("  Ann Lee ", "Ann Lee")]
-    [InlineData("Chef Omar (bot)", "Chef Omar…")]
-    [InlineData("Bartholomew-Smithers", "Bartholomew…")]
+    [InlineData("Chef Amara (bot)", "Chef Amara (bot)")]
+    [InlineData("Chef Bartholomew (bot)", "Chef… (bot)")]    // a bot stays recognisable however its name is cut
+    [InlineData("Bartholomew-Smithers", "Bartholomew-Smi…")]
     [InlineData("", "Player")]
     public void ACardShowsTheNameOrItsFirstWordsThatFit(string name, string shown) => Assert.Equal(shown, Player.ShortName(name));
 
