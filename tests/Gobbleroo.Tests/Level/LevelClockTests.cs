@@ -54,6 +54,11 @@ public class LevelClockTests
         Assert.True(s.Session.isGamePaused);
         Assert.True(s.Ui.PurchasePopup.adButton.gameObject.activeSelf);
         Assert.True(s.Ui.PurchasePopup.PopupPurchaseUI.activeSelf);      // the hourglass and ultra-feed purchases
+        // Every offer says what it costs, and the way out reads as declining them.
+        string Caption(string button) => s.Ui.PurchasePopup.popup.content.FindDeep(button).GetComponent<UiButton>().label.text;
+        var price = Gobbleroo.Progress.ShopCatalog.ById(Gobbleroo.Progress.IAPScript.BuyHourGlass).price;
+        Assert.Equal(("+60 sec · " + price, "Ultra feed · " + price, "+30 sec · Watch an ad", "No thanks"),
+            (Caption("HourGlassButton"), Caption("UltrafeedButton"), Caption("Ad30Sec"), Caption("Continue")));
         s.Seconds(3f);
         Assert.Equal(1, s.Ui.CurrentTime);                                 // the clock waits while paused
 
