@@ -177,6 +177,24 @@ public class LevelClockTests
     }
 
     [Theory]
+    [InlineData(e_GoalType.TYPE_AllFood, "1,000 of 5,000 eaten")]
+    [InlineData(e_GoalType.TYPE_SuperFeed, "1 of 2 super feeds made")]
+    [InlineData(e_GoalType.TYPE_FoodBag, "1 of 2 food bags made")]
+    [InlineData(e_GoalType.TYPE_SelectedFood, null)]
+    public void The_pause_screen_shows_how_far_a_goal_without_rows_has_come(e_GoalType goal, string shown)
+    {
+        using var s = new PlayedLevel(Template(goal,
+            slots: new[] { (e_GoalFoodType.TYPE_Apple, 300), (e_GoalFoodType.TYPE_Pizza, 200), (e_GoalFoodType.TYPE_Cola, 100) }));
+        s.UntilClockRuns();
+        if (goal == e_GoalType.TYPE_AllFood) s.Grid.TotalCalories = 4000;
+        else s.Ui.superfeedGoal = 1;
+        s.Ui.OnPause();
+        var pause = s.Ui.PausePopup;
+        Assert.Equal(shown != null, pause.progress.activeSelf);
+        if (shown != null) Assert.Equal(shown, pause.progressText.text);
+    }
+
+    [Theory]
     [InlineData("no pieces")]
     [InlineData("a few squares empty")]
     public void A_board_that_starts_with_gaps_fills_them_and_its_time_out_ends_the_level(string what)
