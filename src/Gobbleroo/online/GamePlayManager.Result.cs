@@ -147,7 +147,7 @@ public sealed partial class GamePlayManager
             ui?.AnimBuddha(BuddhaAnimation.HappyAnimation);
             ui?.PlaySfx(ui.LevelCompleteSfx, 1f);
             ui?.ChefWinAnimation();
-            yield return new WaitForSeconds(6.5f);
+            yield return Celebration.Wait(ui?.gameObject, 6.5f);
         }
         else
         {
