@@ -18,6 +18,8 @@ public static partial class CommandLine
         ("--seconds", "T", "with --headless: run T seconds of game time"),
         ("--headless", "", "no window: the same game loop at fixed 1/60 s frames"),
         ("--bot", "", "with --headless --level N: a bot plays and prints one JSON line"),
+        ("--bot-think", "S", "seconds the bot looks at a settled board before each move (default 1.5)"),
+        ("--bot-input", "DEVICE", "with --bot: pointer, keyboard or pad"),
         ("--dump-board", "FILE", "at the end of the run, write the board as JSON"),
         ("--powers", "0,2,5", "power-up kinds in the bar for this run (topped up to 3 when out of stock)"),
         ("--pantry", "2,3,4", "take these power-ups from the pantry into the level (at most three, in stock)"),
@@ -26,7 +28,7 @@ public static partial class CommandLine
         ("--dump-art", "DIR", "write every named picture as PNG and quit"),
         ("--dump-sounds", "DIR", "write every named sound as WAV and quit"),
         ("--check-png", "FILE", "exit 0 when the PNG is drawn, 1 when blank"),
-        ("--help", "", "print these flags and exit (also -h)"),
+        ("--help", "", "print these flags and exit (also -h); docs/flags.md says more"),
     };
 
     /// <summary>The flags without a line of their own in the help.</summary>
