@@ -5,11 +5,11 @@ using System.Text.Json;
 
 namespace Gobbleroo.LevelTool.Verify;
 
-/// <summary>One bot game to play: a level (by number or by file) and a seed.</summary>
-public sealed record Trial(string Key, int Level, int Seed, string LevelFile = null, string TemplateFile = null);
+/// <summary>One bot game to play: a level (by number or by file), a seed, and the bot's thinking time (null: its usual pace).</summary>
+public sealed record Trial(string Key, int Level, int Seed, string LevelFile = null, string TemplateFile = null, float? ThinkSeconds = null);
 
-/// <summary>What a bot game ended with.</summary>
-public sealed record TrialOutcome(Trial Trial, bool Won, int TimeLeft, int Moves, int PlateTaps, string Error);
+/// <summary>What a bot game ended with; <see cref="LowestTime"/> is the lowest the running clock showed, <see cref="PlayedSeconds"/> how long it ran.</summary>
+public sealed record TrialOutcome(Trial Trial, bool Won, int TimeLeft, int Moves, int PlateTaps, string Error, int LowestTime = 0, int PlayedSeconds = 0);
 
 /// <summary>
 /// Plays trials side by side in this process. The game keeps its state in statics, so each worker thread
@@ -44,16 +44,21 @@ public static class TrialPool
     {
         try
         {
-            var request = JsonSerializer.Serialize(new
+            var fields = new Dictionary<string, object>
             {
-                level = t.Level, levelFile = t.LevelFile, templateFile = t.TemplateFile,
-                contentDir = t.LevelFile == null ? contentDir : null, seed = t.Seed, capSeconds = 900f,
-            });
+                ["level"] = t.Level, ["levelFile"] = t.LevelFile, ["templateFile"] = t.TemplateFile,
+                ["contentDir"] = t.LevelFile == null ? contentDir : null, ["seed"] = t.Seed, ["capSeconds"] = (float)Calibration.LongClock,
+            };
+            // Without a pace of its own the bot keeps the game's.
+            if (t.ThinkSeconds is { } think) fields["thinkSeconds"] = think;
+            var request = JsonSerializer.Serialize(fields);
             using var doc = JsonDocument.Parse(run(request));
             var r = doc.RootElement;
             var error = r.TryGetProperty("error", out var e) && e.ValueKind == JsonValueKind.String ? e.GetString() : null;
             return new TrialOutcome(t, r.GetProperty("won").GetBoolean(), r.GetProperty("timeLeft").GetInt32(),
-                r.GetProperty("moves").GetInt32(), r.GetProperty("plateTaps").GetInt32(), error);
+                r.GetProperty("moves").GetInt32(), r.GetProperty("plateTaps").GetInt32(), error,
+                r.TryGetProperty("lowestTime", out var low) ? low.GetInt32() : r.GetProperty("timeLeft").GetInt32(),
+                r.TryGetProperty("playedSeconds", out var played) ? played.GetInt32() : 0);
         }
         catch (Exception e)
         {

@@ -35,6 +35,10 @@ public static class BotTrial
         public int seed { get; set; }
         public bool won { get; set; }
         public int timeLeft { get; set; }
+        /// <summary>The lowest the running clock showed: start minus this is the clock the game needed, seconds won back counted when they came.</summary>
+        public int lowestTime { get; set; }
+        /// <summary>Game seconds the clock ran: how long the level took, whatever it won back.</summary>
+        public int playedSeconds { get; set; }
         public int moves { get; set; }
         public int plateTaps { get; set; }
         public string error { get; set; }
@@ -73,8 +77,22 @@ public static class BotTrial
             bot.QuitWhenDone = false;
             bot.Output = null;
             bot.ThinkSeconds = request.thinkSeconds;
-            host.RunUntil(() => bot.Won || grid.Session.isGameOver || host.QuitRequested, (int)(request.capSeconds * 60));
+            var ui = GameUiManager.Instance;
+            result.lowestTime = int.MaxValue;
+            var runningFrames = 0;
+            host.RunUntil(() =>
+            {
+                if (ui != null && ui.IsTimerRunning)
+                {
+                    result.lowestTime = Math.Min(result.lowestTime, ui.CurrentTime);
+                    runningFrames++;
+                }
+                return bot.Won || grid.Session.isGameOver || host.QuitRequested;
+            }, (int)(request.capSeconds * 60));
             var won = bot.Won;
+            if (won) result.lowestTime = Math.Min(result.lowestTime, bot.TimeLeft);
+            if (result.lowestTime == int.MaxValue) result.lowestTime = ui?.CurrentTime ?? 0;
+            result.playedSeconds = runningFrames / 60;
             result.won = won;
             result.timeLeft = bot.TimeLeft;
             result.moves = bot.Accepted;
