@@ -64,23 +64,30 @@ internal sealed class ArtCatalog
         canvas.Restore();
     }
 
-    /// <summary>Paints a recipe into straight (unpremultiplied) RGBA pixels.</summary>
-    public static Picture Render(ArtJob job)
+    /// <summary>
+    /// Paints a recipe into straight (unpremultiplied) RGBA pixels, <paramref name="scale"/> times the
+    /// catalogue's size (the vectors are drawn anew, so a smaller or larger painting stays sharp).
+    /// </summary>
+    public static Picture Render(ArtJob job, float scale = 1f)
     {
-        var info = new SKImageInfo(job.Width, job.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var (w, h) = ScaledSize(job, scale);
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var bitmap = new SKBitmap(info);
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
-            canvas.Scale(job.Width / 100f);
+            canvas.Scale(w / 100f, h / job.UnitHeight);
             job.Paint(canvas, job.UnitHeight);
         }
         return new Picture
         {
-            Name = job.Name, Width = job.Width, Height = job.Height, NativeUnits = job.Units,
-            SliceBorder = job.SliceBorder, Rgba = ToStraight(bitmap),
+            Name = job.Name, Width = w, Height = h, NativeUnits = job.Units, Scale = scale,
+            SliceBorder = job.SliceBorder <= 0 ? 0 : Math.Max(1, (int)MathF.Round(job.SliceBorder * scale)), Rgba = ToStraight(bitmap),
         };
     }
+
+    public static (int Width, int Height) ScaledSize(ArtJob job, float scale) =>
+        (Math.Max(1, (int)MathF.Round(job.Width * scale)), Math.Max(1, (int)MathF.Round(job.Height * scale)));
 
     public static byte[] ToStraight(SKBitmap bitmap)
     {
@@ -97,7 +104,7 @@ internal sealed class ArtCatalog
     {
         var info = new SKImageInfo(pic.Width, pic.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var bmp = new SKBitmap(info);
-        Marshal.Copy(pic.Rgba, 0, bmp.GetPixels(), pic.Rgba.Length);
+        Marshal.Copy(pic.Rgba, 0, bmp.GetPixels(), pic.Width * pic.Height * 4); // the full-size level only
         return bmp;
     }
 }

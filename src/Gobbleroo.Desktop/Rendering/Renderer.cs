@@ -7,8 +7,8 @@ using RColor = Raylib_cs.Color;
 namespace Gobbleroo.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene into the current render target, which must be the reference canvas size: the draw
-/// list back to front, sprites as pictures (9-slice when the picture says so), plain rounded boxes or
+/// Draws the scene into the current render target in reference-canvas units (the caller's transform
+/// maps them to the target's pixels, <see cref="CanvasScale"/> per unit): the draw list back to front, sprites as pictures (9-slice when the picture says so), plain rounded boxes or
 /// posed figures, and text. Each object is drawn in its own frame (translate, rotate, mirror) pushed on
 /// the GL matrix stack, so every shape, picture and glyph follows rotation and scale alike.
 /// </summary>
@@ -31,6 +31,18 @@ public sealed class Renderer : IDisposable
     private readonly IArtBook _art;
     private readonly List<GameObject> _sceneObjects = new();
     private readonly HashSet<string> _sceneArt = new(StringComparer.Ordinal);
+    /// <summary>Frames a new scene draws before the textures it has not drawn are let go (its opening moves show most of what it uses).</summary>
+    private const int SettleFrames = 120;
+    private int _sceneFirstFrame, _releaseAt = -1;
+
+    /// <summary>Target pixels per canvas unit: scissor rectangles are given in target pixels.</summary>
+    public float CanvasScale { get; set; } = 1f;
+
+    /// <summary>Resident art textures: how many and their bytes (mip levels included).</summary>
+    public (int Count, long Bytes) TextureBudget => (_textures.Count, _textures.Bytes);
+
+    /// <summary>Pictures are shown at this scale now: sharper paintings replace smaller ones as they are ready.</summary>
+    public void ShowArtAt(float scale) => _textures.WantedScale = scale;
 
     public Renderer(IArtBook art, IFigureBook figures, FontSet fonts)
     {
@@ -55,10 +67,23 @@ public sealed class Renderer : IDisposable
         _sceneObjects.Clear();
         try { _art.Prepare(_sceneArt); }
         catch (Exception e) { Log.Warn($"art for the scene could not be prepared: {e.Message}"); }
+        _sceneFirstFrame = _textures.Frame;
+        _releaseAt = _textures.Frame + SettleFrames;
+    }
+
+    /// <summary>Once a scene has settled, the textures it has not drawn (the last scene's) are let go.</summary>
+    private void ReleaseOldSceneTextures()
+    {
+        if (_textures.Frame != _releaseAt) return;
+        var gone = _textures.ReleaseNotDrawnSince(_sceneFirstFrame);
+        var (count, bytes) = TextureBudget;
+        Log.Info($"textures: {count} resident, {bytes / 1048576.0:0.0} MB ({gone} the scene does not draw let go)");
     }
 
     public void Draw()
     {
+        _textures.NextFrame();
+        ReleaseOldSceneTextures();
         Rlgl.DisableBackfaceCulling(); // mirrored frames flip triangle winding
         _clip = null;
         _blend = BlendMode.Alpha;
@@ -93,7 +118,10 @@ public sealed class Renderer : IDisposable
         if (clip == _clip) return;
         if (_clip != null) Raylib.EndScissorMode();
         _clip = clip;
-        if (clip is { } c) Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.W), (int)MathF.Ceiling(c.H));
+        if (clip is not { } c) return;
+        var k = CanvasScale;
+        int x0 = (int)MathF.Floor(c.X * k), y0 = (int)MathF.Floor(c.Y * k);
+        Raylib.BeginScissorMode(x0, y0, (int)MathF.Ceiling((c.X + c.W) * k) - x0, (int)MathF.Ceiling((c.Y + c.H) * k) - y0);
     }
 
     /// <summary>Pushes the object's frame: origin at its centre, x right, y down, one unit = one canvas px.</summary>
@@ -128,13 +156,20 @@ public sealed class Renderer : IDisposable
     private void DrawPicture(string name, float w, float h, float fill, RColor tint)
     {
         if (RuntimeTextures.Handles(name)) { DrawRuntimePicture(name, w, h, fill, tint); return; }
-        var (tex, pic) = _textures.Get(name);
+        var entry = _textures.Get(name);
+        var (tex, pic) = (entry.Texture, entry.Picture);
         var dest = new Rectangle(-w / 2f, -h / 2f, w * fill, h);
         if (pic.SliceBorder > 0)
         {
+            // The border keeps its size in canvas units whatever scale the picture was painted at:
+            // the patch is laid out in texels and scaled back by the painting scale.
             var b = Math.Min(pic.SliceBorder, Math.Min(pic.Width, pic.Height) / 2);
             var patch = new NPatchInfo { Source = new Rectangle(0, 0, pic.Width, pic.Height), Left = b, Top = b, Right = b, Bottom = b, Layout = NPatchLayout.NinePatch };
-            Raylib.DrawTextureNPatch(tex, patch, dest, Vector2.Zero, 0f, tint);
+            var ps = pic.Scale > 0 ? pic.Scale : 1f;
+            Rlgl.PushMatrix();
+            Rlgl.Scalef(1f / ps, 1f / ps, 1f);
+            Raylib.DrawTextureNPatch(tex, patch, new Rectangle(dest.X * ps, dest.Y * ps, dest.Width * ps, dest.Height * ps), Vector2.Zero, 0f, tint);
+            Rlgl.PopMatrix();
             return;
         }
         var src = new Rectangle(0, 0, tex.Width * fill, tex.Height);
@@ -186,7 +221,7 @@ public sealed class Renderer : IDisposable
             Rlgl.Translatef(part.Offset.X * w, -part.Offset.Y * h, 0);
             Rlgl.Rotatef(-part.Rotation, 0, 0, 1);
             var pw = part.Size.X * w; var ph = part.Size.Y * h;
-            var (tex, _) = _textures.Get(part.Picture);
+            var tex = _textures.Get(part.Picture).Texture;
             Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(-pw / 2f, -ph / 2f, pw, ph), Vector2.Zero, 0f,
                 RaylibColor.From(part.Tint * tint, alpha));
             Rlgl.PopMatrix();
