@@ -42,6 +42,8 @@ public sealed class WindowCanvas : IDisposable
     /// <summary>Fits the surface to the window; true when it was made anew (first frame, resize, full screen).</summary>
     public bool Fit(int windowWidth, int windowHeight)
     {
+        // A minimised window has no size: keep the surface (and the art's scale) for its return.
+        if ((windowWidth <= 0 || windowHeight <= 0) && _target.Id != 0) return false;
         Box = Letterbox.For(windowWidth, windowHeight);
         var (w, h) = TargetSize(Box);
         if (_target.Id != 0 && w == _target.Texture.Width && h == _target.Texture.Height) return false;
