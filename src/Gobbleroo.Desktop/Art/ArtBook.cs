@@ -112,7 +112,10 @@ public sealed class ArtBook : IArtBook
     private TimeSpan PaintAll(int generation)
     {
         var watch = Stopwatch.StartNew();
-        Parallel.ForEach(_bySize, (s, loop) =>
+        // A few workers are enough in the background (the scene's own pictures are painted on every
+        // core when it loads); fewer painters at once hold fewer buffers and caches.
+        var workers = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 3, 1, 4) };
+        Parallel.ForEach(_bySize, workers, (s, loop) =>
         {
             if (Volatile.Read(ref _generation) != generation) { loop.Stop(); return; }
             var lazy = s.Picture;
@@ -127,7 +130,9 @@ public sealed class ArtBook : IArtBook
     private static Picture PaintOne(ArtJob job, float scale, bool mips)
     {
         Picture pic;
-        try { pic = ArtCatalog.Render(job, scale); }
+        // A 9-slice picture is drawn with its border at full size: it never needs smaller levels.
+        var levels = mips && job.SliceBorder <= 0;
+        try { pic = ArtCatalog.Render(job, scale, levels ? MipChain.ChainBytes : null); }
         catch (Exception e)
         {
             Log.Warn($"art: painting '{job.Name}' failed ({e.GetType().Name}: {e.Message}); using the placeholder");
@@ -135,12 +140,7 @@ public sealed class ArtBook : IArtBook
         }
         if (pic?.Rgba == null || pic.Rgba.Length < pic.Width * pic.Height * 4) return pic;
         EdgeBleed.IntoTransparent(pic.Rgba, pic.Width, pic.Height);
-        // A 9-slice picture is drawn with its border at full size: it never needs smaller levels.
-        if (mips && pic.SliceBorder <= 0)
-        {
-            pic.Rgba = MipChain.Build(pic.Rgba, pic.Width, pic.Height, out var levels);
-            pic.MipLevels = levels;
-        }
+        if (levels) pic.MipLevels = MipChain.FillLevels(pic.Rgba, pic.Width, pic.Height);
         return pic;
     }
 

@@ -67,8 +67,9 @@ internal sealed class ArtCatalog
     /// <summary>
     /// Paints a recipe into straight (unpremultiplied) RGBA pixels, <paramref name="scale"/> times the
     /// catalogue's size (the vectors are drawn anew, so a smaller or larger painting stays sharp).
+    /// With <paramref name="room"/> bytes the pixel array is that long (space for levels after them).
     /// </summary>
-    public static Picture Render(ArtJob job, float scale = 1f)
+    public static Picture Render(ArtJob job, float scale = 1f, Func<int, int, int> room = null)
     {
         var (w, h) = ScaledSize(job, scale);
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
@@ -82,16 +83,20 @@ internal sealed class ArtCatalog
         return new Picture
         {
             Name = job.Name, Width = w, Height = h, NativeUnits = job.Units, Scale = scale,
-            SliceBorder = job.SliceBorder <= 0 ? 0 : Math.Max(1, (int)MathF.Round(job.SliceBorder * scale)), Rgba = ToStraight(bitmap),
+            SliceBorder = job.SliceBorder <= 0 ? 0 : Math.Max(1, (int)MathF.Round(job.SliceBorder * scale)),
+            Rgba = ToStraight(bitmap, room?.Invoke(w, h) ?? w * h * 4),
         };
     }
 
     public static (int Width, int Height) ScaledSize(ArtJob job, float scale) =>
         (Math.Max(1, (int)MathF.Round(job.Width * scale)), Math.Max(1, (int)MathF.Round(job.Height * scale)));
 
-    public static byte[] ToStraight(SKBitmap bitmap)
+    public static byte[] ToStraight(SKBitmap bitmap) => ToStraight(bitmap, bitmap.Width * bitmap.Height * 4);
+
+    /// <summary>The bitmap's pixels, straight, at the start of an array of <paramref name="length"/> bytes.</summary>
+    private static byte[] ToStraight(SKBitmap bitmap, int length)
     {
-        var rgba = new byte[bitmap.Width * bitmap.Height * 4];
+        var rgba = new byte[Math.Max(length, bitmap.Width * bitmap.Height * 4)];
         var dst = new SKImageInfo(bitmap.Width, bitmap.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var handle = GCHandle.Alloc(rgba, GCHandleType.Pinned);
         try { bitmap.PeekPixels().ReadPixels(dst, handle.AddrOfPinnedObject(), dst.RowBytes); }

@@ -26,9 +26,20 @@ public static class MipChain
     /// <summary>The full-size RGBA8 pixels followed by every smaller level.</summary>
     public static byte[] Build(byte[] rgba, int width, int height, out int levels)
     {
-        levels = LevelCount(width, height);
         var chain = new byte[ChainBytes(width, height)];
         Buffer.BlockCopy(rgba, 0, chain, 0, width * height * 4);
+        levels = FillLevels(chain, width, height);
+        return chain;
+    }
+
+    /// <summary>
+    /// Fills the smaller levels into an array that holds the full-size pixels at its start and has room
+    /// for the whole chain (<see cref="ChainBytes"/>); returns the number of levels.
+    /// </summary>
+    public static int FillLevels(byte[] chain, int width, int height)
+    {
+        var levels = LevelCount(width, height);
+        if (chain.Length < ChainBytes(width, height)) throw new ArgumentException("the array has no room for the levels", nameof(chain));
         int src = 0, w = width, h = height;
         for (var level = 1; level < levels; level++)
         {
@@ -46,6 +57,6 @@ public static class MipChain
             }
             src = dst; w = nw; h = nh;
         }
-        return chain;
+        return levels;
     }
 }

@@ -38,6 +38,9 @@ public sealed class Renderer : IDisposable
     /// <summary>Target pixels per canvas unit: scissor rectangles are given in target pixels.</summary>
     public float CanvasScale { get; set; } = 1f;
 
+    /// <summary>What has been drawn so far, per kind, for the bench's bare program.</summary>
+    public DrawCounts Counts { get; } = new();
+
     /// <summary>Resident art textures: how many and their bytes (mip levels included).</summary>
     public (int Count, long Bytes) TextureBudget => (_textures.Count, _textures.Bytes);
 
@@ -83,6 +86,7 @@ public sealed class Renderer : IDisposable
     public void Draw()
     {
         _textures.NextFrame();
+        Counts.Frames++;
         ReleaseOldSceneTextures();
         Rlgl.DisableBackfaceCulling(); // mirrored frames flip triangle winding
         _clip = null;
@@ -146,6 +150,9 @@ public sealed class Renderer : IDisposable
             var fill = Math.Clamp(s.fillAmount, 0f, 1f);
             if (w <= 0 || h <= 0 || fill <= 0) return;
             var tint = RaylibColor.From(s.color, alpha);
+            var area = w * fill * h * CanvasScale * CanvasScale;
+            if (string.IsNullOrEmpty(s.sprite)) Counts.Box(area);
+            else if (_figures == null || !_figures.IsFigure(s.sprite)) Counts.Picture(area);
             if (string.IsNullOrEmpty(s.sprite)) DrawBox(s, w, h, fill, tint, alpha, (f.ScaleX + f.ScaleY) / 2f);
             else if (_figures != null && _figures.IsFigure(s.sprite)) DrawFigure(o, s, w, h, s.color, alpha);
             else DrawPicture(s.sprite, w, h, fill, tint);
@@ -222,6 +229,7 @@ public sealed class Renderer : IDisposable
             Rlgl.Rotatef(-part.Rotation, 0, 0, 1);
             var pw = part.Size.X * w; var ph = part.Size.Y * h;
             var tex = _textures.Get(part.Picture).Texture;
+            Counts.Picture(MathF.Abs(pw * ph) * CanvasScale * CanvasScale);
             Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(-pw / 2f, -ph / 2f, pw, ph), Vector2.Zero, 0f,
                 RaylibColor.From(part.Tint * tint, alpha));
             Rlgl.PopMatrix();
@@ -244,8 +252,13 @@ public sealed class Renderer : IDisposable
             var colour = RaylibColor.From(t.color, alpha);
             var outline = t.outline * f.ScaleY;
             var outlineColour = RaylibColor.From(t.outlineColor, alpha);
+            var passes = outline > 0 ? 9 : 1;
+            var glyphPx = size * size * 0.5f * CanvasScale * CanvasScale;
             for (var i = 0; i < lines.Count; i++)
             {
+                var glyphs = 0;
+                foreach (var ch in lines[i]) if (!char.IsWhiteSpace(ch)) glyphs++;
+                Counts.Glyph(glyphs * passes, glyphs * passes * glyphPx);
                 var x = t.alignment switch
                 {
                     TextAlign.Left => -blockW / 2f,

@@ -114,6 +114,7 @@ public sealed class WindowRun
         {
             frameTimes.Stop();
             frameTimes.Report();
+            Log.Info(renderer.Counts.PerFrame());
             var (count, bytes) = renderer.TextureBudget;
             Log.Info($"textures at exit: {count} art textures, {bytes / 1048576.0:0.0} MB, canvas {canvas.TargetWidth} × {canvas.TargetHeight}");
             RunSetup.SaveSettings();
