@@ -35,9 +35,12 @@ public sealed class WindowCanvas : IDisposable
         Raylib.SetTextureFilter(_sides.Texture, TextureFilter.Bilinear);
     }
 
-    /// <summary>Pixels of the drawing surface for a letterbox: the canvas as big as the window shows it.</summary>
+    /// <summary>
+    /// Pixels of the drawing surface for a letterbox: the canvas as big as the window shows it, in whole
+    /// pixels rounded down, so the scaled canvas covers every one of them (a fraction of a pixel is cut).
+    /// </summary>
     public static (int Width, int Height) TargetSize(Letterbox box) =>
-        (Math.Max(1, (int)MathF.Ceiling(box.Width - 1e-3f)), Math.Max(1, (int)MathF.Ceiling(box.Height - 1e-3f)));
+        (Math.Max(1, (int)MathF.Floor(box.Width + 1e-3f)), Math.Max(1, (int)MathF.Floor(box.Height + 1e-3f)));
 
     /// <summary>Fits the surface to the window; true when it was made anew (first frame, resize, full screen).</summary>
     public bool Fit(int windowWidth, int windowHeight)
