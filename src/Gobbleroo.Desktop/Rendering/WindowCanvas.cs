@@ -6,10 +6,11 @@ using RColor = Raylib_cs.Color;
 namespace Gobbleroo.Desktop.Rendering;
 
 /// <summary>
-/// The scene's drawing surface at the window's own resolution: a render texture the size of the
-/// letterboxed canvas, drawn in reference-canvas units through one scale, then copied pixel for pixel
-/// into the window. A window wider (or taller) than the portrait canvas shows the scene blurred and
-/// dimmed at its sides.
+/// Where the scene is drawn, at the window's own resolution, in reference-canvas units through one
+/// scale. A window of the canvas's shape is drawn into directly. A window wider (or taller) than the
+/// portrait canvas shows the scene blurred and dimmed at its sides: there the scene goes into a render
+/// texture the size of the letterboxed canvas, which is copied pixel for pixel into the window and,
+/// shrunk, fills the sides.
 /// </summary>
 public sealed class WindowCanvas : IDisposable
 {
@@ -26,8 +27,10 @@ public sealed class WindowCanvas : IDisposable
     private int _sidesDue;
 
     public Letterbox Box { get; private set; }
-    public int TargetWidth => _target.Texture.Width;
-    public int TargetHeight => _target.Texture.Height;
+    /// <summary>True when the canvas fills the window and is drawn straight into it.</summary>
+    public bool Direct { get; private set; }
+    public int TargetWidth => Direct ? Raylib.GetScreenWidth() : _target.Texture.Width;
+    public int TargetHeight => Direct ? Raylib.GetScreenHeight() : _target.Texture.Height;
 
     public WindowCanvas()
     {
@@ -46,10 +49,20 @@ public sealed class WindowCanvas : IDisposable
     public bool Fit(int windowWidth, int windowHeight)
     {
         // A minimised window has no size: keep the surface (and the art's scale) for its return.
-        if ((windowWidth <= 0 || windowHeight <= 0) && _target.Id != 0) return false;
-        Box = Letterbox.For(windowWidth, windowHeight);
+        if ((windowWidth <= 0 || windowHeight <= 0) && (Direct || _target.Id != 0)) return false;
+        var box = Letterbox.For(windowWidth, windowHeight);
+        var direct = !HasBars(box);
+        var changed = box != Box || direct != Direct;
+        Box = box;
+        Direct = direct;
+        if (direct)
+        {
+            if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+            _target = default;
+            return changed;
+        }
         var (w, h) = TargetSize(Box);
-        if (_target.Id != 0 && w == _target.Texture.Width && h == _target.Texture.Height) return false;
+        if (_target.Id != 0 && w == _target.Texture.Width && h == _target.Texture.Height) return changed;
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         _target = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
@@ -57,10 +70,13 @@ public sealed class WindowCanvas : IDisposable
         return true;
     }
 
+    private static bool HasBars(Letterbox box) => box.OffsetX >= 1f || box.OffsetY >= 1f;
+
     /// <summary>Starts drawing the scene: reference-canvas units from here to <see cref="EndScene"/>.</summary>
     public void BeginScene(RColor clear)
     {
-        Raylib.BeginTextureMode(_target);
+        if (Direct) Raylib.BeginDrawing();
+        else Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(clear);
         Rlgl.PushMatrix();
         Rlgl.Scalef(Box.Scale, Box.Scale, 1f);
@@ -69,17 +85,17 @@ public sealed class WindowCanvas : IDisposable
     public void EndScene()
     {
         Rlgl.PopMatrix();
-        Raylib.EndTextureMode();
+        if (!Direct) Raylib.EndTextureMode();
     }
 
-    /// <summary>Draws the surface (and any side fill) into the window's back buffer; the caller ends the frame.</summary>
+    /// <summary>Leaves the frame in the window's back buffer (the surface and the sides, when drawn apart); the caller ends the frame.</summary>
     public void Present()
     {
-        var bars = Box.OffsetX >= 1f || Box.OffsetY >= 1f;
-        if (bars && _sidesDue-- <= 0) { ShrinkForSides(); _sidesDue = SidesEvery - 1; }
+        if (Direct) { Rlgl.DrawRenderBatchActive(); return; }
+        if (_sidesDue-- <= 0) { ShrinkForSides(); _sidesDue = SidesEvery - 1; }
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
-        if (bars) DrawSides();
+        DrawSides();
         // The canvas is opaque: copy it without blending so translucent edges drawn into it stay put.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
@@ -147,5 +163,6 @@ public sealed class WindowCanvas : IDisposable
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         Raylib.UnloadRenderTexture(_sides);
         _target = default;
+        Direct = false;
     }
 }
