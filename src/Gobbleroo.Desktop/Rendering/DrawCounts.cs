@@ -7,8 +7,23 @@ namespace Gobbleroo.Desktop.Rendering;
 /// </summary>
 public sealed class DrawCounts
 {
-    public long Frames, Pictures, Boxes, Glyphs;
+    public long Frames, Pictures, Boxes, Glyphs, Batches;
     public double PictureArea, BoxArea, GlyphArea;
+    private uint _texture = uint.MaxValue;
+
+    /// <summary>
+    /// The GPU draws a batch per texture (and per blend or clip): a draw with another texture than the
+    /// last starts a new batch.
+    /// </summary>
+    public void Use(uint texture)
+    {
+        if (texture == _texture) return;
+        _texture = texture;
+        Batches++;
+    }
+
+    /// <summary>A blend or clip change ends the batch whatever comes next.</summary>
+    public void Break() { _texture = uint.MaxValue; }
 
     public void Picture(float areaPx) { Pictures++; PictureArea += areaPx; }
     public void Box(float areaPx) { Boxes++; BoxArea += areaPx; }
@@ -19,6 +34,6 @@ public sealed class DrawCounts
     {
         var n = Math.Max(1, Frames);
         return $"draw counts per frame: pictures={Pictures / (double)n:0.0} picture_px={PictureArea / n:0} boxes={Boxes / (double)n:0.0} box_px={BoxArea / n:0} " +
-               $"glyphs={Glyphs / (double)n:0.0} glyph_px={GlyphArea / n:0}";
+               $"glyphs={Glyphs / (double)n:0.0} glyph_px={GlyphArea / n:0} batches={Batches / (double)n:0.0}";
     }
 }

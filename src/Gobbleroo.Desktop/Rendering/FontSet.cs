@@ -109,6 +109,8 @@ public sealed class FontSet : IDisposable
     }
 
     private Font FaceFor(bool bold) => bold ? _bold : _regular;
+    /// <summary>The GPU texture of a face's glyphs.</summary>
+    public uint TextureOf(bool bold) => FaceFor(bold).Texture.Id;
     private float Spacing(float size) => _ownRegular ? 0f : size / 10f;
     /// <summary>Bold without a bold face: a second pass this far to the right.</summary>
     private bool FakeBold(bool bold) => bold && !_ownBold;

@@ -28,6 +28,8 @@ public sealed class Renderer : IDisposable
     private (float X, float Y, float W, float H)? _clip;
     private BlendMode _blend = BlendMode.Alpha;
 
+    private static uint ShapesTexture => Raylib.GetShapesTexture().Id;
+
     private readonly IArtBook _art;
     private readonly List<GameObject> _sceneObjects = new();
     private readonly HashSet<string> _sceneArt = new(StringComparer.Ordinal);
@@ -112,6 +114,7 @@ public sealed class Renderer : IDisposable
     private void SetBlend(BlendMode mode)
     {
         if (mode == _blend) return;
+        Counts.Break();
         if (_blend != BlendMode.Alpha) Raylib.EndBlendMode();
         if (mode != BlendMode.Alpha) Raylib.BeginBlendMode(mode);
         _blend = mode;
@@ -120,6 +123,7 @@ public sealed class Renderer : IDisposable
     private void SetClip((float X, float Y, float W, float H)? clip)
     {
         if (clip == _clip) return;
+        Counts.Break();
         if (_clip != null) Raylib.EndScissorMode();
         _clip = clip;
         if (clip is not { } c) return;
@@ -151,7 +155,7 @@ public sealed class Renderer : IDisposable
             if (w <= 0 || h <= 0 || fill <= 0) return;
             var tint = RaylibColor.From(s.color, alpha);
             var area = w * fill * h * CanvasScale * CanvasScale;
-            if (string.IsNullOrEmpty(s.sprite)) Counts.Box(area);
+            if (string.IsNullOrEmpty(s.sprite)) { Counts.Box(area); Counts.Use(ShapesTexture); }
             else if (_figures == null || !_figures.IsFigure(s.sprite)) Counts.Picture(area);
             if (string.IsNullOrEmpty(s.sprite)) DrawBox(s, w, h, fill, tint, alpha, (f.ScaleX + f.ScaleY) / 2f);
             else if (_figures != null && _figures.IsFigure(s.sprite)) DrawFigure(o, s, w, h, s.color, alpha);
@@ -165,6 +169,7 @@ public sealed class Renderer : IDisposable
         if (RuntimeTextures.Handles(name)) { DrawRuntimePicture(name, w, h, fill, tint); return; }
         var entry = _textures.Get(name);
         var (tex, pic) = (entry.Texture, entry.Picture);
+        Counts.Use(tex.Id);
         var dest = new Rectangle(-w / 2f, -h / 2f, w * fill, h);
         if (pic.SliceBorder > 0)
         {
@@ -186,6 +191,7 @@ public sealed class Renderer : IDisposable
     private void DrawRuntimePicture(string name, float w, float h, float fill, RColor tint)
     {
         if (_runtime.Get(name) is not { } tex) return;
+        Counts.Use(tex.Id);
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width * fill, tex.Height), new Rectangle(-w / 2f, -h / 2f, w * fill, h), System.Numerics.Vector2.Zero, 0f, tint);
     }
 
@@ -230,6 +236,7 @@ public sealed class Renderer : IDisposable
             var pw = part.Size.X * w; var ph = part.Size.Y * h;
             var tex = _textures.Get(part.Picture).Texture;
             Counts.Picture(MathF.Abs(pw * ph) * CanvasScale * CanvasScale);
+            Counts.Use(tex.Id);
             Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(-pw / 2f, -ph / 2f, pw, ph), Vector2.Zero, 0f,
                 RaylibColor.From(part.Tint * tint, alpha));
             Rlgl.PopMatrix();
@@ -259,6 +266,7 @@ public sealed class Renderer : IDisposable
                 var glyphs = 0;
                 foreach (var ch in lines[i]) if (!char.IsWhiteSpace(ch)) glyphs++;
                 Counts.Glyph(glyphs * passes, glyphs * passes * glyphPx);
+                if (glyphs > 0) Counts.Use(_fonts.TextureOf(t.bold));
                 var x = t.alignment switch
                 {
                     TextAlign.Left => -blockW / 2f,
