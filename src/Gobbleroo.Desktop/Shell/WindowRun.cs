@@ -39,17 +39,20 @@ public sealed class WindowRun
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var (width, height) = _o.WindowSize ?? (DefaultWidth, DefaultHeight);
-        // Painting, the fonts' glyphs and sound are made on workers while the window opens; the art is
-        // painted at the scale the window will show it.
-        var art = RunSetup.OpenArtBook();
-        art.UseScale(Letterbox.For(width, height).Scale);
+        // The book (its catalogue of recipes), the glyphs and the audio device are made on workers
+        // while the window opens; the art is painted at the scale the window will show it.
+        var shown = Letterbox.For(width, height).Scale;
+        var artTask = Task.Run(() => { var book = RunSetup.OpenArtBook(); book.UseScale(shown); return book; });
         var glyphs = FontSet.Rasterize();
-        var audio = RaylibAudioDevice.TryOpen(RunSetup.OpenSoundBank, RunSetup.SoundLengths());
-        if (audio != null) Gobbleroo.Engine.Audio.Device = audio;
-        else RunSetup.UseSilenceWithoutSynthesis();
+        var audioTask = Task.Run(() => RaylibAudioDevice.TryOpen(RunSetup.OpenSoundBank, RunSetup.SoundLengths()));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (fixedSteps ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(width, height, "Gobbleroo");
-        if (!Raylib.IsWindowReady()) { Log.Error("the window could not be opened (no display?); try --headless"); return 1; }
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("the window could not be opened (no display?); try --headless");
+            audioTask.GetAwaiter().GetResult()?.Dispose();
+            return 1;
+        }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetWindowMinSize(DefaultWidth / 2, DefaultHeight / 2);
         // A screenshot keeps the size asked for (540 × 960 by default) whatever the screen.
@@ -57,6 +60,10 @@ public sealed class WindowRun
         // Counted frames run as fast as they can: they are stepped by the fixed delta, not the clock.
         Raylib.SetTargetFPS(fixedSteps ? 0 : 60);
         var canvas = new WindowCanvas();
+        var audio = audioTask.GetAwaiter().GetResult();
+        if (audio != null) Gobbleroo.Engine.Audio.Device = audio;
+        else RunSetup.UseSilenceWithoutSynthesis();
+        var art = artTask.GetAwaiter().GetResult();
 
         var fonts = new FontSet();
         fonts.Load(glyphs);
