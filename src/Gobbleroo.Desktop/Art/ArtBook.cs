@@ -122,8 +122,11 @@ public sealed class ArtBook : IArtBook
             if (!s.Released) _ = lazy.Value;
         });
         var time = watch.Elapsed;
-        if (Volatile.Read(ref _generation) == generation)
-            Log.Info($"art: painted {_bySize.Length} pictures at scale {_scale:0.###} in {time.TotalMilliseconds:0} ms");
+        if (Volatile.Read(ref _generation) != generation) return time;
+        Log.Info($"art: painted {_bySize.Length} pictures at scale {_scale:0.###} in {time.TotalMilliseconds:0} ms");
+        // Skia keeps what it cached while painting (blurred masks, glyphs): nothing is painted again
+        // for a while, so it goes back.
+        SkiaSharp.SKGraphics.PurgeAllCaches();
         return time;
     }
 
