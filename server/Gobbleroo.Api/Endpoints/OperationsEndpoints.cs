@@ -9,7 +9,7 @@ public static class OperationsEndpoints
     public static void Map(WebApplication app, RouteGroupBuilder api)
     {
         // Kestrel stamps every answer with a "Date" header; the game takes its network time from this cheap one.
-        api.MapGet("check_network", () => Envelope.Ok("OK")).Produces<EnvelopeBody>()
+        api.MapGet("check_network", () => Envelope.Ok("OK")).AllowAnonymous().Answers(200)
             .WithSummary("Reachability probe; the answer's Date header is the game's network time.");
 
         app.MapGet("/health", async (IAccountStore store) =>
@@ -25,6 +25,6 @@ public static class OperationsEndpoints
             }
             return Results.Json(new { status = up ? "ok" : "database unreachable", database = store.Backend },
                 statusCode: up ? StatusCodes.Status200OK : StatusCodes.Status503ServiceUnavailable);
-        }).WithSummary("Health: 200 when the database answers, 503 otherwise.");
+        }).AllowAnonymous().WithSummary("Health: 200 when the database answers, 503 otherwise.");
     }
 }
