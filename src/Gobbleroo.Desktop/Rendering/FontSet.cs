@@ -53,6 +53,12 @@ public sealed class FontSet : IDisposable
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
             Raylib.ImageMipmaps(ref atlas);
+            // Text is drawn from the atlas alone: each glyph's own bitmap is not needed any more.
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
             return new Face { Path = path, Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Atlas = atlas };
         }
         catch (Exception e)
