@@ -23,6 +23,8 @@ public sealed class EndpointAccessTests
         "GET /public/api/config",
         "POST /public/api/social_return",
         "GET /health",
+        "GET /ready",
+        "* /metrics",
         "GET /openapi/{documentName}.json",
         "POST /internal/token_owner",
         "POST /internal/match_result",

@@ -6,6 +6,7 @@ using Gobbleroo.Api.Endpoints;
 using Gobbleroo.Api.Hosting;
 using Gobbleroo.Api.Mail;
 using Gobbleroo.Api.Media;
+using Gobbleroo.Api.Monitoring;
 using Gobbleroo.Api.Storage;
 using Microsoft.AspNetCore.Authentication;
 using Microsoft.AspNetCore.Authorization;
@@ -76,6 +77,7 @@ public static class ApiApp
         builder.Services.AddHostedService<ExpiredRowsPurge>();
         builder.Services.TryAddSingleton(TimeProvider.System);
         builder.Services.AddOpenApi(ApiDocs.Describe);
+        builder.Services.AddMonitoring();
         builder.Services.AddAuthentication(BearerTokenHandler.Scheme)
             .AddScheme<AuthenticationSchemeOptions, BearerTokenHandler>(BearerTokenHandler.Scheme, null);
         // Closed unless said otherwise: an endpoint is signed-in unless it is marked public (AllowAnonymous).
@@ -106,8 +108,10 @@ public static class ApiApp
             app.Logger.LogWarning("Internal:Secret is not set: the match server's side door answers 403");
 
         if (settings.TrustedProxies.Length > 0) app.UseForwardedHeaders();
+        app.UseRequestIds();
         app.UseMiddleware<RequestLog>();
         app.UseMiddleware<ErrorEnvelopes>();
+        app.UseMonitoring();
         app.UseStaticFiles(new StaticFileOptions
         {
             FileProvider = new PhysicalFileProvider(app.Services.GetRequiredService<ProfilePictures>().Folder),
@@ -121,7 +125,7 @@ public static class ApiApp
         AccountEndpoints.Map(api);
         ProfileEndpoints.Map(api);
         PasswordResetEndpoints.Map(api);
-        OperationsEndpoints.Map(app, api);
+        OperationsEndpoints.Map(api);
         ConfigEndpoints.Map(api);
         SocialReturnEndpoints.Map(api);
         InternalEndpoints.Map(app, app.Configuration["Internal:Secret"]);
