@@ -53,6 +53,7 @@ public sealed class LocalDatePicker : IDatePicker
             SheetParts.Report(done, value, "date picker");
         }
 
+        m.onBack = () => Finish(null);
         SheetParts.ButtonRow(m, SheetParts.BottomRowY(m),
             ("Cancel", UiTheme.Neutral, () => Finish(null)),
             ("OK", UiTheme.Primary, () => Finish(new DateTime(year, month, day, 0, 0, 0, initial.Kind))));
