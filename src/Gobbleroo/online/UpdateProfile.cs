@@ -61,14 +61,15 @@ public sealed class UpdateProfile : Behaviour
         var dob = date.getApiformnatCurrentDate();
         var first = FirstName.text.Trim();
         var last = LastName.text.Trim();
-        var form = new List<KeyValuePair<string, string>> { new("first_name", first), new("last_name", last), new("dob", dob), new("gender", gender) };
+        var form = new List<KeyValuePair<string, string>> { new("first_name", first), new("last_name", last), new("gender", gender) };
+        if (dob.Length > 0) form.Add(new("dob", dob));   // an untouched birthday leaves the stored one as it is
         yield return web.updateUserDataservice(form, WebSeviceData.header);
         var answer = web.lastUpdate;
         if (answer.Ok)
         {
             GameManager.FirstName = first;
             GameManager.LastName = last;
-            GameManager.BirthDate = dob;
+            if (dob.Length > 0) GameManager.BirthDate = dob;
             GameManager.NickName = first;
             RaiseChanged();
             web.ShowMessage(answer);
