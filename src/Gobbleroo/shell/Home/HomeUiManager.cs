@@ -127,7 +127,7 @@ public sealed partial class HomeUiManager : Behaviour
         {
             // A first-time player has just been shown the wheel with its lesson: not twice in a row.
             if (_wheelLessonShown || wheel == null || wheel.IsOpen || !IsFree()) return;
-            wheel.Open();
+            wheel.OpenByItself();
             wheel.setAnimationButton();
             Invoke(() => { if (wheel != null && wheel.IsOpen) wheel.SetAnimGetMoreBtn(); }, WheelButtonDelaySeconds);
         }, PopupDelaySeconds);
@@ -150,12 +150,12 @@ public sealed partial class HomeUiManager : Behaviour
 
     /// <summary>
     /// A popup the screen opens by itself waits for nothing: when the player has already opened another one
-    /// or is leaving the screen, it is not put on top of that.
+    /// or is leaving the screen, it is not put on top of that; and its first moments take no taps.
     /// </summary>
     private static bool OpenWhenFree(Popup popup)
     {
         if (popup == null || popup.isOpen || !IsFree()) return false;
-        popup.Open();
+        popup.OpenByItself();
         return true;
     }
 
@@ -204,7 +204,7 @@ public sealed partial class HomeUiManager : Behaviour
     {
         if (!GameManager.isCelibrationShow) return;
         GameManager.isCelibrationShow = false;
-        CelibrationPopup?.Open();
+        CelibrationPopup?.OpenByItself();
     }
 
     /// <summary>The referral code, lives, leftover calories and belt number.</summary>
