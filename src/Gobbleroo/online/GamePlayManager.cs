@@ -307,6 +307,7 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
         if (Mode == MultiplayerMode.WrestleMode) SumofightManager.instance?.MuteFight();
         if (isGameOver) return;
         isGameOver = true;
+        if (Gf != null) Gf.matchDecided = true;
         var own = OwnEntry(payload);
         var won = own.Field("IsWin").AsInt() == 1;
         if (own != null) GameManager.TotalWon = own.Field("WinCount").AsInt() + (won ? 1 : 0);
