@@ -55,7 +55,7 @@ public static class HomeScreen
         var chip = UiFactory.Button(bar, "", home.OnProfile, new UiButtonStyle(Color.clear, Color.clear, Color.clear, Color.clear),
             new Vector2(180, 180), name: "ProfileChip").At(-430, 10);
         chip.gameObject.Find("Shine")?.SetActive(false);
-        home.Playerdp = UiFactory.Image(chip.gameObject, Online.WebSeviceData.blankSprite, new Vector2(142, 142), name: "Picture").At(0, 4);
+        home.Playerdp = UiFactory.Avatar(chip.gameObject, Online.WebSeviceData.blankSprite, new Vector2(142, 142)).At(0, 4);
         UiFactory.Image(chip.gameObject, ArtNames.Home.AvatarRing, new Vector2(176, 176), name: "Ring").At(0, 4);
         // The belt number as a badge on the picture; the belt itself beside the name.
         var badge = UiFactory.Panel(chip.gameObject, new Vector2(64, 64), UiTheme.Butter, UiTheme.PillRoundness, 5f, UiTheme.Chestnut, "BeltBadge").At(62, -58);
