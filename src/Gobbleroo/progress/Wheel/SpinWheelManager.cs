@@ -415,7 +415,8 @@ public sealed partial class SpinWheelManager : Behaviour, IAdRewardTarget
             return true;
         }
         if (!IsOpen) return false;
-        if (!isSpin) OnBackBtn();
+        if (IsWaitingForCollect) OnCollect();
+        else if (!isSpin) OnBackBtn();
         return true;
     }
 }
