@@ -184,6 +184,10 @@ public class SpinTurnTests : WheelTestBase
         Assert.Equal(-1590f, Wheel.curve.spinWheel1.localRotation, 0.01f);
         Assert.Equal(8, Wheel.curve.PieceUnderPointer(daily: true));
         Assert.InRange(Wheel.curve.ticks, 50, 70);
+        // Wherever the pieces came to rest, their amounts read upright.
+        var amounts = Wheel.curve.spinWheel1.SelfAndDescendants().Where(o => o.name == "Amount").ToArray();
+        Assert.NotEmpty(amounts);
+        Assert.All(amounts, a => Assert.Equal(0f, ((a.rotation % 360f) + 360f) % 360f, 2));
         RunSeconds(0.6f);
         Assert.True(Wheel.IsRewardShowing);
         Assert.Equal(" 1 Gold Spatula ", Wheel.rewardText.text);

@@ -137,6 +137,7 @@ public sealed partial class SpinWheelManager
             {
                 var l = UiFactory.Label(piece, amount.Length == 1 && char.IsDigit(amount[0]) ? "x" + amount : amount, 46f, UiTheme.White, name: "Amount").At(0, -62);
                 l.renderer.outline = 4f; l.renderer.outlineColor = UiTheme.Cocoa;
+                l.gameObject.AddComponent<UprightLabel>();
             }
         }
         var pizza = UiFactory.Image(disc, ArtNames.Wheel.Hub, new Vector2(190, 190), name: "Pizza").gameObject;
