@@ -32,12 +32,13 @@ public static class HomeScreen
         LifeScript.Ensure();
         Online.WebSeviceData.Ensure();
         var canvas = Camera.CreateCanvas("HomeCanvas");
-        WorldMapScene.BuildMap(canvas, BannerY);
+        var map = WorldMapScene.BuildMap(canvas, BannerY);
 
         var hud = UiFactory.Layer(canvas, SortingLayers.Default, HudOrder, "HomeHud");
         var home = new GameObject("HomeUiManager", canvas).AddComponent<HomeUiManager>();
         Header(hud, home);
-        SideColumns(hud, home, canvas);
+        // Scenery passing under the side buttons steps back, so no pot stands behind a button.
+        map.GetComponent<MapClearance>().keepClear.AddRange(SideColumns(hud, home, canvas).Select(b => b.gameObject));
         Footer(hud, home);
         HomePopups.Build(canvas, home);
         home.Startup();
@@ -91,7 +92,7 @@ public static class HomeScreen
 
     // ---- the side columns ----
 
-    private static void SideColumns(GameObject hud, HomeUiManager home, GameObject canvas)
+    private static UiButton[] SideColumns(GameObject hud, HomeUiManager home, GameObject canvas)
     {
         var spin = Side(hud, "SpinWheelButton", "Spin", -SideX, 420, home.OnSpinWheel, UiTheme.Berry);
         home.spinWheel = UiFactory.Image(spin.gameObject, ArtNames.Ui.Wheel, new Vector2(122, 122), name: "Wheel").At(0, 6).gameObject;
@@ -107,6 +108,7 @@ public static class HomeScreen
         UiFactory.Image(store.gameObject, ArtNames.Ui.Shop, new Vector2(112, 112), name: "Icon").At(0, 8);
         var record = Side(hud, "RecordButton", "Record", SideX, 230, home.OnProfile, UiTheme.Butter);
         UiFactory.Image(record.gameObject, ArtNames.Home.Trophy, new Vector2(100, 100), name: "Icon").At(0, 6);
+        return new[] { spin, tutorial, share, store, record };
     }
 
     /// <summary>A round button of a side column, its caption under it.</summary>
