@@ -45,7 +45,10 @@ public sealed class MapClearance : Behaviour
         }
     }
 
-    /// <summary>True when an open or locked bowl on screen lies under any part of the banner.</summary>
+    /// <summary>Share of a bowl's number that may pass under the banner before the banner steps back.</summary>
+    public const float NumberCoverAllowed = 0.25f;
+
+    /// <summary>True when the number of a bowl on screen lies under the banner (more than a sliver of it).</summary>
     public bool BowlUnderBanner(World world)
     {
         var banner = bannerParts.Where(p => GameObject.Alive(p) && p.activeInHierarchy)
@@ -54,8 +57,9 @@ public sealed class MapClearance : Behaviour
         foreach (var m in world.markers)
         {
             if (!m.gameObject.activeInHierarchy || m.Bowl == null) continue;
-            var bowl = CanvasRect.OfLocalBox(m.Bowl, new System.Numerics.Vector2(LevelNumberScript.BowlSize * 0.8f, LevelNumberScript.BowlSize * 0.6f));
-            if (banner.Any(b => Overlaps(bowl, b))) return true;
+            var number = CanvasRect.OfLocalBox(m.Bowl, new System.Numerics.Vector2(LevelNumberScript.BowlSize * 0.6f, LevelNumberScript.BowlSize * 0.4f));
+            var area = number.width * number.height;
+            if (area > 0 && banner.Any(b => Area(number.Intersect(b)) > NumberCoverAllowed * area)) return true;
         }
         return false;
     }
@@ -66,6 +70,8 @@ public sealed class MapClearance : Behaviour
         var r = CanvasRect.OfLocalBox(button, size);
         return new CanvasRect(r.x - ButtonMargin, r.y - ButtonMargin, r.width + 2 * ButtonMargin, r.height + 2 * ButtonMargin + CaptionDrop);
     }
+
+    private static float Area(CanvasRect r) => r.width * r.height;
 
     private static bool Overlaps(CanvasRect a, CanvasRect b)
     {
