@@ -16,7 +16,7 @@ public static class HomeScreen
     public const float TopBarY = 835f, TopBarHeight = 250f, BottomBarY = -835f, BottomBarHeight = 250f;
     public const float BannerY = 630f, SideX = 450f, SideButtonSize = 150f;
     /// <summary>The player's name stands between the belt and the calorie flame: its centre and the room it has.</summary>
-    public const float NameX = -150f, NameRoom = 186f;
+    public const float NameX = -133f, NameRoom = 188f;
 
     public static void Register(SceneManager scenes)
     {
@@ -61,7 +61,7 @@ public static class HomeScreen
         // The belt number as a badge on the picture; the belt itself beside the name.
         var badge = UiFactory.Panel(chip.gameObject, new Vector2(64, 64), UiTheme.Butter, UiTheme.PillRoundness, 5f, UiTheme.Chestnut, "BeltBadge").At(62, -58);
         home.levelText = Outlined(UiFactory.Label(badge.gameObject, "1", 34, UiTheme.White, name: "BeltNumber").At(0, 0), UiTheme.Chestnut);
-        home.BeltImage = UiFactory.Image(bar, BeltLevelManager.getCurrentBelt(), new Vector2(84, 84), name: "Belt").At(-295, 60);
+        home.BeltImage = UiFactory.Image(bar, BeltLevelManager.getCurrentBelt(), new Vector2(110, 88), name: "Belt").At(-284, 62);
         home.playerName = Outlined(UiFactory.Label(bar, "", 40, UiTheme.White, name: "PlayerName").At(NameX, 60), UiTheme.Chestnut);
 
         // Lives: a heart with the count in it, and the countdown to the next one (or "Full", or the unlimited time).
@@ -78,12 +78,12 @@ public static class HomeScreen
         home.platesText = Outlined(UiFactory.Label(plates.gameObject, "0", 42, UiTheme.White, name: "PlatesText").At(30, 0), UiTheme.Cocoa);
 
         // The leftover calories: a flame, a bar that fills towards the next level bonus, and the amount.
-        var cal = UiFactory.Panel(bar, new Vector2(400, 64), UiTheme.Cocoa.WithAlpha(0.55f), UiTheme.PillRoundness, 0f, null, "Calories").At(170, 60).gameObject;
+        var cal = UiFactory.Panel(bar, new Vector2(380, 64), UiTheme.Cocoa.WithAlpha(0.55f), UiTheme.PillRoundness, 0f, null, "Calories").At(180, 60).gameObject;
         var track = UiFactory.Panel(cal, new Vector2(home.meterWidth, 40), Color.FromHex("#3B2A33"), UiTheme.PillRoundness, 0f, null, "Track").At(10, 0).gameObject;
         home.meter = UiFactory.Panel(track, new Vector2(home.meterWidth, 40), Color.FromHex("#FF8A2A"), UiTheme.PillRoundness, 0f, null, "Meter");
         UiFactory.Panel(home.meter.gameObject, new Vector2(home.meterWidth - 20, 12), Color.white.WithAlpha(0.3f), UiTheme.PillRoundness, 0f, null, "Shine").At(0, 8);
         home.leftOverCalleries = Outlined(UiFactory.Label(track, "0 kcal", 30, UiTheme.White, name: "Calories").At(0, 0), UiTheme.Cocoa);
-        UiFactory.Image(cal, ArtNames.Ui.CalorieFlame, new Vector2(80, 80), name: "Flame").At(-190, 6);
+        UiFactory.Image(cal, ArtNames.Ui.CalorieFlame, new Vector2(80, 80), name: "Flame").At(-180, 6);
 
         var gear = UiFactory.Button(bar, "", null, UiTheme.Secondary, new Vector2(124, 124), name: "SettingsButton").At(440, 10);
         UiFactory.Image(gear.gameObject, ArtNames.Ui.Settings, new Vector2(104, 104), name: "Icon").At(0, 6);

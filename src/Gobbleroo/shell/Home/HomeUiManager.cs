@@ -38,7 +38,7 @@ public sealed partial class HomeUiManager : Behaviour
     /// <summary>Levels between two advertisements on the home screen.</summary>
     public int afterLevel = 2;
     /// <summary>Full width of the meter's fill (canvas units).</summary>
-    public float meterWidth = 360f;
+    public float meterWidth = 340f;
 
     /// <summary>The spin wheel; <see cref="spinWheelPopup"/> is its daily wheel.</summary>
     public SpinWheelManager wheel;
