@@ -27,9 +27,10 @@ catch (IOException e)
 provider.AsksWhoSignsIn = true;
 Console.WriteLine($"local-openid: issuer {provider.Issuer}  client id {TestOpenIdProvider.ClientId}");
 if (readyFile != null) await File.WriteAllTextAsync(readyFile, provider.Issuer);
+// Ctrl-C or a plain kill stops it; the web host's own handling of those signals would only stop listening.
 var stop = new TaskCompletionSource();
-Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.TrySetResult(); };
-AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
+using var onInterrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, c => { c.Cancel = true; stop.TrySetResult(); });
+using var onTerminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, c => { c.Cancel = true; stop.TrySetResult(); });
 await stop.Task;
 await provider.DisposeAsync();
 return 0;
