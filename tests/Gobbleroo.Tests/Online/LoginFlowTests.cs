@@ -212,6 +212,29 @@ public class LoginFlowTests : IDisposable
     }
 
     [Fact]
+    public void TheProfileSendsABirthdayOnlyOnceOneIsChosen()
+    {
+        f.SignedIn();
+        var profile = UpdateProfile.Build(f.Shell.Canvas, 10);
+        f.Http.Auto = _ => HeldHttp.Envelope(200, "Saved");
+        profile.Show();
+        profile.FirstName.text = "Ann";
+        profile.OnUpdate();
+        f.Host.RunFrames(5);
+        Assert.Null(f.Http.To("user_update_data").Single().Field("dob"));
+        Assert.Equal("", AccountSession.StoredBirthDate);
+
+        profile.date.currentValue = new DateTime(1970, 1, 1);
+        profile.date.hasValue = true;
+        profile.OnUpdate();
+        f.Host.RunFrames(5);
+        Assert.Equal("1970-01-01", f.Http.To("user_update_data").Last().Field("dob"));
+        Assert.Equal("1970-01-01", AccountSession.StoredBirthDate);
+        profile.Show();                                   // opened again, it starts on the stored date
+        Assert.Equal("01/01/1970", profile.date.textBox.text);
+    }
+
+    [Fact]
     public void TheTesterCodeIsAPlainNameUnlessADeveloperTurnedItOn()
     {
         f.SignedIn();
