@@ -26,10 +26,8 @@ public static class BotTrial
         /// <summary>Game seconds after which a game still going is stopped (the clock never gets there).</summary>
         public float capSeconds { get; set; } = 900f;
         /// <summary>Seconds the bot looks at a settled board before each move: a player's pace, not a machine's.</summary>
-        public float thinkSeconds { get; set; } = DefaultThinkSeconds;
+        public float thinkSeconds { get; set; } = BoardBot.DefaultThinkSeconds;
     }
-
-    public const float DefaultThinkSeconds = 1.5f;
 
     public sealed class Result
     {
@@ -75,15 +73,10 @@ public static class BotTrial
             bot.QuitWhenDone = false;
             bot.Output = null;
             bot.ThinkSeconds = request.thinkSeconds;
-            var won = false;
-            grid.GoalMet += () =>
-            {
-                if (won) return;
-                won = true;
-                result.timeLeft = GameUiManager.Instance?.CurrentTime ?? 0;
-            };
-            host.RunUntil(() => won || grid.Session.isGameOver || host.QuitRequested, (int)(request.capSeconds * 60));
+            host.RunUntil(() => bot.Won || grid.Session.isGameOver || host.QuitRequested, (int)(request.capSeconds * 60));
+            var won = bot.Won;
             result.won = won;
+            result.timeLeft = bot.TimeLeft;
             result.moves = bot.Accepted;
             result.plateTaps = bot.PlateTaps;
             if (!won && !grid.Session.isGameOver) result.error = "still playing after " + request.capSeconds + " s";

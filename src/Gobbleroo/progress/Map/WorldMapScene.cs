@@ -44,6 +44,7 @@ public static class WorldMapScene
         }
         var clearance = manager.gameObject.AddComponent<MapClearance>();
         Banner(canvas, manager, bannerY, clearance);
+        manager.gameObject.AddComponent<MapKeys>().manager = manager;
         return manager;
     }
 
