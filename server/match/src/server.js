@@ -14,6 +14,9 @@ import { RedisStore } from './redis-store.js';
 import { Room } from './room.js';
 import { isMode } from './rules.js';
 import { LocalStore } from './store.js';
+import { MatchMetrics } from './metrics.js';
+import { instrumentSocket, serveOperations } from './operations.js';
+import { withRequestId } from './request-context.js';
 
 const ROOM_ID = /^([0-9a-f]{12})\.[0-9a-z]+$/;
 const accountRoom = id => `acct:${id}`;
@@ -31,6 +34,10 @@ export class MatchServer {
     this.recording = new Set();
     this.roomCount = 0;
     this.stopping = false;
+    this.metrics = new MatchMetrics({
+      rooms: () => this.rooms.size, waiting: () => this.store?.waiting() ?? 0,
+      sockets: () => this.io?.engine.clientsCount ?? 0, outbox: () => this.recording.size,
+    });
   }
 
   /** Loads content, connects Redis when set, listens; resolves with the bound port. */
@@ -54,7 +61,7 @@ export class MatchServer {
       this.adapterClients = [pub, sub];
       this.io.adapter(createAdapter(pub, sub, { key: 'gobbleroo:match:io' }));
     }
-    this.io.on('connection', socket => this.onConnection(socket));
+    this.io.on('connection', socket => { instrumentSocket(this, socket); this.onConnection(socket); });
     this.sweeper = setInterval(() => this.sweep(), this.config.sweepMs);
 
     await new Promise((resolve, reject) => {
@@ -81,6 +88,7 @@ export class MatchServer {
       });
       return;
     }
+    if (serveOperations(this, req, res, url)) return;
     res.writeHead(404, { 'Content-Type': 'application/json' }).end('{"message":"Not found"}');
   }
 
@@ -226,7 +234,7 @@ export class MatchServer {
   onUpdateScore(socket, data) {
     const account = socket.data.account;
     const roomId = roomIdOf(data);
-    if (account && roomId) this.route(roomId, { type: 'score', accountId: account.id, score: data.Score });
+    if (account && roomId) this.route(roomId, { type: 'score', accountId: account.id, score: data.Score, at: Date.now() });
   }
 
   async onDisconnect(socket, reason) {
@@ -309,6 +317,7 @@ export class MatchServer {
     const lifeSeconds = Math.ceil((startDelayMs + (level.TotalTime + 2) * tickMs + resultDelayMs + graceMs) / 1000) + 60;
     await Promise.all(room.humans.map(accountId => this.store.setAccountRoom(accountId, id, lifeSeconds)));
     room.open();
+    this.metrics.roomMade(a.mode, Boolean(b.bot));
     this.log.info('room made', {
       room: id, mode: a.mode, board: level.LevelNo, players: room.players.map(p => p.account.id), bot: Boolean(b.bot),
     });
@@ -324,9 +333,13 @@ export class MatchServer {
       this.store.clearAccountRoom(p.account.id, room.id).catch(e => this.log.warn('room mapping not cleared', { error: e.message }));
       players.push({ id: p.account.id, result: results[i], ...beltAfter(this.belts, p.account, results[i]) });
     });
-    const recording = this.api.matchResult({ match_id: room.id, mode: room.mode, players })
-      .then(accounts => Promise.all(accounts.map(account => this.store.broadcast({ type: 'account', account }))))
-      .catch(e => this.log.error('match result not recorded', { room: room.id, error: e.message, players }))
+    // The room id is the request id of its result, so the web API's line matches this server's.
+    const recording = withRequestId(room.id, () => this.api.matchResult({ match_id: room.id, mode: room.mode, players }))
+      .then(accounts => {
+        this.metrics.resultRecorded(room.mode);
+        return Promise.all(accounts.map(account => this.store.broadcast({ type: 'account', account })));
+      })
+      .catch(e => { this.metrics.resultFailed(room.mode); this.log.error('match result not recorded', { room: room.id, error: e.message, players }); })
       .finally(() => this.recording.delete(recording));
     this.recording.add(recording);
   }
@@ -344,7 +357,7 @@ export class MatchServer {
     if (m?.type === 'account') return this.refreshAccount(m.account);
     const room = this.rooms.get(m?.roomId);
     if (!room || !Number.isInteger(m.accountId)) return;
-    if (m.type === 'score') room.score(m.accountId, m.score);
+    if (m.type === 'score') { room.score(m.accountId, m.score); this.metrics.relayed(m.at); }
     else if (m.type === 'leave') room.forfeit(m.accountId, 'leave');
     else if (m.type === 'gone') room.gone(m.accountId, m.socketId);
     else if (m.type === 'attach') room.attach(m.accountId, m.socketId);
