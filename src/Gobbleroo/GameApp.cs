@@ -30,6 +30,7 @@ public static class GameApp
         RegisterScenes(host.Scenes);
         LifeScript.Ensure();
         UiFocus.Ensure();
+        ComfortSettings.Apply();
         IAPScript.Ensure();
         GoogleAdsManager.Ensure();
         BoardSound.Player = (clip, volume) => SoundManager.Ensure().playSound(clip, volume);

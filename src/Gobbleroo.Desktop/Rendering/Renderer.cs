@@ -249,9 +249,10 @@ public sealed class Renderer : IDisposable
         var f = PushFrame(o);
         try
         {
-            var size = t.fontSize * f.ScaleY;
-            if (size < 1f) return;
             var boxW = t.box.X * f.ScaleX;
+            var reading = ReadingText.Larger ? ReadingText.ScaleFor(o, t, k => Extent(t, t.fontSize * k * f.ScaleY, boxW) / new Vector2(f.ScaleX, f.ScaleY)) : 1f;
+            var size = t.fontSize * reading * f.ScaleY;
+            if (size < 1f) return;
             var lines = Lines(t.text, size, boxW, t.bold);
             var widths = lines.Select(l => _fonts.Measure(l, size, t.bold)).ToArray();
             var blockW = boxW > 0 ? boxW : widths.DefaultIfEmpty(0).Max();
@@ -284,6 +285,14 @@ public sealed class Renderer : IDisposable
             }
         }
         finally { Rlgl.PopMatrix(); }
+    }
+
+    /// <summary>A text's width and height in pixels when drawn at <paramref name="size"/>.</summary>
+    private Vector2 Extent(TextRenderer t, float size, float boxW)
+    {
+        var lines = Lines(t.text, size, boxW, t.bold);
+        var widest = boxW > 0 ? boxW : lines.Select(l => _fonts.Measure(l, size, t.bold)).DefaultIfEmpty(0).Max();
+        return new Vector2(widest, lines.Count * size);
     }
 
     private List<string> Lines(string text, float size, float boxW, bool bold)

@@ -10,7 +10,7 @@ namespace Gobbleroo.Core;
 public static class ComfortSettings
 {
     public const string ReducedMotionKey = "ReducedMotion", FoodMarksKey = "FoodMarks";
-    public const string MusicVolumeKey = "MusicVolume", EffectsVolumeKey = "EffectsVolume";
+    public const string MusicVolumeKey = "MusicVolume", EffectsVolumeKey = "EffectsVolume", LargerTextKey = "LargerText";
     /// <summary>Volumes are steps of a tenth, 0 (silent) to 10 (full).</summary>
     public const int VolumeSteps = 10;
 
@@ -19,6 +19,15 @@ public static class ComfortSettings
 
     public static bool ReducedMotion { get => PlayerPrefs.GetInt(ReducedMotionKey, 0) == 1; set => Set(ReducedMotionKey, value ? 1 : 0); }
     public static bool FoodMarks { get => PlayerPrefs.GetInt(FoodMarksKey, 0) == 1; set => Set(FoodMarksKey, value ? 1 : 0); }
+    /// <summary>Text up to a quarter larger where it fits; the engine's text drawing is told at once and at start-up.</summary>
+    public static bool LargerText
+    {
+        get => PlayerPrefs.GetInt(LargerTextKey, 0) == 1;
+        set { Set(LargerTextKey, value ? 1 : 0); ReadingText.Larger = value; }
+    }
+
+    /// <summary>Hands the stored choices to the engine (at start-up, once the settings are loaded).</summary>
+    public static void Apply() => ReadingText.Larger = LargerText;
     public static int MusicVolume { get => Volume(MusicVolumeKey); set => Set(MusicVolumeKey, Math.Clamp(value, 0, VolumeSteps)); }
     public static int EffectsVolume { get => Volume(EffectsVolumeKey); set => Set(EffectsVolumeKey, Math.Clamp(value, 0, VolumeSteps)); }
 

@@ -12,7 +12,7 @@ namespace Gobbleroo.Online;
 public sealed class ComfortPopup : Behaviour
 {
     public Popup popup;
-    public UiToggle motionToggle, marksToggle;
+    public UiToggle motionToggle, marksToggle, textToggle;
     public UiLabel musicValue, effectsValue;
     public UiImage musicBar, effectsBar;
 
@@ -28,6 +28,7 @@ public sealed class ComfortPopup : Behaviour
     {
         motionToggle.SetIsOnWithoutNotify(ComfortSettings.ReducedMotion);
         marksToggle.SetIsOnWithoutNotify(ComfortSettings.FoodMarks);
+        textToggle.SetIsOnWithoutNotify(ComfortSettings.LargerText);
         ShowVolume(musicValue, musicBar, ComfortSettings.MusicVolume);
         ShowVolume(effectsValue, effectsBar, ComfortSettings.EffectsVolume);
     }
@@ -56,21 +57,23 @@ public sealed class ComfortPopup : Behaviour
 
     public static ComfortPopup Build(GameObject canvas, int order)
     {
-        var popup = Popup.Create("ComfortPopup", canvas, new Vector2(940, 1120), order, title: "Comfort");
+        var popup = Popup.Create("ComfortPopup", canvas, new Vector2(940, 1300), order, title: "Comfort");
         var p = popup.content;
         var c = popup.gameObject.AddComponent<ComfortPopup>();
         c.popup = popup;
-        UiFactory.CloseButton(p, () => popup.Close()).At(420, 510);
+        UiFactory.CloseButton(p, () => popup.Close()).At(420, 600);
 
-        var toggles = UiFactory.Panel(p, new Vector2(840, 330), UiTheme.CreamDark, 0.15f, name: "ComfortToggles").At(0, 250).gameObject;
-        c.motionToggle = UiFactory.Toggle(toggles, ComfortSettings.ReducedMotion, on => ComfortSettings.ReducedMotion = on, "Less motion", "ReducedMotionToggle").At(300, 80);
-        UiFactory.Label(toggles, "No shaking, no springy popups, no gliding map", UiTheme.SmallSize, UiTheme.TextMuted, false, name: "ReducedMotionHint").At(-60, 20);
-        c.marksToggle = UiFactory.Toggle(toggles, ComfortSettings.FoodMarks, on => ComfortSettings.FoodMarks = on, "Food marks", "FoodMarksToggle").At(300, -60);
-        UiFactory.Label(toggles, "A shape on every food, to tell them apart", UiTheme.SmallSize, UiTheme.TextMuted, false, name: "FoodMarksHint").At(-60, -120);
+        var toggles = UiFactory.Panel(p, new Vector2(840, 480), UiTheme.CreamDark, 0.15f, name: "ComfortToggles").At(0, 270).gameObject;
+        c.motionToggle = UiFactory.Toggle(toggles, ComfortSettings.ReducedMotion, on => ComfortSettings.ReducedMotion = on, "Less motion", "ReducedMotionToggle").At(300, 160);
+        UiFactory.Label(toggles, "No shaking, no springy popups, no gliding map", UiTheme.SmallSize, UiTheme.TextMuted, false, name: "ReducedMotionHint").At(-60, 100);
+        c.marksToggle = UiFactory.Toggle(toggles, ComfortSettings.FoodMarks, on => ComfortSettings.FoodMarks = on, "Food marks", "FoodMarksToggle").At(300, 10);
+        UiFactory.Label(toggles, "A shape on every food, to tell them apart", UiTheme.SmallSize, UiTheme.TextMuted, false, name: "FoodMarksHint").At(-60, -50);
+        c.textToggle = UiFactory.Toggle(toggles, ComfortSettings.LargerText, on => ComfortSettings.LargerText = on, "Larger text", "LargerTextToggle").At(300, -140);
+        UiFactory.Label(toggles, "Text up to a quarter larger, where it fits", UiTheme.SmallSize, UiTheme.TextMuted, false, name: "LargerTextHint").At(-60, -200);
 
-        (c.musicValue, c.musicBar) = VolumeRow(p, "Music", -50, c.StepMusic);
-        (c.effectsValue, c.effectsBar) = VolumeRow(p, "Effects", -260, c.StepEffects);
-        UiFactory.Button(p, "Done", () => popup.Close(), UiTheme.Primary, new Vector2(420, 125), name: "ComfortDoneButton").At(0, -450);
+        (c.musicValue, c.musicBar) = VolumeRow(p, "Music", -110, c.StepMusic);
+        (c.effectsValue, c.effectsBar) = VolumeRow(p, "Effects", -320, c.StepEffects);
+        UiFactory.Button(p, "Done", () => popup.Close(), UiTheme.Primary, new Vector2(420, 125), name: "ComfortDoneButton").At(0, -530);
         return c;
     }
 
