@@ -79,19 +79,11 @@ export class ApiClient {
     }
   }
 
-  /** Records a match result; retried a few times (the API ignores a repeated match id). */
-  async matchResult(body, tries = 3) {
-    for (let attempt = 1; ; attempt++) {
-      try {
-        const { status, json } = await this.post('internal/match_result', body);
-        if (status === 200) return (json?.players ?? []).map(readAccount).filter(Boolean);
-        if (status === 400) throw new Error(`refused: ${json?.message ?? status}`);
-        throw new ApiUnavailable(`answered ${status}`);
-      } catch (e) {
-        if (!(e instanceof ApiUnavailable) || attempt >= tries) throw e;
-        await new Promise(r => setTimeout(r, 500 * attempt));
-      }
-    }
+  /** Records a match result once (the outbox retries); throws ApiUnavailable when the API did not take it. */
+  async matchResult(body) {
+    const { status, json } = await this.post('internal/match_result', body);
+    if (status === 200) return (json?.players ?? []).map(readAccount).filter(Boolean);
+    if (status === 400) throw new Error(`refused: ${json?.message ?? status}`);
+    throw new ApiUnavailable(`answered ${status}`);
   }
 }
-

@@ -28,6 +28,14 @@ const defaults = {
   floodLimit: 200,
   logLevel: 'info',
   shutdownMs: 5000,
+  // The outbox file of results not yet recorded (without Redis) lives here.
+  dataDir: path.join(repoRoot, 'data', 'match'),
+  // First retry of a result the web API did not take; later retries double up to resultRetryMaxMs.
+  resultRetryMs: 500,
+  resultRetryMaxMs: 30000,
+  // With Redis: each process renews its heartbeat this often; one unheard for heartbeatLossMs is gone.
+  heartbeatMs: 1000,
+  heartbeatLossMs: 5000,
   // Score plausibility, in boards (playable squares × 100 calories).
   boardsPerSecond: 0.2,
   burstBoards: 0.5,
@@ -56,6 +64,11 @@ const env = {
   floodLimit: 'GOBBLEROO_FLOOD_LIMIT',
   logLevel: 'GOBBLEROO_LOG_LEVEL',
   shutdownMs: 'GOBBLEROO_SHUTDOWN_MS',
+  dataDir: 'GOBBLEROO_MATCH_DATA_DIR',
+  resultRetryMs: 'GOBBLEROO_RESULT_RETRY_MS',
+  resultRetryMaxMs: 'GOBBLEROO_RESULT_RETRY_MAX_MS',
+  heartbeatMs: 'GOBBLEROO_HEARTBEAT_MS',
+  heartbeatLossMs: 'GOBBLEROO_HEARTBEAT_LOSS_MS',
   boardsPerSecond: 'GOBBLEROO_PLAUSIBLE_BOARDS_PER_SECOND',
   burstBoards: 'GOBBLEROO_PLAUSIBLE_BURST_BOARDS',
   goalMarginBoards: 'GOBBLEROO_GOAL_MARGIN_BOARDS',

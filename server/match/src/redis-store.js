@@ -38,6 +38,8 @@ for _, b in ipairs(order) do
       local other = redis.call('GET', P .. 'entry:' .. m)
       redis.call('ZREM', key, m)
       redis.call('DEL', P .. 'entry:' .. m)
+      -- A request whose process has lost its heartbeat has nobody behind it.
+      if other and redis.call('EXISTS', P .. 'alive:' .. cjson.decode(other).serverId) == 0 then other = nil end
       if other then
         if isRetry then
           redis.call('ZREM', P .. 'q:' .. mode .. ':' .. belt, self)
@@ -118,6 +120,46 @@ export class RedisStore {
     await this.command.eval(CLEAR, { keys: [`${P}room:${accountId}`], arguments: [roomId] });
   }
 
+  /** Renews this process's heartbeat (and lists it among the processes, on the first beat). */
+  async beat(lossMs) {
+    await this.command.set(`${P}alive:${this.serverId}`, String(Date.now()), { PX: Math.round(lossMs) });
+    if (!this.listed) {
+      await this.command.sAdd(`${P}servers`, this.serverId);
+      this.listed = true;
+    }
+  }
+
+  async isGone(serverId) { return (await this.command.exists(`${P}alive:${serverId}`)) === 0; }
+
+  /** Listed processes whose heartbeat has run out. */
+  async goneServers() {
+    const listed = await this.command.sMembers(`${P}servers`);
+    const gone = [];
+    for (const id of listed) if (id !== this.serverId && await this.isGone(id)) gone.push(id);
+    return gone;
+  }
+
+  /** One survivor takes a dead process's rooms: true for the one that claimed it. */
+  async claimServer(serverId) {
+    return (await this.command.set(`${P}takeover:${serverId}`, this.serverId, { NX: true, EX: 600 })) === 'OK';
+  }
+
+  async roomsOf(serverId) {
+    const rooms = [];
+    for (const text of Object.values(await this.command.hGetAll(`${P}rooms:${serverId}`))) {
+      try { rooms.push(JSON.parse(text)); } catch { /* a damaged snapshot is skipped */ }
+    }
+    return rooms;
+  }
+
+  async forgetServer(serverId) {
+    await this.command.del(`${P}rooms:${serverId}`);
+    await this.command.sRem(`${P}servers`, serverId);
+  }
+
+  async keepRoom(roomId, snapshot) { await this.command.hSet(`${P}rooms:${this.serverId}`, roomId, JSON.stringify(snapshot)); }
+  async dropRoom(roomId) { await this.command.hDel(`${P}rooms:${this.serverId}`, roomId); }
+
   onMessage(handler) { this.handler = handler; }
   async send(serverId, message) { await this.command.publish(`${P}server:${serverId}`, JSON.stringify(message)); }
   async broadcast(message) { await this.command.publish(`${P}all`, JSON.stringify(message)); }
@@ -131,7 +173,9 @@ export class RedisStore {
   /** Clients for socket.io's Redis adapter (it publishes on one and subscribes on the other). */
   adapterClients() { return [this.command.duplicate(), this.subscriber.duplicate()]; }
 
+  /** A process that stops on purpose leaves no heartbeat for others to wait out. */
   async close() {
+    if (this.listed) await Promise.allSettled([this.command.del(`${P}alive:${this.serverId}`), this.forgetServer(this.serverId)]);
     await Promise.allSettled([this.subscriber.quit(), this.command.quit()]);
   }
 }

@@ -10,13 +10,17 @@ import { botPlayer } from './bot.js';
 import { loadOnlineLevels } from './levels.js';
 import { beltWindow, clampBelt } from './matchmaking.js';
 import { ackFor, loginAck, payloadOf, plainAck, RateLimiter, roomIdOf, userIdOf } from './protocol.js';
+import { ResultDelivery } from './delivery.js';
+import { Heartbeat } from './heartbeat.js';
+import { FileOutbox, RedisOutbox } from './outbox.js';
 import { RedisStore } from './redis-store.js';
-import { Room } from './room.js';
+import { lostServerResults, Room, Status, statusPayload } from './room.js';
 import { isMode } from './rules.js';
 import { LocalStore } from './store.js';
 
 const ROOM_ID = /^([0-9a-f]{12})\.[0-9a-z]+$/;
 const accountRoom = id => `acct:${id}`;
+const OPPOSITE = { win: 'lose', lose: 'win', draw: 'draw' };
 
 export class MatchServer {
   constructor(config, log, { random = Math.random } = {}) {
@@ -28,7 +32,6 @@ export class MatchServer {
     this.rooms = new Map();
     this.waiting = new Map();
     this.sockets = new Map();
-    this.recording = new Set();
     this.roomCount = 0;
     this.stopping = false;
   }
@@ -45,6 +48,22 @@ export class MatchServer {
       ? await RedisStore.connect(this.config.redisUrl, this.serverId, this.log, this.config.botWaitMs + 30000)
       : new LocalStore(this.serverId);
     this.store.onMessage(m => this.onMessage(m));
+    const outbox = this.config.redisUrl ? new RedisOutbox(this.store.command) : await FileOutbox.open(this.config.dataDir, this.log);
+    this.delivery = new ResultDelivery({
+      outbox, api: this.api, log: this.log, serverId: this.serverId,
+      retryMs: this.config.resultRetryMs, retryMaxMs: this.config.resultRetryMaxMs,
+      isGone: id => this.store.isGone(id),
+      onRecorded: accounts => Promise.all(accounts.map(account => this.store.broadcast({ type: 'account', account })))
+        .catch(e => this.log.warn('recorded accounts not shared', { error: e.message })),
+    });
+    this.delivery.start();
+    if (this.config.redisUrl) {
+      this.heartbeat = new Heartbeat({
+        store: this.store, everyMs: this.config.heartbeatMs, lossMs: this.config.heartbeatLossMs, log: this.log,
+        onLostRoom: snapshot => this.endLostRoom(snapshot),
+      });
+      await this.heartbeat.start();
+    }
 
     this.http = http.createServer((req, res) => this.onHttp(req, res));
     this.io = new Server(this.http, { maxHttpBufferSize: 16 * 1024, serveClient: false, cors: { origin: false } });
@@ -302,33 +321,52 @@ export class MatchServer {
       players: [a, b].map(e => ({ account: e.account, socketId: e.socketId, bot: Boolean(e.bot) })),
       emit: (accountIds, event, payload) => this.io.to(accountIds.map(accountRoom)).emit(event, { Data: payload }),
       onFinish: (r, results, reason) => this.finished(r, results, reason),
+      onTimeUp: r => this.store.keepRoom(r.id, r.snapshot()).catch(e => this.log.warn('room not shared', { error: e.message })),
     });
     this.rooms.set(id, room);
     // The account's room is forgotten after the longest the room can run, should its process die.
     const { startDelayMs, tickMs, resultDelayMs, graceMs } = this.config;
     const lifeSeconds = Math.ceil((startDelayMs + (level.TotalTime + 2) * tickMs + resultDelayMs + graceMs) / 1000) + 60;
     await Promise.all(room.humans.map(accountId => this.store.setAccountRoom(accountId, id, lifeSeconds)));
+    await this.store.keepRoom(id, room.snapshot());
     room.open();
     this.log.info('room made', {
       room: id, mode: a.mode, board: level.LevelNo, players: room.players.map(p => p.account.id), bot: Boolean(b.bot),
     });
   }
 
-  finished(room, results, reason) {
+  /** Keeps the result in the outbox before anyone hears it; resolves with the results to announce. */
+  async finished(room, results, reason) {
     this.rooms.delete(room.id);
-    const scores = room.players.map(p => p.score);
-    this.log.info('match over', { room: room.id, mode: room.mode, reason, results, scores });
-    const players = [];
-    room.players.forEach((p, i) => {
-      if (p.bot) return;
-      this.store.clearAccountRoom(p.account.id, room.id).catch(e => this.log.warn('room mapping not cleared', { error: e.message }));
-      players.push({ id: p.account.id, result: results[i], ...beltAfter(this.belts, p.account, results[i]) });
-    });
-    const recording = this.api.matchResult({ match_id: room.id, mode: room.mode, players })
-      .then(accounts => Promise.all(accounts.map(account => this.store.broadcast({ type: 'account', account }))))
-      .catch(e => this.log.error('match result not recorded', { room: room.id, error: e.message, players }))
-      .finally(() => this.recording.delete(recording));
-    this.recording.add(recording);
+    const announced = await this.keepResult(room.id, room.mode, room.players, results);
+    this.log.info('match over', { room: room.id, mode: room.mode, reason, results: announced, scores: room.players.map(p => p.score) });
+    await this.store.dropRoom(room.id).catch(e => this.log.warn('room not unshared', { error: e.message }));
+    return announced;
+  }
+
+  /** A room of a process that died: ended as the rules say for a lost server, kept, and told to its players. */
+  async endLostRoom(snapshot) {
+    const results = await this.keepResult(snapshot.id, snapshot.mode, snapshot.players, lostServerResults(snapshot));
+    const humans = snapshot.players.filter(p => !p.bot).map(p => p.account.id);
+    this.io.to(humans.map(accountRoom)).emit('ON_GAME_STATUS_CHANGE', { Data: statusPayload({ ...snapshot, status: Status.Result, results }) });
+    this.log.info('match over', { room: snapshot.id, mode: snapshot.mode, reason: 'server lost', results });
+  }
+
+  /**
+   * Writes the result to the outbox and forgets the players' room. When the match already has a result (another
+   * process ended it first), that one stands and is the one returned.
+   */
+  async keepResult(matchId, mode, players, results) {
+    let announced = results;
+    if (!(await this.delivery.keep(resultBody(this.belts, matchId, mode, players, results)))) {
+      const kept = await this.delivery.outbox.get(matchId);
+      const human = players.map(p => (p.bot ? null : kept?.body.players.find(k => k.id === p.account.id)?.result ?? 'draw'));
+      announced = human.map((r, i) => r ?? OPPOSITE[human[1 - i]] ?? 'draw');
+    }
+    const humans = players.filter(p => !p.bot).map(p => p.account.id);
+    await Promise.all(humans.map(id => this.store.clearAccountRoom(id, matchId)))
+      .catch(e => this.log.warn('room mapping not cleared', { error: e.message }));
+    return announced;
   }
 
   /** Sends a room's message to the process that runs the room (this one or another). */
@@ -363,21 +401,28 @@ export class MatchServer {
     if (this.stopping) return;
     this.stopping = true;
     clearInterval(this.sweeper);
+    this.heartbeat?.stop();
     this.log.info('match server stopping', { rooms: this.rooms.size, waiting: this.waiting.size });
-    for (const room of [...this.rooms.values()]) room.abandon();
+    const running = [...this.rooms.values()];
+    for (const room of running) room.abandon();
     for (const [accountId, { entry }] of [...this.waiting]) {
       this.dropWaiting(accountId);
       await this.store.remove(accountId, entry.requestId).catch(() => {});
     }
-    let timer;
-    await Promise.race([
-      Promise.allSettled([...this.recording]),
-      new Promise(r => { timer = setTimeout(r, this.config.shutdownMs); }),
-    ]);
-    clearTimeout(timer);
+    await Promise.allSettled(running.map(room => room.announced));
+    await this.delivery.stop(this.config.shutdownMs);
     await new Promise(r => this.io.close(() => r()));
     await Promise.allSettled((this.adapterClients ?? []).map(c => c.quit()));
     await this.store.close();
     this.log.info('match server stopped');
   }
+}
+
+/** The web API's record of a match: bots are left out; each player's belt after it. */
+export function resultBody(belts, matchId, mode, players, results) {
+  const list = [];
+  players.forEach((p, i) => {
+    if (!p.bot) list.push({ id: p.account.id, result: results[i], ...beltAfter(belts, p.account, results[i]) });
+  });
+  return { match_id: matchId, mode, players: list };
 }

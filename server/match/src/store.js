@@ -21,6 +21,11 @@ export class LocalStore {
     if (this.rooms.get(accountId) === roomId) this.rooms.delete(accountId);
   }
 
+  // One process has no peers: whatever another server id left (an earlier run) is this one's to finish.
+  async keepRoom() {}
+  async dropRoom() {}
+  async isGone(serverId) { return serverId !== this.serverId; }
+
   onMessage(handler) { this.handler = handler; }
   async send(serverId, message) {
     if (serverId === this.serverId) queueMicrotask(() => this.handler(message));

@@ -28,7 +28,12 @@ const settingsEnv = {
   sweepMs: 'GOBBLEROO_SWEEP_MS', tokenCacheMs: 'GOBBLEROO_TOKEN_CACHE_MS', logLevel: 'GOBBLEROO_LOG_LEVEL',
   apiUrl: 'GOBBLEROO_API_URL', internalSecret: 'GOBBLEROO_INTERNAL_SECRET', redisUrl: 'GOBBLEROO_REDIS_URL',
   eventsPerSecond: 'GOBBLEROO_EVENTS_PER_SECOND', eventBurst: 'GOBBLEROO_EVENT_BURST',
+  dataDir: 'GOBBLEROO_MATCH_DATA_DIR', heartbeatMs: 'GOBBLEROO_HEARTBEAT_MS', heartbeatLossMs: 'GOBBLEROO_HEARTBEAT_LOSS_MS',
+  resultRetryMs: 'GOBBLEROO_RESULT_RETRY_MS',
 };
+
+/** A fresh data folder for one match server (its outbox file lives there). */
+export const matchDataDir = () => fs.mkdtempSync(path.join(fs.realpathSync(os.tmpdir()), 'gobbleroo-match-'));
 
 /** Waits for a line of a child's output that matches, and returns the match. */
 function waitForLine(child, pattern, what, ms = 60000) {
@@ -46,8 +51,10 @@ function waitForLine(child, pattern, what, ms = 60000) {
   });
 }
 
+const exited = child => child.exitCode !== null || child.signalCode !== null;
+
 function stopChild(child) {
-  if (child.exitCode !== null) return Promise.resolve();
+  if (exited(child)) return Promise.resolve();
   return new Promise(resolve => {
     const timer = setTimeout(() => child.kill('SIGKILL'), 8000);
     child.once('exit', () => { clearTimeout(timer); resolve(); });
@@ -69,35 +76,49 @@ function apiDll() {
   return null;
 }
 
-/** The web API on a free port with a fresh database and a random internal secret. */
+/**
+ * The web API on a free port with a fresh database and a random internal secret. `kill()` ends it with
+ * SIGKILL and `restart()` brings it back on the same port, data and secret, as an operator's restart would.
+ */
 export async function startApi() {
   const secret = randomBytes(24).toString('hex');
   const dll = apiDll();
   if (!dll) throw new Error('the web API is not built: run `dotnet build Gobbleroo.sln` (scripts/test.sh does)');
   const dataDir = fs.mkdtempSync(path.join(fs.realpathSync(os.tmpdir()), 'gobbleroo-api-'));
   const listening = path.join(dataDir, 'listening');
-  const output = fs.openSync(path.join(dataDir, 'api.log'), 'a');
-  const child = spawn('dotnet', [dll], {
-    cwd: path.dirname(dll),
-    env: {
-      ...process.env, Urls: 'http://127.0.0.1:0', Internal__Secret: secret, Api__DataDir: dataDir,
-      Api__ListeningFile: listening, Api__SignInsPerAddressPerMinute: '100000',
-    },
-    stdio: ['ignore', output, output],
-  });
-  fs.closeSync(output);
-  const started = Date.now();
-  while (!fs.existsSync(listening) || fs.readFileSync(listening, 'utf8').trim() === '') {
-    if (child.exitCode !== null || Date.now() - started > 90000) {
-      const log = fs.readFileSync(path.join(dataDir, 'api.log'), 'utf8');
-      child.kill('SIGKILL');
-      throw new Error(`web API did not start:\n${log.slice(-3000)}`);
+  let child;
+  const launch = async urls => {
+    fs.rmSync(listening, { force: true });
+    const output = fs.openSync(path.join(dataDir, 'api.log'), 'a');
+    child = spawn('dotnet', [dll], {
+      cwd: path.dirname(dll),
+      env: {
+        ...process.env, Urls: urls, Internal__Secret: secret, Api__DataDir: dataDir,
+        Api__ListeningFile: listening, Api__SignInsPerAddressPerMinute: '100000',
+      },
+      stdio: ['ignore', output, output],
+    });
+    fs.closeSync(output);
+    const started = Date.now();
+    while (!fs.existsSync(listening) || fs.readFileSync(listening, 'utf8').trim() === '') {
+      if (child.exitCode !== null || Date.now() - started > 90000) {
+        const log = fs.readFileSync(path.join(dataDir, 'api.log'), 'utf8');
+        child.kill('SIGKILL');
+        throw new Error(`web API did not start:\n${log.slice(-3000)}`);
+      }
+      await sleep(50);
     }
-    await sleep(50);
-  }
-  const address = fs.readFileSync(listening, 'utf8').trim().replace(/\/+$/, '');
+    return fs.readFileSync(listening, 'utf8').trim().replace(/\/+$/, '');
+  };
+  const address = await launch('http://127.0.0.1:0');
   return {
     url: `${address}/`, secret,
+    kill: () => new Promise(resolve => {
+      if (exited(child)) return resolve();
+      child.once('exit', () => resolve());
+      child.kill('SIGKILL');
+    }),
+    restart: () => launch(address),
     stop: async () => { await stopChild(child); fs.rmSync(dataDir, { recursive: true, force: true }); },
   };
 }
@@ -145,7 +166,9 @@ export async function startMatch(api, settings = {}) {
     o[level] = (msg, fields) => lines.push({ level, msg, ...fields });
     return o;
   }, {});
-  const config = loadConfig({}, { ...fastSettings, apiUrl: api?.url ?? 'http://127.0.0.1:9/', internalSecret: api?.secret ?? '', ...settings });
+  const config = loadConfig({}, {
+    ...fastSettings, apiUrl: api?.url ?? 'http://127.0.0.1:9/', internalSecret: api?.secret ?? '', dataDir: matchDataDir(), ...settings,
+  });
   const server = new MatchServer(config, log);
   const port = await server.start();
   return { server, url: `http://127.0.0.1:${port}`, lines, stop: () => server.stop() };
@@ -154,14 +177,22 @@ export async function startMatch(api, settings = {}) {
 /** A match server as its own process (`node src/main.js`), as an operator runs it. */
 export async function startMatchProcess(api, settings = {}) {
   const env = { ...process.env };
-  for (const [key, value] of Object.entries({ ...fastSettings, apiUrl: api.url, internalSecret: api.secret, ...settings })) {
+  const all = { ...fastSettings, apiUrl: api.url, internalSecret: api.secret, dataDir: matchDataDir(), ...settings };
+  for (const [key, value] of Object.entries(all)) {
     if (settingsEnv[key]) env[settingsEnv[key]] = String(value);
   }
   const child = spawn(process.execPath, [path.join(matchRoot, 'src', 'main.js')], { env, stdio: ['ignore', 'pipe', 'pipe'] });
   let output = '';
   child.stdout.on('data', d => { output += d; });
   const [, port] = await waitForLine(child, /"msg":"match server listening".*?"port":(\d+)/, 'match server');
-  return { url: `http://127.0.0.1:${port}`, child, output: () => output, stop: () => stopChild(child) };
+  return {
+    url: `http://127.0.0.1:${port}`, child, dataDir: all.dataDir, output: () => output, stop: () => stopChild(child),
+    kill: () => new Promise(resolve => {
+      if (exited(child)) return resolve();
+      child.once('exit', () => resolve());
+      child.kill('SIGKILL');
+    }),
+  };
 }
 
 /**
