@@ -1,13 +1,17 @@
 // The shared state in Redis, for several match-server processes. Pairing runs as one Lua script so two
 // processes can never take the same waiting request.
+import { randomBytes } from 'node:crypto';
 import { createClient } from 'redis';
 import { BELT_COLORS } from './matchmaking.js';
 
 const P = 'gobbleroo:match:';
 const ROOM_TTL_SECONDS = 3 * 3600;
+const LOCK_MS = 5000;
+const LOCK_POLL_MS = 15;
 
 // ARGV: mode, accountId, belt, window, entry JSON ('' = a retry of a queued request), queue score, requestId,
-// oldest queue score still alive. A new request first drops the account's earlier one; a retry gives up when
+// oldest queue score still alive, the room a pairing makes, its life in seconds. A pairing names that room for
+// both accounts at once, so a request either makes after it sees the room. A new request first drops the account's earlier one; a retry gives up when
 // its request left the queue. Colours are looked at nearest first; a colour's oldest request of another
 // account is taken. Requests older than any live process keeps them (their process died) are dropped.
 const PAIR = `
@@ -45,6 +49,8 @@ for _, b in ipairs(order) do
           redis.call('ZREM', P .. 'q:' .. mode .. ':' .. belt, self)
           redis.call('DEL', entryKey)
         end
+        redis.call('SET', P .. 'room:' .. self, ARGV[9], 'EX', ARGV[10])
+        redis.call('SET', P .. 'room:' .. m, ARGV[9], 'EX', ARGV[10])
         return {'paired', other}
       end
     end
@@ -95,17 +101,36 @@ export class RedisStore {
     this.handler = () => {};
   }
 
-  async pair(entry, window, isRetry) {
+  async pair(entry, window, isRetry, lifeSeconds) {
     const [state, other] = await this.command.eval(PAIR, {
       arguments: [String(entry.mode), String(entry.accountId), String(entry.belt), String(window),
-        isRetry ? '' : JSON.stringify(entry), String(entry.since), entry.requestId, String(Date.now() - this.maxWaitMs)],
+        isRetry ? '' : JSON.stringify(entry), String(entry.since), entry.requestId, String(Date.now() - this.maxWaitMs),
+        entry.roomId, String(Math.max(1, Math.ceil(lifeSeconds ?? ROOM_TTL_SECONDS)))],
     });
     if (state === 'gone') return 'gone';
     return state === 'paired' ? JSON.parse(other) : null;
   }
 
-  request(entry, window) { return this.pair(entry, window, false); }
-  retry(entry, window) { return this.pair(entry, window, true); }
+  request(entry, window, lifeSeconds) { return this.pair(entry, window, false, lifeSeconds); }
+  retry(entry, window, lifeSeconds) { return this.pair(entry, window, true, lifeSeconds); }
+
+  /**
+   * Runs work while holding the account's lock (a key with a random owner, so only its holder frees it). The
+   * lock outlives a dead holder by LOCK_MS at most; a waiter polls for it.
+   */
+  async exclusive(accountId, work) {
+    const key = `${P}lock:${accountId}`;
+    const owner = randomBytes(8).toString('hex');
+    for (let waited = 0; (await this.command.set(key, owner, { NX: true, PX: LOCK_MS })) !== 'OK'; waited += LOCK_POLL_MS) {
+      if (waited > LOCK_MS) throw new Error('the account is busy with another request');
+      await new Promise(r => setTimeout(r, LOCK_POLL_MS));
+    }
+    try {
+      return await work();
+    } finally {
+      await this.command.eval(CLEAR, { keys: [key], arguments: [owner] }).catch(() => {});
+    }
+  }
 
   async remove(accountId, requestId = '') {
     const removed = await this.command.eval(REMOVE, { arguments: [String(accountId), requestId] });

@@ -5,7 +5,6 @@ import { randomBytes, randomUUID } from 'node:crypto';
 import { Server } from 'socket.io';
 import { createAdapter } from '@socket.io/redis-adapter';
 import { ApiClient, ApiUnavailable } from './api.js';
-import { beltAfter, loadBeltTable } from './belts.js';
 import { botPlayer } from './bot.js';
 import { loadOnlineLevels } from './levels.js';
 import { beltWindow, clampBelt } from './matchmaking.js';
@@ -32,6 +31,7 @@ export class MatchServer {
     this.rooms = new Map();
     this.waiting = new Map();
     this.sockets = new Map();
+    this.earlyLeaves = new Map();
     this.roomCount = 0;
     this.stopping = false;
   }
@@ -42,7 +42,10 @@ export class MatchServer {
     for (const p of problems) this.log.warn('online board skipped', { problem: p });
     if (levels.length === 0) this.log.error('no online boards: every match request will be refused', { dir: this.config.levelsDir });
     this.levels = levels;
-    this.belts = loadBeltTable(this.config.beltsFile);
+    // An account's room is forgotten after the longest a room can run, should its process die.
+    const { startDelayMs, tickMs, resultDelayMs, graceMs } = this.config;
+    const longest = Math.max(0, ...levels.map(l => l.TotalTime));
+    this.roomLifeSeconds = Math.ceil((startDelayMs + (longest + 2) * tickMs + resultDelayMs + graceMs) / 1000) + 60;
 
     this.store = this.config.redisUrl
       ? await RedisStore.connect(this.config.redisUrl, this.serverId, this.log, this.config.botWaitMs + 30000)
@@ -113,8 +116,11 @@ export class MatchServer {
       UPDATE_SCORE: this.onUpdateScore,
     };
     for (const [event, handler] of Object.entries(handlers)) {
-      socket.on(event, async (arg, ack) => {
-        const reply = typeof ack === 'function' ? ack : () => {};
+      socket.on(event, async (...args) => {
+        // The acknowledgement is the last argument, also when no payload came before it.
+        const ack = typeof args.at(-1) === 'function' ? args.pop() : null;
+        const arg = args[0];
+        const reply = ack ?? (() => {});
         if (!limiter.take()) {
           reply(ackFor(event, 429, 'Too many requests, slow down'));
           if (limiter.refused > this.config.floodLimit) {
@@ -155,6 +161,7 @@ export class MatchServer {
       return [403, 'This sign-in belongs to another player'];
     }
     this.bind(socket, account);
+    socket.data.token = token;
     return [200, 'Signed in'];
   }
 
@@ -175,7 +182,7 @@ export class MatchServer {
   }
 
   async onLogin(socket, data, reply) {
-    if (!data) return reply(loginAck(400, 'Malformed sign-in'));
+    if (!data || userIdOf(data) === null) return reply(loginAck(400, 'Malformed sign-in'));
     const [code, message] = await this.verify(socket, data.Token, userIdOf(data));
     if (code !== 200) return reply(loginAck(code, message));
     const id = socket.data.account.id;
@@ -189,33 +196,29 @@ export class MatchServer {
     reply(loginAck(200, message, active));
   }
 
-  /** The signed-in account, retrying a sign-in the web API could not check earlier. */
-  async accountOf(socket) {
-    if (!socket.data.account && socket.data.pending) {
-      const { token, userId } = socket.data.pending;
-      await this.verify(socket, token, userId);
-    }
-    return socket.data.account ?? null;
-  }
-
   async onRequestGame(socket, data, reply) {
-    const account = await this.accountOf(socket);
-    if (!account) return reply(plainAck(401, 'Please sign in first'));
+    const [code, message] = await this.recheck(socket);
+    if (code !== 200) return reply(plainAck(code, message));
+    const account = socket.data.account;
     if (this.stopping) return reply(plainAck(503, 'The match server is restarting, try again in a moment'));
     const mode = data?.GameMode;
     if (!isMode(mode)) return reply(plainAck(400, 'Unknown game mode'));
     if (this.levels.length === 0) return reply(plainAck(503, 'No online boards are available'));
+    // One request of an account at a time, on every process: a later one waits, then replaces the earlier.
+    await this.store.exclusive(account.id, () => this.request(socket, account, mode, reply));
+  }
 
+  async request(socket, account, mode, reply) {
     // A player who asks for a new match has left the one still running.
     const running = await this.store.getAccountRoom(account.id);
     if (running) this.route(running, { type: 'leave', accountId: account.id });
     this.dropWaiting(account.id);
 
     const entry = {
-      accountId: account.id, requestId: randomUUID(), mode, belt: clampBelt(account.belt_color),
+      accountId: account.id, requestId: randomUUID(), roomId: this.newRoomId(), mode, belt: clampBelt(account.belt_color),
       since: Date.now(), socketId: socket.id, serverId: this.serverId, account,
     };
-    const partner = await this.store.request(entry, beltWindow(0, this.config.widenEveryMs));
+    const partner = await this.store.request(entry, beltWindow(0, this.config.widenEveryMs), this.roomLifeSeconds);
     reply(plainAck(200, 'Looking for an opponent'));
     if (partner) return this.openRoom(entry, partner);
     if (!socket.connected) {
@@ -226,6 +229,35 @@ export class MatchServer {
     const botTimer = setTimeout(() => this.botFallback(entry), this.config.botWaitMs);
     this.waiting.set(account.id, { entry, botTimer });
     this.log.debug('waiting for an opponent', { account: account.id, mode, belt: entry.belt });
+  }
+
+  /**
+   * Asks the API again (through its cache) whether the socket's token still signs it in: a revoked token signs
+   * the socket out. While the API cannot be asked, a socket it verified stays signed in.
+   */
+  async recheck(socket) {
+    if (!socket.data.account) {
+      if (!socket.data.pending) return [401, 'Please sign in first'];
+      const { token, userId } = socket.data.pending;
+      const [code, message] = await this.verify(socket, token, userId);
+      return code === 200 ? [200, message] : [code === 405 ? 405 : 401, code === 405 ? message : 'Please sign in first'];
+    }
+    let owner;
+    try {
+      owner = await this.api.tokenOwner(socket.data.token);
+    } catch (e) {
+      if (!(e instanceof ApiUnavailable)) throw e;
+      return [200, 'Signed in'];
+    }
+    if (owner?.id === socket.data.account.id) {
+      socket.data.account = { ...socket.data.account, ...owner };
+      return [200, 'Signed in'];
+    }
+    this.log.info('signed out: the token is no longer valid', { socket: socket.id, account: socket.data.account.id });
+    this.unbind(socket, socket.data.account);
+    socket.data.account = null;
+    socket.data.token = null;
+    return [401, 'Please sign in again'];
   }
 
   async onCancelRequest(socket, data, reply) {
@@ -277,7 +309,7 @@ export class MatchServer {
     try {
       const now = Date.now();
       for (const [accountId, { entry }] of [...this.waiting]) {
-        const result = await this.store.retry(entry, beltWindow(now - entry.since, this.config.widenEveryMs));
+        const result = await this.store.retry(entry, beltWindow(now - entry.since, this.config.widenEveryMs), this.roomLifeSeconds);
         if (this.waiting.get(accountId)?.entry !== entry) continue;
         if (result === 'gone') this.dropWaiting(accountId);
         else if (result) this.openRoom(entry, result);
@@ -303,6 +335,15 @@ export class MatchServer {
     }
   }
 
+  newRoomId() { return `${this.serverId}.${(++this.roomCount).toString(36)}${randomBytes(3).toString('hex')}`; }
+
+  /** Leaves that came for a room of this process before it was made (the pairing named it first). */
+  takeEarlyLeaves(roomId) {
+    const leaves = this.earlyLeaves.get(roomId) ?? [];
+    this.earlyLeaves.delete(roomId);
+    return leaves;
+  }
+
   /** Makes and opens the room of two requests; never rejects (a failure is logged and the players hear nothing). */
   async openRoom(a, b) {
     try {
@@ -314,7 +355,7 @@ export class MatchServer {
 
   async makeRoom(a, b) {
     for (const e of [a, b]) if (e.serverId === this.serverId) this.dropWaiting(e.accountId);
-    const id = `${this.serverId}.${(++this.roomCount).toString(36)}${randomBytes(3).toString('hex')}`;
+    const id = a.roomId ?? this.newRoomId();
     const level = this.levels[Math.floor(this.random() * this.levels.length)];
     const room = new Room({
       id, mode: a.mode, level, config: this.config, log: this.log, random: this.random,
@@ -324,12 +365,11 @@ export class MatchServer {
       onTimeUp: r => this.store.keepRoom(r.id, r.snapshot()).catch(e => this.log.warn('room not shared', { error: e.message })),
     });
     this.rooms.set(id, room);
-    // The account's room is forgotten after the longest the room can run, should its process die.
-    const { startDelayMs, tickMs, resultDelayMs, graceMs } = this.config;
-    const lifeSeconds = Math.ceil((startDelayMs + (level.TotalTime + 2) * tickMs + resultDelayMs + graceMs) / 1000) + 60;
-    await Promise.all(room.humans.map(accountId => this.store.setAccountRoom(accountId, id, lifeSeconds)));
+    // Pairing already named the room for both accounts; a bot room is named here.
+    if (b.bot) await this.store.setAccountRoom(a.accountId, id, this.roomLifeSeconds);
     await this.store.keepRoom(id, room.snapshot());
     room.open();
+    for (const accountId of this.takeEarlyLeaves(id)) room.forfeit(accountId, 'leave');
     this.log.info('room made', {
       room: id, mode: a.mode, board: level.LevelNo, players: room.players.map(p => p.account.id), bot: Boolean(b.bot),
     });
@@ -358,7 +398,7 @@ export class MatchServer {
    */
   async keepResult(matchId, mode, players, results) {
     let announced = results;
-    if (!(await this.delivery.keep(resultBody(this.belts, matchId, mode, players, results)))) {
+    if (!(await this.delivery.keep(resultBody(matchId, mode, players, results)))) {
       const kept = await this.delivery.outbox.get(matchId);
       const human = players.map(p => (p.bot ? null : kept?.body.players.find(k => k.id === p.account.id)?.result ?? 'draw'));
       announced = human.map((r, i) => r ?? OPPOSITE[human[1 - i]] ?? 'draw');
@@ -381,11 +421,23 @@ export class MatchServer {
   onMessage(m) {
     if (m?.type === 'account') return this.refreshAccount(m.account);
     const room = this.rooms.get(m?.roomId);
-    if (!room || !Number.isInteger(m.accountId)) return;
+    if (!Number.isInteger(m?.accountId)) return;
+    if (!room) {
+      if (m.type === 'leave' && ROOM_ID.exec(m.roomId)?.[1] === this.serverId) this.rememberEarlyLeave(m.roomId, m.accountId);
+      return;
+    }
     if (m.type === 'score') room.score(m.accountId, m.score);
     else if (m.type === 'leave') room.forfeit(m.accountId, 'leave');
     else if (m.type === 'gone') room.gone(m.accountId, m.socketId);
     else if (m.type === 'attach') room.attach(m.accountId, m.socketId);
+  }
+
+  rememberEarlyLeave(roomId, accountId) {
+    if (!this.earlyLeaves.has(roomId)) {
+      this.earlyLeaves.set(roomId, []);
+      setTimeout(() => this.earlyLeaves.delete(roomId), 10000).unref();
+    }
+    this.earlyLeaves.get(roomId).push(accountId);
   }
 
   /** The web API recorded a match: this server's copy of the account takes the new counts and belt. */
@@ -418,11 +470,11 @@ export class MatchServer {
   }
 }
 
-/** The web API's record of a match: bots are left out; each player's belt after it. */
-export function resultBody(belts, matchId, mode, players, results) {
+/** The web API's record of a match: bots are left out; the API raises each belt from the account it stores. */
+export function resultBody(matchId, mode, players, results) {
   const list = [];
   players.forEach((p, i) => {
-    if (!p.bot) list.push({ id: p.account.id, result: results[i], ...beltAfter(belts, p.account, results[i]) });
+    if (!p.bot) list.push({ id: p.account.id, result: results[i] });
   });
   return { match_id: matchId, mode, players: list };
 }

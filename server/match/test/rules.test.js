@@ -1,10 +1,9 @@
-// The pure rules: belts, results, score plausibility, matchmaking order, the bot's curve, the board list.
+// The pure rules: results, score plausibility, matchmaking order, the bot's curve, the board list.
 import { describe, test } from 'node:test';
 import assert from 'node:assert/strict';
 import fs from 'node:fs';
 import os from 'node:os';
 import path from 'node:path';
-import { beltAfter, loadBeltTable } from '../src/belts.js';
 import { BotScore, botPlayer } from '../src/bot.js';
 import { loadConfig } from '../src/config.js';
 import { loadOnlineLevels } from '../src/levels.js';
@@ -13,33 +12,6 @@ import { RateLimiter } from '../src/protocol.js';
 import { judgeScore, resultsAtTimeout, scoreCap } from '../src/rules.js';
 
 const config = loadConfig({});
-const belts = loadBeltTable(config.beltsFile);
-const belt = (belt_color, belt_medal, belt_win) => ({ belt_color, belt_medal, belt_win });
-
-describe('belts', () => {
-  test('the shipped table has nine colours of four medals whose win counts never shrink', () => {
-    assert.equal(belts.length, 9);
-    const flat = belts.flat();
-    assert.equal(flat.length, 36);
-    assert.deepEqual(belts[0], [3, 3, 4, 4]);
-    assert.ok(flat.every((n, i) => i === 0 || n >= flat[i - 1] || i % 4 === 0));
-  });
-
-  const cases = [
-    ['a win counts toward the medal', belt(0, 0, 0), 'win', belt(0, 0, 1)],
-    ['the third win of white bronze completes it', belt(0, 0, 2), 'win', belt(0, 1, 0)],
-    ['platinum completed opens the next colour', belt(3, 3, belts[3][3] - 1), 'win', belt(4, 0, 0)],
-    ['a count already past the threshold completes the medal', belt(1, 1, 40), 'win', belt(1, 2, 0)],
-    ['red platinum is the top and stays', belt(8, 3, belts[8][3] - 1), 'win', belt(8, 3, belts[8][3])],
-    ['the top stays the top on every later win', belt(8, 3, belts[8][3]), 'win', belt(8, 3, belts[8][3])],
-    ['a loss keeps the belt', belt(2, 1, 1), 'lose', belt(2, 1, 1)],
-    ['a draw keeps the belt', belt(2, 1, 1), 'draw', belt(2, 1, 1)],
-    ['damaged values are brought into the table', belt(42, -1, -5), 'win', belt(8, 0, 1)],
-  ];
-  for (const [name, before, result, expected] of cases) {
-    test(name, () => assert.deepEqual(beltAfter(belts, before, result), expected));
-  }
-});
 
 describe('results and scores', () => {
   test('time-out results: higher wins, equal is a draw', () => {

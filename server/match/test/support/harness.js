@@ -137,7 +137,15 @@ export async function signUp(api, first = 'Player') {
   const json = await res.json();
   const user = json?.data?.user;
   if (!user?.api_token) throw new Error(`sign-up failed: ${res.status} ${JSON.stringify(json)}`);
-  return { id: Number(user.id), token: user.api_token, name: `${first} No${k}` };
+  return { id: Number(user.id), token: user.api_token, name: `${first} No${k}`, email: form.get('email'), password: form.get('password') };
+}
+
+/** A signed-in call of the public API: the answer's JSON envelope. */
+export async function apiCall(api, token, endpoint, fields = {}) {
+  const res = await fetch(new URL(`public/api/${endpoint}`, api.url), {
+    method: 'POST', headers: token ? { Authorization: `Bearer ${token}` } : {}, body: new URLSearchParams(fields),
+  });
+  return res.json();
 }
 
 /** What the API's side door says about an account now (through its token). */
