@@ -1,7 +1,7 @@
 // Two match-server processes sharing one Redis: a player on each is paired, and the match runs across them.
 import { after, before, test } from 'node:test';
 import assert from 'node:assert/strict';
-import { signedIn, signUp, startApi, startMatchProcess, startRedis, tokenOwner, sleep } from './support/harness.js';
+import { doubleRequest, signedIn, signUp, startApi, startMatchProcess, startRedis, tokenOwner, sleep } from './support/harness.js';
 
 let api, redis, one, two;
 before(async () => {
@@ -59,4 +59,12 @@ test('a second socket on the other process replaces the first, and a reconnect t
   const result = await back.status(3, 5000);
   assert.equal(result.Players.find(p => p.UserId === a.id).IsWin, 1, 'the returned player\'s scores counted');
   back.close(); cb.close();
+});
+
+test('two requests at once on one socket make one match at a time across processes', async () => {
+  for (let i = 0; i < 5; i++) {
+    const { record, won } = await doubleRequest(api, one.url, two.url);
+    assert.ok(won <= 1, `try ${i}: won ${won} rooms at once`);
+    assert.deepEqual([record.win_count, record.belt_win], [won, won], `try ${i}`);
+  }
 });

@@ -315,3 +315,24 @@ export async function pairedRoom(url, a, b, mode = 1) {
 }
 
 export const sleep = ms => new Promise(r => setTimeout(r, ms));
+
+/**
+ * One account sends two REQUEST_GAMEs at once on its socket (on `urlA`) while two others ask on `urlB`; everyone
+ * answers the ticks, the account with the higher score. Resolves with the account's record afterwards and the
+ * rooms it won.
+ */
+export async function doubleRequest(api, urlA, urlB) {
+  const [a, b, c] = await Promise.all([signUp(api, 'Twice'), signUp(api, 'Once'), signUp(api, 'Once')]);
+  const ca = await signedIn(urlA, a);
+  const [cb, cc] = await Promise.all([signedIn(urlB, b), signedIn(urlB, c)]);
+  for (const [client, score] of [[ca, 600], [cb, 100], [cc, 100]]) {
+    client.socket.on('ON_GAME_STATUS_CHANGE', ({ Data }) => { client.room = Data.RoomId; });
+    client.socket.on('ON_UPDATE_TIMER', () => client.send('UPDATE_SCORE', { RoomId: client.room, Score: score }));
+  }
+  const ask = (client, account) => client.ask('REQUEST_GAME', { UserId: String(account.id), GameMode: 1, BeltLevel: 0 });
+  await Promise.all([ask(ca, a), ask(ca, a), ask(cb, b), ask(cc, c)]);
+  await sleep(2500);
+  const won = ca.all('ON_GAME_STATUS_CHANGE').filter(d => d.RoomStatus === 3 && d.Players.find(p => p.UserId === a.id)?.IsWin === 1);
+  for (const client of [ca, cb, cc]) client.close();
+  return { record: (await tokenOwner(api, a.token)).json, won: won.length };
+}
