@@ -9,6 +9,7 @@ namespace Gobbleroo.LevelTool;
 ///                   (default: the game's content/levels), then checks what it wrote.
 ///   check [DIR]     checks every level file and template in DIR; prints each problem; exit 1 on any.
 ///   verify [DIR] [--levels A-B] [--online] [--seeds N] [--workers W] [--out PREFIX] [--plot FILE]
+///   caps [DIR] [--seeds N] [--workers W]   (the match server's score caps from the bot at full speed)
 ///                   plays the levels with the bot and reports win rates (see <see cref="Verify.Verifier"/>).
 /// </summary>
 public static class Program
@@ -35,6 +36,13 @@ public static class Program
                     return 2;
                 }
             case "check": return Check(dir);
+            case "caps":
+                try { return Verify.MatchCaps.Run(Verify.Verifier.Parse(args, DefaultContentDir())); }
+                catch (Exception e) when (e is ArgumentException or FormatException)
+                {
+                    Console.Error.WriteLine(e.Message);
+                    return 2;
+                }
             case "verify":
                 try { return Verify.Verifier.Run(Verify.Verifier.Parse(args, DefaultContentDir())); }
                 catch (Exception e) when (e is ArgumentException or FormatException)
@@ -43,7 +51,7 @@ public static class Program
                     return 2;
                 }
             default:
-                Console.Error.WriteLine("usage: LevelTool generate [DIR] | check [DIR] | verify [DIR] [--levels A-B] [--online] [--seeds N] [--workers W] [--out PREFIX] [--plot FILE]");
+                Console.Error.WriteLine("usage: LevelTool generate [DIR] | check [DIR] | verify [DIR] [--levels A-B] [--online] [--seeds N] [--workers W] [--out PREFIX] [--plot FILE] | caps [DIR] [--seeds N] [--workers W]");
                 return 2;
         }
     }
@@ -113,7 +121,7 @@ public static class Program
         var numbers = new SortedSet<int>();
         foreach (var f in Directory.GetFiles(dir, pattern))
         {
-            if (Path.GetFileName(f) == OnlineBoards.MatchesFile) continue;
+            if (OnlineBoards.IsBesideFile(Path.GetFileName(f))) continue;
             var stem = Path.GetFileNameWithoutExtension(f).Substring(prefix.Length);
             if (int.TryParse(stem, out var n) && n.ToString() == stem) numbers.Add(n);
             else problems.Add($"{Path.GetFileName(f)}: not a level name");

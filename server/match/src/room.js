@@ -100,7 +100,9 @@ export class Room {
   report(i, reported) {
     if (!this.accepting || this.results) return;
     const p = this.players[i];
-    const cap = scoreCap({ cells: this.level.cells, goal: this.level.TotalGoal, mode: this.mode, elapsed: this.elapsed(), ...this.config });
+    const cap = scoreCap({
+      cells: this.level.cells, goal: this.level.TotalGoal, measured: this.level.measured, mode: this.mode, elapsed: this.elapsed(), ...this.config,
+    });
     const judged = judgeScore(reported, p.score, cap);
     if (!judged) return;
     if (judged.capped) this.log.warn('implausible score capped', { room: this.id, account: p.account.id, reported, cap });

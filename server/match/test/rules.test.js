@@ -30,6 +30,13 @@ describe('results and scores', () => {
     assert.equal(at(3, 100), 3200 + 1280 * 100, 'feed has no goal to stop at');
   });
 
+  test('a board\'s measured cap replaces the board-size rule, below the goal\'s stop', () => {
+    const measured = { burst: 500, perSecond: 100 };
+    const at = (mode, elapsed) => scoreCap({ cells: 64, goal: 6000, mode, elapsed, measured, ...limits });
+    assert.deepEqual([at(3, 0), at(3, 10), at(3, 100)], [500, 1500, 10500]);
+    assert.equal(at(1, 100), 6000 + 3200);
+  });
+
   const judged = [
     ['a higher score is taken', 700, 500, 1000, { score: 700, changed: true, capped: false }],
     ['a lower score never lowers it', 300, 500, 1000, { score: 500, changed: false, capped: false }],
@@ -139,14 +146,28 @@ test('online boards: only those listed with a readable board file are used', () 
   ] }));
   fs.writeFileSync(path.join(dir, '0.json'), JSON.stringify({ totalRow: 2, totalColumn: 2, cellList: [{ m_CellType: 0 }, { m_CellType: 1 }, { m_CellType: 2 }, { m_CellType: 0 }] }));
   fs.writeFileSync(path.join(dir, '1.json'), '{ broken');
+  fs.writeFileSync(path.join(dir, '3.json'), JSON.stringify({ totalRow: 1, totalColumn: 2, cellList: [{ m_CellType: 0 }, { m_CellType: 0 }] }));
+  const caps = [{ LevelNo: 0, Burst: 700, PerSecond: 90 }, { LevelNo: 1, Burst: 1, PerSecond: 1 }];
+  fs.writeFileSync(path.join(dir, 'caps.json'), JSON.stringify({ caps }));
   const { levels, problems } = loadOnlineLevels(dir);
-  assert.deepEqual(levels, [{ LevelNo: 0, TotalTime: 120, TotalGoal: 6000, cells: 3 }]);
-  assert.equal(problems.length, 4);
+  assert.deepEqual(levels, [
+    { LevelNo: 0, TotalTime: 120, TotalGoal: 6000, cells: 3, measured: { burst: 700, perSecond: 90 } },
+    { LevelNo: 3, TotalTime: 90, TotalGoal: 5000, cells: 2, measured: null },
+  ]);
+  assert.equal(problems.length, 4, problems.join('\n'));
+  assert.match(problems.at(-1), /board 3 has no measured cap/);
+
+  for (const damaged of ['{ broken', JSON.stringify({ caps: [{ LevelNo: 0, Burst: -1, PerSecond: 'fast' }] })]) {
+    fs.writeFileSync(path.join(dir, 'caps.json'), damaged);
+    const read = loadOnlineLevels(dir);
+    assert.deepEqual(read.levels.map(l => l.measured), [null, null], 'a damaged cap keeps the board-size rule');
+    assert.ok(read.problems.some(p => p.startsWith('caps.json')));
+  }
   assert.equal(loadOnlineLevels(path.join(dir, 'missing')).levels.length, 0);
   fs.rmSync(dir, { recursive: true });
 
   const shipped = loadOnlineLevels(config.levelsDir);
-  assert.deepEqual(shipped.problems, []);
+  assert.deepEqual(shipped.problems, [], 'every shipped board is listed, readable and has its measured cap');
   assert.ok(shipped.levels.length >= 3);
 });
 

@@ -5,11 +5,11 @@ using System.Text.Json;
 
 namespace Gobbleroo.LevelTool.Verify;
 
-/// <summary>One bot game to play: a level (by number or by file) and a seed.</summary>
-public sealed record Trial(string Key, int Level, int Seed, string LevelFile = null, string TemplateFile = null);
+/// <summary>One bot game to play: a level (by number or by file) and a seed; with Pace, at full speed to the clock's end.</summary>
+public sealed record Trial(string Key, int Level, int Seed, string LevelFile = null, string TemplateFile = null, bool Pace = false);
 
-/// <summary>What a bot game ended with.</summary>
-public sealed record TrialOutcome(Trial Trial, bool Won, int TimeLeft, int Moves, int PlateTaps, string Error);
+/// <summary>What a bot game ended with; PaceCurve is the calories eaten by each second of a Pace game.</summary>
+public sealed record TrialOutcome(Trial Trial, bool Won, int TimeLeft, int Moves, int PlateTaps, string Error, int[] PaceCurve = null);
 
 /// <summary>
 /// Plays trials side by side in this process. The game keeps its state in statics, so each worker thread
@@ -44,16 +44,19 @@ public static class TrialPool
     {
         try
         {
-            var request = JsonSerializer.Serialize(new
+            var fields = new Dictionary<string, object>
             {
-                level = t.Level, levelFile = t.LevelFile, templateFile = t.TemplateFile,
-                contentDir = t.LevelFile == null ? contentDir : null, seed = t.Seed, capSeconds = 900f,
-            });
+                ["level"] = t.Level, ["levelFile"] = t.LevelFile, ["templateFile"] = t.TemplateFile,
+                ["contentDir"] = t.LevelFile == null ? contentDir : null, ["seed"] = t.Seed, ["capSeconds"] = 900f,
+            };
+            if (t.Pace) { fields["thinkSeconds"] = 0f; fields["recordPace"] = true; }
+            var request = JsonSerializer.Serialize(fields);
             using var doc = JsonDocument.Parse(run(request));
             var r = doc.RootElement;
             var error = r.TryGetProperty("error", out var e) && e.ValueKind == JsonValueKind.String ? e.GetString() : null;
+            var pace = r.TryGetProperty("pace", out var p) && p.ValueKind == JsonValueKind.Array ? p.EnumerateArray().Select(x => x.GetInt32()).ToArray() : null;
             return new TrialOutcome(t, r.GetProperty("won").GetBoolean(), r.GetProperty("timeLeft").GetInt32(),
-                r.GetProperty("moves").GetInt32(), r.GetProperty("plateTaps").GetInt32(), error);
+                r.GetProperty("moves").GetInt32(), r.GetProperty("plateTaps").GetInt32(), error, pace);
         }
         catch (Exception e)
         {

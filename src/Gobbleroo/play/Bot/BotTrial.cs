@@ -27,6 +27,8 @@ public static class BotTrial
         public float capSeconds { get; set; } = 900f;
         /// <summary>Seconds the bot looks at a settled board before each move: a player's pace, not a machine's.</summary>
         public float thinkSeconds { get; set; } = DefaultThinkSeconds;
+        /// <summary>Plays on past the goal until the clock ends, noting the calories eaten at each second of it.</summary>
+        public bool recordPace { get; set; }
     }
 
     public const float DefaultThinkSeconds = 1.5f;
@@ -40,6 +42,8 @@ public static class BotTrial
         public int moves { get; set; }
         public int plateTaps { get; set; }
         public string error { get; set; }
+        /// <summary>With <see cref="Request.recordPace"/>: calories eaten by the end of each clock second (index 0 = the start).</summary>
+        public int[] pace { get; set; }
     }
 
     /// <summary>The verifier's entry across load contexts: request and result as JSON text.</summary>
@@ -82,11 +86,30 @@ public static class BotTrial
                 won = true;
                 result.timeLeft = GameUiManager.Instance?.CurrentTime ?? 0;
             };
-            host.RunUntil(() => won || grid.Session.isGameOver || host.QuitRequested, (int)(request.capSeconds * 60));
+            var goal = GoalManager.Instance?.totalCaloriesRequired ?? 0;
+            var pace = new List<int>();
+            int clockStart = -1, frames = 0;
+            bool Sample()
+            {
+                // Seconds of play since the clock was set: the match's clock runs on the server, so time the
+                // level itself adds (an hourglass, a bonus) does not count.
+                frames++;
+                var ui = GameUiManager.Instance;
+                if (clockStart < 0 && ui is { totalTime: > 0 } && ui.CurrentTime == ui.totalTime) clockStart = frames;
+                if (clockStart < 0) return false;
+                var elapsed = (frames - clockStart) / 60;
+                var eaten = goal - grid.totalCalories;
+                while (pace.Count <= elapsed) pace.Add(pace.Count > 0 ? pace[^1] : 0);
+                pace[elapsed] = Math.Max(pace[elapsed], eaten);
+                return elapsed >= ui.totalTime;
+            }
+            host.RunUntil(() => (request.recordPace && Sample()) || (won && !request.recordPace) || grid.Session.isGameOver || host.QuitRequested,
+                (int)(request.capSeconds * 60));
+            if (request.recordPace) result.pace = pace.ToArray();
             result.won = won;
             result.moves = bot.Accepted;
             result.plateTaps = bot.PlateTaps;
-            if (!won && !grid.Session.isGameOver) result.error = "still playing after " + request.capSeconds + " s";
+            if (!won && !grid.Session.isGameOver && !(request.recordPace && clockStart >= 0)) result.error = "still playing after " + request.capSeconds + " s";
             if (firstError != null) result.error ??= firstError;
             host.TearDown();
             return result;
