@@ -33,6 +33,7 @@ export class Room {
       goneTimer: null,
       botScore: p.bot ? new BotScore({ goal: level.TotalGoal, totalTime: level.TotalTime, belt: p.account.belt_color, random }) : null,
     }));
+    this.humanIds = this.players.filter(p => !p.bot).map(p => p.account.id);
     this.randomMoves = Array.from({ length: 4 }, () => 1 + Math.floor(random() * 7));
     this.status = Status.Made;
     this.remaining = level.TotalTime;
@@ -42,7 +43,7 @@ export class Room {
     this.timer = null;
   }
 
-  get humans() { return this.players.filter(p => !p.bot).map(p => p.account.id); }
+  get humans() { return this.humanIds; }
   indexOf(accountId) { return this.players.findIndex(p => !p.bot && p.account.id === accountId); }
 
   /** Status 0 now; status 1 after the start delay, offset a little per room so clocks do not tick together. */

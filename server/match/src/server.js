@@ -335,6 +335,20 @@ export class MatchServer {
     }
   }
 
+  /**
+   * Sends to accounts: straight to a socket of this process (the hot path: every tick and score), through
+   * socket.io's rooms (and with Redis, to the other processes) only for accounts whose socket is elsewhere.
+   */
+  sendTo(accountIds, event, message) {
+    let elsewhere = null;
+    for (const id of accountIds) {
+      const socket = this.sockets.get(id);
+      if (socket?.connected) socket.emit(event, message);
+      else if (this.config.redisUrl) (elsewhere ??= []).push(accountRoom(id));
+    }
+    if (elsewhere) this.io.to(elsewhere).emit(event, message);
+  }
+
   newRoomId() { return `${this.serverId}.${(++this.roomCount).toString(36)}${randomBytes(3).toString('hex')}`; }
 
   /** Leaves that came for a room of this process before it was made (the pairing named it first). */
@@ -360,7 +374,7 @@ export class MatchServer {
     const room = new Room({
       id, mode: a.mode, level, config: this.config, log: this.log, random: this.random,
       players: [a, b].map(e => ({ account: e.account, socketId: e.socketId, bot: Boolean(e.bot) })),
-      emit: (accountIds, event, payload) => this.io.to(accountIds.map(accountRoom)).emit(event, { Data: payload }),
+      emit: (accountIds, event, payload) => this.sendTo(accountIds, event, { Data: payload }),
       onFinish: (r, results, reason) => this.finished(r, results, reason),
       onTimeUp: r => this.store.keepRoom(r.id, r.snapshot()).catch(e => this.log.warn('room not shared', { error: e.message })),
     });
@@ -388,7 +402,7 @@ export class MatchServer {
   async endLostRoom(snapshot) {
     const results = await this.keepResult(snapshot.id, snapshot.mode, snapshot.players, lostServerResults(snapshot));
     const humans = snapshot.players.filter(p => !p.bot).map(p => p.account.id);
-    this.io.to(humans.map(accountRoom)).emit('ON_GAME_STATUS_CHANGE', { Data: statusPayload({ ...snapshot, status: Status.Result, results }) });
+    this.sendTo(humans, 'ON_GAME_STATUS_CHANGE', { Data: statusPayload({ ...snapshot, status: Status.Result, results }) });
     this.log.info('match over', { room: snapshot.id, mode: snapshot.mode, reason: 'server lost', results });
   }
 
