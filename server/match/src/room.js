@@ -34,6 +34,11 @@ export class Room {
       botScore: p.bot ? new BotScore({ goal: level.TotalGoal, totalTime: level.TotalTime, belt: p.account.belt_color, random }) : null,
     }));
     this.humanIds = this.players.filter(p => !p.bot).map(p => p.account.id);
+    // Built once: every report reads it (only the seconds played change).
+    const { boardsPerSecond, burstBoards, goalMarginBoards } = config;
+    this.capInput = {
+      cells: level.cells, goal: level.TotalGoal, measured: level.measured, mode, elapsed: 0, boardsPerSecond, burstBoards, goalMarginBoards,
+    };
     this.randomMoves = Array.from({ length: 4 }, () => 1 + Math.floor(random() * 7));
     this.status = Status.Made;
     this.remaining = level.TotalTime;
@@ -101,9 +106,8 @@ export class Room {
   report(i, reported) {
     if (!this.accepting || this.results) return;
     const p = this.players[i];
-    const cap = scoreCap({
-      cells: this.level.cells, goal: this.level.TotalGoal, measured: this.level.measured, mode: this.mode, elapsed: this.elapsed(), ...this.config,
-    });
+    this.capInput.elapsed = this.elapsed();
+    const cap = scoreCap(this.capInput);
     const judged = judgeScore(reported, p.score, cap);
     if (!judged) return;
     if (judged.capped) this.log.warn('implausible score capped', { room: this.id, account: p.account.id, reported, cap });

@@ -16,6 +16,7 @@ import { RedisStore } from './redis-store.js';
 import { lostServerResults, Room, Status, statusPayload } from './room.js';
 import { isMode } from './rules.js';
 import { LocalStore } from './store.js';
+import { TimerWheel } from './timer-wheel.js';
 
 const ROOM_ID = /^([0-9a-f]{12})\.[0-9a-z]+$/;
 const accountRoom = id => `acct:${id}`;
@@ -68,6 +69,7 @@ export class MatchServer {
       await this.heartbeat.start();
     }
 
+    this.timers = new TimerWheel({ onError: e => this.log.error('room timer failed', { error: e.message }) });
     this.http = http.createServer((req, res) => this.onHttp(req, res));
     this.io = new Server(this.http, { maxHttpBufferSize: 16 * 1024, serveClient: false, cors: { origin: false } });
     if (this.config.redisUrl) {
@@ -277,7 +279,11 @@ export class MatchServer {
   onUpdateScore(socket, data) {
     const account = socket.data.account;
     const roomId = roomIdOf(data);
-    if (account && roomId) this.route(roomId, { type: 'score', accountId: account.id, score: data.Score });
+    if (!account || !roomId) return;
+    // The hot path: a room of this process takes the score at once.
+    const room = this.rooms.get(roomId);
+    if (room) room.score(account.id, data.Score);
+    else this.route(roomId, { type: 'score', accountId: account.id, score: data.Score });
   }
 
   async onDisconnect(socket, reason) {
@@ -372,7 +378,7 @@ export class MatchServer {
     const id = a.roomId ?? this.newRoomId();
     const level = this.levels[Math.floor(this.random() * this.levels.length)];
     const room = new Room({
-      id, mode: a.mode, level, config: this.config, log: this.log, random: this.random,
+      id, mode: a.mode, level, config: this.config, log: this.log, random: this.random, timers: this.timers,
       players: [a, b].map(e => ({ account: e.account, socketId: e.socketId, bot: Boolean(e.bot) })),
       emit: (accountIds, event, payload) => this.sendTo(accountIds, event, { Data: payload }),
       onFinish: (r, results, reason) => this.finished(r, results, reason),
@@ -478,6 +484,7 @@ export class MatchServer {
     await Promise.allSettled(running.map(room => room.announced));
     await this.delivery.stop(this.config.shutdownMs);
     await new Promise(r => this.io.close(() => r()));
+    this.timers.stop();
     await Promise.allSettled((this.adapterClients ?? []).map(c => c.quit()));
     await this.store.close();
     this.log.info('match server stopped');

@@ -10,6 +10,7 @@ import { loadOnlineLevels } from '../src/levels.js';
 import { beltWindow, MemoryQueue } from '../src/matchmaking.js';
 import { RateLimiter } from '../src/protocol.js';
 import { judgeScore, resultsAtTimeout, scoreCap } from '../src/rules.js';
+import { TimerWheel } from '../src/timer-wheel.js';
 
 const config = loadConfig({});
 
@@ -187,4 +188,21 @@ test('the rate limit lets a burst through, then the refill rate, and counts a fl
 test('settings refuse numbers that are not numbers', () => {
   assert.throws(() => loadConfig({ GOBBLEROO_BOT_WAIT_MS: 'soon' }), /GOBBLEROO_BOT_WAIT_MS/);
   assert.equal(loadConfig({ GOBBLEROO_BOT_WAIT_MS: '500', GOBBLEROO_API_URL: 'http://x:1' }).apiUrl, 'http://x:1/');
+});
+
+test('the timer wheel runs callbacks in due order, skips cleared ones and never runs a new one in the turn that set it', () => {
+  let now = 1000;
+  const wheel = new TimerWheel({ slotMs: 5, now: () => now });
+  wheel.stop(); // turned by hand
+  const ran = [];
+  wheel.setTimeout(() => ran.push('late'), 30);
+  const cleared = wheel.setTimeout(() => ran.push('cleared'), 10);
+  wheel.setTimeout(() => { ran.push('early'); wheel.setTimeout(() => ran.push('chained'), 0); }, 4);
+  wheel.clearTimeout(cleared);
+  now += 12;
+  wheel.turn();
+  assert.deepEqual(ran, ['early']);
+  now += 20;
+  wheel.turn();
+  assert.deepEqual(ran, ['early', 'chained', 'late']);
 });
