@@ -10,8 +10,8 @@ const LOCK_MS = 5000;
 const LOCK_POLL_MS = 15;
 
 // ARGV: mode, accountId, belt, window, entry JSON ('' = a retry of a queued request), queue score, requestId,
-// oldest queue score still alive, the room a pairing makes, its life in seconds. A pairing names that room for
-// both accounts at once, so a request either makes after it sees the room. A new request first drops the account's earlier one; a retry gives up when
+// oldest queue score still alive, the room a pairing makes, its life in seconds, the requester's process. A
+// pairing names that room for both accounts at once, so a request either makes after it sees the room. A new request first drops the account's earlier one; a retry gives up when
 // its request left the queue. Colours are looked at nearest first; a colour's oldest request of another
 // account is taken. Requests older than any live process keeps them (their process died) are dropped.
 const PAIR = `
@@ -37,23 +37,33 @@ for _, b in ipairs(order) do
     redis.call('ZREM', key, m)
     redis.call('DEL', P .. 'entry:' .. m)
   end
+  -- Of the oldest few, one on the requester's own process is taken first: its room then runs without
+  -- messages between processes.
+  local pick, pickEntry
   for _, m in ipairs(redis.call('ZRANGE', key, 0, 3)) do
     if m ~= self then
       local other = redis.call('GET', P .. 'entry:' .. m)
-      redis.call('ZREM', key, m)
-      redis.call('DEL', P .. 'entry:' .. m)
+      local decoded = other and cjson.decode(other)
       -- A request whose process has lost its heartbeat has nobody behind it.
-      if other and redis.call('EXISTS', P .. 'alive:' .. cjson.decode(other).serverId) == 0 then other = nil end
-      if other then
-        if isRetry then
-          redis.call('ZREM', P .. 'q:' .. mode .. ':' .. belt, self)
-          redis.call('DEL', entryKey)
-        end
-        redis.call('SET', P .. 'room:' .. self, ARGV[9], 'EX', ARGV[10])
-        redis.call('SET', P .. 'room:' .. m, ARGV[9], 'EX', ARGV[10])
-        return {'paired', other}
+      if not other or redis.call('EXISTS', P .. 'alive:' .. decoded.serverId) == 0 then
+        redis.call('ZREM', key, m)
+        redis.call('DEL', P .. 'entry:' .. m)
+      elseif not pick or (decoded.serverId == ARGV[11] and pickEntry.serverId ~= ARGV[11]) then
+        pick, pickEntry = m, decoded
+        pickEntry.text = other
       end
     end
+  end
+  if pick then
+    redis.call('ZREM', key, pick)
+    redis.call('DEL', P .. 'entry:' .. pick)
+    if isRetry then
+      redis.call('ZREM', P .. 'q:' .. mode .. ':' .. belt, self)
+      redis.call('DEL', entryKey)
+    end
+    redis.call('SET', P .. 'room:' .. self, ARGV[9], 'EX', ARGV[10])
+    redis.call('SET', P .. 'room:' .. pick, ARGV[9], 'EX', ARGV[10])
+    return {'paired', pickEntry.text}
   end
 end
 if not isRetry then
@@ -105,7 +115,7 @@ export class RedisStore {
     const [state, other] = await this.command.eval(PAIR, {
       arguments: [String(entry.mode), String(entry.accountId), String(entry.belt), String(window),
         isRetry ? '' : JSON.stringify(entry), String(entry.since), entry.requestId, String(Date.now() - this.maxWaitMs),
-        entry.roomId, String(Math.max(1, Math.ceil(lifeSeconds ?? ROOM_TTL_SECONDS)))],
+        entry.roomId, String(Math.max(1, Math.ceil(lifeSeconds ?? ROOM_TTL_SECONDS))), this.serverId],
     });
     if (state === 'gone') return 'gone';
     return state === 'paired' ? JSON.parse(other) : null;

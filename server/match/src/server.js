@@ -33,6 +33,8 @@ export class MatchServer {
     this.waiting = new Map();
     this.sockets = new Map();
     this.earlyLeaves = new Map();
+    // Which process holds the socket of a player in one of this process's rooms (when it is not this one).
+    this.socketServers = new Map();
     this.roomCount = 0;
     this.stopping = false;
   }
@@ -192,7 +194,7 @@ export class MatchServer {
     let active = false;
     if (roomId) {
       active = (await this.store.getAccountRoom(id)) === roomId;
-      if (active) this.route(roomId, { type: 'attach', accountId: id, socketId: socket.id });
+      if (active) this.route(roomId, { type: 'attach', accountId: id, socketId: socket.id, serverId: this.serverId });
     }
     this.log.info('signed in', { socket: socket.id, account: id, room: roomId ?? undefined, active });
     reply(loginAck(200, message, active));
@@ -349,8 +351,14 @@ export class MatchServer {
     let elsewhere = null;
     for (const id of accountIds) {
       const socket = this.sockets.get(id);
-      if (socket?.connected) socket.emit(event, message);
-      else if (this.config.redisUrl) (elsewhere ??= []).push(accountRoom(id));
+      if (socket?.connected) { socket.emit(event, message); continue; }
+      if (!this.config.redisUrl) continue;
+      // A player whose socket is on a known process gets it from there, one message on its channel.
+      const server = this.socketServers.get(id);
+      if (server && server !== this.serverId) {
+        this.store.send(server, { type: 'deliver', accountId: id, event, message })
+          .catch(e => this.log.warn('message to another server failed', { error: e.message }));
+      } else (elsewhere ??= []).push(accountRoom(id));
     }
     if (elsewhere) this.io.to(elsewhere).emit(event, message);
   }
@@ -385,6 +393,7 @@ export class MatchServer {
       onTimeUp: r => this.store.keepRoom(r.id, r.snapshot()).catch(e => this.log.warn('room not shared', { error: e.message })),
     });
     this.rooms.set(id, room);
+    for (const e of [a, b]) if (!e.bot) this.socketServers.set(e.accountId, e.serverId);
     // Pairing already named the room for both accounts; a bot room is named here.
     if (b.bot) await this.store.setAccountRoom(a.accountId, id, this.roomLifeSeconds);
     await this.store.keepRoom(id, room.snapshot());
@@ -398,6 +407,7 @@ export class MatchServer {
   /** Keeps the result in the outbox before anyone hears it; resolves with the results to announce. */
   async finished(room, results, reason) {
     this.rooms.delete(room.id);
+    for (const id of room.humans) this.socketServers.delete(id);
     const announced = await this.keepResult(room.id, room.mode, room.players, results);
     this.log.info('match over', { room: room.id, mode: room.mode, reason, results: announced, scores: room.players.map(p => p.score) });
     await this.store.dropRoom(room.id).catch(e => this.log.warn('room not unshared', { error: e.message }));
@@ -440,6 +450,7 @@ export class MatchServer {
 
   onMessage(m) {
     if (m?.type === 'account') return this.refreshAccount(m.account);
+    if (m?.type === 'deliver') return this.deliver(m);
     const room = this.rooms.get(m?.roomId);
     if (!Number.isInteger(m?.accountId)) return;
     if (!room) {
@@ -449,7 +460,19 @@ export class MatchServer {
     if (m.type === 'score') room.score(m.accountId, m.score);
     else if (m.type === 'leave') room.forfeit(m.accountId, 'leave');
     else if (m.type === 'gone') room.gone(m.accountId, m.socketId);
-    else if (m.type === 'attach') room.attach(m.accountId, m.socketId);
+    else if (m.type === 'attach') {
+      room.attach(m.accountId, m.socketId);
+      this.socketServers.set(m.accountId, m.serverId);
+    }
+  }
+
+  /** Another process's room sends to a player whose socket is here. */
+  deliver({ accountId, event, message }) {
+    if (typeof event !== 'string' || !Number.isInteger(accountId)) return;
+    const socket = this.sockets.get(accountId);
+    // The socket moved on without saying so: socket.io's rooms still find it on whichever process it is.
+    if (socket?.connected) socket.emit(event, message);
+    else this.io.to(accountRoom(accountId)).emit(event, message);
   }
 
   rememberEarlyLeave(roomId, accountId) {
