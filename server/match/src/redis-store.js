@@ -155,13 +155,12 @@ export class RedisStore {
     await this.command.eval(CLEAR, { keys: [`${P}room:${accountId}`], arguments: [roomId] });
   }
 
-  /** Renews this process's heartbeat (and lists it among the processes, on the first beat). */
+  /** Renews this process's heartbeat and lists it among the processes. */
   async beat(lossMs) {
     await this.command.set(`${P}alive:${this.serverId}`, String(Date.now()), { PX: Math.round(lossMs) });
-    if (!this.listed) {
-      await this.command.sAdd(`${P}servers`, this.serverId);
-      this.listed = true;
-    }
+    // Listed again every time: a process once taken for dead (a long stall) is watched again.
+    await this.command.sAdd(`${P}servers`, this.serverId);
+    this.listed = true;
   }
 
   async isGone(serverId) { return (await this.command.exists(`${P}alive:${serverId}`)) === 0; }

@@ -332,12 +332,15 @@ export class MatchServer {
   /** No person came in time: the request leaves the queue (unless someone took it meanwhile) for a bot. */
   async botFallback(entry) {
     try {
-      if (this.waiting.get(entry.accountId)?.entry !== entry) return;
-      this.dropWaiting(entry.accountId);
-      const removed = await this.store.remove(entry.accountId, entry.requestId);
-      if (!removed || this.stopping) return;
-      const bot = botPlayer(entry.belt, this.random);
-      this.openRoom(entry, { accountId: bot.id, mode: entry.mode, belt: entry.belt, account: bot, bot: true });
+      // Under the account's lock, so a request arriving now either replaces this one or sees the bot's room.
+      await this.store.exclusive(entry.accountId, async () => {
+        if (this.waiting.get(entry.accountId)?.entry !== entry) return;
+        this.dropWaiting(entry.accountId);
+        const removed = await this.store.remove(entry.accountId, entry.requestId);
+        if (!removed || this.stopping) return;
+        const bot = botPlayer(entry.belt, this.random);
+        await this.openRoom(entry, { accountId: bot.id, mode: entry.mode, belt: entry.belt, account: bot, bot: true });
+      });
     } catch (e) {
       this.log.warn('bot opponent failed', { account: entry.accountId, error: e.message });
     }
