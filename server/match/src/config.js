@@ -41,6 +41,9 @@ const defaults = {
   boardsPerSecond: 0.2,
   burstBoards: 0.5,
   goalMarginBoards: 0.5,
+  // "measured": each board's cap from caps.json; "board": the board-size rule for every board (tests whose
+  // scripted players jump straight to the goal).
+  scoreCaps: 'measured',
 };
 
 const env = {
@@ -73,6 +76,7 @@ const env = {
   boardsPerSecond: 'GOBBLEROO_PLAUSIBLE_BOARDS_PER_SECOND',
   burstBoards: 'GOBBLEROO_PLAUSIBLE_BURST_BOARDS',
   goalMarginBoards: 'GOBBLEROO_GOAL_MARGIN_BOARDS',
+  scoreCaps: 'GOBBLEROO_SCORE_CAPS',
 };
 
 /** Settings from the environment over the defaults, then over `overrides` (tests). Bad numbers are refused. */
@@ -90,6 +94,7 @@ export function loadConfig(source = process.env, overrides = {}) {
     }
   }
   Object.assign(config, overrides);
+  if (!['measured', 'board'].includes(config.scoreCaps)) throw new Error(`GOBBLEROO_SCORE_CAPS must be "measured" or "board", not "${config.scoreCaps}"`);
   if (!config.apiUrl.endsWith('/')) config.apiUrl += '/';
   return config;
 }

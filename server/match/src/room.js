@@ -37,7 +37,8 @@ export class Room {
     // Built once: every report reads it (only the seconds played change).
     const { boardsPerSecond, burstBoards, goalMarginBoards } = config;
     this.capInput = {
-      cells: level.cells, goal: level.TotalGoal, measured: level.measured, mode, elapsed: 0, boardsPerSecond, burstBoards, goalMarginBoards,
+      cells: level.cells, goal: level.TotalGoal, measured: config.scoreCaps === 'board' ? null : level.measured,
+      mode, elapsed: 0, boardsPerSecond, burstBoards, goalMarginBoards,
     };
     this.randomMoves = Array.from({ length: 4 }, () => 1 + Math.floor(random() * 7));
     this.status = Status.Made;
