@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Starts the game's servers on loopback (the web API with SQLite in a data folder) and stops them on exit (Ctrl-C).
 #   bash scripts/serve.sh [--api-only] [--no-build]
-# Environment: API_PORT (5180), MATCH_PORT (5190), GOBBLEROO_SERVER_DATA (data folder, default data/ in the repo),
+# Environment: API_PORT (5180), MATCH_PORT (5190), API_PUBLIC_URL (the address put into reset links; the loopback one), GOBBLEROO_SERVER_DATA (data folder, default data/ in the repo),
 # SERVE_READY_FILE (touched once every server answers; used by scripts/play.sh).
 # A random internal secret is made per run and exported as GOBBLEROO_INTERNAL_SECRET for the match server.
 set -euo pipefail
@@ -45,7 +45,9 @@ wait_http() {
 }
 
 if [ $build = 1 ]; then dotnet build server/Gobbleroo.Api -c Release -v q -nologo >/dev/null; fi
-Urls="http://127.0.0.1:$API_PORT" Api__DataDir="$data/api" Internal__Secret="$GOBBLEROO_INTERNAL_SECRET" \
+# Reset links in mails name only this public address (never a request's Host header).
+Urls="http://127.0.0.1:$API_PORT" Api__PublicBaseUrl="${API_PUBLIC_URL:-http://127.0.0.1:$API_PORT}" \
+  Api__DataDir="$data/api" Internal__Secret="$GOBBLEROO_INTERNAL_SECRET" \
   dotnet server/Gobbleroo.Api/bin/Release/net10.0/Gobbleroo.Api.dll >>"$data/logs/api.log" 2>&1 &
 pids+=($!)
 if ! wait_http "$API_PORT" "${pids[0]}"; then

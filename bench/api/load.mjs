@@ -1,7 +1,10 @@
-// Load benchmark of the web API with autocannon: signed-in "user_update_data" uploads and "login_new" sign-ins.
-// node load.mjs --url http://127.0.0.1:5180 [--duration 15] [--connections 64] [--accounts 200]
+// Load benchmark of the web API with autocannon: signed-in "user_update_data" uploads and "login_new" sign-ins, and
+// "check_network" while a burst of big profile pictures is being uploaded.
+// node load.mjs --url http://127.0.0.1:5180 [--duration 15] [--connections 64] [--accounts 200] [--burst 200]
 import autocannon from 'autocannon';
 import { readFileSync } from 'node:fs';
+import { crc32, deflateSync } from 'node:zlib';
+import http from 'node:http';
 
 const args = Object.fromEntries(process.argv.slice(2).reduce((pairs, arg, i, all) =>
   arg.startsWith('--') ? [...pairs, [arg.slice(2), all[i + 1]]] : pairs, []));
@@ -28,6 +31,27 @@ const record = JSON.stringify({
   isTutorialSpinSeen: true, isTutorialGameSeen: true, is30KCalAdSeen: true, nextLevelWhenAdWatch: 4,
 });
 const form = (fields) => new URLSearchParams(fields).toString();
+
+// A 4096 x 4096 PNG of one colour: a small file (it compresses well) that takes a full 64 MB decode on the server.
+function bigPng(side = 4096) {
+  const chunk = (type, data) => {
+    const head = Buffer.alloc(8);
+    head.writeUInt32BE(data.length, 0);
+    head.write(type, 4, 'ascii');
+    const crc = Buffer.alloc(4);
+    crc.writeUInt32BE(crc32(Buffer.concat([head.subarray(4), data])) >>> 0);
+    return Buffer.concat([head, data, crc]);
+  };
+  const header = Buffer.alloc(13);
+  header.writeUInt32BE(side, 0);
+  header.writeUInt32BE(side, 4);
+  header.set([8, 2, 0, 0, 0], 8); // 8-bit RGB
+  const row = Buffer.alloc(1 + side * 3);
+  for (let x = 0; x < side; x++) row.set([230, 120, 40], 1 + x * 3);
+  const pixels = deflateSync(Buffer.concat(Array.from({ length: side }, () => row)));
+  const png = Buffer.concat([Buffer.from([0x89, 0x50, 0x4e, 0x47, 0x0d, 0x0a, 0x1a, 0x0a]), chunk('IHDR', header), chunk('IDAT', pixels), chunk('IEND', Buffer.alloc(0))]);
+  return `data:image/png;base64,${png.toString('base64')}`;
+}
 const formHeaders = { 'content-type': 'application/x-www-form-urlencoded' };
 
 async function signUp(i) {
@@ -55,7 +79,7 @@ for (let i = 0; i < accounts; i += 20) {
   made.push(...await Promise.all(Array.from({ length: Math.min(20, accounts - i) }, (_, k) => signUp(i + k))));
 }
 
-const only = args.only; // "uploads" or "sign-ins": that scenario alone (for profiling)
+const only = args.only; // "probe", "uploads", "sign-ins" or "pictures": that scenario alone (for profiling)
 const skip = (name) => only && only !== name;
 const probe = skip('probe') ? null : await run('check_network (reference: the server with no work)', [{ method: 'GET', path: '/public/api/check_network' }]);
 let next = 0;
@@ -74,9 +98,56 @@ const signIns = skip('sign-ins') ? null : await run('login_new (PBKDF2 check, ne
   },
 }]);
 
+// check_network while uploads of big pictures keep arriving, `burst` at a time, for the whole run (each uploader
+// sends its next picture as soon as one is stored, and a second after one is turned away).
+let burst = null;
+if (!skip('pictures')) {
+  const picture = form({ profile_image: bigPng() });
+  const width = Number(args.burst ?? 200);
+  const uploads = { ok: 0, busy: 0, other: 0 };
+  let running = true;
+  // A pool of its own: sockets the earlier scenarios left idle may have been closed by the server since.
+  const agent = new http.Agent({ keepAlive: true, maxSockets: width });
+  const post = (token) => new Promise((resolve, reject) => {
+    const request = http.request(new URL('/public/api/user_update_data', base), {
+      method: 'POST', agent, headers: { ...formHeaders, authorization: `Bearer ${token}`, 'content-length': Buffer.byteLength(picture) },
+    }, (answer) => {
+      answer.resume();
+      answer.on('end', () => resolve(answer.statusCode));
+      answer.on('error', reject);
+    });
+    request.on('error', reject);
+    request.end(picture);
+  });
+  const uploader = async (i) => {
+    while (running) {
+      let status = 0;
+      try {
+        status = await post(made[i % made.length].token);
+        if (status === 200) uploads.ok++; else if (status === 429) uploads.busy++; else uploads.other++;
+      } catch (error) {
+        uploads.other++;
+        uploads.error = String(error.cause ?? error);
+      }
+      // A player's game that is turned away tries again a second later, not at once.
+      if (status !== 200) await new Promise((resolve) => setTimeout(resolve, 1000));
+    }
+  };
+  const workers = Array.from({ length: width }, (_, i) => uploader(i));
+  const probeDuring = await run(`check_network during ${width} parallel 4096 x 4096 picture uploads`, [{ method: 'GET', path: '/public/api/check_network' }]);
+  running = false;
+  await Promise.all(workers);
+  agent.destroy();
+  burst = { ...probeDuring, cpuMs: NaN, uploads };
+}
+
 console.log(`\n${connections} connections, ${duration} s each, ${made.length} accounts`);
 console.log('| Scenario | Requests/s | p50 | p99 | Server CPU per request | Non-2xx |');
 console.log('|---|---|---|---|---|---|');
-for (const { title, result, cpuMs } of [probe, uploads, signIns].filter(Boolean)) {
+for (const { title, result, cpuMs } of [probe, uploads, signIns, burst].filter(Boolean)) {
   console.log(`| ${title} | ${Math.round(result.requests.average)} | ${result.latency.p50} ms | ${result.latency.p99} ms | ${cpuMs.toFixed(3)} ms | ${result.non2xx + result.errors} |`);
+}
+if (burst) {
+  const { ok, busy, other } = burst.uploads;
+  console.log(`\nPicture uploads during the probe: ${ok} stored, ${busy} answered 429 (decoders busy), ${other} other${burst.uploads.error ? ` (last error: ${burst.uploads.error})` : ''}`);
 }

@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Load benchmark of the web API (autocannon): starts a Release build on a free loopback port with a fresh data folder,
-# makes accounts, measures signed-in uploads and sign-ins, prints a table, stops everything.
-#   bash bench/api/run.sh [--postgres] [--duration 15] [--connections 64]
+# makes accounts, measures signed-in uploads, sign-ins and check_network during a burst of big pictures, prints a table, stops everything.
+#   bash bench/api/run.sh [--postgres] [--duration 15] [--connections 64] [--burst 200] [--only probe|uploads|sign-ins|pictures]
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 backend=sqlite
@@ -30,7 +30,7 @@ for _ in $(seq 1 50); do
   if ! (exec 3<>"/dev/tcp/127.0.0.1/$p") 2>/dev/null; then port=$p; break; fi
 done
 env "${env_db[@]}" Urls="http://127.0.0.1:$port" Api__DataDir="$data" Logging__LogLevel__Default=Warning \
-  Api__SignInsPerAddressPerMinute=100000000 Api__FailedSignInsPerAccount=100000000 \
+  Api__SignInsPerAddressPerMinute=100000000 Api__FailedSignInsPerAccount=100000000 Api__FailedSignInsPerAddress=100000000 \
   dotnet server/Gobbleroo.Api/bin/Release/net10.0/Gobbleroo.Api.dll >"$data/api.log" 2>&1 &
 api=$!
 for _ in $(seq 1 200); do

@@ -56,8 +56,8 @@ public abstract partial class ApiContract<TBackend>
     [SkippableFact]
     public async Task A_guest_signs_up_once_then_exists_then_signs_in()
     {
-        string device = Guid.NewGuid().ToString("N")[..8];
-        string email = $"{device}@guest.gobbleroo";
+        string email = NewGuestEmail();
+        string device = email[..email.IndexOf('@')];
         Answer first = await SignUpAsync(Api, email, password: device, type: "1", firstName: "Guest123456", dob: "01/01/1993");
         Assert.Equal(HttpStatusCode.OK, first.Status);
         Answer second = await SignUpAsync(Api, email, password: device, type: "1", firstName: "Guest654321", dob: "01/01/1993");

@@ -34,6 +34,26 @@ public abstract partial class ApiContract<TBackend>
         Assert.False(string.IsNullOrWhiteSpace(answer.Message));
     }
 
+    public static TheoryData<string, string> MalformedForms => new()
+    {
+        { "email=a%40b.com&password=x%00y&type=0", "character" },
+        { "email=a%40b.com&password=x&type=0&" + string.Join("&", Enumerable.Range(0, 70).Select(i => $"f{i}=1")), "64" },
+        { "email=a%40b.com&password=x&type=0&" + new string('k', 300) + "=1", "name" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(MalformedForms))]
+    public async Task A_malformed_form_is_a_bad_request_that_says_why(string body, string reason)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, "/public/api/login_new")
+        {
+            Content = new StringContent(body, Encoding.UTF8, "application/x-www-form-urlencoded"),
+        };
+        Answer answer = await Api.SendAsync(request);
+        Assert.Equal(HttpStatusCode.BadRequest, answer.Status);
+        Assert.Contains(reason, answer.Message);
+    }
+
     /// <summary>Announces a body and sends none: the server must refuse by the length alone (a client streaming it would see a broken pipe).</summary>
     private static async Task<string> RawHeadersOnlyAsync(ApiServer api, string endpoint, string token, long contentLength)
     {

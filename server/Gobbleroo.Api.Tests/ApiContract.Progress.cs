@@ -23,6 +23,10 @@ public abstract partial class ApiContract<TBackend>
         // A second computer that also saw revision 4 sends 5 too: only the first of the two is stored.
         Answer same = await Api.PostAsync("user_update_data", token, ("user_data", Record.Replace(":7", ":3")), ("revision", "5"));
         Assert.Equal(HttpStatusCode.Conflict, same.Status);
+        // The stored upload itself, sent again (its answer was lost on the way): the same success, nothing changes.
+        Answer retried = await Api.PostAsync("user_update_data", token, ("revision", "5"), ("user_data", Record.Replace(":7", ":9")));
+        Assert.Equal(HttpStatusCode.OK, retried.Status);
+        Assert.Equal(5, Number(retried.Data, "user_data_revision"));
 
         Answer session = await Api.PostAsync("session", token);
         Assert.Contains("\"LastUnlockedLevel\":9", Text(session.User, "user_data"));

@@ -33,8 +33,11 @@ public abstract partial class ApiContract<TBackend>(TBackend backend) where TBac
             ("email", email), ("first_name", firstName), ("last_name", "Lee"), ("password", password), ("gender", "Female"),
             ("dob", dob), ("referral_code", referral), ("device_id", "12_34"), ("type", type));
 
-    protected static Task<Answer> SignInAsync(ApiServer api, string email, string password = Password, string type = "0") =>
-        api.PostAsync("login_new", null, ("email", email), ("password", password), ("type", type), ("device_id", "12_34"));
+    protected static Task<Answer> SignInAsync(ApiServer api, string email, string password = Password, string type = "0", string from = null) =>
+        api.PostFromAsync(from, "login_new", null, ("email", email), ("password", password), ("type", type), ("device_id", "12_34"));
+
+    /// <summary>The address guests sign up with: a device id and the reserved guest ending.</summary>
+    protected static string NewGuestEmail() => Guid.NewGuid().ToString("N")[..12] + "@guest.gobbleroo.game";
 
     protected async Task<Answer> NewAccountAsync(ApiServer api = null)
     {

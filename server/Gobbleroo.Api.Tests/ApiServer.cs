@@ -21,19 +21,82 @@ public sealed class ApiServer : IAsyncDisposable
     private readonly Action<WebApplicationBuilder> _configure;
     private WebApplication _app;
 
-    private ApiServer(WebApplication app, string dataDir, string database, Action<WebApplicationBuilder> configure)
+    private readonly bool _ownsDatabase;
+    private readonly Dictionary<string, HttpClient> _clients = new();
+
+    private ApiServer(WebApplication app, string dataDir, string database, Action<WebApplicationBuilder> configure, bool ownsDatabase = true)
     {
         _app = app;
         _database = database;
         _configure = configure;
+        _ownsDatabase = ownsDatabase;
         DataDir = dataDir;
         BaseUrl = app.Urls.First();
         Http = new HttpClient { BaseAddress = new Uri(BaseUrl) };
+        UsePublicAddress(app, BaseUrl);
     }
 
     public string BaseUrl { get; }
     public string DataDir { get; }
     public HttpClient Http { get; }
+    public IServiceProvider Services => _app.Services;
+
+    /// <summary>The PostgreSQL connection string of this server's database (null on SQLite).</summary>
+    public string ConnectionString => _database == null ? null : new NpgsqlConnectionStringBuilder(PostgresAdmin) { Database = _database }.ToString();
+
+    /// <summary>
+    /// A port-0 server learns its address only once it is up; unless a case set its own public address,
+    /// it is its own, as serve.sh sets the loopback one.
+    /// </summary>
+    private static void UsePublicAddress(WebApplication app, string url)
+    {
+        var settings = app.Services.GetRequiredService<ApiSettings>();
+        if (app.Configuration["Api:PublicBaseUrl"] is null or "") settings.PublicBaseUrl = url;
+    }
+
+    /// <summary>A client whose connections come from another loopback address (127.0.0.2, ...), as a player elsewhere.</summary>
+    public HttpClient From(string address)
+    {
+        lock (_clients)
+        {
+            if (_clients.TryGetValue(address, out HttpClient known)) return known;
+            var local = IPAddress.Parse(address);
+            var handler = new SocketsHttpHandler
+            {
+                ConnectCallback = async (context, cancel) =>
+                {
+                    var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+                    try
+                    {
+                        socket.Bind(new IPEndPoint(local, 0));
+                        await socket.ConnectAsync(context.DnsEndPoint, cancel);
+                        return new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
+                    }
+                    catch
+                    {
+                        socket.Dispose();
+                        throw;
+                    }
+                },
+            };
+            return _clients[address] = new HttpClient(handler) { BaseAddress = new Uri(BaseUrl) };
+        }
+    }
+
+    /// <summary>A second API process on this one's database (PostgreSQL), with its own data folder and memory.</summary>
+    public async Task<ApiServer> StartPeerAsync(IDictionary<string, string> overrides = null)
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "gobbleroo-api-test-" + Guid.NewGuid().ToString("N"));
+        WebApplication app = ApiApp.Build([], builder =>
+        {
+            _configure(builder);
+            var settings = new Dictionary<string, string> { ["Urls"] = "http://127.0.0.1:0", ["Api:DataDir"] = dataDir };
+            foreach (var (key, value) in overrides ?? new Dictionary<string, string>()) settings[key] = value;
+            builder.Configuration.AddInMemoryCollection(settings);
+        });
+        await app.StartAsync();
+        return new ApiServer(app, dataDir, _database, _configure, ownsDatabase: false);
+    }
 
     public static string PostgresAdmin => Environment.GetEnvironmentVariable(PostgresVariable);
 
@@ -85,27 +148,46 @@ public sealed class ApiServer : IAsyncDisposable
             builder.Configuration.AddInMemoryCollection(new Dictionary<string, string> { ["Urls"] = BaseUrl });
         });
         await _app.StartAsync();
+        UsePublicAddress(_app, BaseUrl);
     }
 
     /// <summary>Posts a form (fields in the order given) and checks the envelope's "status" equals the HTTP status.</summary>
-    public async Task<Answer> PostAsync(string endpoint, string token = null, params (string Name, string Value)[] fields)
+    public Task<Answer> PostAsync(string endpoint, string token = null, params (string Name, string Value)[] fields) =>
+        PostFromAsync(null, endpoint, token, fields);
+
+    /// <summary>As <see cref="PostAsync"/>, from the loopback address given (null: 127.0.0.1).</summary>
+    public async Task<Answer> PostFromAsync(string address, string endpoint, string token, params (string Name, string Value)[] fields)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, "/public/api/" + endpoint)
         {
             Content = new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Value))),
         };
         if (token != null) request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
-        return await SendAsync(request);
+        return await SendAsync(request, address == null ? null : From(address));
     }
 
-    public async Task<Answer> SendAsync(HttpRequestMessage request)
+    public async Task<Answer> SendAsync(HttpRequestMessage request, HttpClient client = null)
     {
-        using HttpResponseMessage response = await Http.SendAsync(request);
+        using HttpResponseMessage response = await (client ?? Http).SendAsync(request);
         string text = await response.Content.ReadAsStringAsync();
         JsonElement body = JsonDocument.Parse(text).RootElement.Clone();
         Assert.Equal((int)response.StatusCode, body.GetProperty("status").GetInt32());
         Assert.Equal(JsonValueKind.String, body.GetProperty("message").ValueKind);
+        await AssertDocumentedAsync(request, (int)response.StatusCode, client ?? Http);
         return new Answer(response.StatusCode, body);
+    }
+
+    private JsonElement? _document;
+
+    /// <summary>Every answer a test sees must be one the OpenAPI document declares for its operation.</summary>
+    private async Task AssertDocumentedAsync(HttpRequestMessage request, int status, HttpClient client)
+    {
+        _document ??= JsonDocument.Parse(await client.GetStringAsync("/openapi/v1.json")).RootElement.Clone();
+        string path = request.RequestUri!.IsAbsoluteUri ? request.RequestUri.AbsolutePath : request.RequestUri.OriginalString.Split('?')[0];
+        if (!_document.Value.GetProperty("paths").TryGetProperty(path, out JsonElement operations)) return;
+        if (!operations.TryGetProperty(request.Method.Method.ToLowerInvariant(), out JsonElement operation)) return;
+        Assert.True(operation.GetProperty("responses").TryGetProperty(status.ToString(), out _),
+            $"{request.Method} {path} answered {status}, which its OpenAPI operation does not declare");
     }
 
     public async Task<(HttpStatusCode Status, JsonElement Body)> InternalAsync(string path, string json, string secret = Secret)
@@ -121,28 +203,31 @@ public sealed class ApiServer : IAsyncDisposable
     }
 
     /// <summary>Rows in a table, read straight from the database (for effects the API does not show).</summary>
-    public async Task<long> CountRowsAsync(string table)
+    public async Task<long> CountRowsAsync(string table) => Convert.ToInt64(await ScalarAsync($"SELECT COUNT(*) FROM {table}"));
+
+    /// <summary>Runs one statement straight on the database (to set up rows the API itself would no longer make).</summary>
+    public async Task<object> ScalarAsync(string sql)
     {
-        string sql = $"SELECT COUNT(*) FROM {table}";
         if (_database == null)
         {
             await using var sqlite = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(DataDir, "gobbleroo.db")};Pooling=False");
             await sqlite.OpenAsync();
-            await using var count = new Microsoft.Data.Sqlite.SqliteCommand(sql, sqlite);
-            return (long)await count.ExecuteScalarAsync();
+            await using var statement = new Microsoft.Data.Sqlite.SqliteCommand(sql, sqlite);
+            return await statement.ExecuteScalarAsync();
         }
-        await using var postgres = new NpgsqlConnection(new NpgsqlConnectionStringBuilder(PostgresAdmin) { Database = _database }.ToString());
+        await using var postgres = new NpgsqlConnection(ConnectionString);
         await postgres.OpenAsync();
         await using var command = new NpgsqlCommand(sql, postgres);
-        return (long)await command.ExecuteScalarAsync();
+        return await command.ExecuteScalarAsync();
     }
 
     public async ValueTask DisposeAsync()
     {
         Http.Dispose();
+        foreach (HttpClient client in _clients.Values) client.Dispose();
         await _app.StopAsync();
         await _app.DisposeAsync();
-        if (_database != null)
+        if (_database != null && _ownsDatabase)
         {
             NpgsqlConnection.ClearAllPools();
             await using var admin = new NpgsqlConnection(PostgresAdmin);

@@ -63,10 +63,32 @@ public sealed class SocialSignInTests : IAsyncLifetime
         Assert.Equal(created.User.GetProperty("id").GetInt64(), again.User.GetProperty("id").GetInt64());
         Assert.NotEqual(created.Token, again.Token);
 
-        // The provider id is no password: an e-mail sign-in with it gets nowhere.
+        // The provider id is no password, and a social account is no e-mail account: an e-mail sign-in gets nowhere.
         string email = created.User.GetProperty("email").GetString();
         Answer guessed = await _api.PostAsync("login_new", null, ("email", email), ("password", prefix + subject), ("type", "0"), ("device_id", "1_2"));
-        Assert.Equal(HttpStatusCode.Unauthorized, guessed.Status);
+        Assert.Equal(HttpStatusCode.NotFound, guessed.Status);
+    }
+
+    [Theory]
+    [InlineData("2", "", "@facebook.gobbleroo.invalid")]
+    [InlineData("3", "APPLE_", "@apple.gobbleroo.invalid")]
+    public async Task No_guest_or_email_account_can_take_the_address_a_social_sign_in_derives(string type, string prefix, string suffix)
+    {
+        string subject = "victim-" + Guid.NewGuid().ToString("N")[..8];
+        string address = (prefix + subject).ToLowerInvariant() + suffix;
+        foreach (string squatter in new[] { "1", "0" })
+        {
+            Answer squat = await _api.PostAsync("register_new", null, ("email", address), ("first_name", "Guest123456"), ("last_name", "x"),
+                ("password", "squatter-secret"), ("gender", "Male"), ("dob", "01/01/1993"), ("referral_code", ""), ("device_id", "1_2"), ("type", squatter));
+            Assert.Equal(HttpStatusCode.Unauthorized, squat.Status);
+        }
+
+        string nonce = NewNonce();
+        string token = _provider.Token(subject, nonce);
+        Assert.Equal(HttpStatusCode.NotFound, (await SocialAsync("login_new", type, token, nonce)).Status);
+        Answer created = await SocialAsync("register_new", type, token, nonce);
+        Assert.Equal(HttpStatusCode.OK, created.Status);
+        Assert.Equal(long.Parse(type), created.User.GetProperty("type").GetInt64());
     }
 
     public static TheoryData<string, Func<TestOpenIdProvider, string, string>, string, string> Faults => new()

@@ -58,4 +58,12 @@ public class StartupRulesTests
     [InlineData("no-at-sign", true, false)]
     public void Emails_are_held_to_the_form_the_game_checks(string email, bool guest, bool valid) =>
         Assert.Equal(valid, FieldRules.IsEmail(email, guest));
+
+    [Theory]
+    [InlineData("203.0.113.7", "203.0.113.7")]
+    [InlineData("::ffff:203.0.113.7", "203.0.113.7")]
+    [InlineData("2001:db8:1:2:aaaa:bbbb:cccc:dddd", "2001:db8:1:2::/64")]
+    [InlineData("2001:db8:1:2::1", "2001:db8:1:2::/64")]
+    public void Addresses_are_counted_by_subscriber_an_ipv6_one_by_its_network(string address, string key) =>
+        Assert.Equal(key, SignInGuard.AddressKey(System.Net.IPAddress.Parse(address)));
 }

@@ -1,13 +1,15 @@
 using System.Net;
 using System.Text.Json;
-using System.Threading.RateLimiting;
 using Gobbleroo.Api.Accounts;
 using Gobbleroo.Api.Config;
 using Gobbleroo.Api.Endpoints;
 using Gobbleroo.Api.Hosting;
 using Gobbleroo.Api.Mail;
 using Gobbleroo.Api.Media;
+using Gobbleroo.Api.Monitoring;
 using Gobbleroo.Api.Storage;
+using Microsoft.AspNetCore.Authentication;
+using Microsoft.AspNetCore.Authorization;
 using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.FileProviders;
@@ -58,35 +60,30 @@ public static class ApiApp
         builder.Services.AddSingleton<IAccountStore>(store);
         builder.Services.AddSingleton(dialect);
         builder.Services.AddSingleton<Passwords>();
+        builder.Services.AddSingleton(new AttemptStore(dialect));
         builder.Services.AddSingleton<SignInGuard>();
         builder.Services.AddSingleton<PublicLinks>();
+        builder.Services.AddSingleton<ReservedAddresses>();
         builder.Services.AddSingleton(social);
         builder.Services.AddSingleton<IdTokenVerifier>();
         builder.Services.AddSingleton(provider => new RemoteConfigFile(Path.GetFullPath(settings.RemoteConfigFile, dataDir),
             provider.GetRequiredService<ILogger<RemoteConfigFile>>()));
-        builder.Services.AddSingleton(new ProfilePictures(settings, Path.Combine(dataDir, "media")));
+        var decoder = new PictureDecoder(settings.PictureDecoders, settings.PictureQueueLength);
+        builder.Services.AddSingleton(new ProfilePictures(settings, Path.Combine(dataDir, "media"), decoder));
         builder.Services.AddSingleton(provider => new MailOutbox(mail, pickup, provider.GetRequiredService<ILogger<MailOutbox>>()));
         builder.Services.AddHostedService(provider => provider.GetRequiredService<MailOutbox>());
+        builder.Services.AddSingleton<ResetLinks>();
+        builder.Services.AddHostedService(provider => provider.GetRequiredService<ResetLinks>());
         builder.Services.AddHostedService<ExpiredRowsPurge>();
         builder.Services.TryAddSingleton(TimeProvider.System);
-        builder.Services.AddOpenApi();
-        builder.Services.AddRateLimiter(limits =>
-        {
-            limits.AddPolicy(AccountEndpoints.SignInLimit, context => RateLimitPartition.GetFixedWindowLimiter(
-                context.Connection.RemoteIpAddress?.ToString() ?? "unknown",
-                _ => new FixedWindowRateLimiterOptions
-                {
-                    PermitLimit = Math.Max(1, settings.SignInsPerAddressPerMinute),
-                    Window = TimeSpan.FromMinutes(1),
-                    QueueLimit = 0,
-                }));
-            limits.OnRejected = async (rejected, _) =>
-            {
-                rejected.HttpContext.Response.StatusCode = StatusCodes.Status429TooManyRequests;
-                await Envelope.Answer(StatusCodes.Status429TooManyRequests,
-                    "Too many attempts from this network. Please wait a minute and try again.").ExecuteAsync(rejected.HttpContext);
-            };
-        });
+        builder.Services.AddOpenApi(ApiDocs.Describe);
+        builder.Services.AddMonitoring();
+        builder.Services.AddAuthentication(BearerTokenHandler.Scheme)
+            .AddScheme<AuthenticationSchemeOptions, BearerTokenHandler>(BearerTokenHandler.Scheme, null);
+        // Closed unless said otherwise: an endpoint is signed-in unless it is marked public (AllowAnonymous).
+        builder.Services.AddAuthorizationBuilder().SetFallbackPolicy(new AuthorizationPolicyBuilder(BearerTokenHandler.Scheme).RequireAuthenticatedUser().Build());
+        builder.Services.AddSingleton<Microsoft.AspNetCore.Authorization.IAuthorizationMiddlewareResultHandler, NoEndpointNoChallenge>();
+        PublicLinks.RestrictHosts(builder);
         if (settings.TrustedProxies.Length > 0)
         {
             builder.Services.Configure<ForwardedHeadersOptions>(forwarded =>
@@ -99,33 +96,41 @@ public static class ApiApp
 
         WebApplication app = builder.Build();
         if (dialect is IDisposable disposable) app.Lifetime.ApplicationStopped.Register(disposable.Dispose);
+        app.Lifetime.ApplicationStopped.Register(decoder.Dispose);
         store.MigrateAsync().GetAwaiter().GetResult();
+        int released = store.ReleaseReservedAddressesAsync(app.Services.GetRequiredService<ReservedAddresses>().Endings).GetAwaiter().GetResult();
+        if (released > 0) app.Logger.LogWarning("Moved {Accounts} accounts off address endings reserved for another kind of account", released);
         app.Logger.LogInformation("Storage: {Backend}; data folder {DataDir}; reset mails {Transport}",
             store.Backend, dataDir, mail.SmtpHost.Length > 0 ? "by SMTP" : $"to {pickup}");
+        if (settings.PublicBaseUrl.Length == 0)
+            app.Logger.LogWarning("Api:PublicBaseUrl is not set: no password-reset mail is sent (ForgotPassword answers 503)");
         if (string.IsNullOrEmpty(app.Configuration["Internal:Secret"]))
             app.Logger.LogWarning("Internal:Secret is not set: the match server's side door answers 403");
 
         if (settings.TrustedProxies.Length > 0) app.UseForwardedHeaders();
+        app.UseRequestIds();
         app.UseMiddleware<RequestLog>();
         app.UseMiddleware<ErrorEnvelopes>();
+        app.UseMonitoring();
         app.UseStaticFiles(new StaticFileOptions
         {
             FileProvider = new PhysicalFileProvider(app.Services.GetRequiredService<ProfilePictures>().Folder),
             RequestPath = "/media",
             OnPrepareResponse = file => file.Context.Response.Headers.XContentTypeOptions = "nosniff",
         });
-        app.UseRateLimiter();
+        app.UseAuthentication();
+        app.UseAuthorization();
 
         RouteGroupBuilder api = app.MapGroup("/public/api");
         AccountEndpoints.Map(api);
         ProfileEndpoints.Map(api);
         PasswordResetEndpoints.Map(api);
-        OperationsEndpoints.Map(app, api);
+        OperationsEndpoints.Map(api);
         ConfigEndpoints.Map(api);
         SocialReturnEndpoints.Map(api);
         InternalEndpoints.Map(app, app.Configuration["Internal:Secret"]);
-        app.MapOpenApi();
-        app.MapFallback(() => Envelope.Answer(StatusCodes.Status404NotFound, "There is no such endpoint")).ExcludeFromDescription();
+        app.MapOpenApi().AllowAnonymous();
+        app.MapFallback(() => Envelope.Answer(StatusCodes.Status404NotFound, "There is no such endpoint")).ExcludeFromDescription().AllowAnonymous();
 
         if (settings.ListeningFile.Length > 0)
         {

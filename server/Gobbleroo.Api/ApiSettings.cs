@@ -6,7 +6,10 @@ public sealed class ApiSettings
     /// <summary>Folder for the SQLite file, profile pictures and the mail pickup folder.</summary>
     public string DataDir { get; set; } = "data";
 
-    /// <summary>Address the outside world uses to reach this server, for picture and reset links; empty takes the request's own.</summary>
+    /// <summary>
+    /// Address the outside world uses to reach this server, for reset links (and picture links). Without it no reset
+    /// mail is sent, and picture links take the request's own address, which host filtering (AllowedHosts) holds to known names.
+    /// </summary>
     public string PublicBaseUrl { get; set; } = "";
 
     /// <summary>Days an API token stays valid after it was issued.</summary>
@@ -18,6 +21,12 @@ public sealed class ApiSettings
     /// <summary>Longest side of a stored profile picture; bigger pictures are scaled down.</summary>
     public int PictureSide { get; set; } = 512;
 
+    /// <summary>Threads that decode uploaded pictures (each holds up to 64 MB while it works).</summary>
+    public int PictureDecoders { get; set; } = Math.Max(2, Environment.ProcessorCount / 4);
+
+    /// <summary>Uploads that may wait for a decoder; one more is answered 429.</summary>
+    public int PictureQueueLength { get; set; } = 16;
+
     /// <summary>Largest accepted progress record, in characters.</summary>
     public int MaxUserDataChars { get; set; } = 64 * 1024;
 
@@ -27,8 +36,23 @@ public sealed class ApiSettings
     /// <summary>Sign-in, sign-up and reset requests one address may make per minute.</summary>
     public int SignInsPerAddressPerMinute { get; set; } = 30;
 
-    /// <summary>Failed sign-ins one account may take within <see cref="FailedSignInWindowSeconds"/> before it is held back.</summary>
+    /// <summary>
+    /// Wrong passwords one address may give for one account within <see cref="FailedSignInWindowSeconds"/> before that
+    /// address is held back on it; beyond as many from all addresses together, every attempt on the account is slowed down.
+    /// </summary>
     public int FailedSignInsPerAccount { get; set; } = 5;
+
+    /// <summary>Wrong passwords one address may give for all accounts together within the window before it is held back.</summary>
+    public int FailedSignInsPerAddress { get; set; } = 20;
+
+    /// <summary>
+    /// Guest accounts live on this ending (the game's guest address is its device id followed by it), and no other
+    /// account may take it, so a guest can never hold a real person's address.
+    /// </summary>
+    public string GuestEmailSuffix { get; set; } = "@guest.gobbleroo.game";
+
+    /// <summary>Password-reset mails one account may be sent in an hour.</summary>
+    public int ResetMailsPerAccountPerHour { get; set; } = 3;
 
     public int FailedSignInWindowSeconds { get; set; } = 300;
 

@@ -26,8 +26,10 @@ public static class GameApp
         GameManager.Analytics ??= Services.Analytics;
         ContentText.ReadEmbedded(GameSettingFile.ResourceName);   // registers the game's content with the loader
         PlayerDataManager.Create();
+        if (TrialLaunch.Reason(Options, PlayerDataManager.Instance._PlayerData) is { } trial) TrialRecord.Begin(trial);
         RegisterScenes(host.Scenes);
         LifeScript.Ensure();
+        UiFocus.Ensure();
         IAPScript.Ensure();
         GoogleAdsManager.Ensure();
         BoardSound.Player = (clip, volume) => SoundManager.Ensure().playSound(clip, volume);

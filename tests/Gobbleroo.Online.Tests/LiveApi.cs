@@ -4,6 +4,7 @@ using System.Text.Json;
 using Gobbleroo.Api;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Gobbleroo.Online.Tests;
 
@@ -38,6 +39,9 @@ public sealed class LiveApi : IAsyncDisposable
         foreach (var (key, value) in overrides ?? new Dictionary<string, string>()) settings[key] = value;
         var app = ApiApp.Build([], b => b.Configuration.AddInMemoryCollection(settings));
         await app.StartAsync();
+        // Reset links name the configured public address only; a port-0 server knows its own once it is up.
+        var apiSettings = app.Services.GetRequiredService<ApiSettings>();
+        if (apiSettings.PublicBaseUrl.Length == 0) apiSettings.PublicBaseUrl = app.Urls.First();
         return new LiveApi(app, dataDir, settings);
     }
 
@@ -51,7 +55,7 @@ public sealed class LiveApi : IAsyncDisposable
     /// <summary>Starts the API again on the same address and data.</summary>
     public async Task ResumeAsync()
     {
-        var settings = new Dictionary<string, string>(_settings) { ["Urls"] = BaseUrl };
+        var settings = new Dictionary<string, string>(_settings) { ["Urls"] = BaseUrl, ["Api:PublicBaseUrl"] = BaseUrl };
         _app = ApiApp.Build([], b => b.Configuration.AddInMemoryCollection(settings));
         await _app.StartAsync();
     }

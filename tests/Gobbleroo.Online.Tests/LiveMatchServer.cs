@@ -44,7 +44,9 @@ public sealed class LiveMatchServer : IDisposable
         {
             if (line == null) return;
             lock (lines) lines.Add(line);
-            var m = Regex.Match(line, "\"msg\":\"match server listening\".*?\"port\":(\\d+)");
+            // A JSON line; the fields may come in any order.
+            if (!line.Contains("\"msg\":\"match server listening\"")) return;
+            var m = Regex.Match(line, "\"port\":(\\d+)");
             if (m.Success) port.TrySetResult(int.Parse(m.Groups[1].Value));
         }
         node.OutputDataReceived += (_, e) => Read(e.Data);

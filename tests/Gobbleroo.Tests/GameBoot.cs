@@ -10,10 +10,10 @@ namespace Gobbleroo.Tests;
 /// <summary>Boots the whole game on a fresh headless host, as the program does, with an in-memory store.</summary>
 internal static class GameBoot
 {
-    public static GameHost Start(LaunchOptions options, int seed)
+    public static GameHost Start(LaunchOptions options, int seed, ISettingsStore store = null)
     {
         var host = new GameHost(new SeededRandom(seed));   // also ends the previous host's world
-        PlayerPrefs.Store = new TestSettingsStore();
+        PlayerPrefs.Store = store ?? new TestSettingsStore();
         GameManager.ResetSession();
         BoardHooks.Reset();
         LevelHooks.Reset();

@@ -8,6 +8,8 @@ namespace Gobbleroo.LevelTool;
 ///   generate [DIR]  writes the designed levels, the online boards and templates.json into DIR
 ///                   (default: the game's content/levels), then checks what it wrote.
 ///   check [DIR]     checks every level file and template in DIR; prints each problem; exit 1 on any.
+///   check LEVEL.json TEMPLATE.json
+///                   checks one level file with one template object, by the same rules (the game's loader keeps them too).
 ///   verify [DIR] [--levels A-B] [--online] [--seeds N] [--workers W] [--out PREFIX] [--plot FILE]
 ///   caps [DIR] [--seeds N] [--workers W]   (the match server's score caps from the bot at full speed)
 ///                   plays the levels with the bot and reports win rates (see <see cref="Verify.Verifier"/>).
@@ -35,7 +37,7 @@ public static class Program
                     Console.Error.WriteLine(e.Message);
                     return 2;
                 }
-            case "check": return Check(dir);
+            case "check": return File.Exists(dir) ? CheckOne(dir, args.Length > 2 ? args[2] : null) : Check(dir);
             case "caps":
                 try { return Verify.MatchCaps.Run(Verify.Verifier.Parse(args, DefaultContentDir())); }
                 catch (Exception e) when (e is ArgumentException or FormatException)
@@ -51,7 +53,7 @@ public static class Program
                     return 2;
                 }
             default:
-                Console.Error.WriteLine("usage: LevelTool generate [DIR] | check [DIR] | verify [DIR] [--levels A-B] [--online] [--seeds N] [--workers W] [--out PREFIX] [--plot FILE] | caps [DIR] [--seeds N] [--workers W]");
+                Console.Error.WriteLine("usage: LevelTool generate [DIR] | check [DIR] | check LEVEL.json TEMPLATE.json | verify [DIR] [--levels A-B] [--online] [--seeds N] [--workers W] [--out PREFIX] [--plot FILE] | caps [DIR] [--seeds N] [--workers W]");
                 return 2;
         }
     }
@@ -111,6 +113,31 @@ public static class Program
         Console.WriteLine(problems.Count == 0
             ? $"ok: {levels} levels and {online} online boards"
             : $"{problems.Count} problem(s) in {levels} levels and {online} online boards");
+        return problems.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>One level file with one template file: the content rules, plus the keys no field takes.</summary>
+    private static int CheckOne(string levelPath, string templatePath)
+    {
+        if (templatePath == null) { Console.Error.WriteLine("usage: LevelTool check LEVEL.json TEMPLATE.json"); return 2; }
+        var name = Path.GetFileName(levelPath);
+        var problems = new List<string>();
+        var text = File.ReadAllText(levelPath);
+        foreach (var key in LevelJson.UnknownKeys<DataLevel>(text)) problems.Add($"{name}: the key '{key}' is no level field");
+        var template = LevelTemplateFile.Read(templatePath, out var refused);
+        if (template == null)
+        {
+            problems.Add(refused);
+            problems.AddRange(LevelContentCheck.CheckLevel(name, text, null).Where(p => !p.EndsWith(": has no template")));
+        }
+        else
+        {
+            foreach (var key in LevelJson.UnknownKeys<LevelTemplate>(File.ReadAllText(templatePath)))
+                problems.Add($"{Path.GetFileName(templatePath)}: the key '{key}' is no template setting");
+            problems.AddRange(LevelContentCheck.CheckLevel(name, text, template));
+        }
+        foreach (var p in problems) Console.WriteLine(p);
+        Console.WriteLine(problems.Count == 0 ? $"ok: {name} with {Path.GetFileName(templatePath)}" : $"{problems.Count} problem(s) in {name}");
         return problems.Count == 0 ? 0 : 1;
     }
 

@@ -2,8 +2,8 @@ using Gobbleroo.Api.Storage;
 
 namespace Gobbleroo.Api.Accounts;
 
-/// <summary>At start-up and then hourly, drops tokens past their lifetime and used or expired reset codes.</summary>
-public sealed class ExpiredRowsPurge(IAccountStore store, ApiSettings settings, TimeProvider clock, ILogger<ExpiredRowsPurge> logger) : BackgroundService
+/// <summary>At start-up and then hourly, drops tokens past their lifetime, used or expired reset codes, old attempt counters and spent nonces.</summary>
+public sealed class ExpiredRowsPurge(IAccountStore store, AttemptStore attempts, ApiSettings settings, TimeProvider clock, ILogger<ExpiredRowsPurge> logger) : BackgroundService
 {
     protected override async Task ExecuteAsync(CancellationToken stopping)
     {
@@ -13,8 +13,8 @@ public sealed class ExpiredRowsPurge(IAccountStore store, ApiSettings settings, 
             try
             {
                 long now = clock.GetUtcNow().ToUnixTimeSeconds();
-                int purged = await store.PurgeExpiredAsync(now - settings.TokenLifetimeDays * 86400L, now);
-                if (purged > 0) logger.LogInformation("Purged {Rows} expired tokens and reset codes", purged);
+                int purged = await store.PurgeExpiredAsync(now - settings.TokenLifetimeDays * 86400L, now) + await attempts.PurgeAsync(now);
+                if (purged > 0) logger.LogInformation("Purged {Rows} expired tokens, reset codes, counters and nonces", purged);
             }
             catch (Exception error) when (error is not OperationCanceledException)
             {

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Gobbleroo.Api.Hosting;
+using Gobbleroo.Api.Storage;
 using Microsoft.IdentityModel.JsonWebTokens;
 using Microsoft.IdentityModel.Protocols;
 using Microsoft.IdentityModel.Protocols.OpenIdConnect;
@@ -25,16 +26,15 @@ public sealed class IdTokenVerifier
     public const int MaxTokenChars = 16 * 1024;
 
     private readonly SocialSignInSettings _settings;
-    private readonly TimeProvider _clock;
     private readonly ILogger _log;
     private readonly JsonWebTokenHandler _handler = new();
     private readonly ConcurrentDictionary<string, ConfigurationManager<OpenIdConnectConfiguration>> _discovery = new();
-    private readonly ConcurrentDictionary<string, DateTimeOffset> _usedNonces = new();
+    private readonly AttemptStore _nonces;
 
-    public IdTokenVerifier(SocialSignInSettings settings, TimeProvider clock, ILogger<IdTokenVerifier> log)
+    public IdTokenVerifier(SocialSignInSettings settings, AttemptStore nonces, ILogger<IdTokenVerifier> log)
     {
         _settings = settings;
-        _clock = clock;
+        _nonces = nonces;
         _log = log;
     }
 
@@ -71,25 +71,23 @@ public sealed class IdTokenVerifier
         string subject = token.Subject;
         if (string.IsNullOrEmpty(subject) || subject.Length > 200) throw Refused(provider, "no subject");
         var identity = new VerifiedIdentity(provider, provider.SocialId(subject), nonce, new DateTimeOffset(token.ValidTo, TimeSpan.Zero));
-        if (WasUsed(identity)) throw Refused(provider, "the nonce was used before");
+        if (await _nonces.NonceSpentAsync(NonceKey(identity))) throw Refused(provider, "the nonce was used before");
         return identity;
     }
 
     /// <summary>
-    /// Marks the sign-in's nonce used (at a successful sign-in or sign-up, not at a "no account yet" answer,
-    /// so the sign-up that follows may use the same token); a nonce used before is refused.
+    /// Marks the sign-in's nonce used, in the database so every API process knows (at a successful sign-in or
+    /// sign-up, not at a "no account yet" answer, so the sign-up that follows may use the same token); a nonce
+    /// used before is refused. It is kept until its token could no longer pass the expiry check.
     /// </summary>
-    public void Consume(VerifiedIdentity identity)
+    public async Task ConsumeAsync(VerifiedIdentity identity)
     {
-        DateTimeOffset now = _clock.GetUtcNow();
-        foreach (var (old, until) in _usedNonces)
-            if (until < now) _usedNonces.TryRemove(old, out _);
-        string key = identity.Provider.Issuer + " " + identity.Nonce;
-        if (!_usedNonces.TryAdd(key, identity.Expires.AddSeconds(_settings.ClockSkewSeconds)))
+        long keepUntil = identity.Expires.AddSeconds(_settings.ClockSkewSeconds).ToUnixTimeSeconds();
+        if (!await _nonces.SpendNonceAsync(NonceKey(identity), keepUntil))
             throw Refused(identity.Provider, "the nonce was used before");
     }
 
-    public bool WasUsed(VerifiedIdentity identity) => _usedNonces.ContainsKey(identity.Provider.Issuer + " " + identity.Nonce);
+    private static string NonceKey(VerifiedIdentity identity) => identity.Provider.Issuer + " " + identity.Nonce;
 
     private ConfigurationManager<OpenIdConnectConfiguration> Discovery(SocialProvider provider) =>
         _discovery.GetOrAdd(provider.Issuer, issuer => new ConfigurationManager<OpenIdConnectConfiguration>(

@@ -7,8 +7,6 @@ namespace Gobbleroo.Api.Endpoints;
 /// <summary>Sign-in ("login_new"), sign-up ("register_new") and the remembered sign-in ("session").</summary>
 public static class AccountEndpoints
 {
-    public const string SignInLimit = "sign-in";
-
     private const int EmailAccount = 0;
     private const int Guest = 1;
     private const int Facebook = 2;
@@ -16,13 +14,14 @@ public static class AccountEndpoints
 
     public static void Map(RouteGroupBuilder api)
     {
-        api.MapPost("login_new", LoginAsync).RequireRateLimiting(SignInLimit)
-            .DocumentForm("email", "password", "type", "device_id").Produces<EnvelopeBody>()
+        api.MapPost("login_new", LoginAsync).AllowAnonymous().LimitPerAddress()
+            .DocumentForm("email", "password", "type", "device_id", "facebook_id", "apple_id", "id_token", "nonce").Answers(200, 400, 401, 404, 413, 429)
             .WithSummary("Sign in with e-mail (type 0) or as a guest (type 1). 401 wrong password, 404 no such account, 429 held back.");
-        api.MapPost("register_new", RegisterAsync).RequireRateLimiting(SignInLimit)
-            .DocumentForm("email", "first_name", "last_name", "password", "gender", "dob", "referral_code", "device_id", "type").Produces<EnvelopeBody>()
+        api.MapPost("register_new", RegisterAsync).AllowAnonymous().LimitPerAddress()
+            .DocumentForm("email", "first_name", "last_name", "password", "gender", "dob", "referral_code", "device_id", "facebook_id", "apple_id", "type", "id_token", "nonce")
+            .Answers(200, 400, 401, 404, 413, 429)
             .WithSummary("Create an account. 404 means the e-mail has an account already; 401 carries a message for the player.");
-        api.MapPost("session", SessionAsync).Produces<EnvelopeBody>()
+        api.MapPost("session", SessionAsync).Answers(200, 401)
             .WithSummary("Signed in, no fields: answers like login_new for the token's own account.");
     }
 
@@ -36,13 +35,17 @@ public static class AccountEndpoints
         string password = form.Required("password");
         if (email.Length == 0 || password.Length == 0) throw ApiProblem.Refused("Please enter your email and password");
         if (email.Length > FieldRules.MaxEmail || password.Length > FieldRules.MaxPassword) throw ApiProblem.Refused("The email or password is too long");
-        if (!guard.MayTry(email)) return Envelope.Answer(StatusCodes.Status429TooManyRequests, SignInGuard.TooMany);
 
+        var address = context.Connection.RemoteIpAddress;
+        if (!await guard.AddressMayGuessAsync(address)) return Envelope.Answer(StatusCodes.Status429TooManyRequests, SignInGuard.TooMany);
+        // An account is entered only by its own kind: a guest's secret is no e-mail password, and the reverse.
         UserRecord user = await store.FindByEmailAsync(email);
-        if (user == null) return Envelope.Answer(StatusCodes.Status404NotFound, "No account was found for this email");
+        if (user == null || user.Type != type) return Envelope.Answer(StatusCodes.Status404NotFound, "No account was found for this email");
+        if (!await guard.MayTryAsync(user.Id, address)) return Envelope.Answer(StatusCodes.Status429TooManyRequests, SignInGuard.TooMany);
+        await guard.SlowDownAsync(user.Id, context.RequestAborted);
         if (!passwords.Verify(user, password, out string rehash))
         {
-            guard.Failed(email);
+            await guard.FailedAsync(user.Id, address);
             logs.CreateLogger("Gobbleroo.Api.SignIn").LogInformation("Wrong password for account {UserId}", user.Id);
             return Envelope.Answer(StatusCodes.Status401Unauthorized, type == Guest ? "This guest account belongs to another device" : "The password is incorrect");
         }
@@ -52,7 +55,7 @@ public static class AccountEndpoints
     }
 
     private static async Task<IResult> RegisterAsync(HttpContext context, IAccountStore store, Passwords passwords,
-        PublicLinks links, TimeProvider clock, ILoggerFactory logs)
+        ReservedAddresses reserved, TimeProvider clock, ILoggerFactory logs)
     {
         FormFields form = await FormFields.ReadAsync(context.Request);
         int type = ParseType(form.Required("type"));
@@ -69,6 +72,8 @@ public static class AccountEndpoints
         string deviceId = form.Optional("device_id");
 
         if (social == null && !FieldRules.IsEmail(email, guest)) throw ApiProblem.Refused("Please enter a valid email");
+        if (reserved.Problem(email, type) is string addressProblem)
+            throw ApiProblem.Refused(addressProblem);
         if (FieldRules.PasswordProblem(password, guest) is string passwordProblem) throw ApiProblem.Refused(passwordProblem);
         if ((FieldRules.NameProblem(firstName, "first name") ?? FieldRules.NameProblem(lastName, "last name")) is string nameProblem)
             throw ApiProblem.Refused(nameProblem);
@@ -82,7 +87,7 @@ public static class AccountEndpoints
 
         long now = clock.GetUtcNow().ToUnixTimeSeconds();
         string hash = social != null ? SocialPasswordHash : passwords.Hash(password);
-        if (social != null) context.RequestServices.GetRequiredService<IdTokenVerifier>().Consume(social);
+        if (social != null) await context.RequestServices.GetRequiredService<IdTokenVerifier>().ConsumeAsync(social);
         for (int attempt = 0; attempt < 5; attempt++)
         {
             var user = new NewUser(email, hash, type, firstName, lastName, gender, birthDate, deviceId, Tokens.NewReferralCode(), now);
@@ -102,10 +107,8 @@ public static class AccountEndpoints
         throw new InvalidOperationException("No free referral code was found in five tries");
     }
 
-    private static async Task<IResult> SessionAsync(HttpContext context, IAccountStore store, ApiSettings settings,
-        PublicLinks links, TimeProvider clock)
+    private static async Task<IResult> SessionAsync(HttpContext context, SignedIn session, IAccountStore store, PublicLinks links)
     {
-        SignedIn session = await SignedIn.RequireAsync(context, store, settings, clock);
         UserRecord user = await store.FindByIdAsync(session.UserId) ?? throw ApiProblem.Refused(SignedIn.Unauthorised);
         return Envelope.Ok("Signed in", new { user = UserJson.Build(user, session.Token, links.Picture(context.Request, user.ProfileImage)) });
     }
@@ -132,9 +135,10 @@ public static class AccountEndpoints
     {
         VerifiedIdentity identity = await VerifySocialAsync(context, form, type);
         UserRecord user = await store.FindByEmailAsync(identity.Email);
-        // No account yet: the nonce stays unused, so the sign-up that follows may present the same token.
-        if (user == null) return Envelope.Answer(StatusCodes.Status404NotFound, "No account was found for this sign-in");
-        context.RequestServices.GetRequiredService<IdTokenVerifier>().Consume(identity);
+        // No account yet: the nonce stays unused, so the sign-up that follows may present the same token. An
+        // account of another kind on the address (made before such addresses were reserved) is never entered.
+        if (user == null || user.Type != type) return Envelope.Answer(StatusCodes.Status404NotFound, "No account was found for this sign-in");
+        await context.RequestServices.GetRequiredService<IdTokenVerifier>().ConsumeAsync(identity);
         string token = await IssueTokenAsync(store, user.Id, clock);
         return Envelope.Ok("Signed in", new { user = UserJson.Build(user, token, links.Picture(context.Request, user.ProfileImage)) });
     }

@@ -14,7 +14,7 @@ public static class ConfigEndpoints
             if (platform.Length > 0 && !RemoteConfigFile.IsPlatformName(platform))
                 throw ApiProblem.BadRequest("The \"platform\" must be a short name such as linux, windows or macos");
             return Envelope.Ok("OK", config.ValuesFor(platform));
-        }).Produces<EnvelopeBody>()
+        }).AllowAnonymous().Answers(200, 400)
             .WithSummary("The remote configuration (versions, update and news links) for the optional \"platform\"; keys the operator left out are absent.");
     }
 }

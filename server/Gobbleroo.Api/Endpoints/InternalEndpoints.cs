@@ -15,7 +15,8 @@ public static class InternalEndpoints
 
     public static void Map(WebApplication app, string secret)
     {
-        RouteGroupBuilder door = app.MapGroup("/internal").ExcludeFromDescription();
+        // No bearer token here: the match server's secret is the door's own check.
+        RouteGroupBuilder door = app.MapGroup("/internal").ExcludeFromDescription().AllowAnonymous();
         door.AddEndpointFilter(async (invocation, next) =>
         {
             string given = invocation.HttpContext.Request.Headers["X-Internal-Secret"].ToString();

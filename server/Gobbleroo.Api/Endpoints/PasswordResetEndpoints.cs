@@ -16,34 +16,25 @@ public static class PasswordResetEndpoints
 
     public static void Map(RouteGroupBuilder api)
     {
-        api.MapPost("ForgotPassword", ForgotAsync).RequireRateLimiting(AccountEndpoints.SignInLimit)
-            .DocumentForm("Email").Produces<EnvelopeBody>()
+        api.MapPost("ForgotPassword", ForgotAsync).AllowAnonymous().LimitPerAddress()
+            .DocumentForm("Email").Answers(200, 400, 413, 429, 503)
             .WithSummary("Mails a one-time reset link. Always the same answer.");
-        api.MapGet("reset_password", PageAsync).ExcludeFromDescription();
-        api.MapPost("reset_password", ResetAsync).RequireRateLimiting(AccountEndpoints.SignInLimit)
-            .DocumentForm("code", "password").Produces<EnvelopeBody>()
+        api.MapGet("reset_password", PageAsync).AllowAnonymous().ExcludeFromDescription();
+        api.MapPost("reset_password", ResetAsync).AllowAnonymous().LimitPerAddress()
+            .DocumentForm("code", "password").Answers(200, 400, 413, 429)
             .WithSummary("Fields \"code\" and \"password\": sets the new password once, signs out every device. HTML unless JSON is accepted.");
     }
 
-    private static async Task<IResult> ForgotAsync(HttpContext context, IAccountStore store, ApiSettings settings, TimeProvider clock,
-        MailOutbox outbox, PublicLinks links, SignInGuard guard)
+    public const string NotSetUp = "Password reset by mail is not available on this server. Please contact support.";
+
+    private static async Task<IResult> ForgotAsync(HttpContext context, PublicLinks links, ResetLinks resets)
     {
         FormFields form = await FormFields.ReadAsync(context.Request);
         string email = FieldRules.NormalizeEmail(form.Required("Email"));
         if (!FieldRules.IsEmail(email, guest: false)) return Envelope.Answer(StatusCodes.Status400BadRequest, "Please enter a valid email");
-
-        UserRecord user = await store.FindByEmailAsync(email);
-        if (user is { Type: 0 } && guard.MayMail(user.Email))
-        {
-            string code = Tokens.NewToken();
-            long expires = clock.GetUtcNow().ToUnixTimeSeconds() + settings.ResetLinkMinutes * 60L;
-            await store.AddResetCodeAsync(Tokens.Hash(code), user.Id, expires);
-            string link = $"{links.Base(context.Request)}/public/api/reset_password?code={code}";
-            outbox.Send(user.Email, "Choose a new Gobbleroo password",
-                $"Hello {user.FirstName},\n\nSomeone asked to reset the password of your Gobbleroo account.\n" +
-                $"Open this link within {settings.ResetLinkMinutes} minutes to choose a new one (it works once):\n\n{link}\n\n" +
-                "If it was not you, ignore this mail: your password stays as it is.\n");
-        }
+        // A link may only name the address the operator gave, never the Host header the sender chose.
+        if (links.Configured == null) return Envelope.Answer(StatusCodes.Status503ServiceUnavailable, NotSetUp);
+        resets.Request(email);
         return Envelope.Ok(Sent);
     }
 
@@ -64,8 +55,7 @@ public static class PasswordResetEndpoints
             return Reply(context, StatusCodes.Status400BadRequest, problem, Tokens.LooksLikeToken(code) ? code : null);
         long? owner = Tokens.LooksLikeToken(code) ? await store.ConsumeResetCodeAsync(Tokens.Hash(code), clock.GetUtcNow().ToUnixTimeSeconds()) : null;
         if (owner is not long userId) return Reply(context, StatusCodes.Status400BadRequest, "This link has expired or was used already. Ask the game for a new one.", null);
-        await store.UpdatePasswordAsync(userId, passwords.Hash(password));
-        await store.RevokeOtherTokensAsync(userId, null);
+        await store.ChangePasswordAsync(userId, passwords.Hash(password), keepTokenHash: null);
         return Reply(context, StatusCodes.Status200OK, "Your password has been changed. Sign in with it in the game.", null);
     }
 

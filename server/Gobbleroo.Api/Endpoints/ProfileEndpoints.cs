@@ -12,21 +12,20 @@ public static class ProfileEndpoints
     public static void Map(RouteGroupBuilder api)
     {
         api.MapPost("user_update_data", UpdateAsync)
-            .DocumentForm("first_name", "last_name", "dob", "gender", "profile_image", "user_data", "revision").Produces<EnvelopeBody>()
+            .DocumentForm("first_name", "last_name", "dob", "gender", "profile_image", "user_data", "revision").Answers(200, 400, 401, 409, 413, 429)
             .WithSummary("Signed in. Any of the profile fields, \"profile_image\" (data URI) or \"user_data\" (progress JSON, optional \"revision\"). 409: a newer progress copy is stored. Never 404.");
         api.MapPost("change_password", ChangePasswordAsync)
-            .DocumentForm("OldPassword", "NewPassword").Produces<EnvelopeBody>()
+            .DocumentForm("OldPassword", "NewPassword").Answers(200, 400, 401, 413, 429)
             .WithSummary("Signed in. Checks the old password; signs out the account's other devices.");
-        api.MapPost("logout", LogoutAsync).Produces<EnvelopeBody>().WithSummary("Signed in. Revokes this request's token only.");
-        api.MapPost("delete_account", DeleteAsync).Produces<EnvelopeBody>().WithSummary("Signed in. Deletes the token's own account.");
-        api.MapPost("inviter_gift_redeemed", RedeemAsync).Produces<EnvelopeBody>()
+        api.MapPost("logout", LogoutAsync).DocumentForm("api_token").Answers(200, 401).WithSummary("Signed in. Revokes this request's token only.");
+        api.MapPost("delete_account", DeleteAsync).DocumentForm("device_id").Answers(200, 401).WithSummary("Signed in. Deletes the token's own account.");
+        api.MapPost("inviter_gift_redeemed", RedeemAsync).DocumentForm("count").Answers(200, 400, 401, 413)
             .WithSummary("Signed in. Takes the referral gifts off the count (all, or an optional \"count\"); safe to repeat.");
     }
 
-    private static async Task<IResult> UpdateAsync(HttpContext context, IAccountStore store, ApiSettings settings, TimeProvider clock,
+    private static async Task<IResult> UpdateAsync(HttpContext context, SignedIn session, IAccountStore store, ApiSettings settings, TimeProvider clock,
         ProfilePictures pictures, PublicLinks links)
     {
-        SignedIn session = await SignedIn.RequireAsync(context, store, settings, clock);
         FormFields form = await FormFields.ReadAsync(context.Request);
 
         string userData = form.Get("user_data");
@@ -50,7 +49,7 @@ public static class ProfileEndpoints
                 revision = wanted;
             }
         }
-        (byte[] Bytes, string Extension)? prepared = picture != null ? pictures.Prepare(picture) : null;
+        (byte[] Bytes, string Extension)? prepared = picture != null ? await pictures.PrepareAsync(picture) : null;
 
         if (userData != null)
         {
@@ -91,38 +90,35 @@ public static class ProfileEndpoints
         return new ProfileChange(first, last, gender, birthDate);
     }
 
-    private static async Task<IResult> ChangePasswordAsync(HttpContext context, IAccountStore store, ApiSettings settings, TimeProvider clock,
+    private static async Task<IResult> ChangePasswordAsync(HttpContext context, SignedIn session, IAccountStore store,
         Passwords passwords, SignInGuard guard)
     {
-        SignedIn session = await SignedIn.RequireAsync(context, store, settings, clock);
         FormFields form = await FormFields.ReadAsync(context.Request);
         string oldPassword = form.Required("OldPassword");
         string newPassword = form.Required("NewPassword");
         UserRecord user = await store.FindByIdAsync(session.UserId) ?? throw ApiProblem.Refused(SignedIn.Unauthorised);
         if (FieldRules.PasswordProblem(newPassword, guest: user.Type == 1) is string problem) throw ApiProblem.Refused(problem);
-        if (!guard.MayTry(user.Email)) return Envelope.Answer(StatusCodes.Status429TooManyRequests, SignInGuard.TooMany);
+        var address = context.Connection.RemoteIpAddress;
+        if (!await guard.AddressMayGuessAsync(address) || !await guard.MayTryAsync(user.Id, address)) return Envelope.Answer(StatusCodes.Status429TooManyRequests, SignInGuard.TooMany);
+        await guard.SlowDownAsync(user.Id, context.RequestAborted);
         if (oldPassword.Length > FieldRules.MaxPassword || !passwords.Verify(user, oldPassword, out _))
         {
-            guard.Failed(user.Email);
+            await guard.FailedAsync(user.Id, address);
             throw ApiProblem.Refused("The old password is incorrect");
         }
-        await store.UpdatePasswordAsync(user.Id, passwords.Hash(newPassword));
-        await store.RevokeOtherTokensAsync(user.Id, session.TokenHash);
+        await store.ChangePasswordAsync(user.Id, passwords.Hash(newPassword), session.TokenHash);
         return Envelope.Ok("Your password has been changed");
     }
 
-    private static async Task<IResult> LogoutAsync(HttpContext context, IAccountStore store, ApiSettings settings, TimeProvider clock)
+    private static async Task<IResult> LogoutAsync(SignedIn session, IAccountStore store)
     {
-        SignedIn session = await SignedIn.RequireAsync(context, store, settings, clock);
         await store.RevokeTokenAsync(session.TokenHash);
         return Envelope.Ok("You have been signed out");
     }
 
-    private static async Task<IResult> DeleteAsync(HttpContext context, IAccountStore store, ApiSettings settings, TimeProvider clock,
-        ProfilePictures pictures, ILoggerFactory logs)
+    private static async Task<IResult> DeleteAsync(SignedIn session, IAccountStore store, ProfilePictures pictures, ILoggerFactory logs)
     {
         // The account is the token's own; the "device_id" the game also sends is never used to pick one.
-        SignedIn session = await SignedIn.RequireAsync(context, store, settings, clock);
         string picture = await store.DeleteUserAsync(session.UserId);
         if (picture == null) throw ApiProblem.Refused(SignedIn.Unauthorised);
         pictures.Delete(picture);
@@ -130,9 +126,8 @@ public static class ProfileEndpoints
         return Envelope.Ok("Your account has been deleted");
     }
 
-    private static async Task<IResult> RedeemAsync(HttpContext context, IAccountStore store, ApiSettings settings, TimeProvider clock)
+    private static async Task<IResult> RedeemAsync(HttpContext context, SignedIn session, IAccountStore store)
     {
-        SignedIn session = await SignedIn.RequireAsync(context, store, settings, clock);
         FormFields form = await FormFields.ReadAsync(context.Request);
         long? count = null;
         if (form.Get("count") is string text)

@@ -23,7 +23,7 @@ public static class SocialReturnEndpoints
     public static void Map(RouteGroupBuilder api)
     {
         // As a Delegate: a handler of HttpContext alone would be taken for a RequestDelegate and its result dropped.
-        api.MapPost("social_return", (Delegate)ReturnAsync).DisableAntiforgery().ExcludeFromDescription();
+        api.MapPost("social_return", (Delegate)ReturnAsync).AllowAnonymous().DisableAntiforgery().ExcludeFromDescription();
     }
 
     private static async Task<IResult> ReturnAsync(HttpContext context)

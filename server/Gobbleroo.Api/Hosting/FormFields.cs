@@ -21,11 +21,28 @@ public sealed class FormFields
         {
             return new FormFields(await request.ReadFormAsync());
         }
-        catch (InvalidDataException)
+        catch (InvalidDataException error)
         {
-            throw new ApiProblem(StatusCodes.Status413PayloadTooLarge, "The request is too large");
+            throw Malformed(error.Message);
         }
     }
+
+    /// <summary>The form reader's refusals by their reason: only a value over the length limit is "too large".</summary>
+    private static ApiProblem Malformed(string reason)
+    {
+        if (reason.Contains("value count", StringComparison.OrdinalIgnoreCase))
+            return ApiProblem.BadRequest($"A form may have at most {MaxFields} fields");
+        if (reason.Contains("key length", StringComparison.OrdinalIgnoreCase))
+            return ApiProblem.BadRequest($"A form field name may have at most {MaxNameLength} characters");
+        if (reason.Contains("invalid character", StringComparison.OrdinalIgnoreCase))
+            return ApiProblem.BadRequest("A form field holds a character that is not allowed (such as NUL)");
+        if (reason.Contains("length limit", StringComparison.OrdinalIgnoreCase))
+            return new ApiProblem(StatusCodes.Status413PayloadTooLarge, "The request is too large");
+        return ApiProblem.BadRequest("The form could not be read");
+    }
+
+    private const int MaxFields = 64;
+    private const int MaxNameLength = 256;
 
     public bool Has(string name) => _form.ContainsKey(name);
 
@@ -47,7 +64,7 @@ public sealed class FormFields
     {
         options.ValueLengthLimit = (int)Math.Min(int.MaxValue, bodyLimit);
         options.MultipartBodyLengthLimit = bodyLimit;
-        options.ValueCountLimit = 64;
-        options.KeyLengthLimit = 256;
+        options.ValueCountLimit = MaxFields;
+        options.KeyLengthLimit = MaxNameLength;
     }
 }

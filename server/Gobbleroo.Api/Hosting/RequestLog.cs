@@ -11,9 +11,9 @@ public sealed class RequestLog(RequestDelegate next, ILogger<RequestLog> logger)
         await next(context);
         if (logger.IsEnabled(LogLevel.Information))
         {
-            logger.LogInformation("{Method} {Path} answered {Status} in {ElapsedMs:0.0} ms",
+            logger.LogInformation("{Method} {Path} answered {Status} in {ElapsedMs:0.0} ms (request {RequestId})",
                 context.Request.Method, context.Request.Path.Value, context.Response.StatusCode,
-                Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                Stopwatch.GetElapsedTime(start).TotalMilliseconds, context.TraceIdentifier);
         }
     }
 }

@@ -12,27 +12,34 @@ public sealed class ProfilePictures
 {
     private const int MaxSourceSide = 4096;
 
-    // A decoded 4096 x 4096 picture takes 64 MB: a few decodes at a time keep a burst of uploads from exhausting memory.
-    private static readonly SemaphoreSlim DecodeSlots = new(Math.Max(2, Environment.ProcessorCount / 4));
     private readonly ApiSettings _settings;
+    private readonly PictureDecoder _decoder;
 
-    public ProfilePictures(ApiSettings settings, string folder)
+    public ProfilePictures(ApiSettings settings, string folder, PictureDecoder decoder)
     {
         _settings = settings;
+        _decoder = decoder;
         Folder = folder;
         Directory.CreateDirectory(folder);
     }
 
     public string Folder { get; }
 
-    /// <summary>Checks and re-encodes the picture; returns the encoded file and its extension. Throws an <see cref="ApiProblem"/> for anything else.</summary>
-    public (byte[] Bytes, string Extension) Prepare(string dataUri)
+    /// <summary>
+    /// Checks and re-encodes the picture on the decoder's threads; returns the encoded file and its extension.
+    /// Throws an <see cref="ApiProblem"/> for anything else, and a 429 one when the decoders are all taken.
+    /// </summary>
+    public Task<(byte[] Bytes, string Extension)> PrepareAsync(string dataUri)
     {
         byte[] raw = Decode(dataUri);
         bool png = raw.AsSpan().StartsWith(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A });
         bool jpeg = raw.AsSpan().StartsWith(new byte[] { 0xFF, 0xD8, 0xFF });
         if (!png && !jpeg) throw ApiProblem.BadRequest("The profile picture must be a PNG or JPEG image");
+        return _decoder.RunAsync(() => Reencode(raw, png));
+    }
 
+    private (byte[] Bytes, string Extension) Reencode(byte[] raw, bool png)
+    {
         using var codec = SKCodec.Create(new MemoryStream(raw));
         if (codec == null || (codec.EncodedFormat != SKEncodedImageFormat.Png && codec.EncodedFormat != SKEncodedImageFormat.Jpeg))
             throw ApiProblem.BadRequest("The profile picture could not be read");
@@ -40,21 +47,10 @@ public sealed class ProfilePictures
         if (info.Width <= 0 || info.Height <= 0 || info.Width > MaxSourceSide || info.Height > MaxSourceSide)
             throw ApiProblem.BadRequest($"The profile picture may be at most {MaxSourceSide} pixels on each side");
 
-        DecodeSlots.Wait();
-        try
-        {
-            return Encode(codec, info, png);
-        }
-        finally
-        {
-            DecodeSlots.Release();
-        }
-    }
-
-    private (byte[] Bytes, string Extension) Encode(SKCodec codec, SKImageInfo info, bool png)
-    {
-        using var bitmap = SKBitmap.Decode(codec, new SKImageInfo(info.Width, info.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        if (bitmap == null) throw ApiProblem.BadRequest("The profile picture could not be read");
+        using var bitmap = new SKBitmap(new SKImageInfo(info.Width, info.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        // Anything but a whole decode is refused: a file cut short would otherwise be stored with its missing rows blank.
+        if (codec.GetPixels(bitmap.Info, bitmap.GetPixels()) != SKCodecResult.Success)
+            throw ApiProblem.BadRequest("The profile picture is damaged or incomplete");
 
         double scale = Math.Min(1.0, (double)_settings.PictureSide / Math.Max(info.Width, info.Height));
         int width = Math.Max(1, (int)Math.Round(info.Width * scale));

@@ -29,13 +29,27 @@ public interface IAccountStore
 
     Task RevokeTokenAsync(string tokenHash);
 
-    /// <summary>Revokes every token of the account but <paramref name="keepHash"/> (null revokes them all).</summary>
-    Task RevokeOtherTokensAsync(long userId, string keepHash);
-
+    /// <summary>Stores a new hash of the same password (stronger parameters); nothing else changes.</summary>
     Task UpdatePasswordAsync(long userId, string passwordHash);
 
-    /// <summary>Stores the progress copy unless <paramref name="revision"/> is not newer than the stored one (two computers that both saw revision N must not both store N + 1); a null revision stores it as the next one.</summary>
+    /// <summary>
+    /// Sets a new password: every outstanding reset link of the account dies with the old one, and every token but
+    /// <paramref name="keepTokenHash"/> (null: all) is revoked, in one transaction.
+    /// </summary>
+    Task ChangePasswordAsync(long userId, string passwordHash, string keepTokenHash);
+
+    /// <summary>
+    /// Stores the progress copy unless <paramref name="revision"/> is not newer than the stored one (two computers that both
+    /// saw revision N must not both store N + 1); the same copy at the stored revision is a retry and succeeds without a
+    /// change. A null revision stores it as the next one.
+    /// </summary>
     Task<UploadResult> SaveUserDataAsync(long userId, string userData, long? revision);
+
+    /// <summary>
+    /// Moves accounts off an address ending that belongs to another kind of account (made before the endings were
+    /// reserved) to a "released-ID@released.invalid" address, so the owner's kind can have it; returns how many moved.
+    /// </summary>
+    Task<int> ReleaseReservedAddressesAsync(IEnumerable<(string Suffix, int Type)> endings);
 
     Task UpdateProfileAsync(long userId, ProfileChange change);
 

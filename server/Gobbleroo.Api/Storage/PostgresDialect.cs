@@ -71,5 +71,9 @@ public sealed class PostgresDialect : SqlDialect, IDisposable
             "CREATE INDEX reset_codes_user ON reset_codes (user_id)",
             "CREATE TABLE match_results (match_id TEXT PRIMARY KEY, recorded_at BIGINT NOT NULL)",
         ],
+        [
+            "CREATE TABLE attempt_counters (counter_key TEXT PRIMARY KEY, hits BIGINT NOT NULL, window_start BIGINT NOT NULL)",
+            "CREATE TABLE used_nonces (nonce_key TEXT PRIMARY KEY, expires_at BIGINT NOT NULL)",
+        ],
     ];
 }

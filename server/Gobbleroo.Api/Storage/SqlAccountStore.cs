@@ -118,16 +118,18 @@ public sealed class SqlAccountStore : IAccountStore
         _tokens?.Revoke(tokenHash);
     }
 
-    public async Task RevokeOtherTokensAsync(long userId, string keepHash)
-    {
-        await WriteAsync((db, tx) => db.ExecuteAsync(
-            "DELETE FROM tokens WHERE user_id = @userId AND token_hash <> @keep", new { userId, keep = keepHash ?? "" }, tx));
-        _tokens?.RevokeAccount(userId, keepHash);
-    }
-
     public Task UpdatePasswordAsync(long userId, string passwordHash) =>
         WriteAsync((db, tx) => db.ExecuteAsync(
             "UPDATE users SET password_hash = @passwordHash WHERE id = @userId", new { userId, passwordHash }, tx));
+
+    public async Task ChangePasswordAsync(long userId, string passwordHash, string keepTokenHash)
+    {
+        await WriteAsync(async (db, tx) =>
+            await db.ExecuteAsync("UPDATE users SET password_hash = @passwordHash WHERE id = @userId", new { userId, passwordHash }, tx) +
+            await db.ExecuteAsync("DELETE FROM reset_codes WHERE user_id = @userId", new { userId }, tx) +
+            await db.ExecuteAsync("DELETE FROM tokens WHERE user_id = @userId AND token_hash <> @keep", new { userId, keep = keepTokenHash ?? "" }, tx));
+        _tokens?.RevokeAccount(userId, keepTokenHash);
+    }
 
     public Task<UploadResult> SaveUserDataAsync(long userId, string userData, long? revision) =>
         WriteAsync(async (db, tx) =>
@@ -140,8 +142,27 @@ public sealed class SqlAccountStore : IAccountStore
                     "UPDATE users SET user_data = @userData, user_data_revision = user_data_revision + 1 WHERE id = @userId RETURNING user_data_revision",
                     new { userId, userData }, tx);
             if (stored is long now) return new UploadResult(true, now);
+            // The very upload that is stored, sent again because its answer was lost, is the same success.
+            if (revision is long retried && await db.ExecuteScalarAsync<long?>(
+                    "SELECT 1 FROM users WHERE id = @userId AND user_data_revision = @retried AND user_data = @userData",
+                    new { userId, retried, userData }, tx) != null)
+                return new UploadResult(true, retried);
             long current = await db.ExecuteScalarAsync<long>("SELECT user_data_revision FROM users WHERE id = @userId", new { userId }, tx);
             return new UploadResult(false, current);
+        });
+
+    public Task<int> ReleaseReservedAddressesAsync(IEnumerable<(string Suffix, int Type)> endings) =>
+        WriteAsync(async (db, tx) =>
+        {
+            int moved = 0;
+            foreach (var (suffix, type) in endings)
+            {
+                moved += await db.ExecuteAsync(
+                    "UPDATE users SET email = 'released-' || CAST(id AS TEXT) || '@released.invalid' " +
+                    "WHERE type <> @type AND length(email) >= length(@suffix) AND substr(email, length(email) - length(@suffix) + 1) = @suffix",
+                    new { suffix, type }, tx);
+            }
+            return moved;
         });
 
     public Task UpdateProfileAsync(long userId, ProfileChange change) =>

@@ -208,5 +208,9 @@ public sealed class SqliteDialect : SqlDialect, IDisposable
             "CREATE INDEX reset_codes_user ON reset_codes (user_id)",
             "CREATE TABLE match_results (match_id TEXT PRIMARY KEY, recorded_at INTEGER NOT NULL)",
         ],
+        [
+            "CREATE TABLE attempt_counters (counter_key TEXT PRIMARY KEY, hits INTEGER NOT NULL, window_start INTEGER NOT NULL)",
+            "CREATE TABLE used_nonces (nonce_key TEXT PRIMARY KEY, expires_at INTEGER NOT NULL)",
+        ],
     ];
 }

@@ -1,4 +1,6 @@
 // The web API's side door: who owns a token (cached for a short while) and recording results.
+import { requestHeaders } from './request-context.js';
+
 export class ApiUnavailable extends Error {}
 
 const NEGATIVE_CACHE_MS = 5000;
@@ -37,7 +39,7 @@ export class ApiClient {
     try {
       response = await fetch(new URL(pathName, this.base), {
         method: 'POST',
-        headers: { 'Content-Type': 'application/json', 'X-Internal-Secret': this.secret },
+        headers: { 'Content-Type': 'application/json', 'X-Internal-Secret': this.secret, ...requestHeaders() },
         body: JSON.stringify(body),
         signal: AbortSignal.timeout(this.timeoutMs),
       });

@@ -1,16 +1,17 @@
 // Sends the outbox's results to the web API until it takes them, each with its own backoff. The API ignores a
 // repeated match id, so sending one twice (a crash after the API took it, two processes) does no harm.
 import { ApiUnavailable } from './api.js';
+import { withRequestId } from './request-context.js';
 
 const BATCH = 32;
 
 export class ResultDelivery {
   /**
    * isGone(serverId): whether another process is dead, so its results are ours to send (a live process sends
-   * its own). onRecorded(accounts): the accounts as the API stored them.
+   * its own). onRecorded(accounts, body): the accounts as the API stored them; onRefused(body): the API refused it.
    */
-  constructor({ outbox, api, log, serverId, retryMs, retryMaxMs, isGone = async () => false, onRecorded = () => {}, now = Date.now }) {
-    Object.assign(this, { outbox, api, log, serverId, retryMs, retryMaxMs, isGone, onRecorded, now });
+  constructor({ outbox, api, log, serverId, retryMs, retryMaxMs, isGone = async () => false, onRecorded = () => {}, onRefused = () => {}, now = Date.now }) {
+    Object.assign(this, { outbox, api, log, serverId, retryMs, retryMaxMs, isGone, onRecorded, onRefused, now });
     this.tries = new Map();
     this.passing = null;
   }
@@ -57,14 +58,16 @@ export class ResultDelivery {
   async send({ body }) {
     const id = body.match_id;
     try {
-      const accounts = await this.api.matchResult(body);
+      // The room id is the request id of its result, so the web API's log line matches this server's.
+      const accounts = await withRequestId(id, () => this.api.matchResult(body));
       this.tries.delete(id);
       await this.outbox.remove(id);
-      this.onRecorded(accounts);
+      this.onRecorded(accounts, body);
     } catch (e) {
       if (!(e instanceof ApiUnavailable)) {
         // The API read it and refused it: sending it again cannot help, so it is logged whole and dropped.
         this.log.error('match result refused by the web API', { room: id, error: e.message, body });
+        this.onRefused(body);
         this.tries.delete(id);
         await this.outbox.remove(id);
         return;

@@ -1,16 +1,24 @@
-// Structured logs: one JSON object a line on standard output. Tokens and secrets are never passed in.
-const levels = { debug: 10, info: 20, warn: 30, error: 40, off: 100 };
+// Structured logs through pino: one JSON object a line on standard output, with the request id of the work
+// in hand. Tokens and secrets are never passed in.
+import pino from 'pino';
+import { currentRequestId } from './request-context.js';
 
-export function createLogger(level = 'info', write = line => process.stdout.write(line + '\n')) {
-  const threshold = levels[level] ?? levels.info;
-  const log = (name, msg, fields) => {
-    if (levels[name] < threshold) return;
-    write(JSON.stringify({ time: new Date().toISOString(), level: name, msg, ...fields }));
-  };
+export function createLogger(level = 'info', write = null) {
+  const logger = pino({
+    level: level === 'off' ? 'silent' : level,
+    base: undefined,
+    timestamp: pino.stdTimeFunctions.isoTime,
+    formatters: { level: label => ({ level: label }) },
+    mixin: () => {
+      const requestId = currentRequestId();
+      return requestId ? { requestId } : {};
+    },
+  }, write ? { write: line => write(line.replace(/\n$/, '')) } : pino.destination({ sync: true }));
+  // The server's calls are (message, fields); pino's are (fields, message).
   return {
-    debug: (msg, fields) => log('debug', msg, fields),
-    info: (msg, fields) => log('info', msg, fields),
-    warn: (msg, fields) => log('warn', msg, fields),
-    error: (msg, fields) => log('error', msg, fields),
+    debug: (msg, fields) => logger.debug(fields ?? {}, msg),
+    info: (msg, fields) => logger.info(fields ?? {}, msg),
+    warn: (msg, fields) => logger.warn(fields ?? {}, msg),
+    error: (msg, fields) => logger.error(fields ?? {}, msg),
   };
 }

@@ -68,6 +68,7 @@ export class FileOutbox {
   }
 
   async get(matchId) { return this.entries.get(matchId) ?? null; }
+  size() { return this.entries.size; }
   async all() { return [...this.entries.values()]; }
 
   compact() { return this.serial(() => this.rewrite()); }
@@ -101,6 +102,8 @@ export class RedisOutbox {
 
   async add(entry) { return Boolean(await this.command.hSetNX(this.key, entry.body.match_id, JSON.stringify(entry))); }
   async remove(matchId) { await this.command.hDel(this.key, matchId); }
+
+  size() { return this.command.hLen(this.key); }
 
   async get(matchId) {
     const text = await this.command.hGet(this.key, matchId);

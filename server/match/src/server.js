@@ -17,6 +17,9 @@ import { lostServerResults, Room, Status, statusPayload } from './room.js';
 import { isMode } from './rules.js';
 import { LocalStore } from './store.js';
 import { TimerWheel } from './timer-wheel.js';
+import { MatchMetrics } from './metrics.js';
+import { instrumentSocket, serveOperations } from './operations.js';
+import { withRequestId } from './request-context.js';
 
 const ROOM_ID = /^([0-9a-f]{12})\.[0-9a-z]+$/;
 const accountRoom = id => `acct:${id}`;
@@ -37,6 +40,10 @@ export class MatchServer {
     this.socketServers = new Map();
     this.roomCount = 0;
     this.stopping = false;
+    this.metrics = new MatchMetrics({
+      rooms: () => this.rooms.size, waiting: () => this.store?.waiting() ?? 0,
+      sockets: () => this.io?.engine.clientsCount ?? 0, outbox: () => this.delivery?.outbox.size() ?? 0,
+    });
   }
 
   /** Loads content, connects Redis when set, listens; resolves with the bound port. */
@@ -59,8 +66,12 @@ export class MatchServer {
       outbox, api: this.api, log: this.log, serverId: this.serverId,
       retryMs: this.config.resultRetryMs, retryMaxMs: this.config.resultRetryMaxMs,
       isGone: id => this.store.isGone(id),
-      onRecorded: accounts => Promise.all(accounts.map(account => this.store.broadcast({ type: 'account', account })))
-        .catch(e => this.log.warn('recorded accounts not shared', { error: e.message })),
+      onRecorded: (accounts, body) => {
+        this.metrics.resultRecorded(body.mode);
+        return Promise.all(accounts.map(account => this.store.broadcast({ type: 'account', account })))
+          .catch(e => this.log.warn('recorded accounts not shared', { error: e.message }));
+      },
+      onRefused: body => this.metrics.resultFailed(body.mode),
     });
     this.delivery.start();
     if (this.config.redisUrl) {
@@ -80,7 +91,7 @@ export class MatchServer {
       this.adapterClients = [pub, sub];
       this.io.adapter(createAdapter(pub, sub, { key: 'gobbleroo:match:io' }));
     }
-    this.io.on('connection', socket => this.onConnection(socket));
+    this.io.on('connection', socket => { instrumentSocket(this, socket); this.onConnection(socket); });
     this.sweeper = setInterval(() => this.sweep(), this.config.sweepMs);
 
     await new Promise((resolve, reject) => {
@@ -107,6 +118,7 @@ export class MatchServer {
       });
       return;
     }
+    if (serveOperations(this, req, res, url)) return;
     res.writeHead(404, { 'Content-Type': 'application/json' }).end('{"message":"Not found"}');
   }
 
@@ -284,8 +296,8 @@ export class MatchServer {
     if (!account || !roomId) return;
     // The hot path: a room of this process takes the score at once.
     const room = this.rooms.get(roomId);
-    if (room) room.score(account.id, data.Score);
-    else this.route(roomId, { type: 'score', accountId: account.id, score: data.Score });
+    if (room) { room.score(account.id, data.Score); this.metrics.relayed(Date.now()); }
+    else this.route(roomId, { type: 'score', accountId: account.id, score: data.Score, at: Date.now() });
   }
 
   async onDisconnect(socket, reason) {
@@ -402,6 +414,7 @@ export class MatchServer {
     await this.store.keepRoom(id, room.snapshot());
     room.open();
     for (const accountId of this.takeEarlyLeaves(id)) room.forfeit(accountId, 'leave');
+    this.metrics.roomMade(a.mode, Boolean(b.bot));
     this.log.info('room made', {
       room: id, mode: a.mode, board: level.LevelNo, players: room.players.map(p => p.account.id), bot: Boolean(b.bot),
     });
@@ -460,7 +473,7 @@ export class MatchServer {
       if (m.type === 'leave' && ROOM_ID.exec(m.roomId)?.[1] === this.serverId) this.rememberEarlyLeave(m.roomId, m.accountId);
       return;
     }
-    if (m.type === 'score') room.score(m.accountId, m.score);
+    if (m.type === 'score') { room.score(m.accountId, m.score); this.metrics.relayed(m.at); }
     else if (m.type === 'leave') room.forfeit(m.accountId, 'leave');
     else if (m.type === 'gone') room.gone(m.accountId, m.socketId);
     else if (m.type === 'attach') {

@@ -51,6 +51,7 @@ internal sealed class ArtCatalog
         MapPainter.Register(cat);
         HomePainter.Register(cat);
         FigurePainter.Register(cat);
+        MarkPainter.Register(cat);
         return cat;
     }
 

@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Gobbleroo.Desktop.Input;
 
 /// <summary>
-/// Reads the window's mouse and keyboard once per frame and queues them on the input router: the mouse
+/// Reads the window's mouse, keyboard and gamepad once per frame and queues them on the input router: the mouse
 /// mapped through the letterbox into canvas px, the keys the game reads (with repeats for editing keys),
 /// and typed characters.
 /// </summary>
@@ -19,13 +19,19 @@ public sealed class WindowInput
         (KeyboardKey.Left, Key.Left, true), (KeyboardKey.Right, Key.Right, true), (KeyboardKey.Up, Key.Up, true), (KeyboardKey.Down, Key.Down, true),
         (KeyboardKey.Home, Key.Home, false), (KeyboardKey.End, Key.End, false), (KeyboardKey.Tab, Key.Tab, false), (KeyboardKey.Space, Key.Space, false),
         (KeyboardKey.V, Key.V, false), (KeyboardKey.C, Key.C, false), (KeyboardKey.A, Key.A, false), (KeyboardKey.X, Key.X, false), (KeyboardKey.Z, Key.Z, false),
+        (KeyboardKey.W, Key.W, true), (KeyboardKey.S, Key.S, true), (KeyboardKey.D, Key.D, true), (KeyboardKey.Q, Key.Q, false), (KeyboardKey.E, Key.E, false),
+        (KeyboardKey.PageUp, Key.PageUp, true), (KeyboardKey.PageDown, Key.PageDown, true),
+        (KeyboardKey.One, Key.Digit1, false), (KeyboardKey.Two, Key.Digit2, false), (KeyboardKey.Three, Key.Digit3, false),
+        (KeyboardKey.Four, Key.Digit4, false), (KeyboardKey.Five, Key.Digit5, false),
     };
 
     private readonly InputRouter _router;
     private Vector2 _lastMouse = new(float.NaN, float.NaN);
     private bool _held;
 
-    public WindowInput(InputRouter router) { _router = router; }
+    private readonly GamepadInput _pad;
+
+    public WindowInput(InputRouter router) { _router = router; _pad = new GamepadInput(router); }
 
     public void Poll(Letterbox box)
     {
@@ -44,6 +50,8 @@ public sealed class WindowInput
             if (Raylib.IsKeyPressed(raylib) || (repeats && Raylib.IsKeyPressedRepeat(raylib))) _router.KeyDown(key, ctrl, shift);
             if (Raylib.IsKeyReleased(raylib)) _router.KeyUp(key);
         }
+
+        _pad.Poll(Raylib.GetTime());
 
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {

@@ -96,9 +96,17 @@ public static class ScriptParser
                     else if (m.Equals("shift", StringComparison.OrdinalIgnoreCase)) shift = true;
                     else return $"unknown modifier '{m}'";
                 }
-                if (!Enum.TryParse<Key>(parts[^1], true, out var key) || key == Key.None || int.TryParse(parts[^1], out _))
-                    return $"unknown key '{parts[^1]}' (known: {string.Join(", ", Enum.GetNames<Key>().Skip(1))})";
+                var name = parts[^1].Length == 1 && parts[^1][0] is >= '1' and <= '5' ? "Digit" + parts[^1] : parts[^1];
+                if (!Enum.TryParse<Key>(name, true, out var key) || key == Key.None || key.IsPad() || int.TryParse(name, out _))
+                    return $"unknown key '{parts[^1]}' (known: {string.Join(", ", Enum.GetNames<Key>().Skip(1).Where(n => !n.StartsWith("Pad")))}, 1-5)";
                 action = new ScriptAction(lineNo, time, ScriptVerb.Key) { Key = key, Ctrl = ctrl, Shift = shift };
+                return null;
+            }
+            case "pad":
+            {
+                if (args.Length != 1 || !Enum.TryParse<Key>("Pad" + args[0], true, out var button) || !button.IsPad() || int.TryParse(args[0], out _))
+                    return $"pad needs one button ({string.Join(", ", Enum.GetNames<Key>().Where(n => n.StartsWith("Pad")).Select(n => n[3..]))})";
+                action = new ScriptAction(lineNo, time, ScriptVerb.Key) { Key = button };
                 return null;
             }
             case "type":

@@ -28,6 +28,13 @@ public static class CommandLine
             o.Launch.Seconds = s;
             return null;
         }),
+        ["--bot-think"] = new(true, (o, v) =>
+        {
+            if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s >= 0) || s > 60f)
+                return "expects seconds from 0 to 60";
+            o.Launch.BotThinkSeconds = s;
+            return null;
+        }),
         ["--dump-board"] = Text((o, v) => o.Launch.DumpBoardFile = v),
         ["--powers"] = new(true, (o, v) =>
         {
@@ -59,6 +66,12 @@ public static class CommandLine
         }),
         ["--headless"] = Switch(o => o.Launch.Headless = true),
         ["--bot"] = Switch(o => o.Launch.Bot = true),
+        ["--bot-input"] = new(true, (o, v) =>
+        {
+            if (v is not ("pointer" or "keyboard" or "pad")) return "expects pointer, keyboard or pad";
+            o.Launch.BotInput = v;
+            return null;
+        }),
     };
 
     public static IEnumerable<string> Known => Flags.Keys;

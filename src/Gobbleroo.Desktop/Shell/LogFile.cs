@@ -3,8 +3,9 @@ using Gobbleroo.Engine;
 namespace Gobbleroo.Desktop.Shell;
 
 /// <summary>
-/// Copies the run's log lines into a file in the data folder, beside stderr. Lines are buffered so the frame
-/// loop never waits on the disk; warnings, errors and the end of the run flush them. A file over
+/// Copies the run's log lines into a file in the data folder, beside stderr. Each line is flushed as it is
+/// written (the log is a few lines a minute), so a run that is killed keeps everything it logged: purchases,
+/// rewards, wins and spins included. A file over
 /// <see cref="RotateBytes"/> at start-up is moved aside to ".1", so the log never grows without bound.
 /// A file that cannot be written is said once on stderr and the run goes on without it.
 /// </summary>
@@ -52,7 +53,7 @@ public sealed class LogFile : IDisposable
             try
             {
                 _writer.WriteLine(line);
-                if (level >= LogLevel.Warning) _writer.Flush();
+                _writer.Flush();
             }
             catch (Exception e)
             {

@@ -20,6 +20,8 @@ public sealed class InputRouter
     private Vector2 _lastCanvas;
 
     public bool IsPointerHeld { get; private set; }
+    /// <summary>Which device gave the last press or move; cues for the others hide (the board cursor, the focus ring).</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
     public Vector2 PointerCanvasPosition => _lastCanvas;
     public bool Ctrl { get; private set; }
     public bool Shift { get; private set; }
@@ -32,6 +34,13 @@ public sealed class InputRouter
     public void PointerDown(Vector2 canvas) => _queue.Enqueue(new RawInput(RawKind.Down, canvas, Key.None, '\0', false, false, 0));
     public void PointerMove(Vector2 canvas) => _queue.Enqueue(new RawInput(RawKind.Move, canvas, Key.None, '\0', false, false, 0));
     public void PointerUp(Vector2 canvas) => _queue.Enqueue(new RawInput(RawKind.Up, canvas, Key.None, '\0', false, false, 0));
+
+    // ---- from keyboard and gamepad navigation: the same pointer path, without counting as the mouse ----
+    public void SteeredDown(Vector2 canvas) => _queue.Enqueue(new RawInput(RawKind.Down, canvas, Key.None, '\0', false, false, 0, true));
+    public void SteeredMove(Vector2 canvas) => _queue.Enqueue(new RawInput(RawKind.Move, canvas, Key.None, '\0', false, false, 0, true));
+    public void SteeredUp(Vector2 canvas) => _queue.Enqueue(new RawInput(RawKind.Up, canvas, Key.None, '\0', false, false, 0, true));
+    /// <summary>A steered tap: down and up on one point, delivered at the start of the next frame.</summary>
+    public void SteeredTap(Vector2 canvas) { SteeredDown(canvas); SteeredUp(canvas); }
     public void Scroll(Vector2 canvas, float amount) => _queue.Enqueue(new RawInput(RawKind.Scroll, canvas, Key.None, '\0', false, false, amount));
     public void KeyDown(Key k, bool ctrl = false, bool shift = false) => _queue.Enqueue(new RawInput(RawKind.KeyDown, default, k, '\0', ctrl, shift, 0));
     public void KeyUp(Key k) => _queue.Enqueue(new RawInput(RawKind.KeyUp, default, k, '\0', false, false, 0));
@@ -56,11 +65,14 @@ public sealed class InputRouter
             var r = _queue.Dequeue();
             switch (r.kind)
             {
-                case RawKind.Down: OnDown(r.canvas); break;
-                case RawKind.Move: OnMove(r.canvas); break;
+                case RawKind.Down: if (!r.steered) LastDevice = InputDevice.Pointer; OnDown(r.canvas); break;
+                case RawKind.Move: if (!r.steered && (r.canvas != _lastCanvas || IsPointerHeld)) LastDevice = InputDevice.Pointer; OnMove(r.canvas); break;
                 case RawKind.Up: OnUp(r.canvas); break;
-                case RawKind.Scroll: OnScroll(r.canvas, r.scroll); break;
-                case RawKind.KeyDown: Ctrl = r.ctrl; Shift = r.shift; _down.Add(r.key); _pressedThisFrame.Add(r.key); break;
+                case RawKind.Scroll: LastDevice = InputDevice.Pointer; OnScroll(r.canvas, r.scroll); break;
+                case RawKind.KeyDown:
+                    Ctrl = r.ctrl; Shift = r.shift; _down.Add(r.key); _pressedThisFrame.Add(r.key);
+                    if (r.key != Key.F11) LastDevice = r.key.IsPad() ? InputDevice.Gamepad : InputDevice.Keyboard;
+                    break;
                 case RawKind.KeyUp: _down.Remove(r.key); _releasedThisFrame.Add(r.key); break;
                 case RawKind.Char: _chars.Add(r.ch); break;
             }

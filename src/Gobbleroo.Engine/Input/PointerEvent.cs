@@ -19,9 +19,26 @@ public sealed class PointerEvent
     public bool used;
 }
 
-/// <summary>Keys the game reads. Escape is the back key.</summary>
-public enum Key { None, Escape, Enter, Backspace, Delete, Left, Right, Home, End, Tab, Space, F11, V, C, A, X, Z, Up, Down }
+/// <summary>
+/// Keys the game reads. Escape is the back key. The gamepad's buttons are keys of their own (the Pad names),
+/// so a frame knows which device was used and scripts can press them alike.
+/// </summary>
+public enum Key
+{
+    None, Escape, Enter, Backspace, Delete, Left, Right, Home, End, Tab, Space, F11, V, C, A, X, Z, Up, Down,
+    W, S, D, Q, E, PageUp, PageDown, Digit1, Digit2, Digit3, Digit4, Digit5,
+    PadUp, PadDown, PadLeft, PadRight, PadA, PadB, PadX, PadY, PadStart, PadLeftShoulder, PadRightShoulder,
+}
+
+/// <summary>The kind of device that gave the last input.</summary>
+public enum InputDevice { Pointer, Keyboard, Gamepad }
+
+public static class KeyKinds
+{
+    public static bool IsPad(this Key key) => key >= Key.PadUp;
+}
 
 internal enum RawKind { Down, Move, Up, Scroll, KeyDown, KeyUp, Char }
 
-internal readonly record struct RawInput(RawKind kind, Vector2 canvas, Key key, char ch, bool ctrl, bool shift, float scroll);
+/// <summary><paramref name="steered"/>: a pointer event made by keyboard or gamepad navigation, which leaves the last device as it is.</summary>
+internal readonly record struct RawInput(RawKind kind, Vector2 canvas, Key key, char ch, bool ctrl, bool shift, float scroll, bool steered = false);

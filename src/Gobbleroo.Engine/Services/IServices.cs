@@ -86,6 +86,8 @@ public interface IRewardedAdService
     void Load(Action<bool> done = null);
     /// <summary>Shows the advertisement; <c>rewarded</c> is true when it was watched to the end.</summary>
     void Show(Action<bool> done);
+    /// <summary>Shows an advertisement that pays nothing, so it promises nothing; <c>done</c> as for <see cref="Show"/>.</summary>
+    void ShowWithoutReward(Action<bool> done) => Show(done);
 }
 
 /// <summary>Remote configuration values by key; a value missing or of the wrong kind reads as the fallback.</summary>

@@ -12,20 +12,20 @@ public abstract class YieldInstruction
 public sealed class WaitForSeconds : YieldInstruction
 {
     public float Seconds { get; }
-    private float _until;
+    private double _until;
     public WaitForSeconds(float seconds) { Seconds = seconds; }
-    internal override void Begin() => _until = Time.time + Seconds;
-    internal override bool KeepWaiting() => Time.time < _until - 1e-6f;
+    internal override void Begin() => _until = Time.timeAsDouble + Seconds;
+    internal override bool KeepWaiting() => Time.timeAsDouble < _until - 1e-6;
 }
 
 /// <summary>Waits N seconds of real time, whatever the time scale.</summary>
 public sealed class WaitForSecondsRealtime : YieldInstruction
 {
     public float Seconds { get; }
-    private float _until;
+    private double _until;
     public WaitForSecondsRealtime(float seconds) { Seconds = seconds; }
-    internal override void Begin() => _until = Time.unscaledTime + Seconds;
-    internal override bool KeepWaiting() => Time.unscaledTime < _until - 1e-6f;
+    internal override void Begin() => _until = Time.unscaledTimeAsDouble + Seconds;
+    internal override bool KeepWaiting() => Time.unscaledTimeAsDouble < _until - 1e-6;
 }
 
 /// <summary>Waits until the condition holds.</summary>

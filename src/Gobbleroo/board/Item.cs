@@ -86,6 +86,31 @@ public partial class Item : Behaviour
                 image.sprite = sprites.img_ChampaignBottle;
                 break;
         }
+        ShowFoodMark(image);
+    }
+
+    private GameObject _foodMark;
+
+    /// <summary>With the colour-blind setting on, a food (plain, rocket or bomb) carries its shape mark in a corner.</summary>
+    private void ShowFoodMark(SpriteRenderer image)
+    {
+        var food = (int)m_ItemType;
+        var wanted = ComfortSettings.FoodMarks && ArtNames.HasFoodPicture(food)
+            && m_SpecialItemType is not (e_ItemSpecialType.TYPE_ColorFullCocktail or e_ItemSpecialType.TYPE_Moveble);
+        if (!wanted)
+        {
+            _foodMark?.SetActive(false);
+            return;
+        }
+        if (!GameObject.Alive(_foodMark)) _foodMark = new GameObject("FoodMark", gameObject);
+        _foodMark.SetActive(true);
+        var side = Math.Min(image.size.X, image.size.Y);
+        _foodMark.localPosition = new Vector3(image.size.X * 0.29f, image.size.Y * 0.29f, 0);
+        _foodMark.spriteRenderer ??= new SpriteRenderer();
+        _foodMark.spriteRenderer.sprite = ArtNames.FoodMark(food);
+        _foodMark.spriteRenderer.size = new Vector2(side * 0.44f, side * 0.44f);
+        _foodMark.spriteRenderer.sortingLayerName = image.sortingLayerName;
+        _foodMark.spriteRenderer.sortingOrder = image.sortingOrder + 3;
     }
 
     private void SetOverlay(string picture)

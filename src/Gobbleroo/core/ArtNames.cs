@@ -121,6 +121,8 @@ public static class ArtNames
     public const string SplatParticle = "SplatParticle";
     /// <summary>Splat texture of one food (already coloured).</summary>
     public static string Splat(int food) => SplatParticle + "/" + FoodKey(food);
+    /// <summary>The small shape badge a food carries with the colour-blind setting on.</summary>
+    public static string FoodMark(int food) => "FoodMark/" + FoodKey(food);
     public const string SplatSnowParticle = "SplatSnowParticle";
 
     /// <summary>Effect pictures for the effect templates; all are soft-edged so additive drawing glows.</summary>
@@ -291,6 +293,7 @@ public static class ArtNames
                 yield return FoodBomb(f);
                 yield return FoodBomb2(f);
                 yield return Splat(f);
+                yield return FoodMark(f);
             }
             yield return Ice; yield return Jar; yield return Tile; yield return BoardFrame; yield return HintGlow; yield return SelectRing; yield return ExitMarker; yield return HandPointer;
             for (var s = 1; s <= RefrigeratorPictures; s++) yield return Refrigerator(s);

@@ -52,20 +52,26 @@ public static partial class GameManager
 
     /// <summary>
     /// Asks for the network time and calls back with the trusted moment (<see cref="TrustedClock"/>): a usable
-    /// network moment is noted first, so the clock runs from it. Without one the device clock serves, never
-    /// behind the latest moment seen, so a grant the player earned is never dropped nor stretched.
+    /// network moment is noted first, so the clock runs from it, and moments the record took from a clock that
+    /// was set ahead are brought back with it. Without one the device clock serves, never behind the latest
+    /// moment seen, so a grant the player earned is never dropped nor stretched.
     /// </summary>
     public static void RequestNetworkTime(Action<DateTime> callback)
     {
         void Deliver(DateTime moment)
         {
-            if (moment == DateTime.MinValue) Log.Warn("network time: no usable moment; using the device clock");
-            else TrustedClock.NoteNetworkTime(moment);
+            if (moment == DateTime.MinValue)
+            {
+                Log.Warn("network time: no usable moment; using the device clock");
+                TrustedClock.GiveUpWaiting();
+            }
+            else ClockPullBack.Apply(TrustedClock.NoteNetworkTime(moment), moment);
             moment = TrustedClock.Now;
             try { callback?.Invoke(moment); }
             catch (Exception e) { Log.Error($"network time callback failed: {e}"); }
         }
 
+        TrustedClock.NoteWaiting();
         var source = NetworkTimeSource;
         if (source != null) { source(Deliver); return; }
         var shell = ShellNetworkTime?.Invoke();

@@ -54,8 +54,17 @@ public class GameSetting
 
     private static GameSetting Load()
     {
-        var text = GameSettingFile.Read();
-        if (text == null) return new GameSetting();
+        var packaged = Parse(GameSettingFile.Read(), out string problem) ?? new GameSetting();
+        if (problem != null) Log.Error($"GameSettingFile is not a valid server list: {problem}");
+        ServerListFile.ApplyTo(packaged);
+        return packaged;
+    }
+
+    /// <summary>The server list of a JSON text in this format; null (with the reason) when it cannot be read.</summary>
+    internal static GameSetting Parse(string text, out string problem)
+    {
+        problem = null;
+        if (text == null) return null;
         try
         {
             var s = CoreJson.Read<GameSetting>(text) ?? new GameSetting();
@@ -65,8 +74,8 @@ public class GameSetting
         }
         catch (Exception e)
         {
-            Log.Error($"GameSettingFile is not a valid server list: {e.Message}");
-            return new GameSetting();
+            problem = e.Message;
+            return null;
         }
     }
 }

@@ -74,6 +74,7 @@ public sealed class PlayerDataManager
     public void UpdatePlayerData()
     {
         var json = SaveLocally();
+        if (TrialRecord.IsOn) return;
         if (Reachability != null && !Reachability.IsReachable) return;
 
         var header = Uploader?.SignedInHeader;

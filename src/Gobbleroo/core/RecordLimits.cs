@@ -76,7 +76,8 @@ public static class RecordLimits
             Log.Warn($"progress record: LastUnlockedLevel {was} is no level; kept as {d.LastUnlockedLevel}");
         }
 
-        var now = DeviceClock.UtcNow;
+        // A clock set back must not cut a grant: the bound runs from the latest moment seen when that is later.
+        var now = TrustedClock.UpperBoundUtc;
         d.UnlimitedLifeTime = NotBeyond(d.UnlimitedLifeTime, now + MaxUnlimitedAhead, "UnlimitedLifeTime");
         d.freeDailySpinTime = NotBeyond(d.freeDailySpinTime, now + MaxDailySpinAhead, "freeDailySpinTime");
         d.nextAdFreeSpinTime = NotBeyond(d.nextAdFreeSpinTime, now + MaxAdSpinAhead, "nextAdFreeSpinTime");

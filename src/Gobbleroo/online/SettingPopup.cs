@@ -26,6 +26,7 @@ public sealed class SettingPopup : Behaviour
     public UiToggle soundToggle, musicToggle;
     public UpdateProfile profile;
     public FBManger facebook;
+    public ComfortPopup comfort;
 
     private static WebSeviceData web => WebSeviceData.Ensure();
     private void Toast(string m) => web.toast?.showToastAnim(m);
@@ -171,6 +172,9 @@ public sealed class SettingPopup : Behaviour
         var row = UiFactory.Panel(p, new Vector2(820, 230), UiTheme.CreamDark, 0.2f, name: "SoundRow").At(0, 250).gameObject;
         s.soundToggle = UiFactory.Toggle(row, GameManager.isSoundOn, OnSound, "Sound", "SoundToggle").At(290, 50);
         s.musicToggle = UiFactory.Toggle(row, GameManager.isMusicOn, OnMusic, "Music", "MusicToggle").At(290, -55);
+        // The toggles' labels stand right-aligned beside them; the comfort button takes the row's left end.
+        s.comfort = ComfortPopup.Build(canvas, order + 5);
+        UiFactory.Button(row, "Comfort", () => s.comfort.Show(), UiTheme.Warm, new Vector2(250, 110), 44, "ComfortButton").At(-260, 0);
 
         var size = new Vector2(620, 125);
         s.btnProfile = UiFactory.Button(p, "Edit profile", s.OnProfile, UiTheme.Secondary, size, 50, "ProfileButton").At(0, 50);

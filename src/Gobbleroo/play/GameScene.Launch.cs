@@ -10,6 +10,9 @@ public static partial class GameScene
 {
     private static LaunchOptions _appliedLaunch;
 
+    /// <summary>This run plays a designer's level file (--level-file) in place of a shipped level.</summary>
+    public static bool PlaysLevelFile => !string.IsNullOrEmpty(GameApp.Options?.LevelFile);
+
     /// <summary>
     /// "--level N" picks the level once per launch (later visits play the level the game chose);
     /// "--level-file FILE [--template FILE]" plays that file every time the scene opens in this run.
@@ -44,30 +47,6 @@ public static partial class GameScene
     public static LevelTemplate ReadTemplateFile(string path, out string problem)
     {
         problem = null;
-        if (string.IsNullOrEmpty(path)) return null;
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return Refuse($"the template file '{path}' could not be read ({e.Message})", out problem);
-        }
-        LevelTemplate t;
-        try { t = LevelJson.Read<LevelTemplate>(text); }
-        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or NotSupportedException)
-        {
-            return Refuse($"the template file '{path}' is not a template object ({e.Message})", out problem);
-        }
-        if (t == null) return Refuse($"the template file '{path}' is not a template object", out problem);
-        LevelTemplates.Normalize(t);
-        var problems = LevelTemplateValidator.FindProblems(t);
-        if (problems.Count > 0) return Refuse($"the template file '{path}' is unusable ({problems[0]})", out problem);
-        return t;
-    }
-
-    private static LevelTemplate Refuse(string why, out string problem)
-    {
-        Log.Error(why);
-        problem = why;
-        return null;
+        return string.IsNullOrEmpty(path) ? null : LevelTemplateFile.Read(path, out problem);
     }
 }

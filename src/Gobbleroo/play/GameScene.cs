@@ -40,7 +40,7 @@ public static partial class GameScene
             SortingLayers.Background, 0).color = Color.white;
 
         var hud = Hud.Build();
-        hud.SetLevel(GameManager.currentLevelNo);
+        hud.SetLevel(ShownLevelNo(level));
 
         var grid = LevelBoard.Create(null, level, BoardCentre);
         AttachBotIfRequested(grid);
@@ -57,6 +57,10 @@ public static partial class GameScene
         GameUiManager.Create(hud, grid);
     }
 
+    /// <summary>The number the level is shown under: a designer's file goes by its template's level.</summary>
+    public static int ShownLevelNo(LevelLoadResult level) =>
+        PlaysLevelFile && level?.Template is { levelNo: > 0 } t ? t.levelNo : GameManager.currentLevelNo;
+
     /// <summary>Adds a bot to the level's board when the launch asked for one.</summary>
     public static BoardBot AttachBotIfRequested(GridManager grid)
     {
@@ -64,8 +68,10 @@ public static partial class GameScene
         if (grid == null || options == null || !options.Bot) return null;
         var bot = grid.gameObject.GetComponent<BoardBot>() ?? grid.gameObject.AddComponent<BoardBot>();
         bot.Seconds = options.Seconds ?? BoardBot.DefaultSeconds;
+        bot.ThinkSeconds = options.BotThinkSeconds ?? BoardBot.DefaultThinkSeconds;
         bot.Seed = options.Seed;
         bot.OpenPopup = () => Popup.current is { isOpen: true } top ? top.gameObject : null;
+        bot.Hands = BotHands.For(options.BotInput switch { "keyboard" => BotInput.Keyboard, "pad" => BotInput.Gamepad, _ => BotInput.Pointer });
         return bot;
     }
 }
@@ -101,9 +107,19 @@ public sealed class GameSceneController : Behaviour
         grid.LevelLoadFailed += OnLevelLoadFailed;
     }
 
+    /// <summary>Exit code of a headless run whose level could not be opened.</summary>
+    public const int LevelNotOpenedExitCode = 2;
+
     private void OnLevelLoadFailed(string message)
     {
         FailureMessage = message ?? "This level could not be opened.";
+        if (GameApp.Options?.Headless == true)
+        {
+            // A run without a player has no one to read the panel: it must fail where a script can see it.
+            Log.Error($"the level could not be opened ({Grid?.LoadError ?? FailureMessage}); the run ends with exit code {LevelNotOpenedExitCode}");
+            GameHost.Current?.Quit(LevelNotOpenedExitCode);
+            return;
+        }
         if (Grid != null) Grid.gameObject.SetActive(false);
         FailurePanel = LevelLoadFailedPanel.Show(FailureMessage);
         Invoke(GoBack, BackDelay);

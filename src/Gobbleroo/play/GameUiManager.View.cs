@@ -65,7 +65,7 @@ public sealed partial class GameUiManager
         CompletedPopup = LevelCompletedPopup.Build(popupCanvas, OnNextLevel, OnHomeClick);
         FailedPopup = LevelFailed.Build(popupCanvas, OnHomeClick);
         QuitPopup = LevelQuitPopup.Build(popupCanvas, this);
-        var label = "Level " + GameManager.currentLevelNo;
+        var label = "Level " + ShownLevelNo;
         if (StartingPopup.levelText != null) StartingPopup.levelText.text = label;
         CompletedPopup.SetLevelLabel(label);
         FailedPopup.SetLevelLabel(label);

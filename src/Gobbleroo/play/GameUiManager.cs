@@ -108,14 +108,17 @@ public sealed partial class GameUiManager : Behaviour, IBoardHud, IBoardFigures
         {
             var left = PlayerDataManager.Instance?._PlayerData?.LeftOverCalleries ?? 0;
             if (grid == null || grid.TotalCalories == 0) hud?.SetCalories(left.ToString());
-            var label = "Level " + GameManager.currentLevelNo;
-            hud?.SetLevel(GameManager.currentLevelNo);
+            var label = "Level " + ShownLevelNo;
+            hud?.SetLevel(ShownLevelNo);
             FailedPopup?.SetLevelLabel(label);
             CompletedPopup?.SetLevelLabel(label);
         }
     }
 
     public static bool IsOnline => GameManager.muliplayerGameMode != MultiplayerMode.none;
+
+    /// <summary>The number the level is shown under (a designer's file: its template's level).</summary>
+    private int ShownLevelNo => GameScene.ShownLevelNo(grid?.PreloadedLevel);
 
     // ---- the clock ----
 

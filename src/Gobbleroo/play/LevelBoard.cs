@@ -43,6 +43,7 @@ public static class LevelBoard
         grid.ApplyTemplate(t);
         grid.PreloadedLevel = level;
         goal.Grid = grid;
+        root.AddComponent<BoardCursor>();
         return grid;
     }
 }

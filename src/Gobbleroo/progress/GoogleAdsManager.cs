@@ -93,12 +93,15 @@ public sealed class GoogleAdsManager : Behaviour
             return false;
         }
         var request = new Request(type, target);
-        rewardedAd.Show(rewarded =>
+        void Closed(bool rewarded)
         {
             if (rewarded) HandleUserEarnedReward(request);
             else Log.Info($"ads: {type} closed before its end; no reward");
             if (request.target != null && request.target.IsAlive) request.target.OnAdClosed(rewarded);
-        });
+        }
+        // An advertisement shown at a fixed moment pays nothing, so it must not promise a reward.
+        if (type == AdType.NoRewardAd) rewardedAd.ShowWithoutReward(Closed);
+        else rewardedAd.Show(Closed);
         return true;
     }
 

@@ -78,7 +78,7 @@ public sealed class LifeScript : Behaviour
     }
 
     /// <summary>Real seconds the lives clock waits for the network time before it counts by what it has.</summary>
-    public const float NetworkTimeWait = 10f;
+    public const float NetworkTimeWait = TrustedClock.NetworkWait;
 
     private void TimeKnown()
     {
@@ -97,7 +97,11 @@ public sealed class LifeScript : Behaviour
             yield return new WaitForSecondsRealtime(LifeScriptTuning.TickSeconds);
             // A network time that never answers must not hold the refills for good.
             waited += LifeScriptTuning.TickSeconds;
-            if (!IsTimeKnown && waited >= NetworkTimeWait) TimeKnown();
+            if (!IsTimeKnown && waited >= NetworkTimeWait)
+            {
+                TrustedClock.GiveUpWaiting();
+                TimeKnown();
+            }
             Tick();
         }
     }

@@ -3,7 +3,7 @@ using Gobbleroo.Engine;
 namespace Gobbleroo.Shell;
 
 /// <summary>
-/// The one reader of the back key (Escape), so one press does exactly one thing. In turn: an open service
+/// The one reader of the back key (Escape, or the gamepad's B), so one press does exactly one thing. In turn: an open service
 /// sheet on the overlay keeps it (the sheet has its own buttons); else the scene's handlers are asked,
 /// newest first; else the top popup closes, if it allows that; else the shell's exit rule runs. One
 /// instance for the whole run, made on first use.
@@ -38,7 +38,7 @@ public sealed class BackKey : Behaviour
 
     public override void Update()
     {
-        if (InputRouter.Instance != null && InputRouter.Instance.GetKeyUp(Key.Escape)) Press();
+        if (InputRouter.Instance is { } input && (input.GetKeyUp(Key.Escape) || input.GetKeyUp(Key.PadB))) Press();
     }
 
     /// <summary>One back-key press.</summary>

@@ -14,7 +14,11 @@ public sealed class LaunchOptions
     public int? Frames;
     public bool Headless;
     public bool Bot;
+    /// <summary>The bot's device: "pointer" (the mouse, unless set), "keyboard" or "pad".</summary>
+    public string BotInput;
     public float? Seconds;
+    /// <summary>Seconds the bot looks at a settled board before each move; null for a player's pace.</summary>
+    public float? BotThinkSeconds;
     public string DumpBoardFile;
     /// <summary>Power-up kinds to give the player for this run (comma-separated numbers).</summary>
     public string Powers;

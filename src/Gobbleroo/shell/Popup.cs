@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Shell;
 
@@ -75,7 +76,8 @@ public sealed class Popup : Behaviour
     {
         if (content == null) return;
         content.SetActive(true);
-        var s = 0.6f + 0.4f * Easing.Evaluate(Ease.OutBack, t);
+        // With less motion a popup fades in where it stands instead of springing up.
+        var s = ComfortSettings.ReducedMotion ? 1f : 0.6f + 0.4f * Easing.Evaluate(Ease.OutBack, t);
         content.localScale = new Vector3(s, s, 1f);
         content.alpha = Math.Clamp(t * 2f, 0f, 1f);
     }

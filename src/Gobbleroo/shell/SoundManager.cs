@@ -35,10 +35,13 @@ public sealed class SoundManager : Behaviour
         musicSource = gameObject.AddComponent<SoundSource>();
         musicSource.loop = true;
         musicSource.mute = !GameManager.isMusicOn;
+        ApplyMusicVolume();
+        ComfortSettings.Changed += ApplyMusicVolume;
     }
 
     public override void OnDestroy()
     {
+        ComfortSettings.Changed -= ApplyMusicVolume;
         PersistentSingleton.Release(ref _instance, this);
     }
 
@@ -55,7 +58,7 @@ public sealed class SoundManager : Behaviour
         if (!Audio.Device.HasClip(clip)) Log.Debug($"playSound: clip '{clip}' is not in the sound catalogue");
         var source = gameObject.AddComponent<SoundSource>();
         source.clip = clip;
-        source.volume = vol;
+        source.volume = vol * ComfortSettings.Factor(ComfortSettings.EffectsVolume);
         source.Play();
         _effects.Add(source);
         // Real time: the voice keeps playing while the game is paused.
@@ -100,8 +103,17 @@ public sealed class SoundManager : Behaviour
         if (musicSource != null) musicSource.mute = !on;
     }
 
+    /// <summary>The music's own level (a screen's choice); the player's music volume scales it.</summary>
     public void SetMusicVolume(float volume)
     {
-        if (musicSource != null) musicSource.volume = volume;
+        _musicLevel = volume;
+        ApplyMusicVolume();
+    }
+
+    private float _musicLevel = 1f;
+
+    private void ApplyMusicVolume()
+    {
+        if (musicSource != null) musicSource.volume = _musicLevel * ComfortSettings.Factor(ComfortSettings.MusicVolume);
     }
 }

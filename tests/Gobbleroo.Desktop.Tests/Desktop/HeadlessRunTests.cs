@@ -16,6 +16,100 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(frames, Time.frameCount);
     }
 
+    [Theory]
+    [InlineData(60)]
+    [InlineData(215)]
+    [InlineData(300)]
+    [InlineData(3600)]
+    public void A_bot_run_of_any_length_ends_with_its_one_result_line(int seconds)
+    {
+        var (code, lines) = RunCapturingOutput("--headless", "--bot", "--level", "1", "--seed", "42", "--seconds", seconds.ToString(), "--data-dir", _dir);
+        Assert.Equal(0, code);
+        var line = Assert.Single(lines, l => l.StartsWith('{'));
+        using var json = System.Text.Json.JsonDocument.Parse(line);
+        Assert.Equal(seconds, json.RootElement.GetProperty("seconds").GetDouble());
+    }
+
+    [Theory]
+    [InlineData(null, 1.5)]
+    [InlineData("0", 0)]
+    [InlineData("0.25", 0.25)]
+    public void The_bot_line_says_its_pace_whether_it_won_the_time_left_its_moves_and_stars(string think, double pace)
+    {
+        var args = new List<string> { "--headless", "--bot", "--level", "1", "--seed", "42", "--seconds", "60", "--data-dir", _dir };
+        if (think != null) args.AddRange(new[] { "--bot-think", think });
+        var (_, lines) = RunCapturingOutput(args.ToArray());
+        using var json = System.Text.Json.JsonDocument.Parse(Assert.Single(lines, l => l.StartsWith('{')));
+        var r = json.RootElement;
+        Assert.Equal(pace, r.GetProperty("thinkSeconds").GetDouble(), 1e-6);
+        Assert.True(r.GetProperty("won").GetBoolean());
+        Assert.InRange(r.GetProperty("timeLeft").GetInt32(), 1, 600);
+        Assert.InRange(r.GetProperty("stars").GetInt32(), 1, 3);
+        Assert.Equal(r.GetProperty("accepted").GetInt32(), r.GetProperty("moves").GetInt32());
+    }
+
+    private static (int code, string[] lines) RunCapturingOutput(params string[] args)
+    {
+        var (code, lines, _) = RunCapturing(args);
+        return (code, lines);
+    }
+
+    /// <summary>Runs headless in this process; the exit code, the standard output's lines and the error lines logged.</summary>
+    private static (int code, string[] lines, List<string> errors) RunCapturing(params string[] args)
+    {
+        var output = new StringWriter();
+        var old = Console.Out;
+        var errors = new List<string>();
+        void OnLog(LogLevel level, string line) { if (level == LogLevel.Error) errors.Add(line); }
+        Console.SetOut(output);
+        Log.Logged += OnLog;
+        int code;
+        try { code = HeadlessRun.Run(CommandLine.Parse(args)); }
+        finally { Console.SetOut(old); Log.Logged -= OnLog; }
+        return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), errors);
+    }
+
+    private const string Row = "{\"m_CellType\":0,\"m_PosRow\":0,\"m_PosCol\":COL,\"isSpwanable\":true}";
+
+    /// <summary>A one-row level of three squares, with the given jelly list and the second square's column.</summary>
+    private static string Level(string jelly = "", int secondColumn = 1) =>
+        "{\"totalRow\":1,\"totalColumn\":3,\"jellyList\":[" + jelly + "],\"cellList\":[" +
+        string.Join(",", Row.Replace("COL", "0"), Row.Replace("COL", secondColumn.ToString()), Row.Replace("COL", "2")) + "]}";
+
+    public static TheoryData<string, string, string, string> BrokenLevels => new()
+    {
+        // name, level file text (null: no such file), template text (null: the level's own), words of the error
+        { "missing file", null, null, "was not found" },
+        { "bad JSON", "{\"totalRow\": 1,", null, "is not a level object" },
+        { "square out of place", Level(secondColumn: 2), null, "its place in the list is row 0, column 1" },
+        { "no such food", Level("{\"FoodType\":99,\"m_PosRow\":0,\"m_PosCol\":0}"), null, "has food 99" },
+        { "level past the last", "", null, "Level301" },
+        { "unusable template", Level(), "{\"levelNo\":1,\"goalType\":42}", "template" },
+    };
+
+    [Theory, MemberData(nameof(BrokenLevels))]
+    public void A_level_that_cannot_open_ends_the_run_with_code_2_its_error_and_no_result_line(string name, string level, string template, string words)
+    {
+        var args = new List<string> { "--headless", "--bot", "--seed", "1", "--seconds", "30", "--data-dir", _dir };
+        if (name == "level past the last") args.AddRange(new[] { "--level", "301" });
+        else
+        {
+            var levelPath = Path.Combine(_dir, "level.json");
+            if (level != null) File.WriteAllText(levelPath, level);
+            args.AddRange(new[] { "--level-file", levelPath });
+            if (template != null)
+            {
+                var templatePath = Path.Combine(_dir, "template.json");
+                File.WriteAllText(templatePath, template);
+                args.AddRange(new[] { "--template", templatePath });
+            }
+        }
+        var (code, lines, errors) = RunCapturing(args.ToArray());
+        Assert.Equal(2, code);
+        Assert.DoesNotContain(lines, l => l.StartsWith('{'));
+        Assert.Contains(errors, e => e.Contains(words));
+    }
+
     [Fact]
     public void A_script_quit_ends_a_run_without_a_budget()
     {
@@ -74,6 +168,18 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(sink, Log.Sink);
         Assert.Equal(LogFile.RotateBytes + 1, new FileInfo(log + ".1").Length);
         Assert.Contains("[info] headless run ended after 3 frames", File.ReadAllText(log));
+    }
+
+    [Fact]
+    public void Every_line_is_in_the_log_file_as_it_is_written_so_a_killed_run_keeps_its_log()
+    {
+        var path = Path.Combine(_dir, "gobbleroo.log");
+        using (LogFile.Open(path))
+        {
+            Log.Info("purchase: qmz.pack1 credited");
+            using var reader = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            Assert.Contains("[info] purchase: qmz.pack1 credited", new StreamReader(reader).ReadToEnd());
+        }
     }
 
     [Fact]

@@ -16,6 +16,10 @@ public class ScriptParserTests
         { "2.5 scroll -3 540 900", new ScriptAction(1, 2.5f, ScriptVerb.Scroll) { Point = ScriptPoint.At(540, 900), Amount = -3 } },
         { "3 key Escape", new ScriptAction(1, 3f, ScriptVerb.Key) { Key = Key.Escape } },
         { "3 key ctrl+shift+left", new ScriptAction(1, 3f, ScriptVerb.Key) { Key = Key.Left, Ctrl = true, Shift = true } },
+        { "3 key 4", new ScriptAction(1, 3f, ScriptVerb.Key) { Key = Key.Digit4 } },
+        { "3 key PageDown", new ScriptAction(1, 3f, ScriptVerb.Key) { Key = Key.PageDown } },
+        { "3 pad A", new ScriptAction(1, 3f, ScriptVerb.Key) { Key = Key.PadA } },
+        { "3 pad rightshoulder", new ScriptAction(1, 3f, ScriptVerb.Key) { Key = Key.PadRightShoulder } },
         { "3.5 type hello  world", new ScriptAction(1, 3.5f, ScriptVerb.Type) { Text = "hello  world" } },
         { "4 shot out/x.png", new ScriptAction(1, 4f, ScriptVerb.Shot) { Text = "out/x.png" } },
         { "5 quit", new ScriptAction(1, 5f, ScriptVerb.Quit) },
@@ -50,11 +54,14 @@ public class ScriptParserTests
             "-1 quit",               // 10: negative time
             "1",                     // 11: no action
             "1 shot",                // 12
+            "1 key PadA",            // 13: pad buttons are pad lines
+            "1 pad Jump",            // 14: no such button
+            "1 key 7",               // 15: only 1-5 are keys
             "2 tap Play"));
-        Assert.Equal(new[] { 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 },
+        Assert.Equal(new[] { 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15 },
             r.Errors.Select(e => int.Parse(e.Split(':')[0].Replace("script line ", ""))));
         Assert.Contains("unknown action 'jump'", r.Errors[1]);
-        Assert.Equal(13, Assert.Single(r.Actions).Line);
+        Assert.Equal(16, Assert.Single(r.Actions).Line);
     }
 
     [Fact]

@@ -105,6 +105,23 @@ public class LocalServiceTests
         Assert.False(ad.IsShowing);
     }
 
+    [Theory]
+    [InlineData(true, "Reward in 3", "Reward earned!")]
+    [InlineData(false, "Back to the game in 3", "Thanks for watching!")]
+    public void TheCountdownPromisesARewardOnlyWhenTheAdvertPaysOne(bool rewarded, string during, string after)
+    {
+        var rig = new UiRig();
+        var ad = new LocalRewardedAd(3f);
+        ad.Load();
+        rig.Step();
+        var results = new List<bool>();
+        if (rewarded) ad.Show(results.Add); else ad.ShowWithoutReward(results.Add);
+        var countdown = ad.Sheet.gameObject.SelfAndDescendants().First(o => o.name == "Countdown").textRenderer;
+        Assert.Equal(during, countdown.text);
+        rig.host.RunSeconds(3.1f);
+        Assert.Equal(after, countdown.text);
+    }
+
     [Fact]
     public void SkippingTheAdvertGivesNoRewardAndShowingWithoutOneFails()
     {

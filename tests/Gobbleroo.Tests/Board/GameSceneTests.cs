@@ -42,6 +42,18 @@ public class GameSceneTests : BoardTestBase
     }
 
     [Fact]
+    public void A_designer_run_is_titled_by_its_template_and_goes_straight_to_play()
+    {
+        var template = TempFile(File.ReadAllText("../../../../../tools/LevelTool/samples/too-hungry.json"));   // levelNo 4
+        Boot(new LaunchOptions { LevelFile = "../../../../../src/Gobbleroo/content/levels/Level4.json", TemplateFile = template });
+        Assert.Equal("Level 4", Hud.Instance.levelText.text);
+        // No introduction of the first level holds the designer's clock, on a save that has never seen it either.
+        Assert.False(GameManager.isGameSceneIntroShow);
+        Assert.True(Host.RunUntil(() => GameUiManager.Instance?.IsTimerRunning == true, 60 * 10));
+        Assert.False(LevelHintPopup.Instance?.isOpen ?? false);
+    }
+
+    [Fact]
     public void Level_flag_opens_that_level_inside_the_hud_and_spends_a_life()
     {
         Boot(new LaunchOptions { Level = 3 });

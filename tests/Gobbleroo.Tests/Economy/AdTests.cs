@@ -46,6 +46,16 @@ public class RewardedAdTests : LivesTestBase, IDisposable
         Host.RunFrames(2);
     }
 
+    [Theory]
+    [InlineData(AdType.NoRewardAd, "Thanks for watching!")]
+    [InlineData(AdType.FreeSpinWheel, "Reward earned!")]
+    public void Only_an_advertisement_that_pays_promises_a_reward(AdType type, string shown)
+    {
+        Assert.True(_ads.UserChoseToWatchAd(type, new AskingScreen()));
+        Host.RunFrames(2);
+        Assert.Equal(shown, _ad.Sheet.gameObject.FindDeep("Countdown").textRenderer.text);
+    }
+
     [Fact]
     public void Asking_while_none_is_loaded_shows_nothing_and_the_next_ask_can_succeed()
     {

@@ -60,7 +60,7 @@ public class LevelClockTests
         s.Ui.On30SecAdWatch();
         Assert.Equal(31, s.Ui.CurrentTime);
         Assert.False(s.Session.isGamePaused);
-        s.Seconds(1.05f);
+        s.Seconds(0.5f);                                                   // the clock goes on at its next tick
         Assert.Equal("00:30", s.Ui.hud.timerText.text);
 
         Assert.True(s.Host.RunUntil(() => s.Ui.PurchasePopup.isOpen && s.Ui.CurrentTime == 1, 60 * 40));

@@ -78,7 +78,7 @@ public class ClockChangeTests : LivesTestBase
     {
         NoNetwork();
         SetDeviceClockBy(TimeSpan.FromHours(1));
-        _ = TrustedClock.UtcNow;
+        GameManager.RequestNetworkTime(_ => { });
         Store.Save();
         TrustedClock.Forget();
         SetDeviceClockBy(TimeSpan.FromHours(-1));

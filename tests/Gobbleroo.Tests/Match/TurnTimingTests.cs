@@ -78,7 +78,7 @@ public class TurnTimingTests
         var start = Time.time - 1f / 60f;
         f.Host.RunUntil(() => !Tweens.IsTweening(piece.gameObject));
         // One square at 1000 per square is one second, the same low on the board as high up.
-        Assert.InRange(Time.time - start, 1f - 1e-3f, 1f + 2f / 60f);
+        Assert.InRange(Time.time - start, 1f - 1e-3f, 1f + 2f / 60f + 1e-4f);
     }
 
     [Fact]

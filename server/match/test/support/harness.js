@@ -77,14 +77,16 @@ function apiDll() {
 }
 
 /**
- * The web API on a free port with a fresh database and a random internal secret. `kill()` ends it with
- * SIGKILL and `restart()` brings it back on the same port, data and secret, as an operator's restart would.
+ * The web API on a free port with a fresh data folder (or `dataDir`) and a random internal secret (or `secret`);
+ * `env` adds settings. `kill()` ends it with SIGKILL and `restart()` brings it back on the same port, data and
+ * secret, as an operator's restart would.
  */
-export async function startApi() {
-  const secret = randomBytes(24).toString('hex');
+export async function startApi({ env = {}, dataDir: given = null, secret: givenSecret = null } = {}) {
+  const secret = givenSecret ?? randomBytes(24).toString('hex');
   const dll = apiDll();
   if (!dll) throw new Error('the web API is not built: run `dotnet build Gobbleroo.sln` (scripts/test.sh does)');
-  const dataDir = fs.mkdtempSync(path.join(fs.realpathSync(os.tmpdir()), 'gobbleroo-api-'));
+  const dataDir = given ?? fs.mkdtempSync(path.join(fs.realpathSync(os.tmpdir()), 'gobbleroo-api-'));
+  fs.rmSync(path.join(dataDir, 'listening'), { force: true });
   const listening = path.join(dataDir, 'listening');
   let child;
   const launch = async urls => {
@@ -94,7 +96,7 @@ export async function startApi() {
       cwd: path.dirname(dll),
       env: {
         ...process.env, Urls: urls, Internal__Secret: secret, Api__DataDir: dataDir,
-        Api__ListeningFile: listening, Api__SignInsPerAddressPerMinute: '100000',
+        Api__ListeningFile: listening, Api__SignInsPerAddressPerMinute: '100000', ...env,
       },
       stdio: ['ignore', output, output],
     });
@@ -112,7 +114,8 @@ export async function startApi() {
   };
   const address = await launch('http://127.0.0.1:0');
   return {
-    url: `${address}/`, secret,
+    url: `${address}/`, secret, dataDir,
+    log: () => fs.readFileSync(path.join(dataDir, 'api.log'), 'utf8'),
     kill: () => new Promise(resolve => {
       if (exited(child)) return resolve();
       child.once('exit', () => resolve());
@@ -192,7 +195,8 @@ export async function startMatchProcess(api, settings = {}) {
   const child = spawn(process.execPath, [path.join(matchRoot, 'src', 'main.js')], { env, stdio: ['ignore', 'pipe', 'pipe'] });
   let output = '';
   child.stdout.on('data', d => { output += d; });
-  const [, port] = await waitForLine(child, /"msg":"match server listening".*?"port":(\d+)/, 'match server');
+  const [line] = await waitForLine(child, /^\{.*"msg":"match server listening".*\}$/m, 'match server');
+  const { port } = JSON.parse(line);
   return {
     url: `http://127.0.0.1:${port}`, child, dataDir: all.dataDir, output: () => output, stop: () => stopChild(child),
     kill: () => new Promise(resolve => {
@@ -230,8 +234,8 @@ async function freePort() {
  * A socket.io client that keeps every event it receives, so a test can wait for the next one of a kind.
  */
 export class Client {
-  constructor(url) {
-    this.socket = io(url, { transports: ['websocket'], forceNew: true, reconnection: false });
+  constructor(url, options = {}) {
+    this.socket = io(url, { transports: ['websocket'], forceNew: true, reconnection: false, ...options });
     this.events = [];
     this.waiters = [];
     this.socket.onAny((event, arg) => {
@@ -294,8 +298,8 @@ export class Client {
 }
 
 /** A connected client signed in as the account; rejects when the sign-in is refused. */
-export async function signedIn(url, account, extra = {}) {
-  const c = new Client(url);
+export async function signedIn(url, account, extra = {}, options = {}) {
+  const c = new Client(url, options);
   await c.connected();
   const ack = await c.ask('LOGIN', { UserId: String(account.id), Name: account.name, DeviceId: 'test-device', Token: account.token, ...extra });
   if (ack?.Data?.StatusCode !== 200) throw new Error(`sign-in refused: ${JSON.stringify(ack)}`);

@@ -32,7 +32,11 @@ public sealed class LocalRewardedAd : IRewardedAdService
         });
     }
 
-    public void Show(Action<bool> done)
+    public void Show(Action<bool> done) => Show(done, withReward: true);
+
+    public void ShowWithoutReward(Action<bool> done) => Show(done, withReward: false);
+
+    private void Show(Action<bool> done, bool withReward)
     {
         if (!IsLoaded || IsShowing)
         {
@@ -56,6 +60,7 @@ public sealed class LocalRewardedAd : IRewardedAdService
         }
 
         countdown.seconds = seconds;
+        countdown.withReward = withReward;
         countdown.skip = UiFactory.Button(m.body, "Skip", () => Finish(false), UiTheme.Neutral, new Vector2(200, 90), 40f, "SkipButton").At(-400, 860);
         countdown.close = UiFactory.CloseButton(m.body, () => Finish(true)).At(440, 860).Hidden();
         countdown.Begin();
@@ -65,6 +70,8 @@ public sealed class LocalRewardedAd : IRewardedAdService
     internal sealed class AdCountdown : Behaviour
     {
         public float seconds;
+        /// <summary>The showing pays a reward at its end; without one the countdown only says when the game goes on.</summary>
+        public bool withReward = true;
         public UiButton skip, close;
         public UiLabel label;
         public UiImage bar;
@@ -84,7 +91,9 @@ public sealed class LocalRewardedAd : IRewardedAdService
         private void Show()
         {
             var left = Math.Max(0, (int)MathF.Ceiling(seconds - _elapsed - 1e-4f));
-            if (label != null) label.text = Finished ? "Reward earned!" : $"Reward in {left}";
+            if (label != null) label.text = withReward
+                ? Finished ? "Reward earned!" : $"Reward in {left}"
+                : Finished ? "Thanks for watching!" : $"Back to the game in {left}";
             if (bar != null) bar.renderer.fillAmount = seconds <= 0 ? 1f : Math.Clamp(_elapsed / seconds, 0f, 1f);
             if (!Finished) return;
             skip?.gameObject.SetActive(false);

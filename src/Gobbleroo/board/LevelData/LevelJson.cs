@@ -33,6 +33,55 @@ public static class LevelJson
     /// <summary>Maps text onto a record; throws <see cref="JsonException"/> on text of the wrong shape.</summary>
     public static T Read<T>(string text) => JsonSerializer.Deserialize<T>(text, Compact);
 
+    /// <summary>
+    /// The keys of <paramref name="text"/> that no field of <typeparamref name="T"/> (or of the records it holds)
+    /// takes, with where they stand ("LevelGoal[0].goalFood"): the mapper skips them silently, so a misspelt key
+    /// would leave its field at the default. Empty for text that is not JSON.
+    /// </summary>
+    public static List<string> UnknownKeys<T>(string text)
+    {
+        var found = new List<string>();
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            CollectUnknown(doc.RootElement, typeof(T), "", found);
+        }
+        catch (JsonException) { }
+        return found;
+    }
+
+    private static void CollectUnknown(JsonElement e, Type type, string path, List<string> found)
+    {
+        if (e.ValueKind == JsonValueKind.Array)
+        {
+            var item = ItemType(type);
+            if (item == null) return;
+            var i = 0;
+            foreach (var element in e.EnumerateArray()) CollectUnknown(element, item, $"{path}[{i++}]", found);
+            return;
+        }
+        if (e.ValueKind != JsonValueKind.Object || !IsRecord(type)) return;
+        foreach (var property in e.EnumerateObject())
+        {
+            var member = MemberType(type, property.Name);
+            var where = path.Length == 0 ? property.Name : path + "." + property.Name;
+            if (member == null) found.Add(where);
+            else CollectUnknown(property.Value, member, where, found);
+        }
+    }
+
+    private static bool IsRecord(Type t) => t.IsClass && t != typeof(string) || t.IsValueType && !t.IsPrimitive && !t.IsEnum && t.Namespace == typeof(LevelJson).Namespace;
+
+    private static Type ItemType(Type t) =>
+        t.IsArray ? t.GetElementType() : t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) ? t.GetGenericArguments()[0] : null;
+
+    private static Type MemberType(Type t, string name)
+    {
+        const System.Reflection.BindingFlags Public = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance;
+        if (t.GetField(name, Public) is { } f) return f.FieldType;
+        return t.GetProperty(name, Public) is { CanWrite: true } p ? p.PropertyType : null;
+    }
+
     public static string Write<T>(T value, bool indented = false) =>
         JsonSerializer.Serialize(value, indented ? Indented : Compact);
 

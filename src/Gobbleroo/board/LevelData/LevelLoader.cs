@@ -26,10 +26,21 @@ public partial class LevelLoader
         return FromText(path, text, template ?? LevelTemplates.ForLevel(levelNo));
     }
 
-    /// <summary>Parses and validates level text under a name; logs the reason when it fails.</summary>
+    /// <summary>
+    /// Parses and validates level text under a name by the rules of the level tool's check: a board no piece
+    /// can enter is refused, the other design problems are logged as warnings.
+    /// Logs the reason when it fails.
+    /// </summary>
     public static LevelLoadResult FromText(string name, string text, LevelTemplate template)
     {
         var level = LevelParser.Parse(name, text, out var error);
+        if (level != null && LevelPlayability.FindNoEntry(level) is { } closed)
+        {
+            error = $"{name}: {closed}";
+            level = null;
+        }
+        else if (level != null)
+            foreach (var problem in LevelPlayability.FindProblems(level, template)) Log.Warn($"{name}: {problem}");
         if (error != null) Log.Error("level not loaded: " + error);
         return new LevelLoadResult { ResourceName = name, Level = level, Template = template, Error = error };
     }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Gobbleroo.Engine;
 
 namespace Gobbleroo.Board;
 
@@ -21,6 +22,8 @@ public static class LevelParser
         }
         if (level == null) { error = $"{name} is not a level object"; return null; }
         level.jellyList ??= new();
+        foreach (var key in LevelJson.UnknownKeys<DataLevel>(text))
+            Log.Warn($"{name}: the key '{key}' is no level field; it is ignored");
 
         var problem = LevelValidator.Validate(level);
         if (problem != null) { error = $"{name}: {problem}"; return null; }

@@ -3,13 +3,20 @@ namespace Gobbleroo.Board;
 /// <summary>
 /// Design checks for shipped levels, beyond the file rules: the board refills, has a move, starts
 /// without ready-made lines, bottles can reach an exit, and the template's goal can be met on it.
-/// A level that fails them still loads; the level tool refuses to ship it.
+/// The loader refuses a board no piece can ever enter (<see cref="FindNoEntry"/>) and plays a level with
+/// the other problems, each logged as a warning; the level tool refuses to ship any of them.
 /// </summary>
 public static class LevelPlayability
 {
+    /// <summary>Why no piece can ever drop onto the board (no square is a working entry square), or null.</summary>
+    public static string FindNoEntry(DataLevel level) =>
+        level.cellList.Any(c => c != null && c.isSpwanable && LevelRules.CanSpawnOn(c.m_CellType))
+            ? null : "no square is an entry square (\"isSpwanable\"), so no piece could ever drop in";
+
     public static List<string> FindProblems(DataLevel level, LevelTemplate template)
     {
         var p = new List<string>();
+        if (FindNoEntry(level) is { } closed) p.Add(closed);
         var board = new BoardSketch(level);
         CheckRefill(board, p);
         CheckStart(board, template, p);

@@ -32,12 +32,21 @@ public sealed class BoardBot : Behaviour
 
     private GridManager _grid;
     private float _nextLook, _awaitSince, _readySince = -1f;
-    /// <summary>Game seconds the bot looks at a settled board before it moves, as a player would (0: at once).</summary>
+    /// <summary>
+    /// Game seconds the bot looks at a settled board before it moves, as a player would; 0 (moving at once)
+    /// unless set: the program's --bot and the level tool's verifier set <see cref="DefaultThinkSeconds"/>.
+    /// </summary>
     public float ThinkSeconds;
+    /// <summary>A player's pace: the level tool calibrates and verifies levels at it.</summary>
+    public const float DefaultThinkSeconds = 1.5f;
+    /// <summary>The goal was met; the clock then showed <see cref="TimeLeft"/> seconds.</summary>
+    public bool Won { get; private set; }
+    public int TimeLeft { get; private set; }
     /// <summary>Game seconds after which a gesture that started no swap is given up.</summary>
     public const float GestureTimeout = 2f;
     private bool _awaitingJudge;
-    private readonly Queue<Action<InputRouter>> _gesture = new();
+    /// <summary>How the bot's actions reach the game (the mouse unless set).</summary>
+    public BotHands Hands = new PointerHands();
 
     /// <summary>The seed of the run, written into the result line when known.</summary>
     public int? Seed;
@@ -47,12 +56,23 @@ public sealed class BoardBot : Behaviour
     public override void Start()
     {
         _grid = GetComponent<GridManager>() ?? GridManager.instance;
-        if (_grid != null) _grid.SwapJudged += OnJudged;
+        if (_grid == null) return;
+        _grid.SwapJudged += OnJudged;
+        _grid.GoalMet += OnGoalMet;
     }
 
     public override void OnDestroy()
     {
-        if (_grid != null) _grid.SwapJudged -= OnJudged;
+        if (_grid == null) return;
+        _grid.SwapJudged -= OnJudged;
+        _grid.GoalMet -= OnGoalMet;
+    }
+
+    private void OnGoalMet()
+    {
+        if (Won) return;
+        Won = true;
+        TimeLeft = GameUiManager.Instance?.CurrentTime ?? 0;
     }
 
     private void OnJudged(bool accepted)
@@ -65,10 +85,10 @@ public sealed class BoardBot : Behaviour
     {
         if (Finished || _grid == null) return;
         // Game seconds since the program started, so a run of exactly that many frames ends with the line.
-        if (Time.time >= Seconds - GameHost.FixedDelta / 2f) { Finish(); return; }
+        if (Time.timeAsDouble >= Seconds - GameHost.FixedDelta / 2.0) { Finish(); return; }
         var input = InputRouter.Instance;
         if (input == null) return;
-        if (_gesture.Count > 0) { _gesture.Dequeue()(input); return; }
+        if (Hands.Busy) { Hands.Step(); return; }
         if (!_grid.Session.isGameOver && Time.time >= _nextLook && OpenPopup?.Invoke() is { } top && PressGoOn(top, input)) return;
         if (_awaitingJudge && _grid.Session.isAllowClick && Time.time - _awaitSince > GestureTimeout)
         {
@@ -82,7 +102,7 @@ public sealed class BoardBot : Behaviour
 
         if (!_grid.Session.isTutorialOn && TapPlate(input)) return;
         // During a lesson only the taught swap is taken, pressed on the square the hand starts from.
-        var moves = _grid.Session.isTutorialOn ? TaughtMove(_grid) : BestMoves(_grid);
+        var moves = _grid.Session.isTutorialOn ? TaughtMove(_grid) : BestMoves(_grid, Hands.CanSwap);
         if (moves.Count == 0)
         {
             Passes++;
@@ -90,7 +110,7 @@ public sealed class BoardBot : Behaviour
             return;
         }
         var (from, to) = moves[GameRandom.Range(0, moves.Count)];
-        QueueGesture(from, to, GameRandom.value < 0.5f);
+        Hands.Swap(from, to, GameRandom.value < 0.5f);
         MovesTried++;
         // Two specials (or a cocktail) swapped start their combination at once: no judgement follows.
         if (MovePlanner.IsCombination(from, to)) { Accepted++; _nextLook = Time.time + 0.2f; return; }
@@ -109,16 +129,15 @@ public sealed class BoardBot : Behaviour
             GoOnButtons.Contains(o.name) && o.activeInHierarchy && o.hitBox is { enabled: true });
         if (button == null) return false;
         _nextLook = Time.time + PassWait;
-        var at = Camera.WorldToCanvas(button.position);
-        input.PointerDown(at);
-        input.PointerUp(at);
+        Hands.Press(button);
         return true;
     }
 
     /// <summary>The moves the planner ranks best (within <see cref="ScoreSlack"/> of the top), in board order.</summary>
-    public static List<(Cell from, Cell to)> BestMoves(GridManager grid)
+    public static List<(Cell from, Cell to)> BestMoves(GridManager grid, Func<Cell, Cell, bool> possible = null)
     {
         var ranked = MovePlanner.Rank(grid, MovePlanner.Read(grid));
+        if (possible != null) ranked = ranked.Where(m => possible(m.from, m.to)).ToList();
         if (ranked.Count == 0) return new();
         var top = ranked[0].score;
         return ranked.Where(m => m.score >= top - ScoreSlack).Select(m => (m.from, m.to)).ToList();
@@ -133,9 +152,7 @@ public sealed class BoardBot : Behaviour
         var plate = PlateToTap(GoalManager.Instance?.goalType ?? e_GoalType.TYPE_AllFood, GameUiManager.Instance?.SlotItems, _grid.Session);
         var button = plate?.button?.gameObject;
         if (button == null || !button.activeInHierarchy) return false;
-        var at = Camera.WorldToCanvas(button.position);
-        input.PointerDown(at);
-        input.PointerUp(at);
+        Hands.Feed(plate, GameUiManager.Instance.SlotItems.IndexOf(plate));
         PlateTaps++;
         // The plate empties item by item; look again once it has.
         _nextLook = Time.time + 0.3f + 0.2f * plate.itemCounter;
@@ -164,25 +181,6 @@ public sealed class BoardBot : Behaviour
     private bool ReadyForMove() =>
         !_awaitingJudge && _grid.Session.isAllowClick && !_grid.Session.isSwap && !_grid.isBlastRunning
         && !_grid.Session.isGamePaused && !_grid.Session.isGameOver && _grid.pressedCell == null && !_grid.IsItemsAnim();
-
-    /// <summary>A drag (down, move, up) or two taps, one pointer event per frame.</summary>
-    private void QueueGesture(Cell from, Cell to, bool drag)
-    {
-        var a = Camera.WorldToCanvas(from.gameObject.position);
-        var b = Camera.WorldToCanvas(to.gameObject.position);
-        if (drag)
-        {
-            _gesture.Enqueue(i => i.PointerDown(a));
-            _gesture.Enqueue(i => i.PointerMove(b));
-            _gesture.Enqueue(i => i.PointerUp(b));
-        }
-        else
-        {
-            _gesture.Enqueue(i => { i.PointerDown(a); i.PointerUp(a); });
-            _gesture.Enqueue(i => { i.PointerDown(b); i.PointerUp(b); });
-        }
-        _gesture.Dequeue()(InputRouter.Instance);
-    }
 
     /// <summary>
     /// Every swap of two neighbouring plain squares (sideways, up, and both diagonals up) after which the
@@ -233,6 +231,11 @@ public sealed class BoardBot : Behaviour
             w.WriteNumber("level", GameManager.currentLevelNo);
             if (Seed is int seed) w.WriteNumber("seed", seed);
             w.WriteNumber("seconds", Seconds);
+            w.WriteNumber("thinkSeconds", ThinkSeconds);
+            w.WriteBoolean("won", Won);
+            w.WriteNumber("timeLeft", TimeLeft);
+            w.WriteNumber("stars", Won ? LevelCompletedPopup.StarsFor(GameUiManager.Instance?.totalTime ?? 0, TimeLeft) : 0);
+            w.WriteNumber("moves", Accepted);
             w.WriteNumber("movesTried", MovesTried);
             w.WriteNumber("accepted", Accepted);
             w.WriteNumber("rejected", Rejected);

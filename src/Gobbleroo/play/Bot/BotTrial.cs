@@ -26,12 +26,10 @@ public static class BotTrial
         /// <summary>Game seconds after which a game still going is stopped (the clock never gets there).</summary>
         public float capSeconds { get; set; } = 900f;
         /// <summary>Seconds the bot looks at a settled board before each move: a player's pace, not a machine's.</summary>
-        public float thinkSeconds { get; set; } = DefaultThinkSeconds;
+        public float thinkSeconds { get; set; } = BoardBot.DefaultThinkSeconds;
         /// <summary>Plays on past the goal until the clock ends, noting the calories eaten at each second of it.</summary>
         public bool recordPace { get; set; }
     }
-
-    public const float DefaultThinkSeconds = 1.5f;
 
     public sealed class Result
     {
@@ -79,13 +77,6 @@ public static class BotTrial
             bot.QuitWhenDone = false;
             bot.Output = null;
             bot.ThinkSeconds = request.thinkSeconds;
-            var won = false;
-            grid.GoalMet += () =>
-            {
-                if (won) return;
-                won = true;
-                result.timeLeft = GameUiManager.Instance?.CurrentTime ?? 0;
-            };
             var goal = GoalManager.Instance?.totalCaloriesRequired ?? 0;
             var pace = new List<int>();
             int clockStart = -1, frames = 0;
@@ -103,10 +94,12 @@ public static class BotTrial
                 pace[elapsed] = Math.Max(pace[elapsed], eaten);
                 return elapsed >= ui.totalTime;
             }
-            host.RunUntil(() => (request.recordPace && Sample()) || (won && !request.recordPace) || grid.Session.isGameOver || host.QuitRequested,
+            host.RunUntil(() => (request.recordPace && Sample()) || (bot.Won && !request.recordPace) || grid.Session.isGameOver || host.QuitRequested,
                 (int)(request.capSeconds * 60));
             if (request.recordPace) result.pace = pace.ToArray();
+            var won = bot.Won;
             result.won = won;
+            result.timeLeft = bot.TimeLeft;
             result.moves = bot.Accepted;
             result.plateTaps = bot.PlateTaps;
             if (!won && !grid.Session.isGameOver && !(request.recordPace && clockStart >= 0)) result.error = "still playing after " + request.capSeconds + " s";

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Play;
 
@@ -34,9 +35,12 @@ public sealed class ObjectShake : Behaviour
     public override void Update()
     {
         if (!IsShaking) return;
+        // The jolt is drawn either way, so the random source (and the game) is the same with less motion.
         var p = InsideUnitSphere() * intensity;
-        gameObject.localPosition = originPosition + p;
-        gameObject.localRotation = originRotation + GameRandom.Range(-intensity, intensity) * RotationDegreesPerIntensity;
+        var turn = GameRandom.Range(-intensity, intensity) * RotationDegreesPerIntensity;
+        var felt = ComfortSettings.ReducedMotion ? 0f : 1f;
+        gameObject.localPosition = originPosition + p * felt;
+        gameObject.localRotation = originRotation + turn * felt;
         intensity -= shake_decay;
         if (intensity <= Remainder) intensity = 0f;
     }

@@ -73,7 +73,14 @@ public sealed class LevelCompletedPopup : LevelResultPopup
     {
         var ui = GameUiManager.Instance;
         var won = StarsFor(ui?.totalTime ?? 0, ui?.CurrentTime ?? 0);
-        rewards = WinRewards.Settle(GameManager.currentLevelNo, won, PlateBonus?.TotalPlates ?? GoldPlateBonus.DefaultTotalPlates, GameRandom.Source);
+        var level = GameManager.currentLevelNo;
+        if (GameScene.PlaysLevelFile)
+        {
+            // A designer's level file is not the shipped level of that number: its win books nothing.
+            Log.Info($"win: designer level {GameApp.Options.LevelFile}, {won} stars; nothing is booked");
+            rewards = WinRewards.None(level, won);
+        }
+        else rewards = WinRewards.Settle(level, won, PlateBonus?.TotalPlates ?? GoldPlateBonus.DefaultTotalPlates, GameRandom.Source);
         stars = rewards.Stars;
         platesAdded = rewards.PlatesAdded;
     }

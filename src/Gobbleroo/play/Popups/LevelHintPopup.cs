@@ -45,7 +45,8 @@ public sealed class LevelHintPopup : Behaviour
         var ui = GameUiManager.Instance;
         if (GameUiManager.IsOnline) { ui?.StartTimer(); return; }
         var level = GameManager.currentLevelNo;
-        if (level == 1)
+        // The introduction belongs to the first shipped level; a designer's file is played straight away.
+        if (level == 1 && !GameScene.PlaysLevelFile)
         {
             if (GameManager.isGameSceneIntroShow)
             {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gobbleroo.Engine;
+using Gobbleroo.Core;
 
 namespace Gobbleroo.Progress;
 
@@ -68,7 +69,9 @@ public sealed class SwipeManager : UiDragArea, IScrollHandler
         Place(_dragStart - _dragMoved / WorldRoad.Spacing);
     }
 
-    protected override void OnRelease(Vector2 localVelocity) => _glide = -localVelocity.Y / WorldRoad.Spacing;
+    /// <summary>A flick glides on, unless the player asked for less motion.</summary>
+    protected override void OnRelease(Vector2 localVelocity) =>
+        _glide = ComfortSettings.ReducedMotion ? 0f : -localVelocity.Y / WorldRoad.Spacing;
 
     public void OnScroll(PointerEvent e, float delta)
     {

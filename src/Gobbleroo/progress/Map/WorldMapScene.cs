@@ -43,6 +43,7 @@ public static class WorldMapScene
             manager.Paths[w - 1] = world.road;
         }
         Banner(canvas, manager, bannerY);
+        manager.gameObject.AddComponent<MapKeys>().manager = manager;
         return manager;
     }
 

@@ -20,6 +20,7 @@ public static class SpinAllowance
     public const string NoDailySpinMessage = "Not enough Daily Spin Count";
     public const string NoPaidSpinMessage = "Not enough Paid Spin Count";
     public const string AdLoadingMessage = "The advertisement is still loading. Try again in a moment.";
+    public const string ClockPendingMessage = "Checking the time. Try again in a moment.";
 
     public static string DailyText(int count) => count + (count == 1 ? " FREE DAILY SPIN" : " FREE DAILY SPINS");
     public static string PaidText(int count) => count + (count == 1 ? " Spin .99 Cents" : " Spins .99 Cents");

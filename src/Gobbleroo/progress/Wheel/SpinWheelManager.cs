@@ -100,8 +100,10 @@ public sealed partial class SpinWheelManager : Behaviour, IAdRewardTarget
         GameManager.RequestNetworkTime(now =>
         {
             var d = Record;
-            if (d == null || !SpinAllowance.IsDailyGrantDue(d, now)) return;
-            AddSpinForDay(now);
+            if (d == null) return;
+            if (SpinAllowance.IsDailyGrantDue(d, now)) AddSpinForDay(now);
+            // The wait was shown as stored until now: the time it is measured by has just arrived.
+            StartAdFreeSpinTimer();
         });
     }
 
@@ -157,6 +159,8 @@ public sealed partial class SpinWheelManager : Behaviour, IAdRewardTarget
         SoundManager.instance?.PlayButtonClick();
         var d = Record;
         if (d == null) return;
+        // Until the network time is in, the wait cannot be told from a clock set ahead.
+        if (!TrustedClock.IsSettled) { Toast(SpinAllowance.ClockPendingMessage); return; }
         var now = TrustedClock.Now;
         switch (SpinAllowance.CheckAdSpin(d, now))
         {
@@ -204,8 +208,7 @@ public sealed partial class SpinWheelManager : Behaviour, IAdRewardTarget
     {
         var d = Record;
         if (d == null) return;
-        var waiting = SpinAllowance.AdWaitLeft(d, TrustedClock.Now) > TimeSpan.Zero;
-        SetAdTimerOn(waiting);
+        if (TrustedClock.IsSettled) SetAdTimerOn(SpinAllowance.AdWaitLeft(d, TrustedClock.Now) > TimeSpan.Zero);
         ShowWait();
     }
 
@@ -221,7 +224,7 @@ public sealed partial class SpinWheelManager : Behaviour, IAdRewardTarget
     {
         if (!_started) return;
         var d = Record;
-        if (d != null && d.isAdTimerOn && SpinAllowance.AdWaitLeft(d, TrustedClock.Now) <= TimeSpan.Zero) SetAdTimerOn(false);
+        if (d != null && d.isAdTimerOn && TrustedClock.IsSettled && SpinAllowance.AdWaitLeft(d, TrustedClock.Now) <= TimeSpan.Zero) SetAdTimerOn(false);
         ShowWait();
         TurnLight();
     }
