@@ -12,6 +12,8 @@ const defaults = {
   apiUrl: 'http://127.0.0.1:5180/',
   internalSecret: '',
   redisUrl: '',
+  // Every key and channel in Redis starts with this, so several deployments (or test runs) can share one Redis.
+  redisPrefix: 'gobbleroo:match:',
   levelsDir: path.join(repoRoot, 'src', 'Gobbleroo', 'content', 'levels', 'OnLineLevel'),
   botWaitMs: 15000,
   startDelayMs: 10000,
@@ -52,6 +54,7 @@ const env = {
   apiUrl: 'GOBBLEROO_API_URL',
   internalSecret: 'GOBBLEROO_INTERNAL_SECRET',
   redisUrl: 'GOBBLEROO_REDIS_URL',
+  redisPrefix: 'GOBBLEROO_REDIS_PREFIX',
   levelsDir: 'GOBBLEROO_ONLINE_LEVELS_DIR',
   botWaitMs: 'GOBBLEROO_BOT_WAIT_MS',
   startDelayMs: 'GOBBLEROO_START_DELAY_MS',

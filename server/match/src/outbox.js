@@ -95,7 +95,7 @@ export class FileOutbox {
 
 /** Several processes over Redis: one hash, match id to entry; the first result written for a match stays. */
 export class RedisOutbox {
-  constructor(command, key = 'gobbleroo:match:outbox') {
+  constructor(command, key) {
     this.command = command;
     this.key = key;
   }

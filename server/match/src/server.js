@@ -58,10 +58,10 @@ export class MatchServer {
     this.roomLifeSeconds = Math.ceil((startDelayMs + (longest + 2) * tickMs + resultDelayMs + graceMs) / 1000) + 60;
 
     this.store = this.config.redisUrl
-      ? await RedisStore.connect(this.config.redisUrl, this.serverId, this.log, this.config.botWaitMs + 30000)
+      ? await RedisStore.connect(this.config.redisUrl, this.serverId, this.log, this.config.botWaitMs + 30000, this.config.redisPrefix)
       : new LocalStore(this.serverId);
     this.store.onMessage(m => this.onMessage(m));
-    const outbox = this.config.redisUrl ? new RedisOutbox(this.store.command) : await FileOutbox.open(this.config.dataDir, this.log);
+    const outbox = this.config.redisUrl ? new RedisOutbox(this.store.command, `${this.config.redisPrefix}outbox`) : await FileOutbox.open(this.config.dataDir, this.log);
     this.delivery = new ResultDelivery({
       outbox, api: this.api, log: this.log, serverId: this.serverId,
       retryMs: this.config.resultRetryMs, retryMaxMs: this.config.resultRetryMaxMs,
@@ -89,7 +89,7 @@ export class MatchServer {
       const [pub, sub] = this.store.adapterClients();
       await Promise.all([pub.connect(), sub.connect()]);
       this.adapterClients = [pub, sub];
-      this.io.adapter(createAdapter(pub, sub, { key: 'gobbleroo:match:io' }));
+      this.io.adapter(createAdapter(pub, sub, { key: `${this.config.redisPrefix}io` }));
     }
     this.io.on('connection', socket => { instrumentSocket(this, socket); this.onConnection(socket); });
     this.sweeper = setInterval(() => this.sweep(), this.config.sweepMs);

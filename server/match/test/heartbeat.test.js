@@ -18,7 +18,7 @@ after(async () => {
 });
 
 const launch = async () => {
-  const s = await startMatchProcess(api, { redisUrl: redis.url, heartbeatMs: 200, heartbeatLossMs: 1500, logLevel: 'info' });
+  const s = await startMatchProcess(api, { redisUrl: redis.url, redisPrefix: redis.prefix, heartbeatMs: 200, heartbeatLossMs: 1500, logLevel: 'info' });
   servers.push(s);
   return s;
 };
@@ -35,7 +35,7 @@ test('the room of a killed process ends for its players, as the rules say for a 
   for (const c of cases) {
     await t.test(c.name, async () => {
       const one = await launch();
-      const two = await startMatchProcess(api, { redisUrl: redis.url, heartbeatMs: 200, heartbeatLossMs: 1500, ...c.settings });
+      const two = await startMatchProcess(api, { redisUrl: redis.url, redisPrefix: redis.prefix, heartbeatMs: 200, heartbeatLossMs: 1500, ...c.settings });
       servers.push(two);
       const [a, b] = await Promise.all([signUp(api, 'Stay'), signUp(api, 'Strand')]);
       const ca = await signedIn(one.url, a);

@@ -57,7 +57,7 @@ async function playedWhileApiAway(url) {
   for (const c of cases) {
     test(`an announced result is recorded exactly once: ${c.name}`, async () => {
       if (c.redis && !redis) throw new Error('redis-server is not installed (bash scripts/setup.sh installs it)');
-      const settings = c.redis ? { redisUrl: redis.url } : {};
+      const settings = c.redis ? { redisUrl: redis.url, redisPrefix: redis.prefix } : {};
       const first = await launch(settings);
       const { a, b } = await playedWhileApiAway(first.url);
       if (c.killMatch) await first.kill();

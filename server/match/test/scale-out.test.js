@@ -8,7 +8,7 @@ before(async () => {
   redis = await startRedis();
   if (!redis) throw new Error('redis-server is not installed (bash scripts/setup.sh installs it)');
   api = await startApi();
-  const settings = { redisUrl: redis.url, logLevel: 'info' };
+  const settings = { redisUrl: redis.url, redisPrefix: redis.prefix, logLevel: 'info' };
   [one, two] = await Promise.all([startMatchProcess(api, settings), startMatchProcess(api, settings)]);
 });
 after(async () => {

@@ -28,7 +28,7 @@ const settingsEnv = {
   sweepMs: 'GOBBLEROO_SWEEP_MS', tokenCacheMs: 'GOBBLEROO_TOKEN_CACHE_MS', logLevel: 'GOBBLEROO_LOG_LEVEL',
   apiUrl: 'GOBBLEROO_API_URL', internalSecret: 'GOBBLEROO_INTERNAL_SECRET', redisUrl: 'GOBBLEROO_REDIS_URL',
   eventsPerSecond: 'GOBBLEROO_EVENTS_PER_SECOND', eventBurst: 'GOBBLEROO_EVENT_BURST',
-  dataDir: 'GOBBLEROO_MATCH_DATA_DIR', heartbeatMs: 'GOBBLEROO_HEARTBEAT_MS', heartbeatLossMs: 'GOBBLEROO_HEARTBEAT_LOSS_MS',
+  dataDir: 'GOBBLEROO_MATCH_DATA_DIR', redisPrefix: 'GOBBLEROO_REDIS_PREFIX', heartbeatMs: 'GOBBLEROO_HEARTBEAT_MS', heartbeatLossMs: 'GOBBLEROO_HEARTBEAT_LOSS_MS',
   resultRetryMs: 'GOBBLEROO_RESULT_RETRY_MS',
 };
 
@@ -212,13 +212,15 @@ export async function startMatchProcess(api, settings = {}) {
  * nothing saved; null when redis-server is not installed.
  */
 export async function startRedis() {
-  if (process.env.GOBBLEROO_TEST_REDIS_URL) return { url: process.env.GOBBLEROO_TEST_REDIS_URL, stop: async () => {} };
+  // Test files run side by side on the test command's Redis: each keeps its keys and channels apart.
+  const prefix = `gobbleroo:test:${process.pid}:${randomBytes(3).toString('hex')}:`;
+  if (process.env.GOBBLEROO_TEST_REDIS_URL) return { url: process.env.GOBBLEROO_TEST_REDIS_URL, prefix, stop: async () => {} };
   const which = ['/usr/bin/redis-server', '/usr/local/bin/redis-server'].find(p => fs.existsSync(p));
   if (!which) return null;
   const port = await freePort();
   const child = spawn(which, ['--port', String(port), '--bind', '127.0.0.1', '--save', '', '--appendonly', 'no'], { stdio: ['ignore', 'pipe', 'pipe'] });
   await waitForLine(child, /Ready to accept connections/, 'redis-server', 15000);
-  return { url: `redis://127.0.0.1:${port}`, stop: () => stopChild(child) };
+  return { url: `redis://127.0.0.1:${port}`, prefix, stop: () => stopChild(child) };
 }
 
 async function freePort() {
