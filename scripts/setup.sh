@@ -8,6 +8,7 @@ command -v xvfb-run >/dev/null || need+=(xvfb xauth)
 [ -d /usr/share/fonts/truetype/dejavu ] || need+=(fonts-dejavu-core)
 command -v redis-server >/dev/null || need+=(redis-server)   # the match server's scale-out test
 ls /usr/lib/postgresql/*/bin/initdb >/dev/null 2>&1 || need+=(postgresql)
+[ -x /usr/bin/montage ] || need+=(imagemagick)   # contact sheets of the feel checks and docs/ screenshots
 command -v sqlite3 >/dev/null || need+=(sqlite3)    # scripts/backup.sh: SQLite's online backup
 command -v zip >/dev/null || need+=(zip)            # scripts/publish.sh packs the Windows build
 command -v caddy >/dev/null || need+=(caddy)        # scripts/deploy-local.sh: TLS and load balancing in front of the servers

@@ -10,6 +10,11 @@ public static class Program
     public static int Main(string[] args)
     {
         var o = CommandLine.Parse(args);
+        if (o.ShowHelp)
+        {
+            Console.Out.Write(CommandLine.HelpText());
+            return 0;
+        }
         foreach (var w in o.Warnings) Log.Warn(w);
         if (o.CheckPngFile == null && o.DumpArtDir == null && o.DumpSoundsDir == null && RunSetup.CheckDataFolder(o) is { } refused)
         {

@@ -4,10 +4,14 @@ using Gobbleroo.Core;
 
 namespace Gobbleroo.Desktop.Art;
 
-/// <summary>Power-up icons. Platinum kinds are the same tool in platinum with a gem and sparkles.</summary>
+/// <summary>
+/// Power-up icons. Platinum kinds are the same tool in platinum on a violet medallion, with a gem and sparkles,
+/// so in the bar they read as the better tool at a glance.
+/// </summary>
 internal static class PowerIconPainter
 {
-    private static readonly SKColor Gold = C(0xF2BE2C), Silver = C(0xC5CEDA), Platinum = C(0xD6E2FF), Wood = C(0xA0642F);
+    private static readonly SKColor Gold = C(0xF2BE2C), Silver = C(0xC5CEDA), Platinum = C(0xD6E2FF), Wood = C(0xA0642F),
+        PearlHandle = C(0xF1ECFF);
 
     public static void Register(ArtCatalog cat)
     {
@@ -25,11 +29,33 @@ internal static class PowerIconPainter
         Add(5, UltraFeed);
         Add(6, FreeHours);
         Add(7, c => UiPainter.HeartShape(c, 50, 52, 40, C(0xF0344F)));
-        Add(8, c => Spatula(c, Platinum, true));
-        Add(9, c => HourGlass(c, Platinum, C(0x9BE0FF), true));
-        Add(10, c => Spoon(c, Platinum, true));
-        Add(11, c => Hatchet(c, Platinum, true));
+        Add(8, c => { Medallion(c); Spatula(c, Platinum, true); });
+        Add(9, c => { Medallion(c); HourGlass(c, Platinum, C(0x9BE0FF), true); });
+        Add(10, c => { Medallion(c); Spoon(c, Platinum, true); });
+        Add(11, c => { Medallion(c); Hatchet(c, Platinum, true); });
         Add(12, PressureCooker);
+    }
+
+    /// <summary>The platinum kinds' backing: a deep violet disc with a bright rim and soft rays.</summary>
+    private static void Medallion(SKCanvas c)
+    {
+        using (var disc = Circle(50, 50, 47))
+        {
+            using var shader = SKShader.CreateRadialGradient(new SKPoint(42, 38), 60, new[] { C(0x8F72FF), C(0x4B2FA8), C(0x2E1B70) },
+                new[] { 0f, 0.65f, 1f }, SKShaderTileMode.Clamp);
+            using var p = new SKPaint { Shader = shader, IsAntialias = true };
+            c.DrawPath(disc, p);
+        }
+        using (var rays = Fill(WithAlpha(SKColors.White, 0.12f)))
+            for (var i = 0; i < 8; i++)
+            {
+                c.Save(); c.RotateDegrees(i * 45 + 22.5f, 50, 50);
+                using var ray = Poly(0, 50, 50, 45, 6, 55, 6);
+                c.DrawPath(ray, rays);
+                c.Restore();
+            }
+        using (var rim = Stroke(C(0xE9E2FF), 3.2f)) c.DrawCircle(50, 50, 46, rim);
+        using (var inner = Stroke(WithAlpha(C(0x2E1B70), 0.8f), 1.4f)) c.DrawCircle(50, 50, 43.5f, inner);
     }
 
     private static void Gem(SKCanvas c, float x, float y)
@@ -46,7 +72,7 @@ internal static class PowerIconPainter
     private static void Spatula(SKCanvas c, SKColor metal, bool platinum)
     {
         c.Save(); c.RotateDegrees(-35, 50, 50);
-        using (var handle = RRect(44, 54, 56, 96, 6)) Glossy(c, handle, platinum ? C(0x5B4AA8) : Wood, 0.4f);
+        using (var handle = RRect(44, 54, 56, 96, 6)) Glossy(c, handle, platinum ? PearlHandle : Wood, 0.4f);
         using (var neck = RRect(47, 44, 53, 58, 2)) Glossy(c, neck, Shade(metal, -0.2f), 0.3f, 1.4f);
         using var blade = RRect(28, 4, 72, 48, 9);
         Glossy(c, blade, metal, 0.7f);
@@ -71,7 +97,7 @@ internal static class PowerIconPainter
     private static void Hatchet(SKCanvas c, SKColor metal, bool platinum)
     {
         c.Save(); c.RotateDegrees(-30, 50, 50);
-        using (var handle = RRect(45, 10, 56, 96, 5)) Glossy(c, handle, platinum ? C(0x5B4AA8) : Wood, 0.4f);
+        using (var handle = RRect(45, 10, 56, 96, 5)) Glossy(c, handle, platinum ? PearlHandle : Wood, 0.4f);
         using var head = new SKPath();
         head.MoveTo(44, 12); head.LineTo(44, 40); head.LineTo(20, 48); head.CubicTo(8, 34, 8, 14, 18, 4); head.Close();
         Glossy(c, head, metal, 0.7f);

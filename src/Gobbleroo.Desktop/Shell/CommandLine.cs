@@ -6,7 +6,7 @@ namespace Gobbleroo.Desktop.Shell;
 /// Parses the program's flags. Both "--flag value" and "--flag=value" work. An unknown flag or a bad
 /// value becomes a warning and is ignored, so a typo never stops the game from starting.
 /// </summary>
-public static class CommandLine
+public static partial class CommandLine
 {
     private sealed record Flag(bool TakesValue, Func<DesktopOptions, string, string> Apply);
 
@@ -72,6 +72,8 @@ public static class CommandLine
             o.Launch.BotInput = v;
             return null;
         }),
+        ["--help"] = Switch(o => o.ShowHelp = true),
+        ["-h"] = Switch(o => o.ShowHelp = true),
     };
 
     public static IEnumerable<string> Known => Flags.Keys;

@@ -7,6 +7,8 @@ public sealed class DesktopOptions
 {
     public LaunchOptions Launch = new();
     public string DumpArtDir, DumpSoundsDir, CheckPngFile;
+    /// <summary>--help: print the flags and exit.</summary>
+    public bool ShowHelp;
     /// <summary>Initial window size in pixels (--window WxH); null for the default portrait window.</summary>
     public (int Width, int Height)? WindowSize;
     /// <summary>Problems found while parsing (unknown flags, bad values); each was ignored.</summary>

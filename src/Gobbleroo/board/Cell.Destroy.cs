@@ -210,20 +210,12 @@ public partial class Cell
     }
 
     /// <summary>
-    /// Floating points on this square; on the newest level, once the goal is met, they also feed the
-    /// leftover-calorie meter.
+    /// Floating points on this square (joined into one rising total with the other credits of the same blast);
+    /// on the newest level, once the goal is met, they also feed the leftover-calorie meter.
     /// </summary>
     public void MoveUpPoints(int pointValue)
     {
-        var t = SpriteManager.instance?.PointText ?? BoardEffects.Point;
-        var text = t.Instantiate(null, gameObject);
-        if (text != null)
-        {
-            text.localPosition = Vector3.Zero;
-            text.localScale = Vector3.One;
-            if (text.textRenderer != null) text.textRenderer.text = pointValue.ToString();
-            text.GetComponent<Animator>()?.Play(BoardEffects.PointState);
-        }
+        PointTally.Show(this, pointValue);
         if (Crediting.IsOnline || GameManager.currentLevelNo != GameManager.lastUnlockedLevel) return;
         if (!Crediting.IsGoalMet(Grid)) return;
         var data = PlayerDataManager.Instance?._PlayerData;

@@ -130,9 +130,13 @@ public sealed partial class GamePlayManager
         return own.Field("Result").MyStr();
     }
 
+    /// <summary>Set once a result popup is on its way; the level's end flag is already set when the clock ran out.</summary>
+    private bool _resultShown;
+
     public IEnumerator YouWinPopup()
     {
-        if (Session.isGameOver) yield break;
+        if (_resultShown) yield break;
+        _resultShown = true;
         Session.isGameOver = true;
         var ui = GameUiManager.Instance;
         if (Mode == MultiplayerMode.WrestleMode && (Players[0]?.TotalCalories ?? 0) >= TotalCalloeies)
@@ -143,7 +147,7 @@ public sealed partial class GamePlayManager
             ui?.AnimBuddha(BuddhaAnimation.HappyAnimation);
             ui?.PlaySfx(ui.LevelCompleteSfx, 1f);
             ui?.ChefWinAnimation();
-            yield return new WaitForSeconds(6.5f);
+            yield return Celebration.Wait(ui?.gameObject, 6.5f);
         }
         else
         {
@@ -161,7 +165,8 @@ public sealed partial class GamePlayManager
 
     public IEnumerator YouLoosePopup()
     {
-        if (Session.isGameOver) yield break;
+        if (_resultShown) yield break;
+        _resultShown = true;
         Session.isGameOver = true;
         var ui = GameUiManager.Instance;
         if (Mode == MultiplayerMode.WrestleMode) yield return new WaitForSeconds(WrestleResultWait);

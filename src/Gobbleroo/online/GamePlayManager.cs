@@ -297,9 +297,16 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
         isJoinRoom = true;
         StartCoroutine(WatchConnection());
         backBtn?.SetActive(false);
-        if (searchTitle != null) searchTitle.text = "Opponent found!";
-        // Without a reel (tests, tools) the level is set up at once.
-        if (searchReel == null) { setupLevelData(); findingPlayerPopup?.SetActive(false); }
+        // Without a reel (tests, tools) the level is set up at once; the reel says "found" when it lands.
+        if (searchReel == null) { OpponentShown(); setupLevelData(); findingPlayerPopup?.SetActive(false); }
+    }
+
+    public const string FoundTitle = "Opponent found!";
+
+    /// <summary>The search panel names the opponent: called when the reel lands on its picture.</summary>
+    public void OpponentShown()
+    {
+        if (searchTitle != null) searchTitle.text = FoundTitle;
     }
 
     private void Result(JsonNode payload)
@@ -309,9 +316,28 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
         isGameOver = true;
         var own = OwnEntry(payload);
         var won = own.Field("IsWin").AsInt() == 1;
+        TakeFinalScores(payload, own);
         if (own != null) GameManager.TotalWon = own.Field("WinCount").AsInt() + (won ? 1 : 0);
         else if (won) GameManager.TotalWon += 1;
         StartCoroutine(GameCompleted(won));
+    }
+
+    /// <summary>
+    /// The result's "Score" of each player becomes the card's calories (and the HUD counter's), so the popup and
+    /// everything behind it show what the server recorded; a result without scores leaves the cards as they are.
+    /// </summary>
+    private void TakeFinalScores(JsonNode payload, JsonNode own)
+    {
+        var theirs = payload.Field("Players") is JsonArray players ? players.FirstOrDefault(p => p is JsonObject && !IsOwn(p)) : null;
+        void Take(Player card, JsonNode entry)
+        {
+            var score = entry.Field("Score").AsInt(int.MinValue);
+            if (card != null && score != int.MinValue) card.TotalCalories = score;
+        }
+        Take(Players[0], own);
+        Take(Players[1], theirs);
+        if (Players[0] != null) hud?.SetCalories(Players[0].TotalCalories.ToString());
+        HighlightLeader();
     }
 
     public void OnTimerUpdate(JsonNode args)
@@ -321,6 +347,8 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
         // A tick without a count says nothing about the clock (and must not end the race on screen).
         if (count == int.MinValue) { Log.Warn("match: a timer tick without \"TimerCount\" ignored"); return; }
         count = Math.Max(0, count);
+        // At 00:00 the race is over: the board takes no more moves, and the score sent with this tick is the last.
+        if (count == 0) CloseBoard();
         var ui = GameUiManager.Instance;
         var starting = ui?.StartingPopup;
         if (starting != null && starting.isOpen) starting.closePopup();
@@ -337,6 +365,16 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
             ["RoomId"] = GameManager.RoomId,
             ["Score"] = Players[0]?.TotalCalories ?? 0,
         }, false), null);
+    }
+
+    /// <summary>The board refuses touches and disarms its power-up for the rest of the match.</summary>
+    private void CloseBoard()
+    {
+        if (grid == null) return;
+        Session.isGameOver = true;
+        Session.isAllowClick = false;
+        Session.Armed = ArmedPowers.None;
+        grid.pressedCell = null;
     }
 
     public void OnUpdateScore(JsonNode args)
@@ -372,7 +410,8 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
     public void UpdateMyScore(int Score)
     {
         var me = Players[0];
-        if (me == null) return;
+        // After the result the cards hold the server's final scores; a cascade still landing changes nothing.
+        if (me == null || isGameOver) return;
         me.TotalCalories = me.RawCalories < 0 ? Score : me.RawCalories + Score;
         hud?.SetCalories(me.TotalCalories.ToString());
         if (Mode == MultiplayerMode.WrestleMode) CheckAnimPlayble(me.TotalCalories, true);

@@ -13,6 +13,8 @@ namespace Gobbleroo.Online;
 public sealed class OppMatchAvtarAnim : Behaviour
 {
     public const float AvatarSize = 220f, WrapBelow = -200f, HandOverSeconds = 2f;
+    /// <summary>Room for the opponent's name under the reel, in canvas pixels.</summary>
+    public const float NameWidth = 420f;
 
     public List<string> sprites = Enumerable.Range(0, ArtNames.AvatarCount).Select(ArtNames.Avatar).ToList();
     public string noAvatarSprite = ArtNames.NoAvatar;
@@ -103,7 +105,12 @@ public sealed class OppMatchAvtarAnim : Behaviour
         OpponentAvatar.gameObject.SetActive(true);
         OpponentAvatar.gameObject.localPosition = Vector3.Zero;
         var card = gp.Players[1];
-        if (oppPlayerName != null) oppPlayerName.text = card?.playerName ?? "";
+        if (oppPlayerName != null)
+        {
+            oppPlayerName.text = Player.ShortName(card?.playerName, Player.MaxLineNameLength);
+            oppPlayerName.ShrinkToFit(NameWidth, 24);
+        }
+        gp.OpponentShown();
         if (OppPlayerLevel != null) { OppPlayerLevel.text = "Belt Level : " + ((card?.beltLevel ?? 0) + 1); OppPlayerLevel.gameObject.SetActive(true); }
         if (OppBeltImg != null) { OppBeltImg.sprite = card?.BeltImg; OppBeltImg.gameObject.SetActive(true); }
         startedGame = true;

@@ -24,6 +24,7 @@ public sealed class Player : Behaviour
     public bool isMyPlayer;
 
     private int _calories;
+    private UiLabel _nameLabel;
 
     /// <summary>The card's calories, never shown or sent below 0.</summary>
     public int TotalCalories
@@ -56,18 +57,24 @@ public sealed class Player : Behaviour
         beltMedal = Math.Clamp(data.Field("BeltMedal").AsInt(), 0, ArtNames.BeltMedals - 1);
         playerFBId = data.Field("FacebookId").MyStr() ?? "";
         playerProfileImage = data.Field("ProfileImage").MyStr() ?? "";
-        if (txtName != null) txtName.text = ShortName(playerName);
+        if (txtName != null)
+        {
+            txtName.text = ShortName(playerName);
+            if (_nameLabel != null) { _nameLabel.fontSize = NameSize; _nameLabel.ShrinkToFit(Width - 20, 20); }
+        }
         BeltImg = BeltLevelManager.getCurrentBelt(beltLevel, beltMedal);
         if (beltView != null) beltView.sprite = BeltImg;
         TotalCalories = 0;
         setModelAndProfilePic();
     }
 
-    /// <summary>The name as it fits on a card.</summary>
+    /// <summary>The name as it fits on a card; the server's bots keep their "(bot)" mark however the name is cut.</summary>
     public static string ShortName(string name, int max = MaxNameLength)
     {
         name = string.IsNullOrWhiteSpace(name) ? "Player" : name.Trim();
         if (name.Length <= max) return name;
+        if (name.EndsWith(BotMark, StringComparison.Ordinal) && name.Length > BotMark.Length)
+            return ShortName(name[..^BotMark.Length], Math.Max(5, max - BotMark.Length - 1)) + " " + BotMark;
         // Cut at the last whole word that fits ("Chef Omar (bot)" reads "Chef Omar…"), else inside the word.
         var cut = name[..max];
         var space = cut.LastIndexOf(' ');
@@ -76,8 +83,10 @@ public sealed class Player : Behaviour
         return cut.TrimEnd(' ', '(', '-', ',', '.') + "…";
     }
 
-    /// <summary>What fits on a card, and in a popup's line.</summary>
-    public const int MaxNameLength = 12, MaxLineNameLength = 24;
+    /// <summary>What fits on a card (the label shrinks a little for the longest), and in a popup's line.</summary>
+    public const int MaxNameLength = 16, MaxLineNameLength = 24;
+    public const string BotMark = "(bot)";
+    private const float NameSize = 30f;
 
     public void setModelAndProfilePic()
     {
@@ -120,7 +129,8 @@ public sealed class Player : Behaviour
         body.gameObject.AddComponent<UiButton>().onClick.AddListener(onTap);
         var ring = UiFactory.Panel(body.gameObject, new Vector2(150, 150), accent, 1f, name: "Ring").At(0, 112);
         card.playerDp = UiFactory.Image(ring.gameObject, ArtNames.NoAvatar, new Vector2(136, 136), name: "Picture");
-        card.txtName = UiFactory.Label(body.gameObject, "", 30, Color.FromHex("#6B3518"), name: "Name").At(0, 10).renderer;
+        card._nameLabel = UiFactory.Label(body.gameObject, "", NameSize, Color.FromHex("#6B3518"), name: "Name").At(0, 10);
+        card.txtName = card._nameLabel.renderer;
         card.beltView = UiFactory.Image(body.gameObject, ArtNames.Belt(0, 0), new Vector2(110, 88), name: "Belt").At(0, -62);
         card.txtCalliories = UiFactory.Label(body.gameObject, "0", 46, accent, name: "Calories").At(0, -128).renderer;
         card.SumoMeter = UiFactory.Panel(body.gameObject, new Vector2(MeterWidth + 8, 26), Color.FromHex("#6B351840"), 0.5f, name: "SumoMeter").At(0, -176).gameObject;

@@ -65,8 +65,11 @@ public sealed partial class GameUiManager
         return copy;
     }
 
+    /// <summary>Where the mouth sits above the middle of the sumo's picture, as a share of the picture's height.</summary>
+    public const float MouthAboveMiddle = 90f / 380f;
+
     /// <summary>World position of the sumo's mouth on the HUD.</summary>
     public Vector3 SumoMouth => Sumo3DObject != null
-        ? Sumo3DObject.position + new Vector3(0, 0.9f * Sumo3DObject.lossyScale.Y * 100f * Camera.UiScale, 0)
+        ? Sumo3DObject.position + new Vector3(0, MouthAboveMiddle * SumoSize * Sumo3DObject.lossyScale.Y * Camera.UiScale, 0)
         : new Vector3(0, 6.5f, 0);
 }

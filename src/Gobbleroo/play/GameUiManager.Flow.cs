@@ -76,6 +76,29 @@ public sealed partial class GameUiManager
         {
             remainCalories.text = PauseTitle(goal);
         }
+        ShowPauseProgress(goal);
+    }
+
+    /// <summary>The goals without goal rows show a bar of how far the level has come where the rows would be.</summary>
+    private void ShowPauseProgress(GoalManager goal)
+    {
+        switch (goal?.goalType)
+        {
+            case e_GoalType.TYPE_SuperFeed or e_GoalType.TYPE_FoodBag:
+                var target = goal.goalType == e_GoalType.TYPE_SuperFeed ? goal.totalSuperFeed : goal.totalFoodBag;
+                var what = goal.goalType == e_GoalType.TYPE_SuperFeed ? "super feeds" : "food bags";
+                var made = Math.Max(0, target - goalSuperfeed);
+                PausePopup.ShowProgress(made, target, $"{made} of {target} {what} made");
+                break;
+            case e_GoalType.TYPE_SelectedFood or e_GoalType.TYPE_3Minutes:
+                PausePopup.HideProgress();
+                break;
+            default:
+                var total = (int)totalCal;
+                var eaten = Math.Clamp(total - Math.Max(0, GridManager.instance?.TotalCalories ?? total), 0, total);
+                PausePopup.ShowProgress(eaten, total, $"{eaten:N0} of {total:N0} eaten");
+                break;
+        }
     }
 
     /// <summary>

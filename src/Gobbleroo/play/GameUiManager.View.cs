@@ -142,16 +142,19 @@ public sealed partial class GameUiManager
         SuperfeedGoalInfoObject = panel;
     }
 
+    /// <summary>The sumo's picture at scale 1 and where his feet stand in the stage's frame.</summary>
+    public const float SumoSize = 330f, SumoFeetY = -176f;
+
     private void BuildFigures()
     {
         if (hud == null) return;
         if (hud.SumoArea != null)
         {
             hud.SumoArea.Find("Sumo3DObject")?.Destroy();     // the frame's rest picture; the posed figure replaces it
-            // The sumo grows from its feet on the mat.
-            Sumo3DContent = new GameObject("Sumo3DContent", hud.SumoArea) { localPosition = new Vector3(0, -170, 0) };
+            // The sumo grows from its feet on the mat; at full size his topknot still clears the frame's top edge.
+            Sumo3DContent = new GameObject("Sumo3DContent", hud.SumoArea) { localPosition = new Vector3(0, SumoFeetY, 0) };
             Sumo3DContent.localScale = new Vector3(minScale, minScale, minScale);
-            Sumo3DObject = FigureRig.Figure(Sumo3DContent, "Sumo3DObject", "figure/Sumo", new Vector2(380, 380), new Vector2(0, 190));
+            Sumo3DObject = FigureRig.Figure(Sumo3DContent, "Sumo3DObject", "figure/Sumo", new Vector2(SumoSize, SumoSize), new Vector2(0, SumoSize / 2));
             var sumo = FigureRig.AddSumoStates(Sumo3DObject);
             sumo.GetState(nameof(SumoAnimation.SumoJump))?.AddEvent(FigureRig.GlassBreakAt, GlassBreak);
             BreakGlassObject = HudWidgets.Box(hud.SumoArea, "BreakGlassObject", 0, 0, 560, 380, Color.white, 0f, picture: "fx/GlassCrack");

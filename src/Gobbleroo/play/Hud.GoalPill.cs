@@ -57,12 +57,26 @@ public sealed partial class Hud
                 break;
             case e_GoalType.TYPE_SelectedFood:
             case e_GoalType.TYPE_3Minutes:
-                ShowPill(ArtNames.Ui.CalorieFlame, ui.SlotItems.Sum(s => s.SlotTotalCalories).ToString());
+                ShowPlatesPill(ui.SlotItems);
                 break;
             default:
                 ShowPill(ArtNames.Ui.CalorieFlame, _calories);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The calories the food plates still want; a plate of refrigerators counts refrigerators, so it is left out,
+    /// and shown on its own (with its picture) once the food plates are full.
+    /// </summary>
+    private void ShowPlatesPill(IReadOnlyList<SlotItem> slots)
+    {
+        static bool Fridges(SlotItem s) => s.foodtype == e_GoalFoodType.TYPE_Refrigerator;
+        var calories = slots.Where(s => !Fridges(s)).Sum(s => s.SlotTotalCalories);
+        var fridges = slots.Where(Fridges).Sum(s => s.SlotTotalCalories);
+        if (calories == 0 && fridges > 0)
+            ShowPill(SpriteManager.instance?.getSprite(e_GoalFoodType.TYPE_Refrigerator) ?? ArtNames.Ui.CalorieFlame, fridges.ToString());
+        else ShowPill(ArtNames.Ui.CalorieFlame, calories.ToString());
     }
 
     private void ShowPill(string icon, string text)

@@ -6,7 +6,7 @@ using Gobbleroo.Shell;
 
 namespace Gobbleroo.Play;
 
-/// <summary>The win: stop the clock, the chef's celebration, the completed popup and the life given back.</summary>
+/// <summary>The win: stop the clock, the chef's celebration (short, and a tap skips it), the completed popup and the life given back.</summary>
 public static class LevelCompletion
 {
     /// <summary>Timed task; a second run (repeated goal checks) stops at once.</summary>
@@ -28,14 +28,14 @@ public static class LevelCompletion
                 ui.AnimBuddha(BuddhaAnimation.HappyAnimation);
                 ui.PlaySfx(ui.LevelCompleteSfx, 1f);
                 ui.ChefWinAnimation();
-                yield return Wait.Seconds(6.5f);
+                yield return Celebration.Wait(ui.gameObject, 6.5f);
             }
             else
             {
                 ui.AnimChef(chefAnimation.FeedSumo);
                 ui.AnimBuddha(BuddhaAnimation.HappyAnimation);
                 ui.PlaySfx(ui.LevelCompleteSfx, 1f);
-                yield return Wait.Seconds(1.5f);
+                yield return Celebration.Wait(ui.gameObject, 1.5f);
             }
         }
         GameUiManager.LogLevelEvent("Level_Completed");

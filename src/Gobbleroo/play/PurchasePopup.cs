@@ -5,8 +5,9 @@ using Gobbleroo.Core;
 namespace Gobbleroo.Play;
 
 /// <summary>
-/// Two seconds left: carry on, or watch an advertisement for 30 more seconds (once per level). The
-/// hourglass and ultra-feed purchases sit in <see cref="PopupPurchaseUI"/>, hidden until the store wires them.
+/// Two seconds left: watch an advertisement for 30 more seconds (once per level), or decline ("No thanks").
+/// The hourglass and ultra-feed purchases sit in <see cref="PopupPurchaseUI"/>, hidden until the store wires them;
+/// every offer's caption carries its cost.
 /// </summary>
 public sealed class PurchasePopup : PopupView
 {
@@ -43,6 +44,12 @@ public sealed class PurchasePopup : PopupView
             loadingIndicator.localRotation -= 360f * Time.unscaledDeltaTime;
     }
 
+    public const string DeclineCaption = "No thanks", AdCost = "Watch an ad";
+    public static readonly Vector2 DeclineSize = new(440, 110);
+
+    /// <summary>An offer's caption: what it gives and what it costs.</summary>
+    public static string Offer(string gives, string cost) => string.IsNullOrEmpty(cost) ? gives : gives + " · " + cost;
+
     public static PurchasePopup Build(GameObject canvas, Action onContinue, Action onAd)
     {
         const int o = 30;
@@ -56,8 +63,9 @@ public sealed class PurchasePopup : PopupView
         LevelUi.Text(c, "Message", "The sumo is still hungry and time is almost up!", 48, UiTheme.TextColor, new Vector2(0, 125), 760);
         p.PopupPurchaseUI = new GameObject("PopupPurchaseUI", c) { localPosition = new Vector3(0, -60, 0) };
         p.PopupPurchaseUI.SetActive(false);
-        p.adButton = LevelUi.Button(c, "Ad30Sec", "Watch ad: +30 sec", UiTheme.Special, new Vector2(0, -170), new Vector2(620, 130), onAd);
-        LevelUi.Button(c, "Continue", "Continue", UiTheme.Primary, new Vector2(0, -330), new Vector2(620, 130), onContinue);
+        p.adButton = LevelUi.Button(c, "Ad30Sec", Offer("+30 sec", AdCost), UiTheme.Special, new Vector2(0, -170), new Vector2(620, 130), onAd);
+        // Declining looks like declining: a plain, smaller button under the offers.
+        LevelUi.Button(c, "Continue", DeclineCaption, UiTheme.Neutral, new Vector2(0, -330), DeclineSize, onContinue);
         p.loadingIndicator = UiFactory.Panel(c, new Vector2(90, 90), UiTheme.Honey, 0.3f, name: "Loading").At(0, -170).gameObject;
         p.loadingIndicator.SetActive(false);
         return p;

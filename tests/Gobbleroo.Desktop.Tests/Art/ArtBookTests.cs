@@ -115,6 +115,23 @@ public class ArtBookTests
         Assert.Equal(6, Enumerable.Range(0, 6).Select(ArtNames.Background).Distinct().Count());
     }
 
+    /// <summary>In the bar a platinum power-up must read as the better tool at a glance, not as the plain one with a sparkle.</summary>
+    [Theory]
+    [InlineData(0, 8)]      // golden spatula, platinum spatula
+    [InlineData(1, 8)]      // silver spatula, platinum spatula
+    [InlineData(4, 9)]      // hourglasses
+    [InlineData(2, 10)]     // spoons
+    [InlineData(3, 11)]     // hatchets
+    public void Platinum_icons_stand_apart_from_the_plain_ones(int plain, int platinum)
+    {
+        var book = Book;
+        ColorVision.Lab[] Thumb(int kind) => ColorVision.Thumbnail(book.Get(ArtNames.PowerIcon(kind)), 16, VisionKind.Normal, ColorVision.CheckBackground);
+        var d = ColorVision.MeanDeltaE(Thumb(plain), Thumb(platinum));
+        Assert.True(d >= PlatinumDeltaE, $"{ArtNames.PowerIcon(plain)} and {ArtNames.PowerIcon(platinum)} differ by only {d:0.0}");
+    }
+
+    public const double PlatinumDeltaE = 25;
+
     [Fact]
     public void Oven_pictures_show_their_strength_and_fridges_differ()
     {

@@ -52,5 +52,24 @@ public class CommandLineTests
         Assert.True(o.Launch.Headless);
     }
 
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--level 3 --help")]
+    public void Help_prints_every_flag_and_exits_without_starting_the_game(string line)
+    {
+        Assert.True(CommandLine.Parse(Split(line)).ShowHelp);
+        var printed = new StringWriter();
+        var before = Console.Out;
+        Console.SetOut(printed);
+        int code;
+        try { code = Program.Main(Split(line)); }
+        finally { Console.SetOut(before); }
+        Assert.Equal(0, code);
+        var help = printed.ToString();
+        foreach (var flag in CommandLine.Known.Where(f => f != "-h"))
+            Assert.Matches(@"(?m)^  " + System.Text.RegularExpressions.Regex.Escape(flag) + @"\b.*\S", help);
+    }
+
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 }

@@ -54,6 +54,11 @@ public class LevelClockTests
         Assert.True(s.Session.isGamePaused);
         Assert.True(s.Ui.PurchasePopup.adButton.gameObject.activeSelf);
         Assert.True(s.Ui.PurchasePopup.PopupPurchaseUI.activeSelf);      // the hourglass and ultra-feed purchases
+        // Every offer says what it costs, and the way out reads as declining them.
+        string Caption(string button) => s.Ui.PurchasePopup.popup.content.FindDeep(button).GetComponent<UiButton>().label.text;
+        var price = Gobbleroo.Progress.ShopCatalog.ById(Gobbleroo.Progress.IAPScript.BuyHourGlass).price;
+        Assert.Equal(("+60 sec · " + price, "Ultra feed · " + price, "+30 sec · Watch an ad", "No thanks"),
+            (Caption("HourGlassButton"), Caption("UltrafeedButton"), Caption("Ad30Sec"), Caption("Continue")));
         s.Seconds(3f);
         Assert.Equal(1, s.Ui.CurrentTime);                                 // the clock waits while paused
 
@@ -169,6 +174,24 @@ public class LevelClockTests
         s.UntilClockRuns();
         s.Ui.OnPause();
         Assert.Equal(new[] { "200", "200", "100" }, s.Ui.SlotItemsPause.Select(r => r.itemText.text));
+    }
+
+    [Theory]
+    [InlineData(e_GoalType.TYPE_AllFood, "1,000 of 5,000 eaten")]
+    [InlineData(e_GoalType.TYPE_SuperFeed, "1 of 2 super feeds made")]
+    [InlineData(e_GoalType.TYPE_FoodBag, "1 of 2 food bags made")]
+    [InlineData(e_GoalType.TYPE_SelectedFood, null)]
+    public void The_pause_screen_shows_how_far_a_goal_without_rows_has_come(e_GoalType goal, string shown)
+    {
+        using var s = new PlayedLevel(Template(goal,
+            slots: new[] { (e_GoalFoodType.TYPE_Apple, 300), (e_GoalFoodType.TYPE_Pizza, 200), (e_GoalFoodType.TYPE_Cola, 100) }));
+        s.UntilClockRuns();
+        if (goal == e_GoalType.TYPE_AllFood) s.Grid.TotalCalories = 4000;
+        else s.Ui.superfeedGoal = 1;
+        s.Ui.OnPause();
+        var pause = s.Ui.PausePopup;
+        Assert.Equal(shown != null, pause.progress.activeSelf);
+        if (shown != null) Assert.Equal(shown, pause.progressText.text);
     }
 
     [Theory]

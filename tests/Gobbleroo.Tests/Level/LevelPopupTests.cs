@@ -115,6 +115,33 @@ public class LevelPopupTests
     }
 
     [Theory]
+    [InlineData(0, false, 1.5f)]
+    [InlineData(3, false, Celebration.MaxSeconds)]     // the longest cheer is cut short
+    [InlineData(3, true, 0.5f)]                        // and a tap ends it at once
+    [InlineData(1, true, 0.5f)]
+    public void TheCompletedPopupFollowsTheGoalWithinACappedCheerThatATapSkips(int chef, bool tap, float opensAfter)
+    {
+        using var s = new PlayedLevel(Template(e_GoalType.TYPE_AllFood));
+        var chefBefore = GameManager.ChefIndex;
+        GameManager.ChefIndex = chef;
+        try
+        {
+            s.UntilClockRuns();
+            var start = Time.time;
+            s.Grid.StartCoroutine(s.Grid.LevelCompleted());
+            if (tap)
+            {
+                s.Seconds(0.5f);
+                s.Host.Input.PointerDown(new System.Numerics.Vector2(540, 1700));
+                s.Host.Input.PointerUp(new System.Numerics.Vector2(540, 1700));
+            }
+            Assert.True(s.Host.RunUntil(() => s.Ui.CompletedPopup.isOpen, 60 * 10));
+            Assert.InRange(Time.time - start, opensAfter, opensAfter + 0.25f);
+        }
+        finally { GameManager.ChefIndex = chefBefore; }
+    }
+
+    [Theory]
     [InlineData(5, 4, 5)]     // the life taken at the start comes back
     [InlineData(0, 0, 0)]     // started with none (nothing taken): none is given
     public void AWin_GivesBackOnlyALifeThatWasSpent(int lives, int during, int after)

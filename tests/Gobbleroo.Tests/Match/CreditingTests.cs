@@ -106,6 +106,34 @@ public class CreditingTests
         GameManager.lastUnlockedLevel = 4;
         f.Cell(0, 0).MoveUpPoints(100);
         Assert.Equal(100, PlayerDataManager.Instance._PlayerData.LeftOverCalleries);
-        Assert.Contains(f.Cell(0, 0).gameObject.children, c => c.textRenderer?.text == "100");
+        // The two credits came in the same moment, so they rise as one total.
+        Assert.Contains(f.Cell(0, 0).gameObject.SelfAndDescendants(), c => c.textRenderer?.text == "200");
+    }
+
+    [Fact]
+    public void The_points_of_one_blast_rise_as_one_total_from_the_middle_of_its_squares()
+    {
+        using var f = new BoardFixture();
+        f.Build(BoardFixture.Template(e_GoalType.TYPE_AllFood, 0), "A A A A", "P P P P");
+        GameManager.lastUnlockedLevel = GameManager.currentLevelNo + 1;
+        string[] Shown() => f.Grid.gameObject.SelfAndDescendants()
+            .Where(o => o.textRenderer != null && o.activeInHierarchy && o.name == "MyPoint").Select(o => o.textRenderer.text).ToArray();
+
+        foreach (var col in new[] { 0, 1, 2, 3 }) f.Cell(0, col).MoveUpPoints(100);
+        f.Host.RunSeconds(0.1f);
+        f.Cell(1, 3).MoveUpPoints(50);                      // a moment later, still the same blast
+        Assert.Equal(new[] { "450" }, Shown());
+        var total = f.Grid.gameObject.SelfAndDescendants().First(o => o.name == "PointTotal");
+        var squares = new[] { f.Cell(0, 0), f.Cell(0, 1), f.Cell(0, 2), f.Cell(0, 3), f.Cell(1, 3) };
+        var middle = squares.Aggregate(Vector3.Zero, (sum, c) => sum + c.gameObject.position) / squares.Length;
+        Assert.True(Vector2.Distance(new Vector2(total.position.X, total.position.Y), new Vector2(middle.X, middle.Y)) < 0.01f,
+            $"the total stands at {total.position}, not over the middle of its squares {middle}");
+
+        f.Host.RunSeconds(0.5f);
+        f.Cell(1, 0).MoveUpPoints(100);                     // the next blast starts a total of its own
+        Assert.Equal(new[] { "450", "100" }, Shown().OrderByDescending(t => t.Length).ToArray());
+        f.Host.RunSeconds(3f);
+        Assert.Empty(Shown());                              // and every total goes once it has risen
+        Assert.DoesNotContain(f.Grid.gameObject.SelfAndDescendants(), o => o.name == "PointTotal");
     }
 }

@@ -60,6 +60,12 @@ public class MatchSceneTests : IDisposable
         Open(MultiplayerMode.FastfoodMode);
         var request = socket.Last("REQUEST_GAME").Payload["Data"];
         Assert.Equal(1, (int)request["GameMode"]);
+        Status(0);
+        f.Host.RunSeconds(0.5f);
+        // While the reel still spins the panel names nobody; it says "found" as it lands on the opponent.
+        Assert.NotEqual(GamePlayManager.FoundTitle, Gp.searchTitle.text);
+        Assert.True(f.Host.RunUntil(() => Gp.searchReel.startedGame, 60 * 10), "the reel did not land");
+        Assert.Equal((GamePlayManager.FoundTitle, "Bo"), (Gp.searchTitle.text, Gp.searchReel.oppPlayerName.text));
         RoomUntilBoard();
         Assert.Equal(("Ann", "Bo"), (Gp.Players[0].playerName, Gp.Players[1].playerName));
         Assert.Equal("Belt/2_1", Gp.Players[1].BeltImg);
@@ -89,12 +95,15 @@ public class MatchSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData(",\"IsWin\":1,\"Result\":\"win\"", ",\"IsWin\":0,\"Result\":\"lose\"", true, 6, null)]
-    [InlineData(",\"IsWin\":0,\"Result\":\"lose\"", ",\"IsWin\":1,\"Result\":\"win\"", false, 5, "Bo ate more this time...")]
-    [InlineData(",\"IsWin\":0,\"Result\":\"draw\"", ",\"IsWin\":0,\"Result\":\"draw\"", false, 5, GamePlayManager.TieLine)]
+    [InlineData(",\"IsWin\":1,\"Result\":\"win\",\"Score\":40200", ",\"IsWin\":0,\"Result\":\"lose\",\"Score\":36400", true, 6, null, "40,200", "36,400")]
+    [InlineData(",\"IsWin\":0,\"Result\":\"lose\",\"Score\":40200", ",\"IsWin\":1,\"Result\":\"win\",\"Score\":46400", false, 5, "Bo ate more this time...", "40,200", "46,400")]
+    [InlineData(",\"IsWin\":0,\"Result\":\"draw\",\"Score\":2500", ",\"IsWin\":0,\"Result\":\"draw\",\"Score\":2500", false, 5, GamePlayManager.TieLine, "2,500", "2,500")]
+    // A result without scores (an older server) leaves the cards as the game counted them.
+    [InlineData(",\"IsWin\":1,\"Result\":\"win\"", ",\"IsWin\":0,\"Result\":\"lose\"", true, 6, null, "600", "0")]
     // A server that shuts down calls every running match a draw, whatever the scores.
-    [InlineData(",\"IsWin\":0,\"Result\":\"draw\",\"Score\":300", ",\"IsWin\":0,\"Result\":\"draw\",\"Score\":3000", false, 5, GamePlayManager.StoppedEarlyLine)]
-    public void TheServersResultOpensTheRightPopupOnceAndRaisesTheBeltOnAWin(string own, string theirs, bool win, int won, string line)
+    [InlineData(",\"IsWin\":0,\"Result\":\"draw\",\"Score\":300", ",\"IsWin\":0,\"Result\":\"draw\",\"Score\":3000", false, 5, GamePlayManager.StoppedEarlyLine, "300", "3,000")]
+    public void TheServersResultOpensTheRightPopupOnceAndRaisesTheBeltOnAWin(string own, string theirs, bool win, int won, string line,
+        string ownShown, string theirsShown)
     {
         Open(MultiplayerMode.FastfoodMode);
         RoomUntilBoard();
@@ -103,8 +112,10 @@ public class MatchSceneTests : IDisposable
         f.Host.RunSeconds(2f);
         Assert.False(Gp.isGameOver);
 
+        Gp.UpdateMyScore(600);                              // the game's own running total; a result without scores keeps it
         Status(3, players: Players(own, theirs));
         Status(3, players: Players(theirs, own));           // a second result is ignored
+        Gp.UpdateMyScore(150);                              // a cascade landing after the result counts for nothing
         f.Host.RunSeconds(3f);
         var ui = GameUiManager.Instance;
         Assert.Equal(win, ui.CompletedPopup.isOpen);
@@ -114,11 +125,40 @@ public class MatchSceneTests : IDisposable
         // Where a level's stars or lives stand, the match shows both scores, and after a win the belt it raised.
         var shown = win ? ui.CompletedPopup.gameObject : ui.FailedPopup.gameObject;
         string Text(string name) => shown.SelfAndDescendants().FirstOrDefault(o => o.name == name)?.textRenderer.text;
-        Assert.Equal(("0", "0"), (Text("OwnScore"), Text("OpponentScore")));
+        // The popup, the cards and the counter behind them show the scores the server recorded.
+        Assert.Equal((ownShown, theirsShown), (Text("OwnScore"), Text("OpponentScore")));
+        Assert.Equal(ownShown.Replace(",", ""), Hud.Instance.totalCaloriesText.text);
+        Assert.Equal(theirsShown.Replace(",", ""), Gp.Players[1].txtCalliories.text);
         Assert.Equal(win ? "White belt, Bronze: 1 of 3 wins" : null, Text("BeltProgress"));
         if (!win) Assert.False(ui.FailedPopup.btnRetry.gameObject.activeSelf);
         if (!win) Assert.Equal(line, Text("StillHungry"));
         else Assert.False(shown.SelfAndDescendants().First(o => o.name == "Stars").activeSelf);
+    }
+
+    [Fact]
+    public void AtZeroOnTheServersClockTheBoardTakesNoMoreMovesAndTheResultPopupStillOpens()
+    {
+        Open(MultiplayerMode.FastfoodMode);
+        RoomUntilBoard();
+        Status(1);
+        socket.RaiseData("ON_UPDATE_TIMER", "{\"TimerCount\":1}");
+        var cell = Gp.grid.m_Grid.SelectMany(r => r).First(c => c.GetChildItem() != null && c.CanHoldSelection());
+        f.Host.RunSeconds(0.5f);
+        Assert.True(f.Host.RunUntil(() => Gp.Session.isAllowClick, 60 * 5), "the board did not open");
+        cell.OnMousedown();
+        Assert.Same(cell, Gp.grid.pressedCell);              // one second left: the board still plays
+        Gp.grid.pressedCell = null;
+
+        socket.RaiseData("ON_UPDATE_TIMER", "{\"TimerCount\":0}");
+        Assert.Equal("00:00", Hud.Instance.timerText.text);
+        cell.OnMousedown();
+        Assert.Null(Gp.grid.pressedCell);
+        f.Host.RunSeconds(1f);
+        cell.OnMousedown();                                  // nor once a turn end would have opened it again
+        Assert.Null(Gp.grid.pressedCell);
+
+        Status(3, players: Players(",\"IsWin\":1,\"Result\":\"win\",\"Score\":900", ",\"IsWin\":0,\"Result\":\"lose\",\"Score\":300"));
+        Assert.True(f.Host.RunUntil(() => GameUiManager.Instance.CompletedPopup.isOpen, 60 * 10), "no result popup after the clock ran out");
     }
 
     [Theory]
@@ -143,8 +183,9 @@ public class MatchSceneTests : IDisposable
     [Theory]
     [InlineData("Bo", "Bo")]
     [InlineData("  Ann Lee ", "Ann Lee")]
-    [InlineData("Chef Omar (bot)", "Chef Omar…")]
-    [InlineData("Bartholomew-Smithers", "Bartholomew…")]
+    [InlineData("Chef Amara (bot)", "Chef Amara (bot)")]
+    [InlineData("Chef Bartholomew (bot)", "Chef… (bot)")]    // a bot stays recognisable however its name is cut
+    [InlineData("Bartholomew-Smithers", "Bartholomew-Smi…")]
     [InlineData("", "Player")]
     public void ACardShowsTheNameOrItsFirstWordsThatFit(string name, string shown) => Assert.Equal(shown, Player.ShortName(name));
 

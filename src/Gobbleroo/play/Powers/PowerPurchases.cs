@@ -79,8 +79,11 @@ public static class PowerPurchase
         var popup = ui?.PurchasePopup;
         var row = popup?.PopupPurchaseUI;
         if (row == null || GameUiManager.IsOnline || row.Find("HourGlassButton") != null) return;
-        LevelUi.Button(row, "HourGlassButton", "+60 sec", UiTheme.Secondary, new Vector2(-200, 0), new Vector2(360, 130), ui.OnHourGlassClick);
-        LevelUi.Button(row, "UltrafeedButton", "Ultra feed", UiTheme.Warm, new Vector2(200, 0), new Vector2(360, 130), ui.OnUltrafeedClick);
+        static string Cost(string id) => ShopCatalog.ById(id)?.price;
+        LevelUi.Button(row, "HourGlassButton", PurchasePopup.Offer("+60 sec", Cost(IAPScript.BuyHourGlass)), UiTheme.Secondary,
+            new Vector2(-200, 0), new Vector2(380, 130), ui.OnHourGlassClick);
+        LevelUi.Button(row, "UltrafeedButton", PurchasePopup.Offer("Ultra feed", Cost(IAPScript.BuyUltrafeed)), UiTheme.Warm,
+            new Vector2(200, 0), new Vector2(380, 130), ui.OnUltrafeedClick);
         row.localPosition = new Vector3(0, -90, 0);
         // The advertisement and continue buttons move down under the purchase row.
         if (popup.adButton != null) popup.adButton.gameObject.localPosition = new Vector3(0, -240, 0);
