@@ -4,7 +4,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 bash scripts/setup.sh
-dotnet build src/Gobbleroo.Desktop -c Release -v q -nologo
+program=$(bash scripts/publish-desktop.sh)
 ready=$(mktemp)
 rm -f "$ready"
 SERVE_READY_FILE="$ready" bash scripts/serve.sh &
@@ -12,4 +12,4 @@ serve=$!
 trap 'kill $serve 2>/dev/null || true; wait $serve 2>/dev/null || true; rm -f "$ready"' EXIT
 while [ ! -e "$ready" ] && kill -0 $serve 2>/dev/null; do sleep 0.2; done
 [ -e "$ready" ] || echo "play: the servers did not start; playing offline" >&2
-dotnet run --no-build -c Release --project src/Gobbleroo.Desktop -- "$@"
+dotnet "$program" "$@"

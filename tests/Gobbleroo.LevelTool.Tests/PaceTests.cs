@@ -1,20 +1,21 @@
 using Gobbleroo.LevelTool;
+using Gobbleroo.LevelTool.Verify;
 
 namespace Gobbleroo.LevelTool.Tests;
 
 public class PaceTests
 {
     [Fact]
-    public void The_target_falls_across_each_world_and_each_world_opens_easier_than_the_last_closed()
+    public void The_target_falls_smoothly_from_near_all_games_at_level_one_and_never_under_sixty_percent()
     {
-        for (var w = 1; w <= 6; w++)
-        {
-            int first = (w - 1) * 50 + 1, last = w * 50;
-            var rates = Enumerable.Range(first, 50).Select(Pace.TargetWinRate).ToList();
-            Assert.True(rates.Zip(rates.Skip(1)).All(p => p.Second < p.First), $"world {w} does not fall");
-            if (w > 1) Assert.True(Pace.TargetWinRate(first) > Pace.TargetWinRate(first - 1), $"world {w} opens harder than world {w - 1} closed");
-            Assert.InRange(rates[^1], 0.7, 1.0);
-        }
+        Assert.InRange(Pace.TargetWinRate(1), 0.97, 0.99);
+        var plain = Enumerable.Range(1, 300).Where(n => !Worlds.IsIntro(n) && !Finales.IsFinale(n)).ToList();
+        Assert.All(plain.Zip(plain.Skip(1)), p => Assert.True(Pace.TargetWinRate(p.Second) <= Pace.TargetWinRate(p.First)));
+        // No step between neighbours larger than a level meeting an idea or a finale makes.
+        Assert.All(Enumerable.Range(2, 299), n => Assert.InRange(Math.Abs(Pace.TargetWinRate(n) - Pace.TargetWinRate(n - 1)), 0, 0.075));
+        Assert.All(Enumerable.Range(1, 300), n => Assert.InRange(Pace.TargetWinRate(n), 0.7, 0.99));
+        Assert.True(Pace.TargetWinRate(Worlds.Arcs[3].From) > Pace.TargetWinRate(Worlds.Arcs[3].From + 1), "a new idea is met on an easier level");
+        Assert.True(Pace.TargetWinRate(100) < Pace.TargetWinRate(99), "a finale is harder than the level before it");
     }
 
     [Theory]
@@ -30,8 +31,10 @@ public class PaceTests
     }
 
     [Fact]
-    public void Designed_clocks_grow_from_two_to_three_minutes_and_the_table_survives_a_round_trip()
+    public void Designed_clocks_grow_from_ninety_seconds_to_three_minutes_and_the_table_survives_a_round_trip()
     {
+        Assert.Equal(90, Pace.DesignTime(3));
+        Assert.Equal(120, Pace.DesignTime(30));
         Assert.Equal(120, Pace.DesignTime(31));
         Assert.Equal(180, Pace.DesignTime(300));
         var file = Path.Combine(Path.GetTempPath(), "gobbleroo-pace-" + Guid.NewGuid().ToString("N") + ".json");
@@ -45,5 +48,81 @@ public class PaceTests
             Assert.Equal(1.0, back.ScaleOf(77));
         }
         finally { File.Delete(file); }
+    }
+
+    [Theory]
+    [InlineData(true, 900, 812, 88)]      // won: the clock dipped to 812, so a clock of 88 s would have held
+    [InlineData(true, 900, 900, 0)]       // won back as fast as it ran: needs no clock at all
+    [InlineData(false, 0, 0, 1800)]       // not won in the long clock: needs more than it
+    public void What_a_game_needed_is_the_deepest_the_clock_fell(bool won, int timeLeft, int lowest, double needed)
+    {
+        var o = new TrialOutcome(new Trial("Level9", 9, 101), won, timeLeft, 10, 0, null, lowest, 100);
+        Assert.Equal(needed, Calibration.Needed(o));
+    }
+
+    [Theory]
+    [InlineData(0.80, 0.85, 1.0)]      // within the margin
+    [InlineData(0.60, 0.85, 0.75)]     // 25 points too hard: a quarter smaller
+    [InlineData(0.10, 0.85, 2 / 3.0)]  // far too hard: at most a third smaller
+    [InlineData(1.00, 0.85, 1.15)]     // too easy: larger
+    public void Tuning_nudges_a_goal_by_how_far_its_share_is_off_target(double share, double target, double factor)
+    {
+        Assert.Equal(factor, Tuning.Nudge(share, target), 3);
+    }
+
+    [Fact]
+    public void Tuning_gives_a_level_too_hard_a_longer_clock_and_keeps_its_goal()
+    {
+        var report = Path.Combine(Path.GetTempPath(), "gobbleroo-tune-" + Guid.NewGuid().ToString("N") + ".csv");
+        var pace = Path.Combine(Path.GetTempPath(), "gobbleroo-tune-pace-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            Pace.Save(pace, new PaceTable { Time = { [40] = 100, [250] = 100 }, Scale = { [40] = 2, [250] = 2 } });
+            File.WriteAllText(report, VerifyReport.Csv(new[]
+            {
+                new LevelVerdict("Level40", 40, 24, 12, 0.5, 10, 100, null, Pace.CalibrationSeeds),     // far too hard
+                new LevelVerdict("Level250", 250, 24, 24, 1.0, 60, 100, null, Pace.CalibrationSeeds),   // too easy
+            }));
+            Assert.Equal(0, Tuning.Run(report, pace));
+            var tuned = Pace.Load(pace);
+            Assert.Equal(150, tuned.Time[40]);          // a third longer, in steps of five
+            Assert.InRange(tuned.Time[250], 80, 95);
+            Assert.Equal(2, tuned.Scale[40]);
+            Assert.Equal(2, tuned.Scale[250]);
+        }
+        finally { File.Delete(report); File.Delete(pace); }
+    }
+
+    [Fact]
+    public void Tuning_refuses_a_report_played_on_the_held_out_seeds()
+    {
+        var report = Path.Combine(Path.GetTempPath(), "gobbleroo-tune-" + Guid.NewGuid().ToString("N") + ".csv");
+        var pace = Path.Combine(Path.GetTempPath(), "gobbleroo-tune-pace-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            File.WriteAllText(report, VerifyReport.Csv(new[] { new LevelVerdict("Level40", 40, 20, 5, 0.25, 10, 120, null, Pace.HeldOutSeeds) }));
+            Assert.Equal(2, Tuning.Run(report, pace));
+            Assert.False(File.Exists(pace));
+        }
+        finally { File.Delete(report); File.Delete(pace); }
+    }
+
+    [Theory]
+    [InlineData(1.0, 20)]
+    [InlineData(2.0, 40)]
+    [InlineData(0.01, 2)]      // never fewer than two
+    public void Scaling_a_goal_keeps_its_steps(double factor, int bags)
+    {
+        var t = new Gobbleroo.Board.LevelTemplate { goalType = Gobbleroo.Board.e_GoalType.TYPE_FoodBag, totalFoodBag = 20 };
+        Pace.ScaleGoal(t, factor);
+        Assert.Equal(bags, t.totalFoodBag);
+        var slots = new Gobbleroo.Board.LevelTemplate
+        {
+            goalType = Gobbleroo.Board.e_GoalType.TYPE_SelectedFood,
+            LevelGoal = { new(Gobbleroo.Board.e_GoalFoodType.TYPE_MovebleBottle, 300), new(Gobbleroo.Board.e_GoalFoodType.TYPE_Apple, 1000) },
+        };
+        Pace.ScaleGoal(slots, factor);
+        Assert.Equal(300, slots.LevelGoal[0].totalGoal);                       // the board's bottles stay
+        Assert.Equal(Math.Max(300, (int)Math.Round(10 * factor) * 100), slots.LevelGoal[1].totalGoal);
     }
 }

@@ -50,10 +50,23 @@ public class VerifierTests
             Assert.Equal(outcomes.First(o => o.Trial == trials[0]), again);
 
             var csv = VerifyReport.Csv(verdicts).Split('\n');
-            Assert.Equal("key,level,runs,wins,win_rate,median_time_left,total_time,error", csv[0]);
-            Assert.StartsWith("Level2,2,2,0,0,0,45,", csv[2]);
+            Assert.Equal("key,level,runs,wins,win_rate,median_time_left,total_time,first_seed,error", csv[0]);
+            Assert.StartsWith("Level2,2,2,0,0,0,45,1,", csv[2]);
+            // The clock's lowest point is reported: never above what it showed at the end of a won game.
+            Assert.All(outcomes.Where(o => o.Won), o => Assert.InRange(o.LowestTime, 0, o.TimeLeft));
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData(true, 100, 120, true, 20)]     // reached inside the match time
+    [InlineData(true, 130, 120, false, 0)]     // reached only thanks to seconds a match never gives back
+    [InlineData(false, 60, 120, false, 0)]     // not reached at all
+    public void A_match_board_counts_as_reached_only_within_the_match_time(bool won, int played, int matchTime, bool reached, int left)
+    {
+        var o = new TrialOutcome(new Trial("Online3", 3, 1001), won, 850, 40, 0, null, 800, played);
+        var judged = Verifier.InMatchTime(o, matchTime);
+        Assert.Equal((reached, left), (judged.Won, judged.TimeLeft));
     }
 
     [Fact]

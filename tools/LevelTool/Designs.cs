@@ -68,7 +68,7 @@ public static class Designs
             Template = Hint(Colors(AllFood(4500, 240, "APHDC"), 12), 4) },
 
         new() { No = 13, Idea = "first three-minute goal: one slot per minute",
-            Map = Square(7),
+            Map = Rows(".......", ".#...#.", ".......", ".......", ".......", ".#...#.", "......."),
             Template = Colors(Minutes("APBD", (G.TYPE_Apple, 500), (G.TYPE_Pizza, 500), (G.TYPE_Burger, 500)), 13) },
 
         new() { No = 14, Idea = "ovens that take two hits, two slot goals",
@@ -142,30 +142,31 @@ public static class Designs
 
     /// <summary>
     /// Boards of online matches: open and fair (no obstacle that luck could hand one player), each with its
-    /// match time and calorie goal; the goal is set so the bot reaches it on most seeds within the time.
+    /// match time and calorie goal; the goal is set so the full-speed bot reaches it on most seeds within the
+    /// match time, which wins no seconds back (`verify --online-only` measures it).
     /// </summary>
     public static List<LevelDesign> Online() => new()
     {
         Board(0, "open 8 x 8", 120, 34000, "APBDC", Square(8)),
-        Board(1, "8 x 8 with cut corners and a row of jars", 120, 39000, "APHDC",
+        Board(1, "8 x 8 with cut corners and a row of jars", 120, 34000, "APHDC",
             "#......#", "........", "........", "........", ".jjjjjj.", "........", "........", "#......#"),
-        Board(2, "9 x 9 plus shape", 150, 64000, "APBCE",
+        Board(2, "9 x 9 plus shape", 150, 44000, "APBCE",
             "##.....##", "##.....##", ".........", ".........", ".........", ".........", ".........", "##.....##", "##.....##"),
-        Board(3, "open 9 x 9, five foods", 150, 70000, "ZTRQA", Square(9)),
+        Board(3, "open 9 x 9, five foods", 150, 46000, "ZTRQA", Square(9)),
         Board(4, "a diamond", 120, 36000, "SNMFB",
             "###...###", "##.....##", "#.......#", ".........", ".........", ".........", "#.......#", "##.....##", "###...###"),
         Board(5, "two towers with a hole between them", 120, 30000, "WVXUK",
             "...#...", "...#...", ".......", ".......", ".......", ".......", ".......", "...#...", "...#..."),
-        Board(6, "ring of jars on 9 x 9", 150, 70000, "PHZTC",
+        Board(6, "ring of jars on 9 x 9", 150, 47000, "PHZTC",
             ".........", ".........", "..jjjjj..", "..j...j..", "..j...j..", "..j...j..", "..jjjjj..", ".........", "........."),
         Board(7, "an hourglass", 120, 37000, "ABXWO",
             ".........", ".........", "#.......#", "##.....##", "##.....##", "#.......#", ".........", ".........", "........."),
-        Board(8, "wide and low, 9 x 7", 120, 37000, "KYDUE", Square(9, 7)),
+        Board(8, "wide and low, 9 x 7", 120, 32000, "KYDUE", Square(9, 7)),
         Board(9, "a heart of holes", 150, 25000, "CBPAD",
             ".........", ".........", "..#...#..", ".###.###.", "..#####..", "...###...", "....#....", ".........", "........."),
         Board(10, "shelves of jars, six foods", 180, 35000, "APBDCH",
             "........", "........", "jjj..jjj", "........", "........", "jjj..jjj", "........", "........"),
-        Board(11, "the big fast one: open 9 x 9 with four foods", 90, 68000, "RQSN", Square(9)),
+        Board(11, "the big fast one: open 9 x 9 with four foods", 90, 37000, "RQSN", Square(9)),
     };
 
     private static LevelDesign Board(int no, string idea, int seconds, int calories, string foods, params string[] rows) =>

@@ -10,9 +10,14 @@ namespace Gobbleroo.LevelTool;
 ///   check [DIR]     checks every level file and template in DIR; prints each problem; exit 1 on any.
 ///   check LEVEL.json TEMPLATE.json
 ///                   checks one level file with one template object, by the same rules (the game's loader keeps them too).
-///   verify [DIR] [--levels A-B] [--online] [--seeds N] [--workers W] [--out PREFIX] [--plot FILE]
-///   caps [DIR] [--seeds N] [--workers W]   (the match server's score caps from the bot at full speed)
-///                   plays the levels with the bot and reports win rates (see <see cref="Verify.Verifier"/>).
+///   verify [DIR] [--levels A-B] [--online] [--seeds N] [--first-seed S] [--workers W] [--out PREFIX] [--plot FILE]
+///                   plays the levels with the bot on held-out seeds and reports win shares (see <see cref="Verify.Verifier"/>).
+///   calibrate [--levels A-B] [--seeds N] [--first-seed S] [--passes P] [--workers W]
+///                   fits goals and clocks to the bot's pace on calibration seeds (see <see cref="Calibration"/>).
+///   tune REPORT.csv nudges the goals of levels off their target in a report made on calibration seeds.
+///   plot REPORT.csv OUT.png   draws target and measured share per level and prints the world table.
+///   sheet OUT.png COLUMNS IN.png...   lays screenshots out side by side.
+///   caps [DIR] [--seeds N] [--workers W]   the match server's score caps from the bot at full speed (see <see cref="Verify.MatchCaps"/>).
 /// </summary>
 public static class Program
 {
@@ -29,9 +34,9 @@ public static class Program
                 Verify.CurvePlot.Write(args[2], verdicts);
                 Console.Write(Verify.VerifyReport.WorldTable(verdicts));
                 return 0;
-            case "tune": return Pace.Tune(args.Length > 1 ? args[1] : "out/verify.csv", Pace.DefaultFile());
+            case "tune": return Tuning.Run(args.Length > 1 ? args[1] : "out/tune.csv", Pace.DefaultFile());
             case "calibrate":
-                try { return Pace.Calibrate(Verify.Verifier.Parse(args, DefaultContentDir()), Pace.DefaultFile()); }
+                try { return Calibration.Run(Verify.Verifier.Parse(args, DefaultContentDir()), Pace.DefaultFile()); }
                 catch (Exception e) when (e is ArgumentException or FormatException)
                 {
                     Console.Error.WriteLine(e.Message);
@@ -45,6 +50,7 @@ public static class Program
                     Console.Error.WriteLine(e.Message);
                     return 2;
                 }
+            case "sheet": return ContactSheet.Run(args);
             case "verify":
                 try { return Verify.Verifier.Run(Verify.Verifier.Parse(args, DefaultContentDir())); }
                 catch (Exception e) when (e is ArgumentException or FormatException)
@@ -53,7 +59,8 @@ public static class Program
                     return 2;
                 }
             default:
-                Console.Error.WriteLine("usage: LevelTool generate [DIR] | check [DIR] | check LEVEL.json TEMPLATE.json | verify [DIR] [--levels A-B] [--online] [--seeds N] [--workers W] [--out PREFIX] [--plot FILE] | caps [DIR] [--seeds N] [--workers W]");
+                Console.Error.WriteLine("usage: LevelTool generate [DIR] | check [DIR] | check LEVEL.json TEMPLATE.json | verify [DIR] [--levels A-B] [--online] [--seeds N] [--first-seed S] [--workers W] [--out PREFIX] [--plot FILE]"
+                    + " | calibrate [--levels A-B] [--seeds N] [--first-seed S] [--passes P] [--workers W] | tune REPORT.csv | plot REPORT.csv OUT.png | sheet OUT.png COLUMNS IN.png... | caps [DIR] [--seeds N] [--workers W]");
                 return 2;
         }
     }
@@ -62,7 +69,7 @@ public static class Program
     {
         if (dir == null) { Console.Error.WriteLine("no content folder found; give one"); return 2; }
         var set = new LevelTemplateSet();
-        foreach (var d in Designs.WorldOne().Concat(Worlds.Designs(pace)))
+        foreach (var d in Calibration.AllDesigns(pace))
         {
             PrepareTemplate(d, false);
             Write(dir, LevelRules.LevelResourceName(d.No), LevelBuilder.Build(d, d.No));

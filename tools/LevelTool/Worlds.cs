@@ -5,39 +5,59 @@ using Gobbleroo.Engine;
 namespace Gobbleroo.LevelTool;
 
 /// <summary>
-/// Levels 31 to 300, designed by rules rather than one by one. The <see cref="Arcs"/> table says what each
-/// stretch of levels is about (which obstacles, how strong, on which patterns); within an arc each level
-/// takes a board shape, a goal from the goal cycle, foods from its world's palette and amounts that grow
-/// with the level. Obstacles come back in the order the hints teach — jars at 31, bottles at 61, ovens
-/// at 101 — and are then combined. Goal amounts are sized by the bot's measured pace (<see cref="Pace"/>).
+/// Levels 31 to 300, designed by rules rather than one by one. The <see cref="Arcs"/> table gives each stretch
+/// of levels its idea, met first on an easy level (weaker obstacles, a gentler target) and then built on:
+/// which obstacles on which patterns, the board outlines it cycles through, and how many foods. Within an
+/// arc each level takes an outline, a goal from the goal cycle, foods from its world's palette and base
+/// amounts that grow with the level; no two levels share a board. Every world ends on a designed set piece
+/// (<see cref="Finales"/>). Goal amounts and clocks are then fitted to the bot's measured pace (<see cref="Pace"/>).
 /// </summary>
 public static class Worlds
 {
     public const int First = 31, Last = 300;
 
-    /// <summary>One stretch of levels and what its boards hold.</summary>
-    public sealed record Arc(int From, int To, string Idea, string Obstacles, int Foods, int Hint = 0);
+    /// <summary>One stretch of levels: its idea, obstacle variants ('|' between variants, '+' between stamps), food count and outlines.</summary>
+    public sealed record Arc(int From, int To, string Idea, string Obstacles, int Foods, string Shapes, bool Blackout = false, bool FridgeGoal = false);
 
-    // Obstacles: a list of "kind:pattern" stamps; kinds j J (jar 1/2), i I (ice 1/2), 1 2 3 (oven), r f F (refrigerator 1/2/4), b (bottles on top).
-    // Patterns: shelf (a row of jars across the middle), ring, pillars, floor, corners, steps, pairs, heart, drops (a few, for fridges).
+    // Stamps are "kind:pattern" (see ObstacleStamps), "b" for bottles on top, "b4" for four of them.
     public static readonly Arc[] Arcs =
     {
-        new(31, 37, "jars return: shelves and rings of jars", "j:shelf|j:ring|j:pairs", 4, Hint: 2),
-        new(38, 44, "jars of two hits, ice in the corners", "J:ring|J:shelf+i:corners|J:pillars", 5),
-        new(45, 50, "world 1's finale: jars over ice floors", "J:shelf+I:corners|j:heart+i:floor|J:ring+I:corners", 5),
-        new(51, 60, "world 2 opens on ice and jars", "i:corners|j:pillars+i:floor|I:steps+j:shelf", 5),
-        new(61, 70, "bottles return: bring them down past jars", "b+j:shelf|b+j:pairs|b", 5, Hint: 3),
-        new(71, 85, "bottles with ice at the sides", "b+i:corners|b+J:shelf|b+j:ring+i:corners", 5),
-        new(86, 100, "world 2's finale: bottles, jars and ice together", "b+J:shelf+I:corners|b+J:ring|b+j:pillars+I:corners", 5),
-        new(101, 112, "ovens return: floors and corners of ovens", "1:floor|2:corners|1:steps+j:shelf", 5, Hint: 4),
-        new(113, 130, "ovens of three hits, with jars and bottles", "3:corners+j:shelf|2:steps+b|2:floor+J:ring", 5),
-        new(131, 150, "refrigerators come back: only blasts open them", "r:drops+i:corners|f:drops+j:shelf|r:drops+2:corners", 5),
-        new(151, 175, "world 4: every obstacle, two at a time", "J:ring+I:floor|3:corners+b|f:drops+J:shelf|I:steps+j:pairs", 5),
-        new(176, 200, "world 4's finale: three obstacles together", "b+J:shelf+2:corners|f:drops+I:corners+j:shelf|3:steps+J:ring", 6),
-        new(201, 225, "world 5: strong obstacles on shaped boards", "J:heart+I:floor|b+3:corners+j:pairs|f:drops+I:steps", 5),
-        new(226, 250, "world 5's finale: six foods and deep ice", "I:floor+J:shelf|F:drops+3:corners|b+J:ring+I:corners", 6),
-        new(251, 275, "world 6: everything, strongest", "b+J:shelf+3:corners|F:drops+J:ring+I:corners|I:steps+J:heart", 5),
-        new(276, 300, "the final stretch", "b+J:ring+I:corners|F:drops+3:steps+j:shelf|J:heart+I:floor+b|3:floor+J:shelf", 6),
+        new(31, 40, "a first ice wall down the middle of the board", "i:wall|I:wall+j:pairs|i:wall+j:shelf", 4,
+            "7x8 8x8 9x9-cut 7x9 8x9 octagon 9x8"),
+        new(41, 49, "jars in full lines that one rocket opens", "J:line|j:lines+i:corners|J:line+I:corners", 5,
+            "8x8 7x7 9x9 8x8-cut studs 9x7 plus"),
+        new(51, 62, "a first bottle maze with several exits", "b4+j:maze|b4+j:maze+i:corners|b4+J:maze", 5,
+            "9x9 8x9 9x8 9x9-cut crown 8x8 7x9"),
+        new(63, 75, "boards in two halves that no line crosses", "j:shelf|i:corners|J:pairs+i:floor|b+j:shelf", 5,
+            "halves-9 halves-9x8 halves-7 halves-cut halves-octagon halves-9x7 halves-plus"),
+        new(76, 88, "ice boxes: a food shut in a ring of ice", "i:box|I:box+j:corners|i:box+J:shelf", 5,
+            "7x7 8x8 9x9 9x9-cut 7x8 octagon diamond"),
+        new(89, 99, "a blackout with bottles to bring down", "b+j:shelf|b+i:corners|b+J:pairs", 5,
+            "8x8 9x9 7x9 9x8 8x9 cup 9x9-cut", Blackout: true),
+        new(101, 114, "a cross of ovens in the middle", "1:cross|2:cross+j:corners|1:cross+J:shelf", 5,
+            "9x9 8x8 7x7 ring ring8 hourglass 9x9-cut"),
+        new(115, 130, "refrigerators guarding the bottles' way down", "b+r:guard|b+r:guard+j:shelf|b+f:guard", 5,
+            "9x9 8x9 9x8 notch crown 9x9-cut 7x9"),
+        new(131, 149, "a first goal that needs specials: only rockets and bombs open refrigerators", "r:scatter|f:scatter+j:shelf|r:scatter+i:corners", 5,
+            "8x8 9x9 7x8 eyes studs waist 9x7", FridgeGoal: true),
+        new(151, 168, "stairs of ice across the board", "I:diag|i:diag+j:pairs|I:diag+2:corners", 5,
+            "9x9 8x8 7x9 octagon arch steps 9x8 6x8"),
+        new(169, 185, "jar columns that vertical rockets open", "J:columns|j:columns+i:floor|J:columns+b", 5,
+            "9x9 8x9 9x8 tee cup 9x9-cut hourglass"),
+        new(186, 199, "a fence of refrigerators across the board", "f:fence+j:shelf|r:fence|f:fence+i:corners", 6,
+            "9x9 8x8 9x7 plus diamond 7x8 studs"),
+        new(201, 218, "a checkerboard of jars", "j:checker|J:checker|j:checker+I:corners", 5,
+            "8x8 9x9 7x7 6x6 7x7-cut 9x9-cut octagon 6x8-cut"),
+        new(219, 235, "bottles held behind gates of ice", "b+I:gate|b+i:gate+j:shelf|b+I:gate+J:pairs", 5,
+            "9x9 8x9 9x8 crown notch 7x9 cup"),
+        new(236, 249, "rings in rings: jars outside, ice inside", "J:ring+I:box|j:ring+i:box+2:corners|J:ring+i:box+j:pairs", 6,
+            "9x9 8x8 9x9-cut octagon plus 9x8 8x9"),
+        new(251, 265, "towers of ovens", "3:towers|2:towers+j:shelf|3:towers+I:corners", 5,
+            "9x9 8x8 7x9-pinch hourglass arch 9x7 steps"),
+        new(266, 283, "everything on boards in two halves", "b+J:shelf+3:corners|f:drops+I:corners+j:shelf|I:steps+J:heart", 5,
+            "halves-9 halves-9x8 halves-cut halves-octagon halves-plus halves-9x7 halves-7"),
+        new(284, 299, "a diamond of refrigerators around the heart", "f:compass+J:ring|r:diamond+I:floor|r:compass+b+3:corners", 6,
+            "9x9 octagon 9x9-cut studs notch 8x9 9x8"),
     };
 
     /// <summary>Goals in turn, so every type comes back every few levels.</summary>
@@ -48,10 +68,10 @@ public static class Worlds
     };
 
     /// <summary>Each world's foods; a level takes a run of them starting at a place that moves with the level.</summary>
-    private static readonly string[] Palettes = { "APBDCHE", "ZTRQAKY", "SNMFBLO", "WVXUKDY", "PHZTCER", "ABXWONQ" };
+    public static readonly string[] Palettes = { "APBDCHE", "ZTRQAKY", "SNMFBLO", "WVXUKDY", "PHZTCER", "ABXWONQ" };
 
     /// <summary>Checkerboard colours per world, alternating every ten levels.</summary>
-    private static readonly (string, string)[][] Colours =
+    public static readonly (string, string)[][] Colours =
     {
         new[] { ("#FFF3DCEB", "#F2D3A8EB"), ("#E9F8EEEB", "#BFE3CCEB") },
         new[] { ("#E6F4FBEB", "#B9DDEFEB"), ("#EAF7E4EB", "#C4E4B4EB") },
@@ -61,76 +81,83 @@ public static class Worlds
         new[] { ("#EEF0FAEB", "#C7CDEBEB"), ("#FBEDE6EB", "#EBC4B4EB") },
     };
 
-    /// <summary>Board shapes ('#' a hole), top row first.</summary>
-    private static readonly string[][] Shapes =
-    {
-        Square(8),
-        new[] { "#.......#", ".........", ".........", ".........", ".........", ".........", ".........", ".........", "#.......#" },
-        new[] { "##.....##", "#.......#", ".........", ".........", ".........", ".........", ".........", "#.......#", "##.....##" },
-        Square(9),
-        new[] { ".........", ".........", ".........", "....#....", "...###...", "....#....", ".........", ".........", "........." },
-        new[] { "........", "........", "...##...", "........", "........", "...##...", "........", "........" },
-        new[] { ".........", ".........", "#.......#", "##.....##", "##.....##", "#.......#", ".........", ".........", "........." },
-        new[] { "...###...", ".........", ".........", ".........", ".........", ".........", ".........", ".........", "........." },
-        Square(7, 9),
-        new[] { "#.......#", "#.......#", ".........", ".........", "....#....", ".........", ".........", "#.......#", "#.......#" },
-        new[] { "........", "........", "........", "#......#", "#......#", "........", "........", "........", "........" },
-        new[] { ".........", ".#.....#.", ".........", ".........", ".........", ".........", ".........", ".#.....#.", "........." },
-    };
+    /// <summary>The first level of an arc, where its idea is met.</summary>
+    public static bool IsIntro(int n) => Arcs.Any(a => a.From == n);
 
-    public static List<LevelDesign> Designs(PaceTable pace)
+    /// <summary>
+    /// Levels 31 to 300 at their base amounts and designed clocks; <see cref="Pace.Apply"/> fits them.
+    /// <paramref name="taken"/> holds the boards already used (levels 1 to 30), so no board repeats.
+    /// </summary>
+    public static List<LevelDesign> Designs(IEnumerable<string[]> taken = null)
     {
+        var used = new HashSet<string>((taken ?? Gobbleroo.LevelTool.Designs.WorldOne().Select(d => d.Map)).Select(BoardKey));
         var list = new List<LevelDesign>();
-        foreach (var arc in Arcs)
-            for (var n = arc.From; n <= arc.To; n++)
-                list.Add(Design(arc, n, pace));
+        for (var n = First; n <= Last; n++)
+        {
+            var d = Finales.IsFinale(n) ? Finales.Design(n) : Design(Arcs.Single(a => n >= a.From && n <= a.To), n, used);
+            if (!used.Add(BoardKey(d.Map))) throw new InvalidOperationException($"level {n}: its board repeats an earlier level's");
+            list.Add(d);
+        }
         return list;
     }
 
-    private static LevelDesign Design(Arc arc, int n, PaceTable pace)
+    /// <summary>A board's squares, obstacles and bottles (exits follow from them) as one text.</summary>
+    public static string BoardKey(string[] map) => string.Join("/", map);
+
+    private static LevelDesign Design(Arc arc, int n, HashSet<string> used)
     {
         var variants = arc.Obstacles.Split('|');
+        var shapes = arc.Shapes.Split(' ');
         var k = n - arc.From;
-        var stamps = variants[k % variants.Length].Split('+');
-        var shape = Shapes[(n * 5 + k) % Shapes.Length];
-        var map = shape.Select(r => r.ToCharArray()).ToArray();
-        var bottles = stamps.Contains("b");
-        var bottleCols = bottles ? BottleColumns(map) : new List<int>();
-        foreach (var s in stamps.Where(s => s != "b"))
+        char[][] map = null;
+        // The outline turns with the level; where a combination was used before, the next outline is taken.
+        for (var j = 0; j < shapes.Length * variants.Length && (map == null || used.Contains(BoardKey(Rows(map)))); j++)
         {
-            var parts = s.Split(':');
-            Stamp(map, parts[0][0], parts[1], bottleCols);
+            var stamps = variants[(k + j / shapes.Length) % variants.Length].Split('+');
+            map = Stamped(BoardShapes.Get(shapes[(k + j) % shapes.Length]), stamps, easy: k == 0);
         }
-        foreach (var c in bottleCols) map[0][c] = 'b';
+        var bottleCount = map.Sum(r => r.Count(ch => ch == 'b'));
+        var fridges = map.Sum(r => r.Count(ch => ch is 'r' or 'f' or 'F'));
 
         var world = LevelRules.WorldOf(n);
         var goal = GoalCycle[n % GoalCycle.Length];
-        // The level that brings bottles back asks for them.
-        if (n == arc.From && bottles) goal = e_GoalType.TYPE_SelectedFood;
-        var foods = FoodsFor(arc, n, goal);
-        var fridges = map.Sum(r => r.Count(ch => ch is 'r' or 'f' or 'F'));
-        // Super feeds and food bags win back clock (groups of five and more add seconds), so their clock
-        // never binds and their counts keep the rule's size unless tuning lowered them.
-        var scale = pace?.ScaleOf(n) ?? 1.0;
-        if (goal is e_GoalType.TYPE_SuperFeed or e_GoalType.TYPE_FoodBag) scale = Math.Min(1.0, scale);
-        var template = Goal(goal, n, foods, bottleCols.Count, fridges, scale);
-        template.totalTime = goal == e_GoalType.TYPE_3Minutes ? 60 : pace != null && pace.Time.TryGetValue(n, out var t) ? t : Pace.DesignTime(n);
+        // The level that meets bottles or refrigerators asks for them.
+        if ((k == 0 && bottleCount > 0) || arc.FridgeGoal) goal = e_GoalType.TYPE_SelectedFood;
+        var foods = FoodsFor(arc, n, goal, easy: k == 0);
+        var template = Goal(goal, n, foods, bottleCount, fridges);
         var (c1, c2) = Colours[(world - 1) % Colours.Length][(n - 1) / 10 % 2];
         template.CellColor1 = Color.FromHex(c1);
         template.CellColor2 = Color.FromHex(c2);
-        template.hintItemNo = n == arc.From ? arc.Hint : 0;
         // Blackout boards come back every few levels, more often in the later worlds.
-        template.isBlackoutLevel = n % (world >= 4 ? 6 : 9) == 4;
+        template.isBlackoutLevel = arc.Blackout || n % (world >= 4 ? 6 : 9) == 4;
         return new LevelDesign
         {
             No = n,
-            Map = map.Select(r => new string(r)).ToArray(),
+            Map = Rows(map),
             Template = template,
-            Idea = $"{arc.Idea}; {GoalName(goal)}" + (template.isBlackoutLevel ? "; blackout" : ""),
+            Idea = (k == 0 ? "new: " : "") + $"{arc.Idea}; {GoalName(goal)}" + (template.isBlackoutLevel ? "; blackout" : ""),
         };
     }
 
-    private static string GoalName(e_GoalType g) => g switch
+    private static string[] Rows(char[][] map) => map.Select(r => new string(r)).ToArray();
+
+    /// <summary>An outline with its obstacle stamps and bottles; on an easy level every obstacle is the weaker kind.</summary>
+    private static char[][] Stamped(string[] shape, string[] stamps, bool easy)
+    {
+        var map = shape.Select(r => r.ToCharArray()).ToArray();
+        var bottles = stamps.Contains("b4") ? 4 : stamps.Contains("b") ? 3 : 0;
+        var bottleCols = bottles > 0 ? ObstacleStamps.BottleColumns(map, map[0].Length >= 9 ? bottles : Math.Min(bottles, 2)) : new List<int>();
+        foreach (var s in stamps.Where(s => s is not ("b" or "b4")))
+        {
+            var parts = s.Split(':');
+            var kind = easy ? ObstacleStamps.Weaker(parts[0][0]) : parts[0][0];
+            ObstacleStamps.Stamp(map, kind, parts[1], bottleCols);
+        }
+        foreach (var c in bottleCols) map[0][c] = 'b';
+        return map;
+    }
+
+    public static string GoalName(e_GoalType g) => g switch
     {
         e_GoalType.TYPE_AllFood => "eat the calories",
         e_GoalType.TYPE_SelectedFood => "feed the chosen foods",
@@ -139,23 +166,22 @@ public static class Worlds
         _ => "food bags",
     };
 
-    /// <summary>Foods of the level: a run of the world's palette; harder stretches add a food, goal types that need luck keep one fewer.</summary>
-    private static string FoodsFor(Arc arc, int n, e_GoalType goal)
+    /// <summary>Foods of the level: a run of the world's palette; harder stretches add a food, goal types that need luck and easy levels keep one fewer.</summary>
+    private static string FoodsFor(Arc arc, int n, e_GoalType goal, bool easy)
     {
         var palette = Palettes[(LevelRules.WorldOf(n) - 1) % Palettes.Length];
-        var count = arc.Foods + (n % 10 == 9 ? 1 : 0) - (goal is e_GoalType.TYPE_SuperFeed or e_GoalType.TYPE_FoodBag ? 1 : 0);
+        var count = arc.Foods + (n % 10 == 9 ? 1 : 0) - (goal is e_GoalType.TYPE_SuperFeed or e_GoalType.TYPE_FoodBag || easy ? 1 : 0);
         count = Math.Clamp(count, 4, 6);
         var start = (n * 3) % palette.Length;
         return new string(Enumerable.Range(0, count).Select(i => palette[(start + i) % palette.Length]).ToArray());
     }
 
-    /// <summary>The goal and its amounts, growing with the level number, times the level's measured <paramref name="scale"/>.</summary>
-    private static LevelTemplate Goal(e_GoalType goal, int n, string foods, int bottles, int fridges, double scale)
+    /// <summary>The goal at its base amounts, growing with the level number.</summary>
+    private static LevelTemplate Goal(e_GoalType goal, int n, string foods, int bottles, int fridges)
     {
         var t = new LevelTemplate { goalType = goal, PossibleFoodList = Foods.List(foods), LevelGoal = new List<TemplateGoal>() };
         var step = (n - First) / (double)(Last - First);   // 0 at level 31, 1 at level 300
-        int Round100(double v) => Math.Max(300, (int)Math.Round(v * scale / 100) * 100);
-        int Count(double v) => Math.Max(2, (int)Math.Round(v * scale));
+        int Round100(double v) => Math.Max(300, (int)Math.Round(v / 100) * 100);
         e_GoalFoodType G(char f) => GameExtension.getEnum(Foods.ByLetter[f]);
         switch (goal)
         {
@@ -163,10 +189,10 @@ public static class Worlds
                 t.totalCaloriesRequired = Round100(12000 + 24000 * step);
                 break;
             case e_GoalType.TYPE_SuperFeed:
-                t.totalSuperFeed = Count(5 + 7 * step);
+                t.totalSuperFeed = (int)Math.Round(5 + 7 * step);
                 break;
             case e_GoalType.TYPE_FoodBag:
-                t.totalFoodBag = Count(5 + 9 * step);
+                t.totalFoodBag = (int)Math.Round(5 + 9 * step);
                 break;
             case e_GoalType.TYPE_3Minutes:
                 var each = Round100(1200 + 1300 * step);
@@ -179,80 +205,11 @@ public static class Worlds
                 if (fridges > 0) slots.Add(new(e_GoalFoodType.TYPE_Refrigerator, fridges));
                 slots.Add(new(G(foods[n % foods.Length]), amount));
                 // Refrigerators are slow to open: their levels ask for one food beside them.
-                if (slots.Count < 3 && n % 3 != 0 && fridges == 0) slots.Add(new(G(foods[(n + 1) % foods.Length]), (int)Math.Round(amount * 0.008) * 100));
+                if (slots.Count < 3 && n % 3 != 0 && fridges == 0) slots.Add(new(G(foods[(n + 1) % foods.Length]), Round100(amount * 0.8)));
                 while (slots.Count < 3) slots.Add(new(e_GoalFoodType.TYPE_None, 0));
                 t.LevelGoal = slots;
                 break;
         }
         return t;
-    }
-
-    // ---- obstacle stamps ----
-
-    private static string[] Square(int n, int rows = 0) => Enumerable.Repeat(new string('.', n), rows > 0 ? rows : n).ToArray();
-
-    /// <summary>Two or three columns whose whole length is open, spread across the board.</summary>
-    private static List<int> BottleColumns(char[][] map)
-    {
-        int cols = map[0].Length;
-        var open = Enumerable.Range(0, cols).Where(c => map.All(r => r[c] != '#') || map[0][c] == '.').ToList();
-        var picks = new[] { cols / 4, cols - 1 - cols / 4, cols / 2 }.Distinct().Where(open.Contains).Take(cols >= 9 ? 3 : 2).ToList();
-        return picks;
-    }
-
-    /// <summary>Stamps obstacle <paramref name="kind"/> in <paramref name="pattern"/> on plain squares; frozen kinds keep out of bottle columns.</summary>
-    private static void Stamp(char[][] map, char kind, string pattern, List<int> bottleCols)
-    {
-        int rows = map.Length, cols = map[0].Length, mid = cols / 2;
-        var frozen = kind is not ('j' or 'J');
-        void At(int rowFromTop, int c)
-        {
-            if (rowFromTop < 0 || rowFromTop >= rows || c < 0 || c >= cols || map[rowFromTop][c] != '.') return;
-            if (frozen && bottleCols.Contains(c)) return;
-            map[rowFromTop][c] = kind;
-        }
-        int bottom = rows - 1;
-        switch (pattern)
-        {
-            case "shelf":
-                for (var c = 1; c < cols - 1; c++) At(rows / 2, c);
-                break;
-            case "ring":
-                for (var c = 2; c < cols - 2; c++) { At(2, c); At(rows - 3, c); }
-                for (var r = 3; r < rows - 3; r++) { At(r, 1); At(r, cols - 2); }
-                break;
-            case "pillars":
-                for (var r = rows / 2; r < rows - 1; r++) { At(r, 1); At(r, cols - 2); }
-                break;
-            case "pairs":
-                foreach (var (r, c) in new[] { (2, 1), (2, cols - 2), (rows - 3, 1), (rows - 3, cols - 2), (rows / 2, mid - 1), (rows / 2, cols - mid) })
-                    At(r, c);
-                break;
-            case "heart":
-                foreach (var (r, c) in new[] { (3, mid - 2), (3, mid - 1), (3, mid + 1), (3, mid + 2), (4, mid - 2), (4, mid), (4, mid + 2), (5, mid - 1), (5, mid + 1), (6, mid) })
-                    At(r, c);
-                break;
-            case "floor":
-                for (var c = 0; c < cols; c++) At(bottom, c);
-                for (var c = 0; c < cols; c++) if (c < 2 || c >= cols - 2) At(bottom - 1, c);
-                break;
-            case "corners":
-                foreach (var (r, c) in new[] { (bottom, 0), (bottom, 1), (bottom, cols - 1), (bottom, cols - 2), (bottom - 1, 0), (bottom - 1, cols - 1) })
-                    At(r, c);
-                break;
-            case "steps":
-                for (var c = 0; c < cols; c++)
-                {
-                    var h = Math.Max(0, 2 - Math.Min(c, cols - 1 - c));
-                    for (var r = 0; r <= h; r++) At(bottom - r, c);
-                }
-                break;
-            case "drops":
-                foreach (var c in new[] { 1, mid, cols - 2 }.Distinct()) At(bottom, c);
-                if (kind == 'r') At(bottom - 1, mid);
-                break;
-            default:
-                throw new InvalidOperationException($"unknown obstacle pattern '{pattern}'");
-        }
     }
 }

@@ -6,10 +6,12 @@ using Gobbleroo.Engine;
 namespace Gobbleroo.Desktop.Art;
 
 /// <summary>
-/// All pictures, painted once (in parallel) from the catalogue's recipes. Painting starts when the
-/// book is made and runs in the background; asking for a picture waits only for that picture (it is
-/// painted at once if no worker has reached it yet), so the first frame needs only its own pictures.
-/// Each picture's transparent edge is bled by the worker that paints it, ready for filtering.
+/// All pictures, painted once (in parallel) from the catalogue's recipes. Painting starts the first
+/// time a picture is wanted and runs in the background; asking for a picture waits only for that
+/// picture (it is painted at once if no worker has reached it yet), so the first frame needs only its
+/// own pictures. Each picture's transparent edge is bled by the worker that paints it, ready for
+/// filtering; for a window the worker also builds its mip chain and paints it at the scale the window
+/// shows it, so the render thread only uploads.
 /// </summary>
 public sealed class ArtBook : IArtBook
 {
@@ -21,9 +23,17 @@ public sealed class ArtBook : IArtBook
         public Slot(ArtJob job) { Job = job; }
     }
 
+    /// <summary>Painting scales come in these steps, so resizing a window repaints only now and then.</summary>
+    private const float ScaleStep = 0.125f, SmallestScale = 0.25f, LargestScale = 2f;
+
     private readonly Dictionary<string, Slot> _slots;
+    private readonly Slot[] _bySize;
     private readonly string[] _names;
-    private readonly Task<TimeSpan> _painting;
+    private readonly object _gate = new();
+    private Task<TimeSpan> _painting;
+    private int _generation;
+    private float _scale = 1f;
+    private bool _mips;
     private readonly ConcurrentDictionary<string, Picture> _placeholders = new(StringComparer.Ordinal);
 
     private static readonly Lazy<ArtBook> SharedBook = new(() => new ArtBook());
@@ -37,45 +47,103 @@ public sealed class ArtBook : IArtBook
         var jobs = catalog.Jobs;
         _names = jobs.Select(j => j.Name).ToArray();
         _slots = new Dictionary<string, Slot>(jobs.Count, StringComparer.Ordinal);
-        foreach (var job in jobs)
-        {
-            var slot = new Slot(job);
-            slot.Picture = new Lazy<Picture>(() => PaintOne(slot.Job), LazyThreadSafetyMode.ExecutionAndPublication);
-            _slots[job.Name] = slot;
-        }
-        var slots = jobs.Select(j => _slots[j.Name]).ToArray();
-        _painting = Task.Run(() => PaintAll(slots));
+        foreach (var job in jobs) _slots[job.Name] = new Slot(job);
+        // Big pictures first so the slowest jobs do not end up last on one core.
+        _bySize = _slots.Values.OrderByDescending(s => s.Job.Width * s.Job.Height).ToArray();
+        Restart(1f, false);
     }
 
-    /// <summary>How long painting took (wall clock); waits for it to finish.</summary>
-    public TimeSpan PaintTime => _painting.GetAwaiter().GetResult();
+    /// <summary>The scale pictures are painted at now.</summary>
+    public float PaintScale { get { lock (_gate) return _scale; } }
 
-    private static TimeSpan PaintAll(Slot[] slots)
+    /// <summary>How long painting took (wall clock); waits for it to finish.</summary>
+    public TimeSpan PaintTime
+    {
+        get
+        {
+            Task<TimeSpan> t;
+            lock (_gate) t = EnsureStarted();
+            return t.GetAwaiter().GetResult();
+        }
+    }
+
+    /// <summary>The painting scale for a window showing the canvas at <paramref name="shown"/>: the next step up, within bounds.</summary>
+    public static float StepFor(float shown)
+    {
+        if (!float.IsFinite(shown) || shown <= 0) return 1f;
+        var stepped = MathF.Ceiling(shown / ScaleStep - 1e-4f) * ScaleStep;
+        return Math.Clamp(stepped, SmallestScale, LargestScale);
+    }
+
+    public void UseScale(float scale)
+    {
+        var s = StepFor(scale);
+        lock (_gate)
+        {
+            // A smaller window keeps the painting it has: the mip chain filters it down.
+            if (_mips && s <= _scale) return;
+            Restart(s, true);
+            _painting = null;
+            EnsureStarted();
+        }
+    }
+
+    /// <summary>Every picture is to be painted anew at this scale; workers of an older scale stop.</summary>
+    private void Restart(float scale, bool mips)
+    {
+        _generation++;
+        _scale = scale;
+        _mips = mips;
+        foreach (var slot in _bySize)
+        {
+            var job = slot.Job;
+            slot.Released = false;
+            slot.Picture = new Lazy<Picture>(() => PaintOne(job, scale, mips), LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+    }
+
+    private Task<TimeSpan> EnsureStarted()
+    {
+        if (_painting != null) return _painting;
+        var gen = _generation;
+        return _painting = Task.Run(() => PaintAll(gen));
+    }
+
+    private TimeSpan PaintAll(int generation)
     {
         var watch = Stopwatch.StartNew();
-        // Big pictures first so the slowest jobs do not end up last on one core.
-        var order = slots.OrderByDescending(s => s.Job.Width * s.Job.Height).ToArray();
-        Parallel.ForEach(order, s =>
+        // A few workers are enough in the background (the scene's own pictures are painted on every
+        // core when it loads); fewer painters at once hold fewer buffers and caches.
+        var workers = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 3, 1, 4) };
+        Parallel.ForEach(_bySize, workers, (s, loop) =>
         {
+            if (Volatile.Read(ref _generation) != generation) { loop.Stop(); return; }
             var lazy = s.Picture;
             if (!s.Released) _ = lazy.Value;
         });
         var time = watch.Elapsed;
-        Log.Info($"art: painted {slots.Length} pictures in {time.TotalMilliseconds:0} ms");
+        if (Volatile.Read(ref _generation) != generation) return time;
+        Log.Info($"art: painted {_bySize.Length} pictures at scale {_scale:0.###} in {time.TotalMilliseconds:0} ms");
+        // Skia keeps what it cached while painting (blurred masks, glyphs): nothing is painted again
+        // for a while, so it goes back.
+        SkiaSharp.SKGraphics.PurgeAllCaches();
         return time;
     }
 
-    private static Picture PaintOne(ArtJob job)
+    private static Picture PaintOne(ArtJob job, float scale, bool mips)
     {
         Picture pic;
-        try { pic = ArtCatalog.Render(job); }
+        // A 9-slice picture is drawn with its border at full size: it never needs smaller levels.
+        var levels = mips && job.SliceBorder <= 0;
+        try { pic = ArtCatalog.Render(job, scale, levels ? MipChain.ChainBytes : null); }
         catch (Exception e)
         {
             Log.Warn($"art: painting '{job.Name}' failed ({e.GetType().Name}: {e.Message}); using the placeholder");
             return Placeholder(job.Name);
         }
-        if (pic?.Rgba != null && pic.Rgba.Length >= pic.Width * pic.Height * 4)
-            EdgeBleed.IntoTransparent(pic.Rgba, pic.Width, pic.Height);
+        if (pic?.Rgba == null || pic.Rgba.Length < pic.Width * pic.Height * 4) return pic;
+        EdgeBleed.IntoTransparent(pic.Rgba, pic.Width, pic.Height);
+        if (levels) pic.MipLevels = MipChain.FillLevels(pic.Rgba, pic.Width, pic.Height);
         return pic;
     }
 
@@ -92,14 +160,23 @@ public sealed class ArtBook : IArtBook
     public void Prepare(IEnumerable<string> names)
     {
         var wanted = new List<Lazy<Picture>>();
-        foreach (var name in names)
-            if (name != null && _slots.TryGetValue(name, out var slot) && !slot.Released && !slot.Picture.IsValueCreated) wanted.Add(slot.Picture);
+        lock (_gate)
+        {
+            EnsureStarted();
+            foreach (var name in names)
+                if (name != null && _slots.TryGetValue(name, out var slot) && !slot.Picture.IsValueCreated) wanted.Add(slot.Picture);
+        }
         Parallel.ForEach(wanted, lazy => _ = lazy.Value);
     }
 
     public Picture Get(string name)
     {
-        if (name != null && _slots.TryGetValue(name, out var slot)) return slot.Picture.Value;
+        if (name != null && _slots.TryGetValue(name, out var slot))
+        {
+            Lazy<Picture> lazy;
+            lock (_gate) { EnsureStarted(); lazy = slot.Picture; }
+            return lazy.Value;
+        }
         var key = name ?? "(null)";
         if (_placeholders.TryGetValue(key, out var known)) return known;
         lock (_placeholders)
@@ -110,16 +187,28 @@ public sealed class ArtBook : IArtBook
         }
     }
 
+    public Picture Ready(string name)
+    {
+        if (name == null || !_slots.TryGetValue(name, out var slot)) return Get(name);
+        var lazy = slot.Picture;
+        return lazy.IsValueCreated ? lazy.Value : null;
+    }
+
     /// <summary>
     /// Lets go of a picture's pixels once its only user has copied them (the renderer, into the GPU).
     /// Asking for it again paints it anew.
     /// </summary>
     public void Release(string name)
     {
-        if (name == null || !_slots.TryGetValue(name, out var slot) || !slot.Picture.IsValueCreated) return;
-        var job = slot.Job;
-        slot.Released = true;
-        slot.Picture = new Lazy<Picture>(() => PaintOne(job), LazyThreadSafetyMode.ExecutionAndPublication);
+        if (name == null || !_slots.TryGetValue(name, out var slot)) return;
+        lock (_gate)
+        {
+            if (!slot.Picture.IsValueCreated) return;
+            var job = slot.Job;
+            var (scale, mips) = (_scale, _mips);
+            slot.Released = true;
+            slot.Picture = new Lazy<Picture>(() => PaintOne(job, scale, mips), LazyThreadSafetyMode.ExecutionAndPublication);
+        }
     }
 
     /// <summary>A loud magenta and black checker so a missing picture is noticed, not hidden.</summary>

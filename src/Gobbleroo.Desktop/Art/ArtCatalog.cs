@@ -65,27 +65,39 @@ internal sealed class ArtCatalog
         canvas.Restore();
     }
 
-    /// <summary>Paints a recipe into straight (unpremultiplied) RGBA pixels.</summary>
-    public static Picture Render(ArtJob job)
+    /// <summary>
+    /// Paints a recipe into straight (unpremultiplied) RGBA pixels, <paramref name="scale"/> times the
+    /// catalogue's size (the vectors are drawn anew, so a smaller or larger painting stays sharp).
+    /// With <paramref name="room"/> bytes the pixel array is that long (space for levels after them).
+    /// </summary>
+    public static Picture Render(ArtJob job, float scale = 1f, Func<int, int, int> room = null)
     {
-        var info = new SKImageInfo(job.Width, job.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var (w, h) = ScaledSize(job, scale);
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var bitmap = new SKBitmap(info);
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
-            canvas.Scale(job.Width / 100f);
+            canvas.Scale(w / 100f, h / job.UnitHeight);
             job.Paint(canvas, job.UnitHeight);
         }
         return new Picture
         {
-            Name = job.Name, Width = job.Width, Height = job.Height, NativeUnits = job.Units,
-            SliceBorder = job.SliceBorder, Rgba = ToStraight(bitmap),
+            Name = job.Name, Width = w, Height = h, NativeUnits = job.Units, Scale = scale,
+            SliceBorder = job.SliceBorder <= 0 ? 0 : Math.Max(1, (int)MathF.Round(job.SliceBorder * scale)),
+            Rgba = ToStraight(bitmap, room?.Invoke(w, h) ?? w * h * 4),
         };
     }
 
-    public static byte[] ToStraight(SKBitmap bitmap)
+    public static (int Width, int Height) ScaledSize(ArtJob job, float scale) =>
+        (Math.Max(1, (int)MathF.Round(job.Width * scale)), Math.Max(1, (int)MathF.Round(job.Height * scale)));
+
+    public static byte[] ToStraight(SKBitmap bitmap) => ToStraight(bitmap, bitmap.Width * bitmap.Height * 4);
+
+    /// <summary>The bitmap's pixels, straight, at the start of an array of <paramref name="length"/> bytes.</summary>
+    private static byte[] ToStraight(SKBitmap bitmap, int length)
     {
-        var rgba = new byte[bitmap.Width * bitmap.Height * 4];
+        var rgba = new byte[Math.Max(length, bitmap.Width * bitmap.Height * 4)];
         var dst = new SKImageInfo(bitmap.Width, bitmap.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var handle = GCHandle.Alloc(rgba, GCHandleType.Pinned);
         try { bitmap.PeekPixels().ReadPixels(dst, handle.AddrOfPinnedObject(), dst.RowBytes); }
@@ -98,7 +110,7 @@ internal sealed class ArtCatalog
     {
         var info = new SKImageInfo(pic.Width, pic.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var bmp = new SKBitmap(info);
-        Marshal.Copy(pic.Rgba, 0, bmp.GetPixels(), pic.Rgba.Length);
+        Marshal.Copy(pic.Rgba, 0, bmp.GetPixels(), pic.Width * pic.Height * 4); // the full-size level only
         return bmp;
     }
 }

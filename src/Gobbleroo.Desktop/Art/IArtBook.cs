@@ -4,8 +4,14 @@ namespace Gobbleroo.Desktop.Art;
 public sealed class Picture
 {
     public string Name;
+    /// <summary>Size in pixels as painted: the catalogue's size times <see cref="Scale"/>.</summary>
     public int Width, Height;
+    /// <summary>The pixels; when <see cref="MipLevels"/> is over 1, the smaller levels follow the full-size one, each half the last.</summary>
     public byte[] Rgba;
+    /// <summary>Levels held in <see cref="Rgba"/>: 1 for the picture alone.</summary>
+    public int MipLevels = 1;
+    /// <summary>Painted pixels per catalogue pixel (the catalogue sizes pictures for the reference canvas).</summary>
+    public float Scale = 1f;
     /// <summary>Width the game should give this picture by default, in world units (1 unit = 100 canvas px); the height keeps the aspect.</summary>
     public float NativeUnits = 1f;
     /// <summary>For 9-slice pictures (panels, pill buttons): the border in pixels that must not stretch; 0 for plain pictures.</summary>
@@ -21,6 +27,13 @@ public interface IArtBook
     Picture Get(string name);
     /// <summary>Paints these pictures now (in parallel) if they are not painted yet.</summary>
     void Prepare(IEnumerable<string> names) { }
+    /// <summary>
+    /// Paints from now on for a window showing the reference canvas at this scale (with mip chains for
+    /// the GPU); pictures are painted anew only when the scale grows past the one they have.
+    /// </summary>
+    void UseScale(float scale) { }
+    /// <summary>The picture when it is painted at the current scale, without waiting; null otherwise.</summary>
+    Picture Ready(string name) => Get(name);
     /// <summary>The caller has copied the picture's pixels and needs them no more.</summary>
     void Release(string name) { }
 }

@@ -7,8 +7,8 @@ using RColor = Raylib_cs.Color;
 namespace Gobbleroo.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene into the current render target, which must be the reference canvas size: the draw
-/// list back to front, sprites as pictures (9-slice when the picture says so), plain rounded boxes or
+/// Draws the scene into the current render target in reference-canvas units (the caller's transform
+/// maps them to the target's pixels, <see cref="CanvasScale"/> per unit): the draw list back to front, sprites as pictures (9-slice when the picture says so), plain rounded boxes or
 /// posed figures, and text. Each object is drawn in its own frame (translate, rotate, mirror) pushed on
 /// the GL matrix stack, so every shape, picture and glyph follows rotation and scale alike.
 /// </summary>
@@ -28,9 +28,26 @@ public sealed class Renderer : IDisposable
     private (float X, float Y, float W, float H)? _clip;
     private BlendMode _blend = BlendMode.Alpha;
 
+    private static uint ShapesTexture => Raylib.GetShapesTexture().Id;
+
     private readonly IArtBook _art;
     private readonly List<GameObject> _sceneObjects = new();
     private readonly HashSet<string> _sceneArt = new(StringComparer.Ordinal);
+    /// <summary>Frames a new scene draws before the textures it has not drawn are let go (its opening moves show most of what it uses).</summary>
+    private const int SettleFrames = 120;
+    private int _sceneFirstFrame, _releaseAt = -1;
+
+    /// <summary>Target pixels per canvas unit: scissor rectangles are given in target pixels.</summary>
+    public float CanvasScale { get; set; } = 1f;
+
+    /// <summary>What has been drawn so far, per kind, for the bench's bare program.</summary>
+    public DrawCounts Counts { get; } = new();
+
+    /// <summary>Resident art textures: how many and their bytes (mip levels included).</summary>
+    public (int Count, long Bytes) TextureBudget => (_textures.Count, _textures.Bytes);
+
+    /// <summary>Pictures are shown at this scale now: sharper paintings replace smaller ones as they are ready.</summary>
+    public void ShowArtAt(float scale) => _textures.WantedScale = scale;
 
     public Renderer(IArtBook art, IFigureBook figures, FontSet fonts)
     {
@@ -55,10 +72,24 @@ public sealed class Renderer : IDisposable
         _sceneObjects.Clear();
         try { _art.Prepare(_sceneArt); }
         catch (Exception e) { Log.Warn($"art for the scene could not be prepared: {e.Message}"); }
+        _sceneFirstFrame = _textures.Frame;
+        _releaseAt = _textures.Frame + SettleFrames;
+    }
+
+    /// <summary>Once a scene has settled, the textures it has not drawn (the last scene's) are let go.</summary>
+    private void ReleaseOldSceneTextures()
+    {
+        if (_textures.Frame != _releaseAt) return;
+        var gone = _textures.ReleaseNotDrawnSince(_sceneFirstFrame);
+        var (count, bytes) = TextureBudget;
+        Log.Info($"textures: {count} resident, {bytes / 1048576.0:0.0} MB ({gone} the scene does not draw let go)");
     }
 
     public void Draw()
     {
+        _textures.NextFrame();
+        Counts.Frames++;
+        ReleaseOldSceneTextures();
         Rlgl.DisableBackfaceCulling(); // mirrored frames flip triangle winding
         _clip = null;
         _blend = BlendMode.Alpha;
@@ -83,6 +114,7 @@ public sealed class Renderer : IDisposable
     private void SetBlend(BlendMode mode)
     {
         if (mode == _blend) return;
+        Counts.Break();
         if (_blend != BlendMode.Alpha) Raylib.EndBlendMode();
         if (mode != BlendMode.Alpha) Raylib.BeginBlendMode(mode);
         _blend = mode;
@@ -91,9 +123,13 @@ public sealed class Renderer : IDisposable
     private void SetClip((float X, float Y, float W, float H)? clip)
     {
         if (clip == _clip) return;
+        Counts.Break();
         if (_clip != null) Raylib.EndScissorMode();
         _clip = clip;
-        if (clip is { } c) Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.W), (int)MathF.Ceiling(c.H));
+        if (clip is not { } c) return;
+        var k = CanvasScale;
+        int x0 = (int)MathF.Floor(c.X * k), y0 = (int)MathF.Floor(c.Y * k);
+        Raylib.BeginScissorMode(x0, y0, (int)MathF.Ceiling((c.X + c.W) * k) - x0, (int)MathF.Ceiling((c.Y + c.H) * k) - y0);
     }
 
     /// <summary>Pushes the object's frame: origin at its centre, x right, y down, one unit = one canvas px.</summary>
@@ -118,6 +154,9 @@ public sealed class Renderer : IDisposable
             var fill = Math.Clamp(s.fillAmount, 0f, 1f);
             if (w <= 0 || h <= 0 || fill <= 0) return;
             var tint = RaylibColor.From(s.color, alpha);
+            var area = w * fill * h * CanvasScale * CanvasScale;
+            if (string.IsNullOrEmpty(s.sprite)) { Counts.Box(area); Counts.Use(ShapesTexture); }
+            else if (_figures == null || !_figures.IsFigure(s.sprite)) Counts.Picture(area);
             if (string.IsNullOrEmpty(s.sprite)) DrawBox(s, w, h, fill, tint, alpha, (f.ScaleX + f.ScaleY) / 2f);
             else if (_figures != null && _figures.IsFigure(s.sprite)) DrawFigure(o, s, w, h, s.color, alpha);
             else DrawPicture(s.sprite, w, h, fill, tint);
@@ -128,13 +167,21 @@ public sealed class Renderer : IDisposable
     private void DrawPicture(string name, float w, float h, float fill, RColor tint)
     {
         if (RuntimeTextures.Handles(name)) { DrawRuntimePicture(name, w, h, fill, tint); return; }
-        var (tex, pic) = _textures.Get(name);
+        var entry = _textures.Get(name);
+        var (tex, pic) = (entry.Texture, entry.Picture);
+        Counts.Use(tex.Id);
         var dest = new Rectangle(-w / 2f, -h / 2f, w * fill, h);
         if (pic.SliceBorder > 0)
         {
+            // The border keeps its size in canvas units whatever scale the picture was painted at:
+            // the patch is laid out in texels and scaled back by the painting scale.
             var b = Math.Min(pic.SliceBorder, Math.Min(pic.Width, pic.Height) / 2);
             var patch = new NPatchInfo { Source = new Rectangle(0, 0, pic.Width, pic.Height), Left = b, Top = b, Right = b, Bottom = b, Layout = NPatchLayout.NinePatch };
-            Raylib.DrawTextureNPatch(tex, patch, dest, Vector2.Zero, 0f, tint);
+            var ps = pic.Scale > 0 ? pic.Scale : 1f;
+            Rlgl.PushMatrix();
+            Rlgl.Scalef(1f / ps, 1f / ps, 1f);
+            Raylib.DrawTextureNPatch(tex, patch, new Rectangle(dest.X * ps, dest.Y * ps, dest.Width * ps, dest.Height * ps), Vector2.Zero, 0f, tint);
+            Rlgl.PopMatrix();
             return;
         }
         var src = new Rectangle(0, 0, tex.Width * fill, tex.Height);
@@ -144,6 +191,7 @@ public sealed class Renderer : IDisposable
     private void DrawRuntimePicture(string name, float w, float h, float fill, RColor tint)
     {
         if (_runtime.Get(name) is not { } tex) return;
+        Counts.Use(tex.Id);
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width * fill, tex.Height), new Rectangle(-w / 2f, -h / 2f, w * fill, h), System.Numerics.Vector2.Zero, 0f, tint);
     }
 
@@ -186,7 +234,9 @@ public sealed class Renderer : IDisposable
             Rlgl.Translatef(part.Offset.X * w, -part.Offset.Y * h, 0);
             Rlgl.Rotatef(-part.Rotation, 0, 0, 1);
             var pw = part.Size.X * w; var ph = part.Size.Y * h;
-            var (tex, _) = _textures.Get(part.Picture);
+            var tex = _textures.Get(part.Picture).Texture;
+            Counts.Picture(MathF.Abs(pw * ph) * CanvasScale * CanvasScale);
+            Counts.Use(tex.Id);
             Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(-pw / 2f, -ph / 2f, pw, ph), Vector2.Zero, 0f,
                 RaylibColor.From(part.Tint * tint, alpha));
             Rlgl.PopMatrix();
@@ -209,8 +259,14 @@ public sealed class Renderer : IDisposable
             var colour = RaylibColor.From(t.color, alpha);
             var outline = t.outline * f.ScaleY;
             var outlineColour = RaylibColor.From(t.outlineColor, alpha);
+            var passes = outline > 0 ? 9 : 1;
+            var glyphPx = size * size * 0.5f * CanvasScale * CanvasScale;
             for (var i = 0; i < lines.Count; i++)
             {
+                var glyphs = 0;
+                foreach (var ch in lines[i]) if (!char.IsWhiteSpace(ch)) glyphs++;
+                Counts.Glyph(glyphs * passes, glyphs * passes * glyphPx);
+                if (glyphs > 0) Counts.Use(_fonts.TextureOf(t.bold));
                 var x = t.alignment switch
                 {
                     TextAlign.Left => -blockW / 2f,

@@ -39,4 +39,13 @@ public class LetterboxTests
         var b = Letterbox.For(0, 0);
         Assert.Equal(new Vector2(10, 20), b.WindowToCanvas(new Vector2(10, 20)));
     }
+
+    [Theory]
+    // window → drawing surface: the canvas at the size the window shows it, never the reference size
+    [InlineData(540, 960, 540, 960)]
+    [InlineData(1080, 1920, 1080, 1920)]
+    [InlineData(1600, 900, 506, 900)]   // 506.25 wide: the quarter pixel is cut, never left unpainted
+    [InlineData(1280, 960, 540, 960)]
+    public void The_surface_is_the_canvas_at_window_resolution(float w, float h, int tw, int th) =>
+        Assert.Equal((tw, th), WindowCanvas.TargetSize(Letterbox.For(w, h)));
 }

@@ -192,7 +192,6 @@ public class LevelPopupTests
     }
 
     [Theory]
-    [InlineData(61, 0, "img_ChampaignBottle", "Bring a Champagne bottle to the bottom to collect it! ")]
     [InlineData(11, 0, "img_Ice", "Match next to Ice to destroy Ice.")]
     [InlineData(7, 4, "img_Own/1", "Match next two times to Oven to destroy Oven.")]   // the template's own hint
     public void HintLevels_StartTheClockOnlyWhenTheHintCloses(int level, int templateHint, string picture, string text)
@@ -207,6 +206,24 @@ public class LevelPopupTests
         Assert.False(s.Ui.IsTimerRunning);
         s.Ui.HintPopup.ClosePopup();
         Assert.True(s.Ui.IsTimerRunning);
+    }
+
+    /// <summary>
+    /// The shipped levels meet jars at 6, ovens at 12 and bottles at 15: a later level that brings the same
+    /// thing back, by its template or by the level-number rule, shows no "New!" card and starts the clock.
+    /// </summary>
+    [Theory]
+    [InlineData(31, 0)]
+    [InlineData(61, 0)]
+    [InlineData(101, 0)]
+    [InlineData(40, 3)]
+    public void AThingMetBefore_GetsNoNewCard(int level, int templateHint)
+    {
+        var t = Template(e_GoalType.TYPE_AllFood);
+        t.hintItemNo = templateHint;
+        using var s = new PlayedLevel(t, levelNo: level);
+        Assert.True(s.Host.RunUntil(() => s.Ui.IsTimerRunning, 60 * 6));
+        Assert.False(s.Ui.HintPopup.isOpen);
     }
 
     [Fact]

@@ -3,18 +3,18 @@ using SkiaSharp;
 
 namespace Gobbleroo.LevelTool.Verify;
 
-/// <summary>The difficulty curve as a picture: each level's win rate as a dot, a ten-level running mean, the share of the clock left, world bands.</summary>
+/// <summary>The difficulty curve as a picture: each level's target share (line, ±10 points shaded) and measured share (dot), a ten-level running mean, world bands.</summary>
 public static class CurvePlot
 {
     public static void Write(string path, IReadOnlyList<LevelVerdict> verdicts)
     {
         var levels = verdicts.Where(v => v.Key.StartsWith("Level")).OrderBy(v => v.Level).ToList();
         if (levels.Count == 0) return;
-        const int W = 1400, H = 560, L = 70, R = 20, T = 40, B = 60;
+        const int W = 1400, H = 560, L = 70, R = 20, T = 48, B = 60;
         int first = levels[0].Level, last = levels[^1].Level;
         float X(double level) => L + (float)((level - first) / Math.Max(1, last - first) * (W - L - R));
         // Win rates live near the top; anything below the floor is drawn on it.
-        const double Floor = 0.2;
+        const double Floor = 0.4;
         float Y(double rate) => T + (float)((1 - Math.Max(Floor, rate)) / (1 - Floor) * (H - T - B));
 
         using var surface = SKSurface.Create(new SKImageInfo(W, H));
@@ -31,7 +31,7 @@ public static class CurvePlot
             c.DrawRect(X(a), T, X(b) - X(a), H - T - B, band);
             c.DrawText($"World {w}", (X(a) + X(b)) / 2, H - B + 42, SKTextAlign.Center, font, ink);
         }
-        for (var p = 2; p <= 10; p++)
+        for (var p = 4; p <= 10; p++)
         {
             c.DrawLine(L, Y(p / 10.0), W - R, Y(p / 10.0), grid);
             c.DrawText($"{p * 10} %", L - 8, Y(p / 10.0) + 5, SKTextAlign.Right, font, ink);
@@ -39,14 +39,30 @@ public static class CurvePlot
         foreach (var n in new[] { first }.Concat(Enumerable.Range(1, 6).Select(k => k * 50)).Where(n => n >= first && n <= last).Distinct())
             c.DrawText(n.ToString(), X(n), H - B + 20, SKTextAlign.Center, font, ink);
 
-        using var timeLine = new SKPaint { Color = new SKColor(0x3C, 0x8D, 0xBC), StrokeWidth = 2, IsAntialias = true, Style = SKPaintStyle.Stroke };
         using var meanLine = new SKPaint { Color = new SKColor(0xD0, 0x4A, 0x1F), StrokeWidth = 3, IsAntialias = true, Style = SKPaintStyle.Stroke };
         using var dot = new SKPaint { Color = new SKColor(0xD0, 0x4A, 0x1F, 0x90), IsAntialias = true };
+        using var targetLine = new SKPaint { Color = new SKColor(0x2E, 0x7D, 0x32), StrokeWidth = 2.5f, IsAntialias = true, Style = SKPaintStyle.Stroke };
+        using var band10 = new SKPaint { Color = new SKColor(0x2E, 0x7D, 0x32, 0x22) };
+        var target = new SKPath();
+        var upper = new List<SKPoint>();
+        var lower = new List<SKPoint>();
+        foreach (var v in levels)
+        {
+            var p = new SKPoint(X(v.Level), Y(v.Target));
+            if (target.IsEmpty) target.MoveTo(p); else target.LineTo(p);
+            upper.Add(new SKPoint(X(v.Level), Y(Math.Min(1, v.Target + 0.1))));
+            lower.Add(new SKPoint(X(v.Level), Y(v.Target - 0.1)));
+        }
+        using (var band = new SKPath())
+        {
+            band.AddPoly(upper.Concat(Enumerable.Reverse(lower)).ToArray(), close: true);
+            c.DrawPath(band, band10);
+        }
+        c.DrawPath(target, targetLine);
         foreach (var v in levels) c.DrawCircle(X(v.Level), Y(v.WinRate), 3.2f, dot);
         c.DrawPath(Running(levels, v => v.WinRate, X, Y), meanLine);
-        c.DrawPath(Running(levels, v => v.TotalTime > 0 && v.Wins > 0 ? v.MedianTimeLeft / v.TotalTime : 0, X, Y), timeLine);
 
-        c.DrawText("Win rate of the bot per level (dots), its ten-level mean (red) and the median share of the clock left when won (blue)",
+        c.DrawText("Share of games the bot won per level (dots) and its ten-level mean (red) against the target (green, ±10 points shaded)",
             L, T - 14, SKTextAlign.Left, font, ink);
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         using var image = surface.Snapshot();

@@ -35,7 +35,7 @@ public static class MatchCaps
             var file = Path.Combine(temp, $"online-{no}.json");
             LevelFileWriter.Write(file, LevelJson.Write(template));
             var level = Path.Combine(o.Dir, "OnLineLevel", no + ".json");
-            for (var s = 1; s <= o.Seeds; s++) trials.Add(new Trial("Online" + no, no, s, level, file, Pace: true));
+            for (var s = 1; s <= o.Seeds; s++) trials.Add(new Trial("Online" + no, no, s, level, file, ThinkSeconds: 0f, Pace: true));
         }
         if (trials.Count == 0) { Console.Error.WriteLine("no online boards listed"); return 2; }
 

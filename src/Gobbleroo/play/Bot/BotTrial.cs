@@ -37,6 +37,10 @@ public static class BotTrial
         public int seed { get; set; }
         public bool won { get; set; }
         public int timeLeft { get; set; }
+        /// <summary>The lowest the running clock showed: start minus this is the clock the game needed, seconds won back counted when they came.</summary>
+        public int lowestTime { get; set; }
+        /// <summary>Game seconds the clock ran: how long the level took, whatever it won back.</summary>
+        public int playedSeconds { get; set; }
         public int moves { get; set; }
         public int plateTaps { get; set; }
         public string error { get; set; }
@@ -77,6 +81,9 @@ public static class BotTrial
             bot.QuitWhenDone = false;
             bot.Output = null;
             bot.ThinkSeconds = request.thinkSeconds;
+            var ui = GameUiManager.Instance;
+            result.lowestTime = int.MaxValue;
+            var runningFrames = 0;
             var goal = GoalManager.Instance?.totalCaloriesRequired ?? 0;
             var pace = new List<int>();
             int clockStart = -1, frames = 0;
@@ -85,19 +92,30 @@ public static class BotTrial
                 // Seconds of play since the clock was set: the match's clock runs on the server, so time the
                 // level itself adds (an hourglass, a bonus) does not count.
                 frames++;
-                var ui = GameUiManager.Instance;
-                if (clockStart < 0 && ui is { totalTime: > 0 } && ui.CurrentTime == ui.totalTime) clockStart = frames;
+                var clock = GameUiManager.Instance;
+                if (clockStart < 0 && clock is { totalTime: > 0 } && clock.CurrentTime == clock.totalTime) clockStart = frames;
                 if (clockStart < 0) return false;
                 var elapsed = (frames - clockStart) / 60;
                 var eaten = goal - grid.totalCalories;
                 while (pace.Count <= elapsed) pace.Add(pace.Count > 0 ? pace[^1] : 0);
                 pace[elapsed] = Math.Max(pace[elapsed], eaten);
-                return elapsed >= ui.totalTime;
+                return elapsed >= clock.totalTime;
             }
-            host.RunUntil(() => (request.recordPace && Sample()) || (bot.Won && !request.recordPace) || grid.Session.isGameOver || host.QuitRequested,
-                (int)(request.capSeconds * 60));
+            host.RunUntil(() =>
+            {
+                if (ui != null && ui.IsTimerRunning)
+                {
+                    result.lowestTime = Math.Min(result.lowestTime, ui.CurrentTime);
+                    runningFrames++;
+                }
+                if (request.recordPace) return Sample() || grid.Session.isGameOver || host.QuitRequested;
+                return bot.Won || grid.Session.isGameOver || host.QuitRequested;
+            }, (int)(request.capSeconds * 60));
             if (request.recordPace) result.pace = pace.ToArray();
             var won = bot.Won;
+            if (won) result.lowestTime = Math.Min(result.lowestTime, bot.TimeLeft);
+            if (result.lowestTime == int.MaxValue) result.lowestTime = ui?.CurrentTime ?? 0;
+            result.playedSeconds = runningFrames / 60;
             result.won = won;
             result.timeLeft = bot.TimeLeft;
             result.moves = bot.Accepted;

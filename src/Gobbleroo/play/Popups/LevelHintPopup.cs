@@ -2,6 +2,7 @@ using System.Numerics;
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
 using Gobbleroo.Shell;
+using Gobbleroo.Board;
 
 namespace Gobbleroo.Play;
 
@@ -62,7 +63,7 @@ public sealed class LevelHintPopup : Behaviour
             return;
         }
         var hint = templateHint > 0 ? templateHint : HintForLevel(level);
-        if (hint > 0 && showHint(hint)) return;
+        if (hint > 0 && !MetBefore(hint, level) && showHint(hint)) return;
         ui?.StartTimer();
     }
 
@@ -75,6 +76,21 @@ public sealed class LevelHintPopup : Behaviour
         101 => 4,
         _ => 0,
     };
+
+    /// <summary>
+    /// The "New!" card is for the first meeting only: true when an earlier shipped level already shows this
+    /// hint (by its template or by the level-number rule).
+    /// </summary>
+    public static bool MetBefore(int hint, int level)
+    {
+        var templates = LevelTemplates.Set.levels;
+        for (var k = 1; k < level; k++)
+        {
+            var own = templates.FirstOrDefault(t => t?.levelNo == k)?.hintItemNo ?? 0;
+            if ((own > 0 ? own : HintForLevel(k)) == hint) return true;
+        }
+        return false;
+    }
 
     /// <summary>Shows hint 1 to 5 and opens the popup; false (nothing shown) for any other number.</summary>
     public bool showHint(int hintItemNo)
