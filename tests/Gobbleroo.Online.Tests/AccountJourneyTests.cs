@@ -179,7 +179,11 @@ public class AccountJourneyTests : IAsyncLifetime
         var mine = GameManager.playerDP;
         Assert.True(RuntimePictures.IsRuntime(mine), string.Join(" | ", pc.Toasts));
         Assert.Equal((384, 384), (RuntimePictures.Get(mine).Width, RuntimePictures.Get(mine).Height));
-        Assert.Equal(mine, pc.Find("Picture").spriteRenderer.sprite);
+        // The frame shows the picture cut to its circle: the corners of what is drawn are clear.
+        var view = pc.Find("Picture").GetComponent<UiRuntimeImage>();
+        Assert.Equal(mine, view.Picture);
+        Assert.Equal(view.Drawn, pc.Find("Picture").spriteRenderer.sprite);
+        Assert.Equal(0, RuntimePictures.Get(view.Drawn).Rgba[3]);
         Assert.True(pc.RunRealUntil(() => WebSeviceData.instance.lastUpdate?.Ok ?? false, 10), string.Join(" | ", pc.Toasts));
         pc.Quit();
 
@@ -188,7 +192,7 @@ public class AccountJourneyTests : IAsyncLifetime
         var back = RuntimePictures.Get(GameManager.playerDP);
         Assert.NotNull(back);
         Assert.Equal(back.Width, back.Height);
-        Assert.Equal(GameManager.playerDP, pc.Find("ProfileChip").Find("Picture").spriteRenderer.sprite);
+        Assert.Equal(GameManager.playerDP, pc.Find("ProfileChip").Find("Picture").GetComponent<UiRuntimeImage>().Picture);
         pc.Quit();
     }
 

@@ -1,6 +1,5 @@
 using System.Net;
 using System.Text.RegularExpressions;
-using Gobbleroo.Api.Tests;
 using Gobbleroo.Core;
 using Gobbleroo.Engine;
 
@@ -99,6 +98,29 @@ public class BrowserSignInTests : IAsyncLifetime
         Assert.Equal(200, created.GetProperty("status").GetInt32());
         Assert.StartsWith("fb-1001@", created.GetProperty("data").GetProperty("user").GetProperty("email").GetString());
     }
+
+    [Theory]
+    [InlineData("")]                         // the redirect answer
+    [InlineData(OidcProvider.FormPost)]      // Apple's way: the answer posted, with the name in "user"
+    public void The_try_out_providers_page_asks_who_signs_in_and_signs_in_that_player(string responseMode)
+    {
+        provider.AsksWhoSignsIn = true;
+        var browser = new PageVisitor();
+        var result = SignIn(provider.Issuer, browser, responseMode: responseMode);
+        Assert.True(result.ok, result.error);
+        Assert.Equal("player-1", result.userId);
+        Assert.Equal(responseMode == "" ? "" : "player-1", result.firstName);
+        Assert.Equal(provider.Issuer + "/authorize", browser.Visited[1]);    // the page's own form came first
+    }
+
+    [Theory]
+    [InlineData("Ann Lee", "ann-lee")]
+    [InlineData("  x  ", "x")]
+    [InlineData("", null)]
+    [InlineData("<script>", "script")]
+    [InlineData("!!!", null)]
+    public void The_try_out_provider_makes_a_plain_id_of_the_typed_name(string typed, string subject) =>
+        Assert.Equal(subject, TestOpenIdProvider.SubjectOf(typed));
 
     /// <summary>
     /// An answer posted as a form: the protocol's fields go through the library's checks, the posted "user"

@@ -331,6 +331,7 @@ internal static class UiPainter
         using (var rim = Oval(6, 40, 94, 58)) Glossy(c, rim, Shade(col, 0.3f), 0.3f, 2f);
         using (var inside = Oval(14, 43, 86, 55)) using (var p = Fill(Shade(col, -0.3f))) c.DrawPath(inside, p);
         c.Restore();
-        if (locked) BoardPainter.Padlock(c, 50, 26, 14);
+        // The padlock sits high on the rim, clear of the number that stands in the bowl beneath it.
+        if (locked) BoardPainter.Padlock(c, 50, 19, 12);
     }
 }

@@ -21,7 +21,8 @@ internal static class WorldPainter
     };
 
     private static readonly uint[] BeltColors = { 0xF4F4F4, 0xFFD21F, 0xFF8A1F, 0x4CB648, 0x2F7FE0, 0x8E4FD8, 0x8B5A2B, 0x2B2B30, 0xE0352B };
-    private static readonly uint[] MedalColors = { 0xCD7F32, 0xC9D1DB, 0xFFC928, 0xD6E2FF };
+    // Bronze, silver, gold and platinum: platinum leans violet so it never reads as silver.
+    private static readonly uint[] MedalColors = { 0xCD7F32, 0xC3CCD6, 0xFFC928, 0xCDB8FF };
 
     public static void Register(ArtCatalog cat)
     {
@@ -134,26 +135,60 @@ internal static class WorldPainter
     private static void Belt(SKCanvas c, float h, int color, int medal)
     {
         var col = C(BeltColors[color]);
+        // Dark belts get a light keyline and gold stitching, so they stand off the dark wood of the header.
+        var dark = Luma(col) < 0.4f;
+        var keyline = dark ? C(0xF3E2B8) : Shade(col, -0.45f);
         BeginShadowed(c);
         c.Save(); c.Scale(1, h / 100f);
-        // Hanging ends first, then the band and the knot.
-        using (var endL = Poly(2, 40, 50, 52, 52, 38, 96, 24, 92)) Glossy(c, endL, Shade(col, -0.08f), 0.3f, 1.8f);
-        using (var endR = Poly(2, 48, 52, 60, 50, 76, 92, 62, 96)) Glossy(c, endR, Shade(col, -0.08f), 0.3f, 1.8f);
-        using (var band = RRect(4, 30, 96, 50, 8)) Glossy(c, band, col, 0.45f, 1.8f);
-        using (var stitch = Stroke(WithAlpha(Shade(col, -0.4f), 0.6f), 0.7f)) { stitch.PathEffect = SKPathEffect.CreateDash(new[] { 2f, 2f }, 0); c.DrawLine(6, 35, 94, 35, stitch); c.DrawLine(6, 45, 94, 45, stitch); }
+        using (var edge = Stroke(keyline, dark ? 3.2f : 0f))
+        {
+            // Hanging ends first, then the band and the knot.
+            using (var endL = Poly(2, 40, 50, 52, 52, 38, 96, 24, 92)) { if (dark) c.DrawPath(endL, edge); Glossy(c, endL, Shade(col, -0.08f), 0.3f, 1.8f); }
+            using (var endR = Poly(2, 48, 52, 60, 50, 76, 92, 62, 96)) { if (dark) c.DrawPath(endR, edge); Glossy(c, endR, Shade(col, -0.08f), 0.3f, 1.8f); }
+            using (var band = RRect(4, 30, 96, 50, 8)) { if (dark) c.DrawPath(band, edge); Glossy(c, band, col, 0.45f, 1.8f); }
+        }
+        var thread = dark ? C(0xE8B83A) : WithAlpha(Shade(col, -0.4f), 0.6f);
+        using (var stitch = Stroke(thread, dark ? 1f : 0.7f)) { stitch.PathEffect = SKPathEffect.CreateDash(new[] { 2f, 2f }, 0); c.DrawLine(6, 35, 94, 35, stitch); c.DrawLine(6, 45, 94, 45, stitch); }
         using (var knot = RRect(38, 24, 62, 56, 6)) Glossy(c, knot, Shade(col, 0.05f), 0.5f, 1.8f);
         c.Restore();
         c.Restore();
-        // The medal on the knot, with one to four pips for its rank.
-        var m = C(MedalColors[medal]);
-        var cy = h * 0.4f;
-        using (var ribbonL = Poly(1, 44, cy, 50, cy, 46, cy + 22, 40, cy + 18)) Glossy(c, ribbonL, C(0xE2473B), 0.2f, 1f);
-        using (var ribbonR = Poly(1, 50, cy, 56, cy, 60, cy + 18, 54, cy + 22)) Glossy(c, ribbonR, C(0x3FA9F5), 0.2f, 1f);
-        using (var disc = Circle(50, cy, 13)) Glossy(c, disc, m, 0.7f, 1.6f);
-        using (var s = Ink.Star(50, cy + 0.5f, 7, 3, 5, -90, 0.8f)) Glossy(c, s, Shade(m, 0.35f), 0.3f, 0.8f);
-        for (var i = 0; i <= medal; i++)
-            using (var pip = Circle(50 + (i - medal / 2f) * 6, cy + 17, 2.2f)) Glossy(c, pip, m, 0.5f, 0.8f);
+        Medal(c, h * 0.4f, medal);
     }
+
+    /// <summary>
+    /// The medal on the knot. Each rank has its own outline as well as its own metal, so they tell apart at
+    /// a glance even small: bronze a plain disc, silver a disc in a ring, gold a sunburst, platinum a cut gem.
+    /// One to four pips under it count the rank too.
+    /// </summary>
+    private static void Medal(SKCanvas c, float cy, int medal)
+    {
+        var m = C(MedalColors[medal]);
+        using (var ribbonL = Poly(1, 43, cy, 50, cy, 45, cy + 24, 38, cy + 20)) Glossy(c, ribbonL, C(0xE2473B), 0.2f, 1f);
+        using (var ribbonR = Poly(1, 50, cy, 57, cy, 62, cy + 20, 55, cy + 24)) Glossy(c, ribbonR, C(0x3FA9F5), 0.2f, 1f);
+        switch (medal)
+        {
+            case 0:
+                using (var disc = Circle(50, cy, 14)) Glossy(c, disc, m, 0.6f, 1.6f);
+                break;
+            case 1:
+                using (var ring = Circle(50, cy, 15.5f)) Glossy(c, ring, Shade(m, -0.25f), 0.5f, 1.6f);
+                using (var disc = Circle(50, cy, 11.5f)) Glossy(c, disc, m, 0.7f, 1.2f);
+                break;
+            case 2:
+                using (var burst = Ink.Star(50, cy, 17, 12.5f, 12, -90, 0.9f)) Glossy(c, burst, m, 0.6f, 1.6f);
+                using (var disc = Circle(50, cy, 10.5f)) Glossy(c, disc, Shade(m, 0.15f), 0.7f, 1f);
+                break;
+            default:
+                using (var gem = Poly(1, 50, cy - 17, 63, cy - 5, 50, cy + 15, 37, cy - 5)) Glossy(c, gem, m, 0.75f, 1.6f);
+                using (var facet = Poly(1, 50, cy - 17, 56, cy - 5, 50, cy + 15, 44, cy - 5)) Glossy(c, facet, Shade(m, 0.25f), 0.5f, 0.6f);
+                break;
+        }
+        if (medal <= 1) using (var s = Ink.Star(50, cy + 0.5f, 7, 3, 5, -90, 0.8f)) Glossy(c, s, Shade(m, 0.35f), 0.3f, 0.8f);
+        for (var i = 0; i <= medal; i++)
+            using (var pip = Circle(50 + (i - medal / 2f) * 7.5f, cy + 21, 2.8f)) Glossy(c, pip, m, 0.5f, 0.9f);
+    }
+
+    private static float Luma(SKColor c) => (0.2126f * c.Red + 0.7152f * c.Green + 0.0722f * c.Blue) / 255f;
 
     private sealed record Face(uint Bg, uint Skin, uint Hair, int Style, bool Glasses, bool Blush);
 

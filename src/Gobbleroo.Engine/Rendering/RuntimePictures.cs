@@ -27,6 +27,26 @@ public sealed class RuntimePicture
             Buffer.BlockCopy(Rgba, ((y0 + y) * Width + x0) * 4, rgba, y * side * 4, side * 4);
         return new RuntimePicture(side, side, rgba);
     }
+
+    /// <summary>
+    /// A copy with everything outside the circle inscribed in the picture made clear, for a round frame. The
+    /// rim is softened over about one pixel so the edge does not stair-step.
+    /// </summary>
+    public RuntimePicture CutToCircle()
+    {
+        var rgba = (byte[])Rgba.Clone();
+        float cx = Width / 2f, cy = Height / 2f, r = Math.Min(Width, Height) / 2f;
+        for (var y = 0; y < Height; y++)
+            for (var x = 0; x < Width; x++)
+            {
+                var dx = x + 0.5f - cx; var dy = y + 0.5f - cy;
+                var cover = Math.Clamp(r - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0f, 1f);
+                if (cover >= 1f) continue;
+                var a = (y * Width + x) * 4 + 3;
+                rgba[a] = (byte)(rgba[a] * cover);
+            }
+        return new RuntimePicture(Width, Height, rgba);
+    }
 }
 
 /// <summary>

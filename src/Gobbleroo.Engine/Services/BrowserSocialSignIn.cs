@@ -275,6 +275,7 @@ public sealed partial class BrowserSocialSignIn : ISocialSignIn
             SheetParts.Message(m, "The game goes on once you are done there.", -20, UiTheme.SmallSize, UiTheme.TextMuted);
             var cancel = SheetParts.ButtonRow(m, SheetParts.BottomRowY(m), ("Cancel", UiTheme.Neutral, () => SignOut(provider)));
             cancel[0].gameObject.name = "CancelSignInButton";
+            m.onBack = () => SignOut(provider);
             _sheet = m;
         }
         catch (Exception e) { Log.Warn($"social sign-in: no waiting sheet ({e.Message})"); }

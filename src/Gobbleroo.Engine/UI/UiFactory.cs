@@ -64,6 +64,14 @@ public static class UiFactory
         return img;
     }
 
+    /// <summary>A player's picture in a round frame: a picture it is given at run time is cut to a circle.</summary>
+    public static UiImage Avatar(GameObject parent, string sprite, Vector2 size, string name = "Picture")
+    {
+        var img = Image(parent, sprite, size, name: name);
+        UiRuntimeImage.Round(img.gameObject);
+        return img;
+    }
+
     /// <summary>A full-canvas dim that takes every press, so nothing behind it reacts.</summary>
     public static UiImage Blocker(GameObject parent, Color? color = null, string name = "Blocker") =>
         Panel(parent, new Vector2(Camera.CanvasWidth, Camera.CanvasHeight) * 1.5f, color ?? UiTheme.Dim, 0f, 0f, null, name).BlockPointer();

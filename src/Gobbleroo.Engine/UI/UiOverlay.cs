@@ -34,6 +34,19 @@ public static class UiOverlay
 
     public static bool IsShowing => Modals.Any();
 
+    /// <summary>
+    /// The back key on the overlay: the top sheet backs out the way its own Cancel would. A sheet without a
+    /// way back keeps the key. True when a sheet was showing (the key is used either way).
+    /// </summary>
+    public static bool Back()
+    {
+        var top = Modals.LastOrDefault();
+        if (top == null) return false;
+        try { top.onBack?.Invoke(); }
+        catch (Exception e) { Log.Error($"{top.name}: back failed: {e}"); }
+        return true;
+    }
+
     /// <summary>Opens a modal: a dim over everything and, on it, a window of <paramref name="size"/> (full-screen when null).</summary>
     public static UiModal Open(string name, Vector2? size = null, string title = null, Color? dim = null)
     {
@@ -54,6 +67,8 @@ public static class UiOverlay
 public sealed class UiModal : Behaviour
 {
     public UiImage dim, panel;
+    /// <summary>What the back key does on this sheet (its Cancel); none keeps the key.</summary>
+    public Action onBack;
     public bool IsClosing { get; private set; }
     public GameObject body => panel.gameObject;
 

@@ -195,9 +195,11 @@ public sealed class UiTextInput : Behaviour, IPointerDownHandler, IPointerDragHa
         if (gameObject == null) return;
         var shown = DisplayText;
         var fs = FontSize; var bold = Bold;
+        // A field being edited keeps its caret in view; a field left alone shows where its text begins.
+        if (!isFocused) _scroll = 0;
         _scroll = Math.Clamp(_scroll, 0, shown.Length);
-        if (_edit.caret < _scroll) _scroll = _edit.caret;
-        while (_scroll < _edit.caret && TextMetrics.MeasureWidth(shown[_scroll.._edit.caret], fs, bold) > textWidth) _scroll++;
+        if (isFocused && _edit.caret < _scroll) _scroll = _edit.caret;
+        while (isFocused && _scroll < _edit.caret && TextMetrics.MeasureWidth(shown[_scroll.._edit.caret], fs, bold) > textWidth) _scroll++;
         var tail = shown[_scroll..];
         var visible = tail.Length == 0 || TextMetrics.MeasureWidth(tail, fs, bold) <= textWidth
             ? tail : tail[..TextMetrics.FitCount(tail, fs, bold, textWidth)];

@@ -10,7 +10,11 @@ namespace Gobbleroo.Online;
 /// </summary>
 public static class AccountSession
 {
+    /// <summary>Where an unset birthday field's picker opens; never sent or stored for the player.</summary>
     public const string StartingBirthDate = "1993-06-26";
+
+    /// <summary>The birth date this computer holds for the player, or empty when none was ever stored.</summary>
+    public static string StoredBirthDate => GameManager.MyEncryptor.GetString("BirthDate", "");
 
     /// <summary>Takes the identity from a sign-in or sign-up answer's "user"; "dob" and "gender" only when asked.</summary>
     public static void ApplyUser(JsonNode user, bool withDobAndGender)

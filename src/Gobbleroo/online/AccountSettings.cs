@@ -9,6 +9,12 @@ namespace Gobbleroo.Online;
 /// </summary>
 public sealed class AccountSettings
 {
+    /// <summary>
+    /// Environment variables that point every social provider at one local OpenID Connect provider (the
+    /// try-out script's): its issuer, on this computer only, and the client id it knows.
+    /// </summary>
+    public const string LocalIssuerVariable = "GOBBLEROO_SOCIAL_ISSUER", LocalClientIdVariable = "GOBBLEROO_SOCIAL_CLIENT_ID";
+
     /// <summary>Settings key (integer 1) and environment variable that let the tester code through.</summary>
     public const string TesterCodeKey = "TesterCodeOn", TesterCodeVariable = "GOBBLEROO_TESTER_CODE";
 
@@ -49,7 +55,28 @@ public sealed class AccountSettings
         s.GamePage ??= "";
         s.FacebookEmailSuffix ??= "@facebook.gobbleroo.invalid";
         s.AppleEmailSuffix ??= "@apple.gobbleroo.invalid";
+        UseLocalProvider(s.SocialProviders, Environment.GetEnvironmentVariable(LocalIssuerVariable), Environment.GetEnvironmentVariable(LocalClientIdVariable));
         return s;
+    }
+
+    /// <summary>
+    /// With a local issuer given (an http or https address on the loopback interface, nothing else), every
+    /// provider signs in there with the given client id, and answers come straight back to this computer.
+    /// </summary>
+    public static void UseLocalProvider(List<OidcProvider> providers, string issuer, string clientId)
+    {
+        if (string.IsNullOrWhiteSpace(issuer)) return;
+        if (!Uri.TryCreate(issuer.Trim(), UriKind.Absolute, out var uri) || !uri.IsLoopback || uri.Scheme is not ("http" or "https"))
+        {
+            Log.Warn($"{LocalIssuerVariable}: '{issuer}' is not an address on this computer; the social providers are left as they are");
+            return;
+        }
+        foreach (var p in providers)
+        {
+            p.Issuer = uri.GetLeftPart(UriPartial.Path).TrimEnd('/');
+            p.ClientId = string.IsNullOrWhiteSpace(clientId) ? p.ClientId : clientId.Trim();
+            p.RelayUri = "";
+        }
     }
 
     /// <summary>The tester code when a developer turned it on; null for every normal player.</summary>

@@ -23,6 +23,9 @@ public static class AccountStore
     public static bool IsGuest => LoggedType == Guest;
     public static bool HasRemembered => PlayerPrefs.HasKey(EmailAccountKey);
     public static string RememberedEmail => PlayerPrefs.GetString(EmailAccountKey, "");
+    /// <summary>Someone has played on this computer before: an account is remembered, or one signed out left its record.</summary>
+    public static bool SignedInBefore =>
+        HasRemembered || PlayerPrefs.HasKey(SignedOutPantryKey) || PlayerPrefs.HasKey(PlayerDataManager.GuestPantryKey);
 
     public static string Token
     {

@@ -7,7 +7,9 @@ namespace Gobbleroo.Online;
 
 /// <summary>
 /// A date field: a button showing the date as MM/dd/yyyy that opens the engine's date picker. Its value
-/// starts at the player's birth date (or <see cref="defultValue"/>); the API form is yyyy-MM-dd.
+/// starts at the player's stored birth date (or <see cref="defultValue"/>); the API form is yyyy-MM-dd.
+/// Without a stored date the field is unset: it shows <see cref="UnsetText"/>, gives no date, and its
+/// picker opens on <see cref="AccountSession.StartingBirthDate"/> until the player picks one.
 /// </summary>
 public sealed class DatePicker : Behaviour
 {
@@ -16,6 +18,9 @@ public sealed class DatePicker : Behaviour
     public bool defultValueNow = true;
     public string defultValue = "";
     public DateTime currentValue;
+    /// <summary>False until a date is stored or picked: an untouched field sends and stores no date.</summary>
+    public bool hasValue;
+    public const string UnsetText = "Choose your birthday";
 
     /// <summary>The field whose picker is open (one at a time).</summary>
     private static DatePicker _opened;
@@ -26,15 +31,17 @@ public sealed class DatePicker : Behaviour
     {
         if (defultValueNow)
         {
-            currentValue = GameManager.GetDateTime(GameManager.BirthDate);
-            if (currentValue == DateTime.MinValue) currentValue = GameManager.GetDateTime(AccountSession.StartingBirthDate);
+            currentValue = GameManager.GetDateTime(AccountSession.StoredBirthDate);
+            hasValue = currentValue != DateTime.MinValue;
+            if (!hasValue) currentValue = GameManager.GetDateTime(AccountSession.StartingBirthDate);
         }
         else
         {
             var parsed = GameManager.GetDateTime(defultValue);
             currentValue = parsed == DateTime.MinValue ? DeviceClock.Now : parsed;
+            hasValue = true;
         }
-        if (textBox != null) textBox.text = getCurrentDate();
+        UpdateUI();
     }
 
     public void OnClick() => OpenDatePicker();
@@ -50,17 +57,22 @@ public sealed class DatePicker : Behaviour
             if (_opened == this) _opened = null;
             if (date is not { } d || !GameObject.Alive(gameObject)) return;
             currentValue = d.Date;
+            hasValue = true;
             UpdateUI();
         });
     }
 
     public void UpdateUI()
     {
-        if (textBox != null) textBox.text = getCurrentDate();
+        if (textBox == null) return;
+        textBox.text = hasValue ? getCurrentDate() : UnsetText;
+        textBox.color = hasValue ? UiTheme.TextColor : UiTheme.Placeholder;
     }
 
-    public string getCurrentDate() => currentValue.ToString("MM/dd/yyyy", CultureInfo.InvariantCulture);
-    public string getApiformnatCurrentDate() => currentValue.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+    /// <summary>The date as MM/dd/yyyy; empty while the field is unset.</summary>
+    public string getCurrentDate() => hasValue ? currentValue.ToString("MM/dd/yyyy", CultureInfo.InvariantCulture) : "";
+    /// <summary>The date as the API takes it, yyyy-MM-dd; empty while the field is unset.</summary>
+    public string getApiformnatCurrentDate() => hasValue ? currentValue.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) : "";
 
     /// <summary>A date field in the house style: a white field with the date and a calendar badge.</summary>
     public static DatePicker Create(GameObject parent, Vector2 size, string name = "DateField")

@@ -314,6 +314,7 @@ public sealed partial class GamePlayManager : Behaviour, IMatchScore
         if (Mode == MultiplayerMode.WrestleMode) SumofightManager.instance?.MuteFight();
         if (isGameOver) return;
         isGameOver = true;
+        if (Gf != null) Gf.matchDecided = true;
         var own = OwnEntry(payload);
         var won = own.Field("IsWin").AsInt() == 1;
         TakeFinalScores(payload, own);

@@ -12,6 +12,7 @@ namespace Gobbleroo.Online;
 public static class LoginScene
 {
     public const int PanelOrder = 30, ForgotOrder = 40;
+    public const string NewPlayerTitle = "Welcome!", ReturningPlayerTitle = "Welcome back!";
     private static readonly Vector2 Field = new(780, 120);
 
     public static void Build(Scene scene)
@@ -31,7 +32,7 @@ public static class LoginScene
         signup.PrivacyPolicy = AccountSettings.Current.PrivacyPolicy;
 
         var card = UiFactory.Window(canvas, new Vector2(940, 1010), name: "SignInCard").At(0, -175).gameObject;
-        UiFactory.Label(card, "Welcome back!", UiTheme.HeadingSize, UiTheme.HeadingColor, name: "Title").At(0, 420);
+        UiFactory.Label(card, AccountStore.SignedInBefore ? ReturningPlayerTitle : NewPlayerTitle, UiTheme.HeadingSize, UiTheme.HeadingColor, name: "Title").At(0, 420);
         login.txtUserName = UiFactory.InputField(card, "E-mail", Field, maxLength: 120, name: "EmailField").At(0, 290);
         login.txtPassword = UiFactory.InputField(card, "Password", Field, password: true, maxLength: 100, name: "PasswordField").At(0, 150);
         login.txtUserName.nextField = login.txtPassword;

@@ -99,11 +99,20 @@ public sealed class LoginScript : Behaviour
             Loading(false);
             AccountStore.Token = "";
             PlayerPrefs.Save();
-            Toast(string.IsNullOrWhiteSpace(answer.Message) ? SignInAgainMessage : answer.Message + " " + SignInAgainMessage);
+            Toast(RefusedTokenMessage(answer.Message));
             yield break;
         }
         if (!answer.Ok) { Loading(false); yield break; }
         yield return FinishAccountSignIn(answer, AccountStore.RememberedEmail);
+    }
+
+    /// <summary>What a refused token tells the player: the server's words, asking once to sign in again.</summary>
+    public static string RefusedTokenMessage(string serverMessage)
+    {
+        var m = (serverMessage ?? "").Trim();
+        if (m.Length == 0) return SignInAgainMessage;
+        if (m.Contains("sign in again", StringComparison.OrdinalIgnoreCase)) return m.EndsWith('.') ? m : m + ".";
+        return m + " " + SignInAgainMessage;
     }
 
     // ---- e-mail sign-in ----

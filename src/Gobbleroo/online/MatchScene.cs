@@ -82,7 +82,7 @@ public static class MatchScene
 
         // The own side.
         var mine = UiFactory.Panel(window, new Vector2(260, 260), Blue, 1f, name: "MyRing").At(-230, 140);
-        manager.MyPlayerImg = UiFactory.Image(mine.gameObject, ArtNames.NoAvatar, new Vector2(236, 236), name: "MyPlayerImg");
+        manager.MyPlayerImg = UiFactory.Avatar(mine.gameObject, ArtNames.NoAvatar, new Vector2(236, 236), "MyPlayerImg");
         manager.myPlayerNameText = UiFactory.Label(window, "", 40, Cocoa, name: "MyPlayerName").At(-230, -40).renderer;
         manager.MyPlayerLevel = UiFactory.Label(window, "", 32, Cocoa, bold: false, name: "MyPlayerLevel").At(-230, -95).renderer;
         manager.myBeltImg = UiFactory.Image(window, ArtNames.Belt(0, 0), new Vector2(150, 120), name: "MyBelt").At(-230, -190);
@@ -115,7 +115,7 @@ public static class MatchScene
         var popup = Popup.Create("PlayerProfilePopup", canvas, new Vector2(760, 900), ProfileOrder, title: "Player");
         var c = popup.content;
         var ring = UiFactory.Panel(c, new Vector2(230, 230), Color.FromHex("#C9823F"), 1f, name: "Ring").At(0, 200);
-        manager.PP_playerImage = UiFactory.Image(ring.gameObject, ArtNames.NoAvatar, new Vector2(210, 210), name: "Picture");
+        manager.PP_playerImage = UiFactory.Avatar(ring.gameObject, ArtNames.NoAvatar, new Vector2(210, 210));
         manager.PP_playerName = UiFactory.Label(c, "", 46, Cocoa, name: "ProfileName").At(0, 40).renderer;
         manager.PP_totalPlayed = UiFactory.Label(c, "", 36, Cocoa, bold: false, name: "ProfilePlayed").At(0, -30).renderer;
         manager.PP_totalWon = UiFactory.Label(c, "", 36, Cocoa, bold: false, name: "ProfileWon").At(0, -85).renderer;

@@ -128,7 +128,7 @@ public sealed class Player : Behaviour
         body.gameObject.AddHitBox(new Vector2(Width, Height));
         body.gameObject.AddComponent<UiButton>().onClick.AddListener(onTap);
         var ring = UiFactory.Panel(body.gameObject, new Vector2(150, 150), accent, 1f, name: "Ring").At(0, 112);
-        card.playerDp = UiFactory.Image(ring.gameObject, ArtNames.NoAvatar, new Vector2(136, 136), name: "Picture");
+        card.playerDp = UiFactory.Avatar(ring.gameObject, ArtNames.NoAvatar, new Vector2(136, 136));
         card._nameLabel = UiFactory.Label(body.gameObject, "", NameSize, Color.FromHex("#6B3518"), name: "Name").At(0, 10);
         card.txtName = card._nameLabel.renderer;
         card.beltView = UiFactory.Image(body.gameObject, ArtNames.Belt(0, 0), new Vector2(110, 88), name: "Belt").At(0, -62);

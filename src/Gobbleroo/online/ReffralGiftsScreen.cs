@@ -52,7 +52,7 @@ public sealed class ReffralGiftsScreen : Behaviour
         for (var i = 0; i < totalGifts; i++) RandomBonus(GameRandom.Range(0, 4));
         if (titleText != null) titleText.text = TitleStart + totalGifts + TitleEnd;
         LayOutEntries();
-        Mypopup?.Open();
+        Mypopup?.OpenByItself();   // it arrives when the server answers, not at a tap
     }
 
     public void RandomBonus(int powertype)

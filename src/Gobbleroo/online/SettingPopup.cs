@@ -163,7 +163,7 @@ public sealed class SettingPopup : Behaviour
         s.profile = profile;
         UiFactory.CloseButton(p, () => popup.Close()).At(430, 700);
         var frame = UiFactory.Panel(p, new Vector2(210, 210), UiTheme.Tangerine, 0.2f, name: "PictureFrame").At(-280, 490);
-        s.playerDp = UiFactory.Image(frame.gameObject, WebSeviceData.blankSprite, new Vector2(190, 190), name: "Picture");
+        s.playerDp = UiFactory.Avatar(frame.gameObject, WebSeviceData.blankSprite, new Vector2(190, 190));
         s.playerName = UiFactory.Label(p, "", UiTheme.HeadingSize, UiTheme.HeadingColor, true, TextAlign.Left, 0, "PlayerName").At(130, 525);
         s.playerName.renderer.box = new Vector2(560, 0);
         s.accountKind = UiFactory.Label(p, "", UiTheme.SmallSize, UiTheme.TextMuted, false, TextAlign.Left, 0, "AccountKind").At(130, 450);

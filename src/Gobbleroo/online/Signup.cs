@@ -57,7 +57,7 @@ public sealed class Signup : Behaviour
     {
         var gender = male != null && male.isOn ? "Male" : female != null && female.isOn ? "Female" : "";
         var email = (txtEmail?.text ?? "").Trim();
-        var dob = date != null ? date.getApiformnatCurrentDate() : AccountSession.StartingBirthDate;
+        var dob = date != null ? date.getApiformnatCurrentDate() : "";
         yield return web.signUpWebService(email, (txtFirstName?.text ?? "").Trim(), (txtLastName?.text ?? "").Trim(),
             (txtPassword?.text ?? "").Trim(), gender, dob, 0);
         var answer = web.lastRegister;
@@ -69,7 +69,7 @@ public sealed class Signup : Behaviour
         }
         var user = answer.User;
         AccountSession.ApplyUser(user, withDobAndGender: true);
-        if (user.Field("dob") == null) GameManager.BirthDate = dob;
+        if (user.Field("dob").MyStr().Length == 0) GameManager.BirthDate = dob;
         if (user.Field("gender") == null) GameManager.PlayerGender = gender == "Male" ? 1 : 0;
         AccountStore.Remember(AccountStore.EmailAccount, email, GameManager.Token);
         GameManager.Email = email;

@@ -61,14 +61,15 @@ public sealed class UpdateProfile : Behaviour
         var dob = date.getApiformnatCurrentDate();
         var first = FirstName.text.Trim();
         var last = LastName.text.Trim();
-        var form = new List<KeyValuePair<string, string>> { new("first_name", first), new("last_name", last), new("dob", dob), new("gender", gender) };
+        var form = new List<KeyValuePair<string, string>> { new("first_name", first), new("last_name", last), new("gender", gender) };
+        if (dob.Length > 0) form.Add(new("dob", dob));   // an untouched birthday leaves the stored one as it is
         yield return web.updateUserDataservice(form, WebSeviceData.header);
         var answer = web.lastUpdate;
         if (answer.Ok)
         {
             GameManager.FirstName = first;
             GameManager.LastName = last;
-            GameManager.BirthDate = dob;
+            if (dob.Length > 0) GameManager.BirthDate = dob;
             GameManager.NickName = first;
             RaiseChanged();
             web.ShowMessage(answer);
@@ -153,7 +154,7 @@ public sealed class UpdateProfile : Behaviour
         u.popup = popup;
         UiFactory.CloseButton(p, () => popup.Close()).At(440, 700);
         var frame = UiFactory.Panel(p, new Vector2(330, 330), UiTheme.Tangerine, 0.2f, name: "PictureFrame").At(0, 440);
-        u.playerDp = UiFactory.Image(frame.gameObject, WebSeviceData.blankSprite, new Vector2(300, 300), name: "Picture");
+        u.playerDp = UiFactory.Avatar(frame.gameObject, WebSeviceData.blankSprite, new Vector2(300, 300));
         UiFactory.Button(p, "Change picture", () => u.OnGallery(GalleryMaxSize), UiTheme.Secondary, new Vector2(460, 110), 44, "GalleryButton").At(0, 205);
         var field = new Vector2(780, 120);
         UiFactory.Label(p, "Name", UiTheme.SmallSize, UiTheme.TextMuted, true, TextAlign.Left, 780, "NameLabel").At(0, 100);

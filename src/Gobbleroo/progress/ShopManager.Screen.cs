@@ -54,6 +54,29 @@ public sealed partial class ShopManager
         SoundManager.instance?.PlayButtonClick();
     }
 
+    /// <summary>A special pack of several kinds shows them all: its first four icons fanned in one picture.</summary>
+    private static GameObject Bundle(GameObject card, List<ShopItem> items, float size)
+    {
+        var group = UiFactory.Layer(card, card.spriteRenderer.sortingLayerName, card.spriteRenderer.sortingOrder, "Picture");
+        var shown = items.Take(4).ToArray();
+        var icon = size * (shown.Length > 2 ? 0.62f : 0.72f);
+        var spread = (size - icon) / 2f + 8f;
+        // Back row first, so the front icons overlap the back ones; a slight tilt each makes it read as a heap.
+        var spots = shown.Length switch
+        {
+            2 => new[] { (-0.7f, 0.3f, -10f), (0.7f, -0.3f, 10f) },
+            3 => new[] { (-0.9f, 0.6f, -12f), (0.9f, 0.6f, 12f), (0f, -0.6f, 0f) },
+            _ => new[] { (-0.9f, 0.8f, -12f), (0.9f, 0.8f, 12f), (-0.9f, -0.8f, -6f), (0.9f, -0.8f, 6f) },
+        };
+        for (var i = 0; i < shown.Length; i++)
+        {
+            var (x, y, turn) = spots[i];
+            var go = UiFactory.Image(group, ItemNames.Icon(shown[i].itemName), new Vector2(icon, icon), name: "Icon" + i).At(x * spread, y * spread).gameObject;
+            go.localRotation = turn;
+        }
+        return group;
+    }
+
     private float Section(string title, float y)
     {
         var l = UiFactory.Label(shelf.content, title, UiTheme.HeadingSize, UiTheme.HeadingColor, name: "Section" + title.Replace(" ", ""));
@@ -76,7 +99,8 @@ public sealed partial class ShopManager
             0.12f, 6f, special ? UiTheme.Honey : UiTheme.CreamDark, "Pack" + (packNo + 1)).At(0, y).gameObject;
         // The crate grows with the pack, so the ladder of food packs reads at a glance.
         var picture = special ? 150f : 118f + 6f * packNo;
-        UiFactory.Image(card, special ? ItemNames.Icon(items[0].itemName) : ArtNames.Ui.PackCrate, new Vector2(picture, picture), name: "Picture").At(-340, 0);
+        if (special && items.Count > 1) Bundle(card, items, picture).localPosition = new Vector3(-340, 0, 0);
+        else UiFactory.Image(card, special ? ItemNames.Icon(items[0].itemName) : ArtNames.Ui.PackCrate, new Vector2(picture, picture), name: "Picture").At(-340, 0);
         var title = UiFactory.Label(card, pack.title, UiTheme.HeadingSize * 0.8f, UiTheme.Cocoa, true, TextAlign.Left, 480, "Title").At(-10, height / 2f - 70f);
         title.ShrinkToFit(480);
         var firstRow = height / 2f - 150f;

@@ -3,8 +3,9 @@ using Gobbleroo.Engine;
 namespace Gobbleroo.Shell;
 
 /// <summary>
-/// The one reader of the back key (Escape, or the gamepad's B), so one press does exactly one thing. In turn: an open service
-/// sheet on the overlay keeps it (the sheet has its own buttons); else the scene's handlers are asked,
+/// The one reader of the back key (Escape, or the gamepad's B), so one press does exactly one thing. In turn: an open
+/// service sheet on the overlay takes it (it backs out as its Cancel would, or keeps the key when it has none); else
+/// the scene's handlers are asked,
 /// newest first; else the top popup closes, if it allows that; else the shell's exit rule runs. One
 /// instance for the whole run, made on first use.
 /// </summary>
@@ -44,7 +45,7 @@ public sealed class BackKey : Behaviour
     /// <summary>One back-key press.</summary>
     public void Press()
     {
-        if (UiOverlay.IsShowing) return;
+        if (UiOverlay.Back()) return;
         _handlers.RemoveAll(h => !GameObject.Alive(h.owner?.gameObject));
         for (var i = _handlers.Count - 1; i >= 0; i--)
         {

@@ -30,6 +30,13 @@ public sealed partial class GeneralFunction
     private bool _overlayShown;
 
     /// <summary>
+    /// Set once the server has decided the running match: the match needs its connection no more, so a
+    /// connection that drops afterwards (the server closing the room) shows no network-lost overlay over the
+    /// result. Cleared when a connection starts or stops.
+    /// </summary>
+    public bool matchDecided;
+
+    /// <summary>
     /// Starts one reachability probe of the web API for the network watch; it is given whether the watch that
     /// asked still runs, so a late answer for a stopped connection changes nothing. The web API client plugs
     /// itself in; without one the watch only follows the health flag.
@@ -63,6 +70,7 @@ public sealed partial class GeneralFunction
             return;
         }
         isSocketSignedIn = false;
+        matchDecided = false;
         foreach (var name in new[] { "connect", "disconnect", "error" }) socketIo.On(name, null);
         socketIo.On("connect", _ => OnConnect());
         socketIo.On("disconnect", OnDisconnect);
@@ -78,6 +86,7 @@ public sealed partial class GeneralFunction
         else if (socketIo != null) foreach (var name in new[] { "connect", "disconnect", "error" }) socketIo.On(name, null);
         GameManager.socketError = false;
         isSocketSignedIn = false;
+        matchDecided = false;
         socketIo?.Disconnect();
         checkNetworkCo?.Stop();
         checkNetworkCo = null;
@@ -100,6 +109,7 @@ public sealed partial class GeneralFunction
 
     private void SetOverlay(bool shown)
     {
+        shown &= !matchDecided;
         networkError?.SetActive(shown);
         if (shown == _overlayShown) return;
         _overlayShown = shown;

@@ -56,6 +56,7 @@ public sealed partial class GeneralFunction : Behaviour
             ? deliver => shell.GetNetworkTime(t => deliver(t ?? DateTime.MinValue))
             : null;
         BackKey.Ensure().Unhandled += OnBackKey;
+        Popup.Opened += HideToasts;
         // The desktop has no screen sleep timeout to disable.
         GeneralFunctionViews.Build(this);
         if (versionLabel?.textRenderer != null) versionLabel.textRenderer.text = "version " + gameversion;
@@ -65,6 +66,7 @@ public sealed partial class GeneralFunction : Behaviour
     public override void OnDestroy()
     {
         if (BackKey.Instance != null) BackKey.Instance.Unhandled -= OnBackKey;
+        Popup.Opened -= HideToasts;
         PersistentSingleton.Release(ref _instance, this);
     }
 
@@ -186,14 +188,27 @@ public sealed partial class GeneralFunction : Behaviour
     }
 
     // ---- simple toast ----
+    /// <summary>Where the simple toast stands when no popup is open.</summary>
+    public float toastRestingY;
+
     public void showToast(string msg, float time)
     {
         if (toastView == null) return;
         Tweens.Kill(toastView);
+        ToastPlacement.Place(toastView, toastRestingY);
         if (toastText?.textRenderer != null) toastText.textRenderer.text = (msg ?? "").WrapText(100);
         toastView.SetActive(true);
         Tweens.FadeGroup(toastView, 1f, 0.3f).SetUpdate(true).OnComplete(() =>
             Tweens.FadeGroup(toastView, 0f, 0.3f).SetDelay(time).SetUpdate(true));
+    }
+
+    /// <summary>A toast never stays over a popup opened after it.</summary>
+    private void HideToasts(Popup opened)
+    {
+        toastAnim?.HideNow();
+        if (toastView == null || toastView.alpha <= 0f) return;
+        Tweens.Kill(toastView);
+        Tweens.FadeGroup(toastView, 0f, 0.15f).SetUpdate(true);
     }
 
     // ---- network time ----

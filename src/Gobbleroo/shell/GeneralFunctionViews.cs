@@ -141,5 +141,6 @@ internal static class GeneralFunctionViews
         view.alpha = 0f;
         gf.toastText = UiFactory.Label(view, "", UiTheme.BodySize, UiTheme.Cream, width: 900, name: "Text").gameObject;
         gf.toastView = view;
+        gf.toastRestingY = view.localPosition.Y;
     }
 }

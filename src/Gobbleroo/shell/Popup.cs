@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Gobbleroo.Engine;
 using Gobbleroo.Core;
@@ -13,6 +14,11 @@ public sealed class Popup : Behaviour
 {
     public const string DefaultOpenClip = "PopupOpen", DefaultCloseClip = "PopupClose";
     public const float ClipLength = 0.3f;
+    /// <summary>How long a popup the game opened by itself takes no taps: a tap meant for what was there before is not spent on it.</summary>
+    public const float TapGuardSeconds = 0.3f;
+
+    /// <summary>Raised whenever a popup opens (toasts shown before it step aside).</summary>
+    public static event Action<Popup> Opened;
 
     private static Popup _current;
     /// <summary>The popup on top; none once that popup's object is gone.</summary>
@@ -112,6 +118,36 @@ public sealed class Popup : Behaviour
     }
 
     public void OpenFourcefully(Action onEnd) => DoOpen(onEnd, true);
+
+    /// <summary>Opens as the game's own doing, not the player's: for its first moments it takes no taps.</summary>
+    public void OpenByItself()
+    {
+        if (isPlaying || isOpen) return;
+        Open();
+        GuardTaps();
+    }
+
+    /// <summary>True while the popup swallows taps after opening by itself.</summary>
+    public bool IsGuardingTaps => GameObject.Alive(_tapGuard);
+    private GameObject _tapGuard;
+
+    /// <summary>A clear sheet over the whole popup takes every press for <see cref="TapGuardSeconds"/> of real time.</summary>
+    public void GuardTaps()
+    {
+        if (!isOpen) return;
+        if (!IsGuardingTaps)
+        {
+            _tapGuard = UiFactory.Blocker(gameObject, Color.clear, "TapGuard").gameObject;
+            _tapGuard.spriteRenderer.sortingOrder += 100;   // over the window's own sub-layers as well
+        }
+        StartCoroutine(DropTapGuard(_tapGuard));
+    }
+
+    private static IEnumerator DropTapGuard(GameObject guard)
+    {
+        yield return new WaitForSecondsRealtime(TapGuardSeconds);
+        if (GameObject.Alive(guard)) GameObject.Destroy(guard);
+    }
     public void CloseFourcefully(Action onEnd) => DoClose(onEnd, true);
 
     private void DoOpen(Action onEnd, bool withFader)
@@ -128,6 +164,8 @@ public sealed class Popup : Behaviour
         animator.Play(openClip);
         if (fader != null && withFader) fader.OnFadeIn();
         onOpen.Invoke();
+        try { Opened?.Invoke(this); }
+        catch (Exception e) { Log.Error($"{name}: popup listener failed: {e}"); }
     }
 
     private void DoClose(Action onEnd, bool withFader)
@@ -141,6 +179,7 @@ public sealed class Popup : Behaviour
         animator.Play(closeClip);
         if (fader != null && withFader) fader.OnFadeOut();
         isOpen = false;
+        if (GameObject.Alive(_tapGuard)) GameObject.Destroy(_tapGuard);
         onClose.Invoke();
     }
 

@@ -35,9 +35,13 @@ public sealed class ToastScript : Behaviour
             anim.AddState(HideState, AnimLength).pose = (go, t) => go.alpha = 1f - t;
     }
 
+    /// <summary>Where the toast stands when no popup is open.</summary>
+    public float restingY;
+
     public void showToastAnim(string msg)
     {
         if (lblText?.textRenderer != null) lblText.textRenderer.text = msg ?? "";
+        ToastPlacement.Place(gameObject, restingY);
         anim.Play(ShowState);
         _hide?.Stop();
         _hide = StartCoroutine(HideLater());
@@ -52,6 +56,14 @@ public sealed class ToastScript : Behaviour
 
     public void hideToastAnim() => anim.Play(HideState);
 
+    /// <summary>Steps aside at once (a popup opened over it).</summary>
+    public void HideNow()
+    {
+        if (!isShowing) return;
+        _hide?.Stop();
+        hideToastAnim();
+    }
+
     /// <summary>A dark rounded pill with cream bold text, low on the screen, hidden until shown.</summary>
     public static ToastScript Create(GameObject parent, int order, float y = -640f)
     {
@@ -61,6 +73,25 @@ public sealed class ToastScript : Behaviour
         var label = UiFactory.Label(root, "", UiTheme.BodySize, UiTheme.Cream, width: 860, name: "Text").gameObject;
         var toast = root.AddComponent<ToastScript>();
         toast.lblText = label;
+        toast.restingY = y;
         return toast;
+    }
+}
+
+/// <summary>
+/// Where a toast stands: at its resting height over the screen, but below the window while a popup is open,
+/// at the screen's bottom edge, so it never covers the window's buttons.
+/// </summary>
+public static class ToastPlacement
+{
+    public const float EdgeMargin = 12f;
+
+    public static void Place(GameObject toast, float restingY)
+    {
+        if (toast == null) return;
+        var top = Popup.current;
+        var height = toast.spriteRenderer?.size.Y ?? 0f;
+        var y = top != null && top.isOpen ? -Camera.CanvasHeight / 2f + height / 2f + EdgeMargin : restingY;
+        toast.localPosition = new Vector3(toast.localPosition.X, y, toast.localPosition.Z);
     }
 }

@@ -46,4 +46,37 @@ public class RuntimePictureTests
         }
         finally { RuntimePictures.Released -= dropped.Add; }
     }
+
+    /// <summary>A fully opaque picture.</summary>
+    private static RuntimePicture Opaque(int w, int h)
+    {
+        var p = Grid(w, h);
+        for (var i = 3; i < p.Rgba.Length; i += 4) p.Rgba[i] = 255;
+        return p;
+    }
+
+    private static byte Alpha(RuntimePicture p, int x, int y) => p.Rgba[(y * p.Width + x) * 4 + 3];
+
+    [Fact]
+    public void ARoundViewShowsTheRoundCopyAndDropsItWithThePicture()
+    {
+        var rig = new UI.UiRig();
+        var square = RuntimePictures.Add(Opaque(40, 40));
+        var view = UiFactory.Image(rig.canvas, "Blank", new System.Numerics.Vector2(100, 100));
+        var image = UiRuntimeImage.Round(view.gameObject);
+        image.Show(square);
+        var drawn = RuntimePictures.Get(image.Drawn);
+        Assert.NotEqual(square, image.Drawn);
+        Assert.Equal(image.Drawn, view.sprite);
+        // The corners are clear, the middle and the middle of each edge stay.
+        foreach (var (x, y) in new[] { (0, 0), (39, 0), (0, 39), (39, 39), (4, 4) }) Assert.Equal(0, Alpha(drawn, x, y));
+        foreach (var (x, y) in new[] { (20, 20), (20, 1), (1, 20), (38, 20) }) Assert.Equal(255, Alpha(drawn, x, y));
+        Assert.Equal(255, Alpha(RuntimePictures.Get(square), 0, 0));   // the picture itself is untouched (it is what goes up)
+
+        var cut = image.Drawn;
+        image.ShowArt("Blank");
+        Assert.False(RuntimePictures.Exists(cut));
+        RuntimePictures.Release(square);
+        Assert.False(RuntimePictures.Exists(square));
+    }
 }

@@ -161,6 +161,43 @@ public class LocalServiceTests
         Assert.Null(picked);
     }
 
+    [Theory]
+    [InlineData("1970", 1970)]        // typed in one go
+    [InlineData("197", 1993)]         // not four digits: the year shown stays
+    [InlineData("1850", 1993)]        // out of range: refused
+    [InlineData("19x7a0", 1970)]      // only digits are taken
+    public void DatePickerTakesATypedYear(string typed, int year)
+    {
+        var rig = new UiRig();
+        var picker = new LocalDatePicker();
+        DateTime? picked = null;
+        picker.Pick(new DateTime(1993, 6, 26), d => picked = d);
+        rig.Step();
+        var field = picker.Sheet.body.Find("YearRow").Find("YearField").GetComponent<UiTextInput>();
+        rig.Tap(field);
+        rig.Key(Key.A, ctrl: true);
+        rig.Type(typed);
+        rig.Tap(ButtonOn(picker.Sheet, "OKButton"));
+        Assert.Equal(new DateTime(year, 6, 26), picked);
+    }
+
+    [Fact]
+    public void DatePickerRowsStepWithTheMouseWheel()
+    {
+        var rig = new UiRig();
+        var picker = new LocalDatePicker();
+        DateTime? picked = null;
+        picker.Pick(new DateTime(1993, 1, 31), d => picked = d);
+        rig.Step();
+        var body = picker.Sheet.body;
+        rig.Input.Scroll(UiRig.PointOf(body.Find("YearRow"), -300), -23f);   // one fast turn down
+        rig.Step();
+        rig.Input.Scroll(UiRig.PointOf(body.Find("MonthRow"), -300), 1f);   // February: the day follows
+        rig.Step();
+        rig.Tap(ButtonOn(picker.Sheet, "OKButton"));
+        Assert.Equal(new DateTime(1970, 2, 28), picked);
+    }
+
     [Fact]
     public void PicturePickerListsPicturesAndAcceptsOnlyExistingPictureFiles()
     {

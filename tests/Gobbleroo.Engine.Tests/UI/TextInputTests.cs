@@ -148,6 +148,20 @@ public class TextInputTests
     }
 
     [Fact]
+    public void ALongTextShowsItsStartOnceTheFieldIsLeft()
+    {
+        var (rig, field, other) = Form();
+        rig.Tap(field);
+        rig.Type("Featherstonehaugh-Wolfeschlegelsteinhausenbergerdorff");
+        Assert.False(field.textObject.textRenderer.text.StartsWith("Feather"));
+        rig.Tap(other);
+        Assert.StartsWith("Featherstone", field.textObject.textRenderer.text);
+        rig.Tap(field);
+        rig.Key(Key.End);
+        Assert.EndsWith("dorff", field.textObject.textRenderer.text);
+    }
+
+    [Fact]
     public void CaretBlinksOnRealTime()
     {
         var (rig, field, _) = Form();

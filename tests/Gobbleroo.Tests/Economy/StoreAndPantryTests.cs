@@ -45,6 +45,20 @@ public class StoreAndPantryTests : IDisposable
         Assert.Equal("Thank you! 100 Lives is yours.", Toast);
     }
 
+    [Theory]
+    [InlineData(11)]    // one kind: its own picture
+    [InlineData(13)]    // the Platinum Pack: every kind it holds
+    [InlineData(14)]
+    public void A_special_packs_picture_shows_every_kind_it_holds(int pack)
+    {
+        Button("StoreButton").Click();
+        _host.RunFrames(30);
+        var picture = ShopManager.Instance.shelf.content.Find("Pack" + pack).Find("Picture");
+        var shown = picture.SelfAndDescendants().Select(o => o.spriteRenderer?.sprite).Where(n => !string.IsNullOrEmpty(n)).ToHashSet();
+        var kinds = ShopCatalog.Packs[pack - 1].shopItems.Take(4).Select(i => ItemNames.Icon(i.itemName)).ToHashSet();
+        Assert.Equal(kinds, shown);
+    }
+
     [Fact]
     public void The_numbered_packs_climb_in_price_and_in_every_item()
     {

@@ -136,6 +136,44 @@ public class WorldMapTests
     }
 
     [Theory]
+    [InlineData(6)]      // world 1
+    [InlineData(55)]     // world 2
+    [InlineData(205)]    // world 5
+    public void No_bowl_is_read_through_the_banner_and_no_scenery_stands_behind_a_side_button(int reached)
+    {
+        var host = OpenMap(reached);
+        var clearance = Map.GetComponent<MapClearance>();
+        var world = Map.ShownWorld;
+        var buttons = new[] { "SpinWheelButton", "TutorialButton", "ShareButton", "StoreButton", "RecordButton" }
+            .Select(n => host.Scenes.ActiveScene.RootObjects.Select(r => r.FindDeep(n)).First(o => o != null)).ToArray();
+        var bannerSeenCovered = false;
+        var propsSeenBehind = 0;
+        for (var position = 0f; position <= 49f; position += 1.75f)
+        {
+            Map.CameraSwipeManage.SetPostion(position);
+            host.RunSeconds(0.3f);
+            var covered = clearance.BowlUnderBanner(world);
+            bannerSeenCovered |= covered;
+            Assert.Equal(covered ? MapClearance.FadedAlpha : 1f, clearance.bannerGroup.alpha, 2);
+            foreach (var part in world.gameObject.children.Where(c => c.name is "Prop" or "Food" && c.activeSelf))
+            {
+                var rect = CanvasRect.OfLocalBox(part, part.spriteRenderer.size * 0.8f);
+                var behind = buttons.Any(b =>
+                {
+                    var r = CanvasRect.OfLocalBox(b, b.hitBox.size).Intersect(rect);
+                    return r.width > 0 && r.height > 0;
+                });
+                if (!behind) continue;
+                propsSeenBehind++;
+                Assert.True(part.spriteRenderer.color.a <= 0.3f, $"{part.name} at {position} stands behind a side button");
+            }
+        }
+        // The sweep did meet both cases, so the checks above were put to work.
+        Assert.True(bannerSeenCovered, "no bowl ever passed under the banner");
+        Assert.True(propsSeenBehind > 0, "no scenery ever passed under a side button");
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(23.5f)]
     [InlineData(49f)]

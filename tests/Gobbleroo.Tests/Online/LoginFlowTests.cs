@@ -161,28 +161,77 @@ public class LoginFlowTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, 0)]
-    [InlineData(true, 1)]
-    public void SignUpSendsTheChosenDateAndTheReferralLifeWaitsForTheServersYes(bool accepted, int extraLives)
+    [InlineData(false, 0, "2001-04-05")]
+    [InlineData(true, 1, "2001-04-05")]
+    [InlineData(false, 0, "")]           // a birthday never touched: no date goes up and none is kept
+    public void SignUpSendsTheChosenDateAndTheReferralLifeWaitsForTheServersYes(bool accepted, int extraLives, string dob)
     {
-        f.Http.Auto = _ => HeldHttp.Envelope(200, "Created", User.Replace("{\"user\"", $"{{\"referral_accepted\":{(accepted ? "true" : "false")},\"user\""));
+        var user = User.Replace("\"1990-02-03\"", $"\"{dob}\"");
+        f.Http.Auto = _ => HeldHttp.Envelope(200, "Created", user.Replace("{\"user\"", $"{{\"referral_accepted\":{(accepted ? "true" : "false")},\"user\""));
         OpenLogin();
         var s = f.Host.Scenes.ActiveScene.RootObjects.Select(r => r.GetComponent<Signup>()).First(x => x != null);
+        Assert.False(s.date.hasValue);
+        Assert.Equal(DatePicker.UnsetText, s.date.textBox.text);
         var lives = PlayerDataManager.Instance._PlayerData.totalLife;
         s.txtEmail.text = "ann@example.com";
         s.txtFirstName.text = "Ann";
         s.txtLastName.text = "Lee";
         s.txtPassword.text = "long-password";
         s.txtRefCode.text = "FRIEND1";
-        s.date.currentValue = new DateTime(2001, 4, 5);
+        if (dob.Length > 0) { s.date.currentValue = DateTime.Parse(dob, System.Globalization.CultureInfo.InvariantCulture); s.date.hasValue = true; }
         s.onRegister();
         Assert.Equal(new[] { "Check Mark On Privacy Policy" }, f.Toasts);
         s.CheckBoxPrivecyPolicy.isOn = true;
         s.onRegister();
         RunUntilScene("HomeScene");
         var up = f.Http.To("register_new").Single();
-        Assert.Equal(("2001-04-05", "FRIEND1"), (up.Field("dob"), up.Field("referral_code")));
+        Assert.Equal((dob, "FRIEND1"), (up.Field("dob"), up.Field("referral_code")));
+        Assert.Equal(dob, AccountSession.StoredBirthDate);
         Assert.Equal(lives + extraLives, PlayerDataManager.Instance._PlayerData.totalLife);
+    }
+
+    [Theory]
+    [InlineData("", LoginScript.SignInAgainMessage)]
+    [InlineData("Session expired.", "Session expired. " + LoginScript.SignInAgainMessage)]
+    [InlineData("Please sign in again", "Please sign in again.")]      // the API's own words are not doubled
+    [InlineData("Your session ended. Please sign in again.", "Your session ended. Please sign in again.")]
+    public void ARefusedTokenAsksOnceToSignInAgain(string serverMessage, string toast) =>
+        Assert.Equal(toast, LoginScript.RefusedTokenMessage(serverMessage));
+
+    [Fact]
+    public void OnlyAPlayerWhoWasHereBeforeIsWelcomedBack()
+    {
+        string Title() => Find("SignInCard").Find("Title").textRenderer.text;
+        OpenLogin();
+        Assert.Equal(LoginScene.NewPlayerTitle, Title());
+        AccountStore.Remember(AccountStore.EmailAccount, "ann@example.com", "");
+        GameManager.UserId = "7";
+        AccountSession.SignOutLocally(tokenRefused: false);   // signed out: the computer still knows the player
+        OpenLogin();
+        Assert.Equal(LoginScene.ReturningPlayerTitle, Title());
+    }
+
+    [Fact]
+    public void TheProfileSendsABirthdayOnlyOnceOneIsChosen()
+    {
+        f.SignedIn();
+        var profile = UpdateProfile.Build(f.Shell.Canvas, 10);
+        f.Http.Auto = _ => HeldHttp.Envelope(200, "Saved");
+        profile.Show();
+        profile.FirstName.text = "Ann";
+        profile.OnUpdate();
+        f.Host.RunFrames(5);
+        Assert.Null(f.Http.To("user_update_data").Single().Field("dob"));
+        Assert.Equal("", AccountSession.StoredBirthDate);
+
+        profile.date.currentValue = new DateTime(1970, 1, 1);
+        profile.date.hasValue = true;
+        profile.OnUpdate();
+        f.Host.RunFrames(5);
+        Assert.Equal("1970-01-01", f.Http.To("user_update_data").Last().Field("dob"));
+        Assert.Equal("1970-01-01", AccountSession.StoredBirthDate);
+        profile.Show();                                   // opened again, it starts on the stored date
+        Assert.Equal("01/01/1970", profile.date.textBox.text);
     }
 
     [Fact]

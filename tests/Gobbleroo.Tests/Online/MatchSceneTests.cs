@@ -391,6 +391,22 @@ public class MatchSceneTests : IDisposable
         Assert.False(Gp.isGameOver);
         Assert.Equal(MatchScene.Name, f.Host.Scenes.ActiveScene.name);
     }
+    [Fact]
+    public void AConnectionTheServerClosesAfterTheResultShowsNoNetworkLostOverTheResult()
+    {
+        Open(MultiplayerMode.FastfoodMode);
+        RoomUntilBoard();
+        Status(1);
+        Status(3, players: Players(",\"IsWin\":1,\"Result\":\"win\"", ",\"IsWin\":0,\"Result\":\"lose\""));
+        var ui = GameUiManager.Instance;
+        Assert.True(f.Host.RunUntil(() => ui.CompletedPopup.isOpen, 60 * 10), "no result popup");
+        socket.Raise("disconnect", System.Text.Json.Nodes.JsonValue.Create("io server disconnect"));
+        socket.Raise("error", System.Text.Json.Nodes.JsonValue.Create("connection refused"));
+        f.Host.RunSeconds(2f);
+        Assert.False(GeneralFunction.Instance.networkError.activeSelf);
+        Assert.True(ui.CompletedPopup.isOpen);
+    }
+
     [Theory]
     [InlineData(false)]   // the connection never comes back: the match is lost when the server's grace has passed
     [InlineData(true)]    // it comes back within the grace and the room still runs: the match goes on

@@ -31,6 +31,26 @@ public class SocialTests : IDisposable
     }
 
     [Theory]
+    [InlineData("http://127.0.0.1:5170", "local-client", "http://127.0.0.1:5170", "local-client")]
+    [InlineData("http://[::1]:5170/", "", "http://[::1]:5170", "app-id")]                 // no client id given: each keeps its own
+    [InlineData("https://evil.example:5170", "local-client", "https://www.facebook.com", "app-id")]   // only this computer
+    [InlineData("file:///etc/passwd", "local-client", "https://www.facebook.com", "app-id")]
+    [InlineData("", "local-client", "https://www.facebook.com", "app-id")]
+    public void A_local_provider_for_trying_the_sign_in_is_taken_only_on_this_computer(string issuer, string clientId, string usedIssuer, string usedClient)
+    {
+        var providers = new List<OidcProvider>
+        {
+            new() { Name = "Facebook", Issuer = "https://www.facebook.com", ClientId = "app-id" },
+            new() { Name = "Apple", Issuer = "https://www.facebook.com", ClientId = "app-id", ResponseMode = OidcProvider.FormPost, RelayUri = "https://api.example.com/public/api/social_return" },
+        };
+        AccountSettings.UseLocalProvider(providers, issuer, clientId);
+        Assert.All(providers, p => Assert.Equal((usedIssuer, usedClient), (p.Issuer, p.ClientId)));
+        // A local provider answers the listener straight; Apple keeps its way of answering.
+        Assert.Equal(usedIssuer.Contains("facebook") ? "https://api.example.com/public/api/social_return" : "", providers[1].RelayUri);
+        Assert.Equal(OidcProvider.FormPost, providers[1].ResponseMode);
+    }
+
+    [Theory]
     [InlineData(AccountStore.Facebook, false)]
     [InlineData(AccountStore.EmailAccount, true)]
     [InlineData(AccountStore.Guest, true)]

@@ -80,7 +80,7 @@ public class BackKeyTests
     }
 
     [Fact]
-    public void AnOpenServiceSheetKeepsTheBackKey()
+    public void TheBackKeyCancelsTheTopServiceSheetAndOnlyThat()
     {
         var (f, _, toasts) = Setup();
         try
@@ -88,11 +88,22 @@ public class BackKeyTests
             var popup = Popup.Create("Under", f.Canvas, new Vector2(800, 600));
             f.Host.Step();
             popup.Open(); f.Host.RunSeconds(0.4f);
-            var sheet = UiOverlay.Open("Store", new Vector2(800, 800));
+            DateTime? picked = DateTime.MaxValue;
+            var picker = new LocalDatePicker();
+            picker.Pick(new DateTime(1993, 6, 26), d => picked = d);
+            f.Host.Step();
+
             f.PressBack();
+            Assert.Null(picked);
+            Assert.Null(picker.Sheet);
             Assert.True(popup.isOpen);
             Assert.Empty(toasts);
 
+            // A sheet that has no way to back out keeps the key.
+            var sheet = UiOverlay.Open("Notice", new Vector2(800, 800));
+            f.PressBack();
+            Assert.True(popup.isOpen);
+            Assert.False(sheet.IsClosing);
             sheet.Close();
             f.Host.Step();
             f.PressBack();

@@ -152,6 +152,25 @@ public class HomeScreenTests : IDisposable
         Assert.Equal(Gobbleroo.Online.WebSeviceData.blankSprite, Home.Playerdp.gameObject.GetComponent<UiRuntimeImage>().Picture ?? Home.Playerdp.sprite);
     }
 
+    [Theory]
+    [InlineData("Guest837163", "Guest837163")]
+    [InlineData("Guest888888", "Guest888888")]
+    [InlineData("Maximilian Featherstone", "Maximilian…")]   // too long even at the smallest size: cut, never covered
+    public void The_name_in_the_header_is_whole_between_the_belt_and_the_calories(string name, string shownStart)
+    {
+        Open(before: () => GameManager.NickName = name);
+        var label = Home.playerName;
+        Assert.StartsWith(shownStart.TrimEnd('…'), label.text);
+        Assert.Equal(shownStart.EndsWith('…'), label.text.EndsWith('…'));
+        float X(GameObject o) => Camera.WorldToCanvas(o.position).X;
+        var width = TextMetrics.MeasureWidth(label.text, label.fontSize, label.renderer.bold) + 2 * label.renderer.outline;
+        var beltRight = X(Home.BeltImage.gameObject) + Home.BeltImage.renderer.size.X / 2f;
+        var flame = Home.leftOverCalleries.gameObject.parent.parent.Find("Flame");
+        var flameLeft = X(flame) + 10 - flame.spriteRenderer.size.X / 2f;   // the flame's picture has a little air at its sides
+        Assert.True(X(label.gameObject) - width / 2f >= beltRight, $"starts under the belt ({X(label.gameObject) - width / 2f} < {beltRight})");
+        Assert.True(X(label.gameObject) + width / 2f <= flameLeft, $"ends under the flame ({X(label.gameObject) + width / 2f} > {flameLeft})");
+    }
+
     [Fact]
     public void A_damaged_record_shows_safe_values()
     {

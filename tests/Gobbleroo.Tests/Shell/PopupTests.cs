@@ -123,4 +123,55 @@ public class PopupTests
         Assert.Equal(1f, second.content.alpha);
         Assert.Same(second, Popup.current);
     }
+
+    [Theory]
+    [InlineData(false, 0.05f, true)]    // opened by the player: the first tap counts
+    [InlineData(true, 0.05f, false)]    // opened by the game: a tap at once was meant for what was there before
+    [InlineData(true, 0.2f, false)]
+    [InlineData(true, 0.35f, true)]     // after the guard the popup takes taps
+    public void APopupTheGameOpensByItselfIgnoresTapsAtFirst(bool byItself, float after, bool taken)
+    {
+        var f = new ShellFixture();
+        var popup = Make(f, "Wheel");
+        var clicks = 0;
+        var button = UiFactory.Button(popup.content, "Spin", () => clicks++, size: new Vector2(300, 120));
+        f.Host.Step();
+        if (byItself) popup.OpenByItself(); else popup.Open();
+        f.Host.RunSeconds(after);
+        popup.content.localScale = Vector3.One;   // hit where the finished window will be
+        f.Tap(button.gameObject);
+        Assert.Equal(taken ? 1 : 0, clicks);
+    }
+
+    [Fact]
+    public void AToastStepsAsideForAPopupOpenedAfterItAndOneShownOverAPopupStandsBelowItsWindow()
+    {
+        var f = new ShellFixture();
+        var gf = GeneralFunction.Ensure();
+        var popup = Popup.Create("Pantry", f.Canvas, new Vector2(1000, 1640));
+        f.Host.Step();
+        var toast = gf.toastAnim;
+        toast.showToastAnim(GeneralFunction.ExitToast);
+        f.Host.RunSeconds(0.5f);
+        Assert.True(toast.isShowing);
+        popup.Open();
+        Assert.False(toast.isShowing);
+
+        // Shown while the popup is open, both toasts stand wholly below the window.
+        f.Host.RunSeconds(0.5f);
+        toast.showToastAnim("You can Select Maximum 3 Items!");
+        gf.showToast("You can Select Maximum 3 Items!", 2f);
+        var windowBottom = Camera.WorldToCanvas(popup.content.position).Y + 1640 / 2f;
+        foreach (var t in new[] { toast.gameObject, gf.toastView })
+        {
+            var top = Camera.WorldToCanvas(t.position).Y - t.spriteRenderer.size.Y / 2f;
+            Assert.True(top >= windowBottom - 45, $"{t.name} top {top} over the window's bottom {windowBottom}");
+            Assert.True(top + t.spriteRenderer.size.Y <= Camera.CanvasHeight, $"{t.name} leaves the screen");
+        }
+        // With no popup open the toast is back at its own height.
+        popup.Close();
+        f.Host.RunSeconds(0.5f);
+        toast.showToastAnim(GeneralFunction.ExitToast);
+        Assert.Equal(toast.restingY, toast.gameObject.localPosition.Y);
+    }
 }

@@ -54,6 +54,8 @@ public class HomeWheelTests
         home.wheel.OnSpin();
         Assert.Equal("0 kcal", home.leftOverCalleries.text);
         host.RunFrames(60 * 15);
+        home.wheel.OnCollect();
+        host.RunFrames(60);
         Assert.False(home.wheel.isSpin);
         Assert.Equal("6,000 kcal", home.leftOverCalleries.text);
     }

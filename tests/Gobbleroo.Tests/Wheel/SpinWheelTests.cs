@@ -184,10 +184,22 @@ public class SpinTurnTests : WheelTestBase
         Assert.Equal(-1590f, Wheel.curve.spinWheel1.localRotation, 0.01f);
         Assert.Equal(8, Wheel.curve.PieceUnderPointer(daily: true));
         Assert.InRange(Wheel.curve.ticks, 50, 70);
+        // Wherever the pieces came to rest, their amounts read upright.
+        var amounts = Wheel.curve.spinWheel1.SelfAndDescendants().Where(o => o.name == "Amount").ToArray();
+        Assert.NotEmpty(amounts);
+        Assert.All(amounts, a => Assert.Equal(0f, ((a.rotation % 360f) + 360f) % 360f, 2));
         RunSeconds(0.6f);
         Assert.True(Wheel.IsRewardShowing);
         Assert.Equal(" 1 Gold Spatula ", Wheel.rewardText.text);
-        RunSeconds(6f);
+        // The card arrives at its size without overshooting far, then holds until it is collected.
+        var largest = 0f;
+        for (var i = 0; i < 60 * 20; i++) { RunSeconds(1 / 60f); largest = Math.Max(largest, Wheel.rewardCard.localScale.X); }
+        Assert.InRange(largest, 1f, 1.15f);
+        Assert.True(Wheel.IsRewardShowing);
+        Assert.Equal(1f, Wheel.rewardCard.localScale.X, 3);
+        Assert.True(Wheel.isSpin);
+        Collect();
+        RunSeconds(SpinWheelManager.RewardLeaveSeconds + 0.1f);
         Assert.False(Wheel.IsRewardShowing);
         Assert.False(Wheel.isSpin);
     }
@@ -314,6 +326,7 @@ public class SpinRewardRowTests : WheelTestBase
         {
             RunSeconds(1 / 60f);
             if (Wheel.IsRewardShowing && Wheel.rewardCard.activeSelf && (shown.Count == 0 || shown[^1] != Wheel.rewardText.text)) shown.Add(Wheel.rewardText.text);
+            if (Wheel.IsWaitingForCollect) Collect();   // each card of the chain waits for its own Collect
         }
         Assert.Equal(new[] { " 30k calories Left Over ", "1 Platinum Cleaver ", "1 Platinum Spatula  ", "1 Pressure Cooker" }, shown);
         Assert.False(Wheel.isSpin);

@@ -62,6 +62,17 @@ public abstract class WheelTestBase : LivesTestBase, IDisposable
         }
     }
 
+    /// <summary>Taps the prize card's Collect as a finger would, once the card shows it.</summary>
+    protected void Collect()
+    {
+        Assert.True(Wheel.collectButton.gameObject.activeInHierarchy, "no Collect button on show");
+        var at = Camera.WorldToCanvas(Wheel.collectButton.gameObject.position);
+        Host.Input.PointerDown(at);
+        Host.Step();
+        Host.Input.PointerUp(at);
+        Host.Step();
+    }
+
     protected static void SetSpins(int daily, int paid = 0, int adsLeft = 5)
     {
         Record.DailySpinCount = daily;

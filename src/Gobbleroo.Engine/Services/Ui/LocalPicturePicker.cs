@@ -123,6 +123,7 @@ public sealed class LocalPicturePicker : IPicturePicker
         }
 
         field.onSubmit.AddListener(_ => TryOpen());
+        m.onBack = () => Finish(null);
         SheetParts.ButtonRow(m, SheetParts.BottomRowY(m),
             ("Cancel", UiTheme.Neutral, () => Finish(null)),
             ("Open", UiTheme.Primary, TryOpen));

@@ -87,6 +87,7 @@ public sealed class LocalPurchaseSheet : IPurchaseService
             SheetParts.Report(done, result, "purchase");
         }
 
+        m.onBack = () => Finish(false);
         SheetParts.ButtonRow(m, SheetParts.BottomRowY(m),
             ("Cancel", UiTheme.Neutral, () => Finish(false)),
             ("Buy", UiTheme.Primary, () => Finish(true)));

@@ -28,13 +28,15 @@ public sealed class LocalSocialSignIn : ISocialSignIn
         _open = m;
         SheetParts.Message(m, error + ".", 110, UiTheme.BodySize, UiTheme.Cocoa, bold: true);
         SheetParts.Message(m, "Sign in with your e-mail account, or play as a guest.", -60, UiTheme.BodySize, UiTheme.TextMuted);
-        SheetParts.ButtonRow(m, SheetParts.BottomRowY(m), ("OK", UiTheme.Primary, () =>
+        void Finish()
         {
             if (_open != m || m.IsClosing) return;
             m.Close();
             _open = null;
             SheetParts.Report(done, result, "social sign-in");
-        }));
+        }
+        m.onBack = Finish;
+        SheetParts.ButtonRow(m, SheetParts.BottomRowY(m), ("OK", UiTheme.Primary, Finish));
     }
 
     public void SignOut(string provider) { }

@@ -84,6 +84,9 @@ public sealed class LevelNumberScript : Behaviour
     public static readonly Color LockedFace = Color.FromHex("#EEF1F5"), LockedInk = Color.FromHex("#5E6675");
 
     private (Color face, Color outline)[] _openInk;
+    private float? _openNumberY;
+    /// <summary>How much lower a locked bowl's number stands than an open one's (map units).</summary>
+    public const float LockedNumberDrop = 9f;
 
     // Every bowl shows its number, so the road ahead can be read; a locked one in slate under its padlock.
     private void InkNumbers()
@@ -96,6 +99,12 @@ public sealed class LevelNumberScript : Behaviour
             // A locked number is flat: the raised layers behind it are for open bowls.
             layers[i].SetActive(i == 0 || !isLocked);
             (r.color, r.outlineColor) = isLocked ? (LockedFace, LockedInk) : _openInk[i];
+        }
+        // A locked number sits a little lower in its bowl, under the padlock rather than against it.
+        if (levelText != null)
+        {
+            _openNumberY ??= levelText.localPosition.Y;
+            levelText.localPosition = new Vector3(levelText.localPosition.X, _openNumberY.Value - (isLocked ? LockedNumberDrop : 0f), levelText.localPosition.Z);
         }
     }
 

@@ -42,14 +42,15 @@ public static class WorldMapScene
             manager.Worlds[w - 1] = world;
             manager.Paths[w - 1] = world.road;
         }
-        Banner(canvas, manager, bannerY);
+        var clearance = manager.gameObject.AddComponent<MapClearance>();
+        Banner(canvas, manager, bannerY, clearance);
         manager.gameObject.AddComponent<MapKeys>().manager = manager;
         return manager;
     }
 
     // ---- the world's title and switches ----
 
-    private static void Banner(GameObject canvas, WorldManager manager, float y)
+    private static void Banner(GameObject canvas, WorldManager manager, float y, MapClearance clearance)
     {
         var hud = UiFactory.Layer(canvas, SortingLayers.Default, HudOrder, "MapHud");
         // The title pill takes the colours of the world shown.
@@ -63,6 +64,8 @@ public static class WorldMapScene
         UiFactory.Image(previous.gameObject, ArtNames.Ui.Arrow, new Vector2(64, 64), name: "Arrow").gameObject.localRotation = -90f;
         var next = UiFactory.Button(hud, "", manager.NextWorld, UiTheme.Secondary, new Vector2(110, 110), name: "NextWorld").At(350, y);
         UiFactory.Image(next.gameObject, ArtNames.Ui.Arrow, new Vector2(64, 64), name: "Arrow").gameObject.localRotation = 90f;
+        clearance.bannerGroup = hud;
+        clearance.bannerParts.AddRange(new[] { banner.gameObject, previous.gameObject, next.gameObject });
 
         void OnWorld(int w)
         {

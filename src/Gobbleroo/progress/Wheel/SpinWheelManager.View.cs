@@ -22,6 +22,12 @@ public sealed partial class SpinWheelManager
     public UiButton dailySpinButton, paidSpinButton, getMoreButton, buyButton, toPaidButton, toDailyButton;
     public GameObject rewardPopup, rewardBackdrop, rewardLight, rewardCard, rewardImage;
     public UiLabel rewardText, rewardChainText;
+    public UiButton collectButton;
+    /// <summary>The prize card on show waits for its Collect (or the back key).</summary>
+    public bool IsWaitingForCollect => _waitingForCollect;
+    private bool _waitingForCollect;
+    /// <summary>Seconds the prize card takes to leave once collected.</summary>
+    public const float RewardLeaveSeconds = 0.35f;
     public readonly List<BlueSumoAnimationSpinWheel> sumos = new();
     public readonly List<GameObject> buddhas = new();
     public readonly GameObject[] tutorialPages = new GameObject[3], hands = new GameObject[3];
@@ -131,6 +137,7 @@ public sealed partial class SpinWheelManager
             {
                 var l = UiFactory.Label(piece, amount.Length == 1 && char.IsDigit(amount[0]) ? "x" + amount : amount, 46f, UiTheme.White, name: "Amount").At(0, -62);
                 l.renderer.outline = 4f; l.renderer.outlineColor = UiTheme.Cocoa;
+                l.gameObject.AddComponent<UprightLabel>();
             }
         }
         var pizza = UiFactory.Image(disc, ArtNames.Wheel.Hub, new Vector2(190, 190), name: "Pizza").gameObject;
@@ -160,10 +167,14 @@ public sealed partial class SpinWheelManager
         var pill = UiFactory.Panel(rewardCard, new Vector2(640, 124), UiTheme.Cream, UiTheme.PillRoundness, 7f, UiTheme.Tangerine, "RewardPill").At(0, -170).gameObject;
         rewardText = UiFactory.Label(pill, "", RewardTextSize, UiTheme.HeadingColor, name: "RewardText");
         rewardChainText = UiFactory.Label(rewardCard, "", UiTheme.BodySize, UiTheme.Butter, name: "ChainText").At(0, -275);
+        collectButton = UiFactory.Button(rewardCard, "Collect", OnCollect, UiTheme.Primary, new Vector2(460, 140), UiTheme.HeadingSize, "CollectButton").At(0, -420);
         rewardPopup.SetActive(false);
     }
 
-    /// <summary>One reward on show: zoom in, the prize turning, then zoom out. The backdrop can stay for the next one.</summary>
+    /// <summary>
+    /// One reward on show: the card arrives (a small pop), the prize turns, and the card holds until the player
+    /// collects it; then it leaves. The backdrop can stay for the next one.
+    /// </summary>
     private IEnumerator RewardDisplay(SpinReward reward, float seconds, bool keepBackdrop)
     {
         rewardPopup.SetActive(true);
@@ -178,11 +189,9 @@ public sealed partial class SpinWheelManager
         Tweens.Kill(rewardCard);
         rewardCard.localScale = new Vector3(0.3f, 0.3f, 1f);
         var card = rewardCard;
-        Tweens.Scale(card, new Vector3(1.5f, 1.5f, 1f), SpeedZoomInOut).SetEase(Ease.OutBack).OnComplete(() =>
+        Tweens.Scale(card, Vector3.One, SpeedZoomInOut * 0.6f).SetEase(Ease.OutBack).OnComplete(() =>
         {
-            if (!GameObject.Alive(card)) return;
-            SoundManager.instance?.playSound(SoundNames.AfterRewardSfx, 0.8f);
-            Tweens.Scale(card, new Vector3(1f, 1f, 1f), 0.5f).SetEase(Ease.OutQuad);
+            if (GameObject.Alive(card)) SoundManager.instance?.playSound(SoundNames.AfterRewardSfx, 0.8f);
         });
         var image = rewardImage;
         Tweens.Kill(image);
@@ -190,13 +199,27 @@ public sealed partial class SpinWheelManager
         {
             if (GameObject.Alive(image)) image.localScale = new Vector3(MathF.Cos(a * MathF.PI / 180f), 1f, 1f);
         }, image).SetEase(Ease.InOutSine);
-        yield return Wait.Seconds(seconds);
-        Tweens.Scale(card, new Vector3(1.5f, 1.5f, 1f), 0.5f).SetEase(Ease.OutQuad)
-            .OnComplete(() => { if (GameObject.Alive(card)) Tweens.Scale(card, new Vector3(0f, 0f, 1f), 0.5f).SetEase(Ease.InBack); });
-        yield return Wait.Seconds(1f);
+        // The Collect button comes once the card has arrived, so the tap that spun the wheel cannot take it.
+        collectButton.gameObject.SetActive(false);
+        yield return Wait.Seconds(SpeedZoomInOut * 0.6f);
+        collectButton.gameObject.SetActive(true);
+        _waitingForCollect = true;
+        yield return new WaitWhile(() => _waitingForCollect && GameObject.Alive(card));
+        _waitingForCollect = false;
+        collectButton.gameObject.SetActive(false);
+        Tweens.Scale(card, Vector3.Zero, RewardLeaveSeconds).SetEase(Ease.InBack);
+        yield return Wait.Seconds(RewardLeaveSeconds);
         rewardCard.SetActive(false);
         _lightOn = false;
         if (!keepBackdrop) rewardPopup.SetActive(false);
+    }
+
+    /// <summary>The prize card's Collect: the card leaves and the next one (or the wheel) follows.</summary>
+    public void OnCollect()
+    {
+        if (!_waitingForCollect) return;
+        SoundManager.instance?.PlayButtonClick();
+        _waitingForCollect = false;
     }
 
     private void TurnLight()

@@ -368,6 +368,13 @@ public sealed partial class SpinWheelManager : Behaviour, IAdRewardTarget
         dailyPopup.Open();
     }
 
+    /// <summary>Opens the daily wheel as the game's own doing: its first moments take no taps.</summary>
+    public void OpenByItself()
+    {
+        Open();
+        dailyPopup.GuardTaps();
+    }
+
     /// <summary>Whether either wheel is showing.</summary>
     public bool IsOpen => dailyPopup.isOpen || paidPopup.isOpen;
 
@@ -411,7 +418,8 @@ public sealed partial class SpinWheelManager : Behaviour, IAdRewardTarget
             return true;
         }
         if (!IsOpen) return false;
-        if (!isSpin) OnBackBtn();
+        if (IsWaitingForCollect) OnCollect();
+        else if (!isSpin) OnBackBtn();
         return true;
     }
 }

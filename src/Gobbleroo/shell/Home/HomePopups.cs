@@ -51,7 +51,7 @@ public static class HomePopups
         var p = popup.content;
         UiFactory.CloseButton(p, () => popup.Close()).At(410, 610);
         var frame = UiFactory.Panel(p, new Vector2(250, 250), UiTheme.Tangerine, 0.5f, name: "PictureFrame").At(-250, 380);
-        home.Profile_Playerdp = UiFactory.Image(frame.gameObject, Online.WebSeviceData.blankSprite, new Vector2(220, 220), name: "Picture");
+        home.Profile_Playerdp = UiFactory.Avatar(frame.gameObject, Online.WebSeviceData.blankSprite, new Vector2(220, 220));
         UiFactory.Image(frame.gameObject, ArtNames.Home.AvatarRing, new Vector2(262, 262), name: "Ring");
         home.Profile_playerName = UiFactory.Label(p, "", UiTheme.HeadingSize, UiTheme.HeadingColor, name: "ProfileName").At(130, 440);
         home.Profile_BeltImage = UiFactory.Image(p, BeltLevelManager.getCurrentBelt(), new Vector2(130, 130), name: "ProfileBelt").At(40, 320);

@@ -15,6 +15,8 @@ public static class HomeScreen
     public const int HudOrder = 30;
     public const float TopBarY = 835f, TopBarHeight = 250f, BottomBarY = -835f, BottomBarHeight = 250f;
     public const float BannerY = 630f, SideX = 450f, SideButtonSize = 150f;
+    /// <summary>The player's name stands between the belt and the calorie flame: its centre and the room it has.</summary>
+    public const float NameX = -133f, NameRoom = 188f;
 
     public static void Register(SceneManager scenes)
     {
@@ -30,12 +32,13 @@ public static class HomeScreen
         LifeScript.Ensure();
         Online.WebSeviceData.Ensure();
         var canvas = Camera.CreateCanvas("HomeCanvas");
-        WorldMapScene.BuildMap(canvas, BannerY);
+        var map = WorldMapScene.BuildMap(canvas, BannerY);
 
         var hud = UiFactory.Layer(canvas, SortingLayers.Default, HudOrder, "HomeHud");
         var home = new GameObject("HomeUiManager", canvas).AddComponent<HomeUiManager>();
         Header(hud, home);
-        SideColumns(hud, home, canvas);
+        // Scenery passing under the side buttons steps back, so no pot stands behind a button.
+        map.GetComponent<MapClearance>().keepClear.AddRange(SideColumns(hud, home, canvas).Select(b => b.gameObject));
         Footer(hud, home);
         HomePopups.Build(canvas, home);
         home.Startup();
@@ -53,13 +56,13 @@ public static class HomeScreen
         var chip = UiFactory.Button(bar, "", home.OnProfile, new UiButtonStyle(Color.clear, Color.clear, Color.clear, Color.clear),
             new Vector2(180, 180), name: "ProfileChip").At(-430, 10);
         chip.gameObject.Find("Shine")?.SetActive(false);
-        home.Playerdp = UiFactory.Image(chip.gameObject, Online.WebSeviceData.blankSprite, new Vector2(142, 142), name: "Picture").At(0, 4);
+        home.Playerdp = UiFactory.Avatar(chip.gameObject, Online.WebSeviceData.blankSprite, new Vector2(142, 142)).At(0, 4);
         UiFactory.Image(chip.gameObject, ArtNames.Home.AvatarRing, new Vector2(176, 176), name: "Ring").At(0, 4);
         // The belt number as a badge on the picture; the belt itself beside the name.
         var badge = UiFactory.Panel(chip.gameObject, new Vector2(64, 64), UiTheme.Butter, UiTheme.PillRoundness, 5f, UiTheme.Chestnut, "BeltBadge").At(62, -58);
         home.levelText = Outlined(UiFactory.Label(badge.gameObject, "1", 34, UiTheme.White, name: "BeltNumber").At(0, 0), UiTheme.Chestnut);
-        home.BeltImage = UiFactory.Image(bar, BeltLevelManager.getCurrentBelt(), new Vector2(84, 84), name: "Belt").At(-295, 60);
-        home.playerName = Outlined(UiFactory.Label(bar, "", 40, UiTheme.White, name: "PlayerName").At(-160, 60), UiTheme.Chestnut);
+        home.BeltImage = UiFactory.Image(bar, BeltLevelManager.getCurrentBelt(), new Vector2(110, 88), name: "Belt").At(-284, 62);
+        home.playerName = Outlined(UiFactory.Label(bar, "", 40, UiTheme.White, name: "PlayerName").At(NameX, 60), UiTheme.Chestnut);
 
         // Lives: a heart with the count in it, and the countdown to the next one (or "Full", or the unlimited time).
         var lives = UiFactory.Panel(bar, new Vector2(300, 92), UiTheme.Cocoa.WithAlpha(0.55f), UiTheme.PillRoundness, 0f, null, "Lives").At(-150, -40).gameObject;
@@ -75,12 +78,12 @@ public static class HomeScreen
         home.platesText = Outlined(UiFactory.Label(plates.gameObject, "0", 42, UiTheme.White, name: "PlatesText").At(30, 0), UiTheme.Cocoa);
 
         // The leftover calories: a flame, a bar that fills towards the next level bonus, and the amount.
-        var cal = UiFactory.Panel(bar, new Vector2(440, 64), UiTheme.Cocoa.WithAlpha(0.55f), UiTheme.PillRoundness, 0f, null, "Calories").At(150, 60).gameObject;
+        var cal = UiFactory.Panel(bar, new Vector2(380, 64), UiTheme.Cocoa.WithAlpha(0.55f), UiTheme.PillRoundness, 0f, null, "Calories").At(180, 60).gameObject;
         var track = UiFactory.Panel(cal, new Vector2(home.meterWidth, 40), Color.FromHex("#3B2A33"), UiTheme.PillRoundness, 0f, null, "Track").At(10, 0).gameObject;
         home.meter = UiFactory.Panel(track, new Vector2(home.meterWidth, 40), Color.FromHex("#FF8A2A"), UiTheme.PillRoundness, 0f, null, "Meter");
         UiFactory.Panel(home.meter.gameObject, new Vector2(home.meterWidth - 20, 12), Color.white.WithAlpha(0.3f), UiTheme.PillRoundness, 0f, null, "Shine").At(0, 8);
         home.leftOverCalleries = Outlined(UiFactory.Label(track, "0 kcal", 30, UiTheme.White, name: "Calories").At(0, 0), UiTheme.Cocoa);
-        UiFactory.Image(cal, ArtNames.Ui.CalorieFlame, new Vector2(80, 80), name: "Flame").At(-210, 6);
+        UiFactory.Image(cal, ArtNames.Ui.CalorieFlame, new Vector2(80, 80), name: "Flame").At(-180, 6);
 
         var gear = UiFactory.Button(bar, "", null, UiTheme.Secondary, new Vector2(124, 124), name: "SettingsButton").At(440, 10);
         UiFactory.Image(gear.gameObject, ArtNames.Ui.Settings, new Vector2(104, 104), name: "Icon").At(0, 6);
@@ -89,7 +92,7 @@ public static class HomeScreen
 
     // ---- the side columns ----
 
-    private static void SideColumns(GameObject hud, HomeUiManager home, GameObject canvas)
+    private static UiButton[] SideColumns(GameObject hud, HomeUiManager home, GameObject canvas)
     {
         var spin = Side(hud, "SpinWheelButton", "Spin", -SideX, 420, home.OnSpinWheel, UiTheme.Berry);
         home.spinWheel = UiFactory.Image(spin.gameObject, ArtNames.Ui.Wheel, new Vector2(122, 122), name: "Wheel").At(0, 6).gameObject;
@@ -105,6 +108,7 @@ public static class HomeScreen
         UiFactory.Image(store.gameObject, ArtNames.Ui.Shop, new Vector2(112, 112), name: "Icon").At(0, 8);
         var record = Side(hud, "RecordButton", "Record", SideX, 230, home.OnProfile, UiTheme.Butter);
         UiFactory.Image(record.gameObject, ArtNames.Home.Trophy, new Vector2(100, 100), name: "Icon").At(0, 6);
+        return new[] { spin, tutorial, share, store, record };
     }
 
     /// <summary>A round button of a side column, its caption under it.</summary>

@@ -38,7 +38,7 @@ public sealed partial class HomeUiManager : Behaviour
     /// <summary>Levels between two advertisements on the home screen.</summary>
     public int afterLevel = 2;
     /// <summary>Full width of the meter's fill (canvas units).</summary>
-    public float meterWidth = 400f;
+    public float meterWidth = 340f;
 
     /// <summary>The spin wheel; <see cref="spinWheelPopup"/> is its daily wheel.</summary>
     public SpinWheelManager wheel;
@@ -127,7 +127,7 @@ public sealed partial class HomeUiManager : Behaviour
         {
             // A first-time player has just been shown the wheel with its lesson: not twice in a row.
             if (_wheelLessonShown || wheel == null || wheel.IsOpen || !IsFree()) return;
-            wheel.Open();
+            wheel.OpenByItself();
             wheel.setAnimationButton();
             Invoke(() => { if (wheel != null && wheel.IsOpen) wheel.SetAnimGetMoreBtn(); }, WheelButtonDelaySeconds);
         }, PopupDelaySeconds);
@@ -150,12 +150,12 @@ public sealed partial class HomeUiManager : Behaviour
 
     /// <summary>
     /// A popup the screen opens by itself waits for nothing: when the player has already opened another one
-    /// or is leaving the screen, it is not put on top of that.
+    /// or is leaving the screen, it is not put on top of that; and its first moments take no taps.
     /// </summary>
     private static bool OpenWhenFree(Popup popup)
     {
         if (popup == null || popup.isOpen || !IsFree()) return false;
-        popup.Open();
+        popup.OpenByItself();
         return true;
     }
 
@@ -177,13 +177,25 @@ public sealed partial class HomeUiManager : Behaviour
         Online.AccountSession.ShowPlayerDP(Playerdp);
         Online.AccountSession.ShowPlayerDP(Profile_Playerdp);
         var name = string.IsNullOrEmpty(GameManager.NickName) ? "Player" : GameManager.NickName;
-        if (playerName != null) { playerName.text = name; playerName.fontSize = 40; playerName.ShrinkToFit(190, 24); }
+        if (playerName != null) FitName(playerName, name, HomeScreen.NameRoom);
         if (Profile_playerName != null) { Profile_playerName.text = name; Profile_playerName.ShrinkToFit(560, 30); }
         if (Profile_Level != null) Profile_Level.text = "Level : " + (BeltColor + 1);
         if (Profile_TotalPlayed != null) Profile_TotalPlayed.text = "Total Played : " + GameManager.TotalMatchPlayed;
         if (Profile_TotalWon != null) Profile_TotalWon.text = "Total Won : " + GameManager.TotalWon;
         if (Profile_TotalLoss != null) Profile_TotalLoss.text = "Total Loss : " + TotalLoss(GameManager.TotalMatchPlayed, GameManager.TotalWon);
         ShowBelt();
+    }
+
+    /// <summary>The name in the header: smaller until it fits its room, and cut with an ellipsis only past the smallest size.</summary>
+    private static void FitName(UiLabel label, string name, float room)
+    {
+        label.fontSize = 40;
+        label.text = name;
+        var width = room - 2 * label.renderer.outline;
+        label.ShrinkToFit(width, 26);
+        if (TextMetrics.MeasureWidth(name, label.fontSize, label.renderer.bold) <= width) return;
+        var keep = TextMetrics.FitCount(name, label.fontSize, label.renderer.bold, width - TextMetrics.MeasureWidth("…", label.fontSize, label.renderer.bold));
+        label.text = name[..Math.Max(1, keep)].TrimEnd() + "…";
     }
 
     /// <summary>The belt colour shown: a damaged record's value reads as the nearest belt there is, as its picture does.</summary>
@@ -204,7 +216,7 @@ public sealed partial class HomeUiManager : Behaviour
     {
         if (!GameManager.isCelibrationShow) return;
         GameManager.isCelibrationShow = false;
-        CelibrationPopup?.Open();
+        CelibrationPopup?.OpenByItself();
     }
 
     /// <summary>The referral code, lives, leftover calories and belt number.</summary>
