@@ -57,7 +57,7 @@ echo "serve: web API   $GOBBLEROO_API_URL/public/api/  (data $data/api, log $dat
 
 if [ $api_only = 0 ]; then
   if [ ! -d server/match/node_modules ]; then (cd server/match && npm ci --no-audit --no-fund --loglevel=error); fi
-  GOBBLEROO_MATCH_PORT="$MATCH_PORT" node server/match/src/main.js >>"$data/logs/match.log" 2>&1 &
+  GOBBLEROO_MATCH_PORT="$MATCH_PORT" GOBBLEROO_MATCH_DATA_DIR="$data/match" node server/match/src/main.js >>"$data/logs/match.log" 2>&1 &
   pids+=($!)
   if ! wait_http "$MATCH_PORT" "${pids[-1]}"; then
     echo "serve: the match server did not start on port $MATCH_PORT (see $data/logs/match.log)" >&2; exit 1

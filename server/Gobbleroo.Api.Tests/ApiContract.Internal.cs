@@ -68,7 +68,35 @@ public abstract partial class ApiContract<TBackend>
          p.GetProperty("belt_color").GetInt64(), p.GetProperty("belt_medal").GetInt64(), p.GetProperty("belt_win").GetInt64());
 
     [SkippableFact]
-    public async Task A_malformed_result_or_an_unknown_account_changes_nothing()
+    public async Task A_result_raises_the_stored_belt_once_per_win_even_when_results_arrive_together()
+    {
+        Answer account = await NewAccountAsync();
+        long ann = Id(account);
+        // Two wins of white bronze (3 to complete) at once, then a third: each reads the belt the other wrote.
+        string Win(string id) => $$"""{"match_id":"{{id}}","mode":1,"players":[{"id":{{ann}},"result":"win"}]}""";
+        await Task.WhenAll(Enumerable.Range(0, 2).Select(_ => Api.InternalAsync("match_result", Win(Guid.NewGuid().ToString()))));
+        var (status, body) = await Api.InternalAsync("match_result", Win(Guid.NewGuid().ToString()));
+        Assert.Equal(HttpStatusCode.OK, status);
+        Assert.Equal((ann, 3, 3, 0, 1, 0), Counts(body.GetProperty("players")[0]));
+    }
+
+    [SkippableFact]
+    public async Task A_deleted_opponent_does_not_erase_the_other_players_result()
+    {
+        long ann = Id(await NewAccountAsync());
+        Answer gone = await NewAccountAsync();
+        await Api.PostAsync("delete_account", gone.Token);
+        string body = $$"""
+            {"match_id":"{{Guid.NewGuid()}}","mode":2,"players":[{"id":{{ann}},"result":"win"},{"id":{{Id(gone)}},"result":"lose"}]}
+            """;
+        var (status, answer) = await Api.InternalAsync("match_result", body);
+        Assert.Equal(HttpStatusCode.OK, status);
+        JsonElement[] players = answer.GetProperty("players").EnumerateArray().ToArray();
+        Assert.Equal([(ann, 1L, 1L, 0L, 0L, 1L)], players.Select(Counts));
+    }
+
+    [SkippableFact]
+    public async Task A_malformed_result_changes_nothing()
     {
         Answer account = await NewAccountAsync();
         long ann = Id(account);
@@ -84,7 +112,7 @@ public abstract partial class ApiContract<TBackend>
             $$"""{"match_id":"{{matchId}}","mode":1,"players":[{{Player(ann, "won")}}]}""",
             $$"""{"match_id":"{{matchId}}","mode":1,"players":[{{Player(ann, color: 9)}}]}""",
             $$"""{"match_id":"{{matchId}}","mode":1,"players":[{{Player(ann)}},{{Player(ann)}}]}""",
-            $$"""{"match_id":"{{matchId}}","mode":1,"players":[{{Player(ann)}},{{Player(987654321)}}]}""",
+            $$"""{"match_id":"{{matchId}}","mode":1,"players":[{"id":{{ann}},"result":"win","belt_color":1}]}""",
         ];
         foreach (string body in bad)
         {

@@ -39,7 +39,7 @@ public class ContentTests
     public void The_matches_list_every_online_board_once_with_a_sane_time_and_goal()
     {
         var matches = OnlineBoards.ReadMatches(Content);
-        var boards = Directory.GetFiles(Path.Combine(Content, "OnLineLevel"), "*.json").Count(f => Path.GetFileName(f) != OnlineBoards.MatchesFile);
+        var boards = Directory.GetFiles(Path.Combine(Content, "OnLineLevel"), "*.json").Count(f => !OnlineBoards.IsBesideFile(Path.GetFileName(f)));
         Assert.True(boards >= 12);
         Assert.Equal(Enumerable.Range(0, boards), matches.Select(m => m.LevelNo).Order());
         Assert.Empty(OnlineBoards.Check(Content, boards));

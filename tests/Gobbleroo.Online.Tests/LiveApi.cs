@@ -11,15 +11,17 @@ namespace Gobbleroo.Online.Tests;
 /// <summary>The real web API on a free loopback port, with SQLite in its own temporary folder.</summary>
 public sealed class LiveApi : IAsyncDisposable
 {
-    private readonly WebApplication _app;
+    private WebApplication _app;
+    private readonly Dictionary<string, string> _settings;
     public string DataDir { get; }
     public string BaseUrl { get; }
     public string ApiUrl => BaseUrl + "/public/api/";
     private readonly HttpClient _http = new();
 
-    private LiveApi(WebApplication app, string dataDir)
+    private LiveApi(WebApplication app, string dataDir, Dictionary<string, string> settings)
     {
         _app = app;
+        _settings = settings;
         DataDir = dataDir;
         BaseUrl = app.Urls.First().TrimEnd('/');
     }
@@ -40,7 +42,22 @@ public sealed class LiveApi : IAsyncDisposable
         // Reset links name the configured public address only; a port-0 server knows its own once it is up.
         var apiSettings = app.Services.GetRequiredService<ApiSettings>();
         if (apiSettings.PublicBaseUrl.Length == 0) apiSettings.PublicBaseUrl = app.Urls.First();
-        return new LiveApi(app, dataDir);
+        return new LiveApi(app, dataDir, settings);
+    }
+
+    /// <summary>Stops the API, as an outage would: its port answers nothing until <see cref="ResumeAsync"/>.</summary>
+    public async Task PauseAsync()
+    {
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+    }
+
+    /// <summary>Starts the API again on the same address and data.</summary>
+    public async Task ResumeAsync()
+    {
+        var settings = new Dictionary<string, string>(_settings) { ["Urls"] = BaseUrl, ["Api:PublicBaseUrl"] = BaseUrl };
+        _app = ApiApp.Build([], b => b.Configuration.AddInMemoryCollection(settings));
+        await _app.StartAsync();
     }
 
     /// <summary>A loopback address nothing listens on: a server that is down.</summary>

@@ -63,7 +63,9 @@ public class MatchBetweenGamesTests : IAsyncLifetime
         {
             ["GOBBLEROO_BOT_WAIT_MS"] = botWaitMs.ToString(),
             ["GOBBLEROO_ONLINE_LEVELS_DIR"] = ShortMatches(),
-            // The games run faster than real time, so their calories climb faster than a person's.
+            // The games run faster than real time, so their calories climb faster than a person's (or the bot's
+            // at full speed, which the measured caps are made for).
+            ["GOBBLEROO_SCORE_CAPS"] = "board",
             ["GOBBLEROO_PLAUSIBLE_BOARDS_PER_SECOND"] = "2",
         });
 

@@ -26,6 +26,8 @@ public class MatchJourneyTests : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
+        // The connection would go on reconnecting to the stopped match server and raise errors into the next test.
+        GeneralFunction.Instance?.StopSocket();
         foreach (var o in owned) o.Dispose();
         match?.Dispose();
         Services.Reset();
@@ -39,6 +41,7 @@ public class MatchJourneyTests : IAsyncLifetime
             ["GOBBLEROO_BOT_WAIT_MS"] = botWaitMs.ToString(),
             ["GOBBLEROO_GRACE_MS"] = "15000",
             // The scripted opponent reaches the goal in one report.
+            ["GOBBLEROO_SCORE_CAPS"] = "board",
             ["GOBBLEROO_PLAUSIBLE_BOARDS_PER_SECOND"] = "1000",
             ["GOBBLEROO_PLAUSIBLE_BURST_BOARDS"] = "1000",
         });
@@ -134,6 +137,44 @@ public class MatchJourneyTests : IAsyncLifetime
         Assert.Equal((1, 1, 1), (boRecord.GetProperty("played_count").GetInt32(), boRecord.GetProperty("win_count").GetInt32(),
             boRecord.GetProperty("belt_win").GetInt32()));
         Assert.Equal(0, PlayerDataManager.Instance._PlayerData.CurrentWin);
+    }
+
+    [Fact]
+    public async Task WithOnlyTheWebApiAwayMidMatchTheConnectionAndTheMatchGoOnAndTheResultIsRecordedOnceItIsBack()
+    {
+        if (api == null) return;
+        StartMatchServer(botWaitMs: 60000);
+        var (_, annToken) = await Register("ann.away@example.com", "Ann");
+        var (boId, boToken) = await Register("bo.away@example.com", "Bo");
+        var pc = SignedInGame("ann.away@example.com");
+        using var bo = new RemotePlayer(match.Url, boId, "Bo", boToken);
+        Assert.True(pc.RunRealUntil(() => bo.SignedIn, 20), "the opponent was not signed in\n" + match.Output);
+        OpenMatch(pc, MultiplayerMode.FastfoodMode);
+        bo.Request(1);
+        WaitForBoard(pc, match);
+        bo.ScoreOnTick = () => 300;
+        Assert.True(pc.RunRealUntil(() => bo.LastTimer > 0, 30), "the clock never started\n" + match.Output);
+        Assert.True(pc.RunRealUntil(() => !GameManager.socketError && GeneralFunction.Instance.isSocketSignedIn, 15),
+            "the match connection was not healthy before the outage");
+
+        // The web API is away longer than the match server's grace; the match server and the network stay up.
+        var seen = new List<string>();
+        void Keep(LogLevel level, string line) { lock (seen) seen.Add(line); }
+        Log.Logged += Keep;
+        await api.PauseAsync();
+        var broke = pc.RunRealUntil(() => GameManager.socketError || !GeneralFunction.Instance.isSocketSignedIn || Gp.isGameOver, 20);
+        await api.ResumeAsync();
+        Log.Logged -= Keep;
+        Assert.False(broke, $"while only the web API was away: socket error {GameManager.socketError}, signed in " +
+            $"{GeneralFunction.Instance.isSocketSignedIn}, match over {Gp.isGameOver}\n{string.Join("\n", seen)}\n" + match.Output);
+
+        var goal = Gp.TotalCalloeies;
+        bo.ScoreOnTick = () => goal;
+        Assert.True(pc.RunRealUntil(() => GameUiManager.Instance.FailedPopup.isOpen, 40), "no lose popup\n" + match.Output);
+        var ann = await ServerRecord(annToken);
+        var boRecord = await ServerRecord(boToken);
+        Assert.Equal((1, 0), (ann.GetProperty("played_count").GetInt32(), ann.GetProperty("win_count").GetInt32()));
+        Assert.Equal((1, 1), (boRecord.GetProperty("played_count").GetInt32(), boRecord.GetProperty("win_count").GetInt32()));
     }
 
     [Fact]

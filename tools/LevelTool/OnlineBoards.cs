@@ -12,6 +12,9 @@ public static class OnlineBoards
 {
     public const string MatchesFile = "matches.json";
 
+    /// <summary>The files beside the boards that are not boards: the match list and the match server's score caps.</summary>
+    public static bool IsBesideFile(string fileName) => fileName is MatchesFile or Verify.MatchCaps.FileName;
+
     public static string MatchesText(IEnumerable<MatchSetting> matches)
     {
         var sb = new StringBuilder("{\"matches\": [\n");

@@ -17,6 +17,7 @@ namespace Gobbleroo.LevelTool;
 ///   tune REPORT.csv nudges the goals of levels off their target in a report made on calibration seeds.
 ///   plot REPORT.csv OUT.png   draws target and measured share per level and prints the world table.
 ///   sheet OUT.png COLUMNS IN.png...   lays screenshots out side by side.
+///   caps [DIR] [--seeds N] [--workers W]   the match server's score caps from the bot at full speed (see <see cref="Verify.MatchCaps"/>).
 /// </summary>
 public static class Program
 {
@@ -42,6 +43,13 @@ public static class Program
                     return 2;
                 }
             case "check": return File.Exists(dir) ? CheckOne(dir, args.Length > 2 ? args[2] : null) : Check(dir);
+            case "caps":
+                try { return Verify.MatchCaps.Run(Verify.Verifier.Parse(args, DefaultContentDir())); }
+                catch (Exception e) when (e is ArgumentException or FormatException)
+                {
+                    Console.Error.WriteLine(e.Message);
+                    return 2;
+                }
             case "sheet": return ContactSheet.Run(args);
             case "verify":
                 try { return Verify.Verifier.Run(Verify.Verifier.Parse(args, DefaultContentDir())); }
@@ -52,7 +60,7 @@ public static class Program
                 }
             default:
                 Console.Error.WriteLine("usage: LevelTool generate [DIR] | check [DIR] | check LEVEL.json TEMPLATE.json | verify [DIR] [--levels A-B] [--online] [--seeds N] [--first-seed S] [--workers W] [--out PREFIX] [--plot FILE]"
-                    + " | calibrate [--levels A-B] [--seeds N] [--first-seed S] [--passes P] [--workers W] | tune REPORT.csv | plot REPORT.csv OUT.png | sheet OUT.png COLUMNS IN.png...");
+                    + " | calibrate [--levels A-B] [--seeds N] [--first-seed S] [--passes P] [--workers W] | tune REPORT.csv | plot REPORT.csv OUT.png | sheet OUT.png COLUMNS IN.png... | caps [DIR] [--seeds N] [--workers W]");
                 return 2;
         }
     }
@@ -147,7 +155,7 @@ public static class Program
         var numbers = new SortedSet<int>();
         foreach (var f in Directory.GetFiles(dir, pattern))
         {
-            if (Path.GetFileName(f) == OnlineBoards.MatchesFile) continue;
+            if (OnlineBoards.IsBesideFile(Path.GetFileName(f))) continue;
             var stem = Path.GetFileNameWithoutExtension(f).Substring(prefix.Length);
             if (int.TryParse(stem, out var n) && n.ToString() == stem) numbers.Add(n);
             else problems.Add($"{Path.GetFileName(f)}: not a level name");

@@ -61,8 +61,7 @@ public static class InternalEndpoints
         if (body == null) return Message(StatusCodes.Status400BadRequest, "The body must be JSON");
         if (ParseMatch(body.RootElement, out string matchId, out List<MatchPlayer> players) is string problem)
             return Message(StatusCodes.Status400BadRequest, problem);
-        MatchOutcome outcome = await store.RecordMatchAsync(matchId, players, clock.GetUtcNow().ToUnixTimeSeconds());
-        if (outcome.Players == null) return Message(StatusCodes.Status400BadRequest, "Unknown account id");
+        MatchOutcome outcome = await store.RecordMatchAsync(matchId, players, clock.GetUtcNow().ToUnixTimeSeconds(), BeltRule.Standard);
         return Results.Json(new { players = outcome.Players });
     }
 
@@ -87,11 +86,17 @@ public static class InternalEndpoints
             if (!Whole(player, "id", 1, long.MaxValue, out long playerId)) return "Each player needs a positive \"id\"";
             if (!player.TryGetProperty("result", out JsonElement result) || result.GetString() is not ("win" or "lose" or "draw"))
                 return "\"result\" must be \"win\", \"lose\" or \"draw\"";
-            if (!Whole(player, "belt_color", 0, 8, out long color) || !Whole(player, "belt_medal", 0, 3, out long medal) ||
-                !Whole(player, "belt_win", 0, 1000, out long wins))
-                return "\"belt_color\" (0-8), \"belt_medal\" (0-3) and \"belt_win\" (0 or more) must be whole numbers";
+            // Without belt fields the stored belt is raised by the result; with them (an operator's correction) they are stored.
+            BeltValue belt = null;
+            if (player.TryGetProperty("belt_color", out _) || player.TryGetProperty("belt_medal", out _) || player.TryGetProperty("belt_win", out _))
+            {
+                if (!Whole(player, "belt_color", 0, 8, out long color) || !Whole(player, "belt_medal", 0, 3, out long medal) ||
+                    !Whole(player, "belt_win", 0, 1000, out long wins))
+                    return "\"belt_color\" (0-8), \"belt_medal\" (0-3) and \"belt_win\" (0 or more) must be whole numbers";
+                belt = new BeltValue((int)color, (int)medal, (int)wins);
+            }
             if (players.Any(p => p.Id == playerId)) return "A player is listed twice";
-            players.Add(new MatchPlayer(playerId, result.GetString(), (int)color, (int)medal, (int)wins));
+            players.Add(new MatchPlayer(playerId, result.GetString(), belt));
         }
         return null;
     }

@@ -1,3 +1,4 @@
+using Gobbleroo.Api.Accounts;
 namespace Gobbleroo.Api.Storage;
 
 /// <summary>
@@ -72,8 +73,11 @@ public interface IAccountStore
     /// <summary>Deletes tokens issued before <paramref name="tokensIssuedBefore"/> and reset codes expired at <paramref name="now"/>; returns how many rows went.</summary>
     Task<int> PurgeExpiredAsync(long tokensIssuedBefore, long now);
 
-    /// <summary>Records a match once per id: counts and belts of every player, in one transaction.</summary>
-    Task<MatchOutcome> RecordMatchAsync(string matchId, IReadOnlyList<MatchPlayer> players, long now);
+    /// <summary>
+    /// Records a match once per id, in one transaction: counts of every player that still exists (a deleted one is
+    /// skipped) and belts worked out by <paramref name="belts"/> from the stored row, read in that same transaction.
+    /// </summary>
+    Task<MatchOutcome> RecordMatchAsync(string matchId, IReadOnlyList<MatchPlayer> players, long now, BeltRule belts);
 }
 
 /// <summary>What a redemption took off the referral gifts and what is left.</summary>

@@ -16,6 +16,8 @@ public sealed class PostgresDialect : SqlDialect, IDisposable
 
     public override string MigrationLock => "SELECT pg_advisory_xact_lock(4721180)";
 
+    public override string RowLock => " FOR UPDATE";
+
     public override Task<ConnectionLease> ReadAsync() => LeaseAsync();
 
     public override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)

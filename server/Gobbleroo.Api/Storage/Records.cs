@@ -41,7 +41,10 @@ public sealed record SignUpResult(SignUpOutcome Outcome, long Id, bool InviterCr
 /// <summary>The result of a progress upload: the revision now stored, and whether this upload was the one stored.</summary>
 public sealed record UploadResult(bool Stored, long Revision);
 
-public sealed record MatchPlayer(long Id, string Result, int BeltColor, int BeltMedal, int BeltWin);
+/// <summary>One player of a recorded match; <paramref name="Belt"/> set by the caller, or null to raise the stored belt by the result.</summary>
+public sealed record MatchPlayer(long Id, string Result, BeltValue Belt);
+
+public sealed record BeltValue(int Color, int Medal, int Win);
 
 public sealed class PlayerCounts
 {
@@ -53,5 +56,5 @@ public sealed class PlayerCounts
     public long BeltWin { get; set; }
 }
 
-/// <summary>Null Players means an account id in the match was not found and nothing was recorded.</summary>
+/// <summary>The recorded players as now stored; accounts that no longer exist are left out.</summary>
 public sealed record MatchOutcome(IReadOnlyList<PlayerCounts> Players);

@@ -1,3 +1,4 @@
+using Gobbleroo.Api.Accounts;
 using System.Data.Common;
 using Dapper;
 
@@ -237,49 +238,35 @@ public sealed class SqlAccountStore : IAccountStore
             await db.ExecuteAsync("DELETE FROM tokens WHERE created_at < @tokensIssuedBefore", new { tokensIssuedBefore }, tx) +
             await db.ExecuteAsync("DELETE FROM reset_codes WHERE expires_at <= @now OR used = 1", new { now }, tx));
 
-    public Task<MatchOutcome> RecordMatchAsync(string matchId, IReadOnlyList<MatchPlayer> players, long now) =>
+    public Task<MatchOutcome> RecordMatchAsync(string matchId, IReadOnlyList<MatchPlayer> players, long now, BeltRule belts) =>
         WriteAsync(async (db, tx) =>
         {
-            long[] ids = players.Select(p => p.Id).ToArray();
             int fresh = await db.ExecuteAsync(
                 "INSERT INTO match_results (match_id, recorded_at) VALUES (@matchId, @now) ON CONFLICT DO NOTHING", new { matchId, now }, tx);
-            if (fresh == 1)
-            {
-                foreach (MatchPlayer player in players)
-                {
-                    int changed = await db.ExecuteAsync(
-                        "UPDATE users SET played_count = played_count + 1, win_count = win_count + @won, " +
-                        "belt_color = @BeltColor, belt_medal = @BeltMedal, belt_win = @BeltWin WHERE id = @Id",
-                        new { player.Id, won = player.Result == "win" ? 1 : 0, player.BeltColor, player.BeltMedal, player.BeltWin }, tx);
-                    if (changed != 1) throw new UnknownAccountException();
-                }
-            }
             var counts = new List<PlayerCounts>();
-            foreach (long id in ids)
+            foreach (MatchPlayer player in players)
             {
+                // The row is read (and on PostgreSQL locked) in this transaction, so two results never raise one stale belt.
                 PlayerCounts row = await db.QuerySingleOrDefaultAsync<PlayerCounts>(
-                    $"SELECT {CountColumns} FROM users WHERE id = @id", new { id }, tx);
-                if (row != null) counts.Add(row);
+                    $"SELECT {CountColumns} FROM users WHERE id = @Id{_dialect.RowLock}", new { player.Id }, tx);
+                if (row == null) continue;
+                if (fresh == 1)
+                {
+                    (int color, int medal, int wins) = player.Belt is BeltValue given
+                        ? (given.Color, given.Medal, given.Win)
+                        : belts.After(row.BeltColor, row.BeltMedal, row.BeltWin, player.Result);
+                    await db.ExecuteAsync(
+                        "UPDATE users SET played_count = played_count + 1, win_count = win_count + @won, " +
+                        "belt_color = @color, belt_medal = @medal, belt_win = @wins WHERE id = @Id",
+                        new { player.Id, won = player.Result == "win" ? 1 : 0, color, medal, wins }, tx);
+                    row = await db.QuerySingleAsync<PlayerCounts>($"SELECT {CountColumns} FROM users WHERE id = @Id", new { player.Id }, tx);
+                }
+                counts.Add(row);
             }
             return new MatchOutcome(counts);
-        }, rollbackOn: error => error is UnknownAccountException, rolledBack: new MatchOutcome(null));
+        });
 
     private Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work) => _dialect.WriteAsync(work);
-
-    /// <summary>A write whose expected refusal (<paramref name="rollbackOn"/>) undoes it and answers <paramref name="rolledBack"/>.</summary>
-    private async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, Func<Exception, bool> rollbackOn, T rolledBack)
-    {
-        try
-        {
-            return await _dialect.WriteAsync(work);
-        }
-        catch (Exception error) when (rollbackOn(error))
-        {
-            return rolledBack;
-        }
-    }
-
-    private sealed class UnknownAccountException : Exception;
 
     private sealed class TokenRow
     {

@@ -26,6 +26,9 @@ public abstract class SqlDialect
 
     /// <summary>True when this process is the database's only writer, so it may cache what only it changes.</summary>
     public virtual bool SingleProcess => false;
+
+    /// <summary>Appended to a SELECT inside a write to lock its rows until the transaction ends (SQLite's writes are serial already).</summary>
+    public virtual string RowLock => "";
 }
 
 /// <summary>A borrowed connection and what giving it back means (closing it, returning it to a pool, freeing the writer).</summary>

@@ -23,10 +23,11 @@ export function readAccount(o) {
 }
 
 export class ApiClient {
-  constructor({ apiUrl, internalSecret, tokenCacheMs, apiTimeoutMs }, log, now = Date.now) {
+  constructor({ apiUrl, internalSecret, tokenCacheMs, tokenTrustMs, apiTimeoutMs }, log, now = Date.now) {
     this.base = apiUrl;
     this.secret = internalSecret;
     this.cacheMs = tokenCacheMs;
+    this.trustMs = tokenTrustMs;
     this.timeoutMs = apiTimeoutMs;
     this.log = log;
     this.now = now;
@@ -50,10 +51,22 @@ export class ApiClient {
     return { status: response.status, json };
   }
 
-  /** The account of a token, null when the API does not know it; throws ApiUnavailable when it cannot tell. */
+  /**
+   * The account of a token, null when the API does not know it. While the API cannot be asked, a token it
+   * vouched for within the trust period still counts; otherwise this throws ApiUnavailable.
+   */
   async tokenOwner(token) {
     const hit = this.cache.get(token);
     if (hit && hit.expires > this.now()) return hit.account;
+    try {
+      return await this.askOwner(token);
+    } catch (e) {
+      if (e instanceof ApiUnavailable && hit?.account && this.now() - hit.verifiedAt <= this.trustMs) return hit.account;
+      throw e;
+    }
+  }
+
+  async askOwner(token) {
     const { status, json } = await this.post('internal/token_owner', { token });
     let account;
     if (status === 200 && (account = readAccount(json))) {
@@ -71,7 +84,7 @@ export class ApiClient {
   remember(token, account, ms) {
     this.cache.delete(token);
     if (this.cache.size >= CACHE_LIMIT) this.cache.delete(this.cache.keys().next().value);
-    this.cache.set(token, { account, expires: this.now() + ms });
+    this.cache.set(token, { account, expires: this.now() + ms, verifiedAt: this.now() });
   }
 
   /** After a match, cached accounts take the counts and belt the API recorded. */
@@ -81,19 +94,11 @@ export class ApiClient {
     }
   }
 
-  /** Records a match result; retried a few times (the API ignores a repeated match id). */
-  async matchResult(body, tries = 3) {
-    for (let attempt = 1; ; attempt++) {
-      try {
-        const { status, json } = await this.post('internal/match_result', body);
-        if (status === 200) return (json?.players ?? []).map(readAccount).filter(Boolean);
-        if (status === 400) throw new Error(`refused: ${json?.message ?? status}`);
-        throw new ApiUnavailable(`answered ${status}`);
-      } catch (e) {
-        if (!(e instanceof ApiUnavailable) || attempt >= tries) throw e;
-        await new Promise(r => setTimeout(r, 500 * attempt));
-      }
-    }
+  /** Records a match result once (the outbox retries); throws ApiUnavailable when the API did not take it. */
+  async matchResult(body) {
+    const { status, json } = await this.post('internal/match_result', body);
+    if (status === 200) return (json?.players ?? []).map(readAccount).filter(Boolean);
+    if (status === 400) throw new Error(`refused: ${json?.message ?? status}`);
+    throw new ApiUnavailable(`answered ${status}`);
   }
 }
-

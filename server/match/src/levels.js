@@ -1,4 +1,5 @@
-// The online boards a room may be played on: those listed in matches.json whose board file exists and reads.
+// The online boards a room may be played on: those listed in matches.json whose board file exists and reads,
+// each with its score cap measured from the bot's play (caps.json, written by the level tool's `caps`).
 import fs from 'node:fs';
 import path from 'node:path';
 
@@ -33,10 +34,37 @@ export function loadOnlineLevels(dir) {
         ? board.cellList.filter(c => c?.m_CellType !== HOLE).length
         : board.totalRow * board.totalColumn;
       if (!Number.isInteger(cells) || cells <= 0) throw new Error('no playable squares');
-      levels.push({ LevelNo, TotalTime, TotalGoal, cells });
+      levels.push({ LevelNo, TotalTime, TotalGoal, cells, measured: null });
     } catch (e) {
       problems.push(`${LevelNo}.json: ${e.message}`);
     }
   }
+  const caps = readCaps(dir, problems);
+  for (const level of levels) {
+    level.measured = caps.get(level.LevelNo) ?? null;
+    if (!level.measured && caps.size > 0) problems.push(`caps.json: board ${level.LevelNo} has no measured cap; its scores are capped by board size`);
+  }
   return { levels, problems };
+}
+
+/** caps.json as board number → { burst, perSecond }; a missing or damaged file leaves every board to the board-size rule. */
+function readCaps(dir, problems) {
+  const caps = new Map();
+  let listed;
+  try {
+    listed = JSON.parse(fs.readFileSync(path.join(dir, 'caps.json'), 'utf8')).caps;
+    if (!Array.isArray(listed)) throw new Error('"caps" is not a list');
+  } catch (e) {
+    problems.push(`caps.json: ${e.code === 'ENOENT' ? 'missing' : e.message}; scores are capped by board size`);
+    return caps;
+  }
+  for (const c of listed) {
+    const { LevelNo, Burst, PerSecond } = c ?? {};
+    if (![LevelNo, Burst, PerSecond].every(Number.isInteger) || Burst < 0 || PerSecond <= 0) {
+      problems.push(`caps.json: entry ${JSON.stringify(c)} needs whole numbers LevelNo, Burst ≥ 0, PerSecond > 0`);
+      continue;
+    }
+    caps.set(LevelNo, { burst: Burst, perSecond: PerSecond });
+  }
+  return caps;
 }

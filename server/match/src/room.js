@@ -12,13 +12,18 @@ export class Room {
    * players: [{ account, socketId, bot }] (account as the API gives it; a bot's has bot: true).
    * level: { LevelNo, TotalTime, TotalGoal, cells }. onFinish(room, results, reason) runs once.
    */
-  constructor({ id, mode, level, players, config, emit, onFinish, log, random = Math.random, timers = systemTimers }) {
+  /**
+   * onFinish(room, results, reason) keeps the result durably and resolves with the results to announce (another
+   * process may have written one first); onTimeUp(room) runs when the clock reaches 0.
+   */
+  constructor({ id, mode, level, players, config, emit, onFinish, onTimeUp = () => {}, log, random = Math.random, timers = systemTimers }) {
     this.id = id;
     this.mode = mode;
     this.level = level;
     this.config = config;
     this.emitTo = emit;
     this.onFinish = onFinish;
+    this.onTimeUp = onTimeUp;
     this.log = log;
     this.random = random;
     this.timers = timers;
@@ -28,15 +33,23 @@ export class Room {
       goneTimer: null,
       botScore: p.bot ? new BotScore({ goal: level.TotalGoal, totalTime: level.TotalTime, belt: p.account.belt_color, random }) : null,
     }));
+    this.humanIds = this.players.filter(p => !p.bot).map(p => p.account.id);
+    // Built once: every report reads it (only the seconds played change).
+    const { boardsPerSecond, burstBoards, goalMarginBoards } = config;
+    this.capInput = {
+      cells: level.cells, goal: level.TotalGoal, measured: config.scoreCaps === 'board' ? null : level.measured,
+      mode, elapsed: 0, boardsPerSecond, burstBoards, goalMarginBoards,
+    };
     this.randomMoves = Array.from({ length: 4 }, () => 1 + Math.floor(random() * 7));
     this.status = Status.Made;
     this.remaining = level.TotalTime;
     this.accepting = false;
+    this.timeUp = false;
     this.results = null;
     this.timer = null;
   }
 
-  get humans() { return this.players.filter(p => !p.bot).map(p => p.account.id); }
+  get humans() { return this.humanIds; }
   indexOf(accountId) { return this.players.findIndex(p => !p.bot && p.account.id === accountId); }
 
   /** Status 0 now; status 1 after the start delay, offset a little per room so clocks do not tick together. */
@@ -75,7 +88,9 @@ export class Room {
     if (this.remaining > 0) return this.scheduleTick();
     // Time is up: the reports answering the last tick still count, then the result.
     this.status = Status.Completed;
+    this.timeUp = true;
     this.sendStatus();
+    this.onTimeUp(this);
     this.timer = this.timers.setTimeout(() => {
       this.finish(resultsAtTimeout(this.players.map(p => p.score)), 'time');
     }, this.config.resultDelayMs);
@@ -92,7 +107,8 @@ export class Room {
   report(i, reported) {
     if (!this.accepting || this.results) return;
     const p = this.players[i];
-    const cap = scoreCap({ cells: this.level.cells, goal: this.level.TotalGoal, mode: this.mode, elapsed: this.elapsed(), ...this.config });
+    this.capInput.elapsed = this.elapsed();
+    const cap = scoreCap(this.capInput);
     const judged = judgeScore(reported, p.score, cap);
     if (!judged) return;
     if (judged.capped) this.log.warn('implausible score capped', { room: this.id, account: p.account.id, reported, cap });
@@ -105,15 +121,15 @@ export class Room {
     }
   }
 
-  /** A player left or stayed away too long: the other one wins. */
+  /** A player left or stayed away too long: the other one wins. Once the clock has ended, its result stands. */
   forfeit(accountId, reason) {
     const i = this.indexOf(accountId);
-    if (i >= 0 && !this.results) this.decide(resultsWithWinner(1 - i), reason);
+    if (i >= 0 && !this.results && !this.timeUp) this.decide(resultsWithWinner(1 - i), reason);
   }
 
-  /** The server is stopping: a draw for both, nobody's record is damaged. */
+  /** The server is stopping: a draw for both (nobody's record is damaged), or the time-out result once the clock has ended. */
   abandon() {
-    if (!this.results) this.decide(['draw', 'draw'], 'shutdown');
+    if (!this.results) this.decide(lostServerResults(this.snapshot()), 'shutdown');
   }
 
   decide(results, reason) {
@@ -131,9 +147,15 @@ export class Room {
     this.accepting = false;
     this.timers.clearTimeout(this.timer);
     for (const p of this.players) this.timers.clearTimeout(p.goneTimer);
-    this.status = Status.Result;
-    this.sendStatus();
-    this.onFinish(this, results, reason);
+    // The players hear the result only once it is kept; if another process kept one first, that one.
+    this.announced = Promise.resolve()
+      .then(() => this.onFinish(this, results, reason))
+      .catch(e => { this.log.error('match result not kept', { room: this.id, error: e.message }); return results; })
+      .then(kept => {
+        this.results = kept ?? results;
+        this.status = Status.Result;
+        this.sendStatus();
+      });
   }
 
   /** The player's socket closed: the match waits the grace period for a socket of the same account. */
@@ -157,25 +179,48 @@ export class Room {
   }
 
   payload() {
+    return statusPayload({
+      id: this.id, status: this.status, level: this.level, randomMoves: this.randomMoves, results: this.results,
+      players: this.players.map(p => ({ account: p.account, score: p.score })),
+    });
+  }
+
+  /** What another process needs to end this room should this one die. */
+  snapshot() {
     const { TotalTime, TotalGoal, LevelNo } = this.level;
     return {
-      RoomStatus: this.status,
-      RoomId: this.id,
-      Players: this.players.map((p, i) => {
-        const a = p.account;
-        const entry = {
-          UserId: a.id, Name: a.name, PlayedCount: a.played_count, WinCount: a.win_count,
-          BeltLevel: a.belt_color, BeltMedal: a.belt_medal, FacebookId: '', ProfileImage: a.profile_image,
-        };
-        if (this.results) {
-          entry.IsWin = this.results[i] === 'win' ? 1 : 0;
-          entry.Result = this.results[i];
-          entry.Score = p.score;
-        }
-        return entry;
-      }),
-      RandomMoves: this.randomMoves,
-      GameLevel: { TotalTime, TotalGoal, LevelNo },
+      id: this.id, mode: this.mode, timeUp: this.timeUp, randomMoves: this.randomMoves,
+      level: { TotalTime, TotalGoal, LevelNo },
+      players: this.players.map(p => ({ account: p.account, bot: p.bot, score: p.score })),
     };
   }
+}
+
+/** A room whose server stops or dies: a draw, or the leader's result when the clock had already run out. */
+export function lostServerResults({ timeUp, players }) {
+  return timeUp ? resultsAtTimeout(players.map(p => p.score)) : ['draw', 'draw'];
+}
+
+/** The "ON_GAME_STATUS_CHANGE" payload: the whole room, with "IsWin", "Result" and "Score" once there are results. */
+export function statusPayload({ id, status, level, randomMoves, results, players }) {
+  const { TotalTime, TotalGoal, LevelNo } = level;
+  return {
+    RoomStatus: status,
+    RoomId: id,
+    Players: players.map((p, i) => {
+      const a = p.account;
+      const entry = {
+        UserId: a.id, Name: a.name, PlayedCount: a.played_count, WinCount: a.win_count,
+        BeltLevel: a.belt_color, BeltMedal: a.belt_medal, FacebookId: '', ProfileImage: a.profile_image,
+      };
+      if (results) {
+        entry.IsWin = results[i] === 'win' ? 1 : 0;
+        entry.Result = results[i];
+        entry.Score = p.score;
+      }
+      return entry;
+    }),
+    RandomMoves: randomMoves,
+    GameLevel: { TotalTime, TotalGoal, LevelNo },
+  };
 }

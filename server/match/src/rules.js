@@ -18,13 +18,16 @@ export function resultsWithWinner(winnerIndex) {
 }
 
 /**
- * The highest score a report may claim `elapsed` match seconds after the start: a board (playable squares of
- * 100 calories) clears at most so fast, with a burst for an opening combination, and fast food and wrestle
- * stop a margin above the goal.
+ * The highest score a report may claim `elapsed` match seconds after the start: the board's measured cap (a
+ * margin above the bot's best at full speed: a burst and a pace per second) or, without one, a pace in boards
+ * (playable squares of 100 calories); fast food and wrestle stop a margin above the goal.
  */
-export function scoreCap({ cells, goal, mode, elapsed, boardsPerSecond, burstBoards, goalMarginBoards }) {
+export function scoreCap({ cells, goal, mode, elapsed, measured, boardsPerSecond, burstBoards, goalMarginBoards }) {
   const board = cells * 100;
-  const byPace = Math.floor(board * (burstBoards + boardsPerSecond * Math.max(0, elapsed)));
+  const seconds = Math.max(0, elapsed);
+  const byPace = measured
+    ? Math.floor(measured.burst + measured.perSecond * seconds)
+    : Math.floor(board * (burstBoards + boardsPerSecond * seconds));
   return endsAtGoal(mode) ? Math.min(byPace, goal + Math.floor(board * goalMarginBoards)) : byPace;
 }
 

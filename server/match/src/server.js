@@ -5,21 +5,25 @@ import { randomBytes, randomUUID } from 'node:crypto';
 import { Server } from 'socket.io';
 import { createAdapter } from '@socket.io/redis-adapter';
 import { ApiClient, ApiUnavailable } from './api.js';
-import { beltAfter, loadBeltTable } from './belts.js';
 import { botPlayer } from './bot.js';
 import { loadOnlineLevels } from './levels.js';
 import { beltWindow, clampBelt } from './matchmaking.js';
 import { ackFor, loginAck, payloadOf, plainAck, RateLimiter, roomIdOf, userIdOf } from './protocol.js';
+import { ResultDelivery } from './delivery.js';
+import { Heartbeat } from './heartbeat.js';
+import { FileOutbox, RedisOutbox } from './outbox.js';
 import { RedisStore } from './redis-store.js';
-import { Room } from './room.js';
+import { lostServerResults, Room, Status, statusPayload } from './room.js';
 import { isMode } from './rules.js';
 import { LocalStore } from './store.js';
+import { TimerWheel } from './timer-wheel.js';
 import { MatchMetrics } from './metrics.js';
 import { instrumentSocket, serveOperations } from './operations.js';
 import { withRequestId } from './request-context.js';
 
 const ROOM_ID = /^([0-9a-f]{12})\.[0-9a-z]+$/;
 const accountRoom = id => `acct:${id}`;
+const OPPOSITE = { win: 'lose', lose: 'win', draw: 'draw' };
 
 export class MatchServer {
   constructor(config, log, { random = Math.random } = {}) {
@@ -31,12 +35,14 @@ export class MatchServer {
     this.rooms = new Map();
     this.waiting = new Map();
     this.sockets = new Map();
-    this.recording = new Set();
+    this.earlyLeaves = new Map();
+    // Which process holds the socket of a player in one of this process's rooms (when it is not this one).
+    this.socketServers = new Map();
     this.roomCount = 0;
     this.stopping = false;
     this.metrics = new MatchMetrics({
       rooms: () => this.rooms.size, waiting: () => this.store?.waiting() ?? 0,
-      sockets: () => this.io?.engine.clientsCount ?? 0, outbox: () => this.recording.size,
+      sockets: () => this.io?.engine.clientsCount ?? 0, outbox: () => this.delivery?.outbox.size() ?? 0,
     });
   }
 
@@ -46,20 +52,44 @@ export class MatchServer {
     for (const p of problems) this.log.warn('online board skipped', { problem: p });
     if (levels.length === 0) this.log.error('no online boards: every match request will be refused', { dir: this.config.levelsDir });
     this.levels = levels;
-    this.belts = loadBeltTable(this.config.beltsFile);
+    // An account's room is forgotten after the longest a room can run, should its process die.
+    const { startDelayMs, tickMs, resultDelayMs, graceMs } = this.config;
+    const longest = Math.max(0, ...levels.map(l => l.TotalTime));
+    this.roomLifeSeconds = Math.ceil((startDelayMs + (longest + 2) * tickMs + resultDelayMs + graceMs) / 1000) + 60;
 
     this.store = this.config.redisUrl
-      ? await RedisStore.connect(this.config.redisUrl, this.serverId, this.log, this.config.botWaitMs + 30000)
+      ? await RedisStore.connect(this.config.redisUrl, this.serverId, this.log, this.config.botWaitMs + 30000, this.config.redisPrefix)
       : new LocalStore(this.serverId);
     this.store.onMessage(m => this.onMessage(m));
+    const outbox = this.config.redisUrl ? new RedisOutbox(this.store.command, `${this.config.redisPrefix}outbox`) : await FileOutbox.open(this.config.dataDir, this.log);
+    this.delivery = new ResultDelivery({
+      outbox, api: this.api, log: this.log, serverId: this.serverId,
+      retryMs: this.config.resultRetryMs, retryMaxMs: this.config.resultRetryMaxMs,
+      isGone: id => this.store.isGone(id),
+      onRecorded: (accounts, body) => {
+        this.metrics.resultRecorded(body.mode);
+        return Promise.all(accounts.map(account => this.store.broadcast({ type: 'account', account })))
+          .catch(e => this.log.warn('recorded accounts not shared', { error: e.message }));
+      },
+      onRefused: body => this.metrics.resultFailed(body.mode),
+    });
+    this.delivery.start();
+    if (this.config.redisUrl) {
+      this.heartbeat = new Heartbeat({
+        store: this.store, everyMs: this.config.heartbeatMs, lossMs: this.config.heartbeatLossMs, log: this.log,
+        onLostRoom: snapshot => this.endLostRoom(snapshot),
+      });
+      await this.heartbeat.start();
+    }
 
+    this.timers = new TimerWheel({ onError: e => this.log.error('room timer failed', { error: e.message }) });
     this.http = http.createServer((req, res) => this.onHttp(req, res));
     this.io = new Server(this.http, { maxHttpBufferSize: 16 * 1024, serveClient: false, cors: { origin: false } });
     if (this.config.redisUrl) {
       const [pub, sub] = this.store.adapterClients();
       await Promise.all([pub.connect(), sub.connect()]);
       this.adapterClients = [pub, sub];
-      this.io.adapter(createAdapter(pub, sub, { key: 'gobbleroo:match:io' }));
+      this.io.adapter(createAdapter(pub, sub, { key: `${this.config.redisPrefix}io` }));
     }
     this.io.on('connection', socket => { instrumentSocket(this, socket); this.onConnection(socket); });
     this.sweeper = setInterval(() => this.sweep(), this.config.sweepMs);
@@ -102,8 +132,11 @@ export class MatchServer {
       UPDATE_SCORE: this.onUpdateScore,
     };
     for (const [event, handler] of Object.entries(handlers)) {
-      socket.on(event, async (arg, ack) => {
-        const reply = typeof ack === 'function' ? ack : () => {};
+      socket.on(event, async (...args) => {
+        // The acknowledgement is the last argument, also when no payload came before it.
+        const ack = typeof args.at(-1) === 'function' ? args.pop() : null;
+        const arg = args[0];
+        const reply = ack ?? (() => {});
         if (!limiter.take()) {
           reply(ackFor(event, 429, 'Too many requests, slow down'));
           if (limiter.refused > this.config.floodLimit) {
@@ -144,6 +177,7 @@ export class MatchServer {
       return [403, 'This sign-in belongs to another player'];
     }
     this.bind(socket, account);
+    socket.data.token = token;
     return [200, 'Signed in'];
   }
 
@@ -164,7 +198,7 @@ export class MatchServer {
   }
 
   async onLogin(socket, data, reply) {
-    if (!data) return reply(loginAck(400, 'Malformed sign-in'));
+    if (!data || userIdOf(data) === null) return reply(loginAck(400, 'Malformed sign-in'));
     const [code, message] = await this.verify(socket, data.Token, userIdOf(data));
     if (code !== 200) return reply(loginAck(code, message));
     const id = socket.data.account.id;
@@ -172,39 +206,35 @@ export class MatchServer {
     let active = false;
     if (roomId) {
       active = (await this.store.getAccountRoom(id)) === roomId;
-      if (active) this.route(roomId, { type: 'attach', accountId: id, socketId: socket.id });
+      if (active) this.route(roomId, { type: 'attach', accountId: id, socketId: socket.id, serverId: this.serverId });
     }
     this.log.info('signed in', { socket: socket.id, account: id, room: roomId ?? undefined, active });
     reply(loginAck(200, message, active));
   }
 
-  /** The signed-in account, retrying a sign-in the web API could not check earlier. */
-  async accountOf(socket) {
-    if (!socket.data.account && socket.data.pending) {
-      const { token, userId } = socket.data.pending;
-      await this.verify(socket, token, userId);
-    }
-    return socket.data.account ?? null;
-  }
-
   async onRequestGame(socket, data, reply) {
-    const account = await this.accountOf(socket);
-    if (!account) return reply(plainAck(401, 'Please sign in first'));
+    const [code, message] = await this.recheck(socket);
+    if (code !== 200) return reply(plainAck(code, message));
+    const account = socket.data.account;
     if (this.stopping) return reply(plainAck(503, 'The match server is restarting, try again in a moment'));
     const mode = data?.GameMode;
     if (!isMode(mode)) return reply(plainAck(400, 'Unknown game mode'));
     if (this.levels.length === 0) return reply(plainAck(503, 'No online boards are available'));
+    // One request of an account at a time, on every process: a later one waits, then replaces the earlier.
+    await this.store.exclusive(account.id, () => this.request(socket, account, mode, reply));
+  }
 
+  async request(socket, account, mode, reply) {
     // A player who asks for a new match has left the one still running.
     const running = await this.store.getAccountRoom(account.id);
     if (running) this.route(running, { type: 'leave', accountId: account.id });
     this.dropWaiting(account.id);
 
     const entry = {
-      accountId: account.id, requestId: randomUUID(), mode, belt: clampBelt(account.belt_color),
+      accountId: account.id, requestId: randomUUID(), roomId: this.newRoomId(), mode, belt: clampBelt(account.belt_color),
       since: Date.now(), socketId: socket.id, serverId: this.serverId, account,
     };
-    const partner = await this.store.request(entry, beltWindow(0, this.config.widenEveryMs));
+    const partner = await this.store.request(entry, beltWindow(0, this.config.widenEveryMs), this.roomLifeSeconds);
     reply(plainAck(200, 'Looking for an opponent'));
     if (partner) return this.openRoom(entry, partner);
     if (!socket.connected) {
@@ -215,6 +245,35 @@ export class MatchServer {
     const botTimer = setTimeout(() => this.botFallback(entry), this.config.botWaitMs);
     this.waiting.set(account.id, { entry, botTimer });
     this.log.debug('waiting for an opponent', { account: account.id, mode, belt: entry.belt });
+  }
+
+  /**
+   * Asks the API again (through its cache) whether the socket's token still signs it in: a revoked token signs
+   * the socket out. While the API cannot be asked, a socket it verified stays signed in.
+   */
+  async recheck(socket) {
+    if (!socket.data.account) {
+      if (!socket.data.pending) return [401, 'Please sign in first'];
+      const { token, userId } = socket.data.pending;
+      const [code, message] = await this.verify(socket, token, userId);
+      return code === 200 ? [200, message] : [code === 405 ? 405 : 401, code === 405 ? message : 'Please sign in first'];
+    }
+    let owner;
+    try {
+      owner = await this.api.tokenOwner(socket.data.token);
+    } catch (e) {
+      if (!(e instanceof ApiUnavailable)) throw e;
+      return [200, 'Signed in'];
+    }
+    if (owner?.id === socket.data.account.id) {
+      socket.data.account = { ...socket.data.account, ...owner };
+      return [200, 'Signed in'];
+    }
+    this.log.info('signed out: the token is no longer valid', { socket: socket.id, account: socket.data.account.id });
+    this.unbind(socket, socket.data.account);
+    socket.data.account = null;
+    socket.data.token = null;
+    return [401, 'Please sign in again'];
   }
 
   async onCancelRequest(socket, data, reply) {
@@ -234,7 +293,11 @@ export class MatchServer {
   onUpdateScore(socket, data) {
     const account = socket.data.account;
     const roomId = roomIdOf(data);
-    if (account && roomId) this.route(roomId, { type: 'score', accountId: account.id, score: data.Score, at: Date.now() });
+    if (!account || !roomId) return;
+    // The hot path: a room of this process takes the score at once.
+    const room = this.rooms.get(roomId);
+    if (room) { room.score(account.id, data.Score); this.metrics.relayed(Date.now()); }
+    else this.route(roomId, { type: 'score', accountId: account.id, score: data.Score, at: Date.now() });
   }
 
   async onDisconnect(socket, reason) {
@@ -266,7 +329,7 @@ export class MatchServer {
     try {
       const now = Date.now();
       for (const [accountId, { entry }] of [...this.waiting]) {
-        const result = await this.store.retry(entry, beltWindow(now - entry.since, this.config.widenEveryMs));
+        const result = await this.store.retry(entry, beltWindow(now - entry.since, this.config.widenEveryMs), this.roomLifeSeconds);
         if (this.waiting.get(accountId)?.entry !== entry) continue;
         if (result === 'gone') this.dropWaiting(accountId);
         else if (result) this.openRoom(entry, result);
@@ -281,15 +344,47 @@ export class MatchServer {
   /** No person came in time: the request leaves the queue (unless someone took it meanwhile) for a bot. */
   async botFallback(entry) {
     try {
-      if (this.waiting.get(entry.accountId)?.entry !== entry) return;
-      this.dropWaiting(entry.accountId);
-      const removed = await this.store.remove(entry.accountId, entry.requestId);
-      if (!removed || this.stopping) return;
-      const bot = botPlayer(entry.belt, this.random);
-      this.openRoom(entry, { accountId: bot.id, mode: entry.mode, belt: entry.belt, account: bot, bot: true });
+      // Under the account's lock, so a request arriving now either replaces this one or sees the bot's room.
+      await this.store.exclusive(entry.accountId, async () => {
+        if (this.waiting.get(entry.accountId)?.entry !== entry) return;
+        this.dropWaiting(entry.accountId);
+        const removed = await this.store.remove(entry.accountId, entry.requestId);
+        if (!removed || this.stopping) return;
+        const bot = botPlayer(entry.belt, this.random);
+        await this.openRoom(entry, { accountId: bot.id, mode: entry.mode, belt: entry.belt, account: bot, bot: true });
+      });
     } catch (e) {
       this.log.warn('bot opponent failed', { account: entry.accountId, error: e.message });
     }
+  }
+
+  /**
+   * Sends to accounts: straight to a socket of this process (the hot path: every tick and score), through
+   * socket.io's rooms (and with Redis, to the other processes) only for accounts whose socket is elsewhere.
+   */
+  sendTo(accountIds, event, message) {
+    let elsewhere = null;
+    for (const id of accountIds) {
+      const socket = this.sockets.get(id);
+      if (socket?.connected) { socket.emit(event, message); continue; }
+      if (!this.config.redisUrl) continue;
+      // A player whose socket is on a known process gets it from there, one message on its channel.
+      const server = this.socketServers.get(id);
+      if (server && server !== this.serverId) {
+        this.store.send(server, { type: 'deliver', accountId: id, event, message })
+          .catch(e => this.log.warn('message to another server failed', { error: e.message }));
+      } else (elsewhere ??= []).push(accountRoom(id));
+    }
+    if (elsewhere) this.io.to(elsewhere).emit(event, message);
+  }
+
+  newRoomId() { return `${this.serverId}.${(++this.roomCount).toString(36)}${randomBytes(3).toString('hex')}`; }
+
+  /** Leaves that came for a room of this process before it was made (the pairing named it first). */
+  takeEarlyLeaves(roomId) {
+    const leaves = this.earlyLeaves.get(roomId) ?? [];
+    this.earlyLeaves.delete(roomId);
+    return leaves;
   }
 
   /** Makes and opens the room of two requests; never rejects (a failure is logged and the players hear nothing). */
@@ -303,45 +398,61 @@ export class MatchServer {
 
   async makeRoom(a, b) {
     for (const e of [a, b]) if (e.serverId === this.serverId) this.dropWaiting(e.accountId);
-    const id = `${this.serverId}.${(++this.roomCount).toString(36)}${randomBytes(3).toString('hex')}`;
+    const id = a.roomId ?? this.newRoomId();
     const level = this.levels[Math.floor(this.random() * this.levels.length)];
     const room = new Room({
-      id, mode: a.mode, level, config: this.config, log: this.log, random: this.random,
+      id, mode: a.mode, level, config: this.config, log: this.log, random: this.random, timers: this.timers,
       players: [a, b].map(e => ({ account: e.account, socketId: e.socketId, bot: Boolean(e.bot) })),
-      emit: (accountIds, event, payload) => this.io.to(accountIds.map(accountRoom)).emit(event, { Data: payload }),
+      emit: (accountIds, event, payload) => this.sendTo(accountIds, event, { Data: payload }),
       onFinish: (r, results, reason) => this.finished(r, results, reason),
+      onTimeUp: r => this.store.keepRoom(r.id, r.snapshot()).catch(e => this.log.warn('room not shared', { error: e.message })),
     });
     this.rooms.set(id, room);
-    // The account's room is forgotten after the longest the room can run, should its process die.
-    const { startDelayMs, tickMs, resultDelayMs, graceMs } = this.config;
-    const lifeSeconds = Math.ceil((startDelayMs + (level.TotalTime + 2) * tickMs + resultDelayMs + graceMs) / 1000) + 60;
-    await Promise.all(room.humans.map(accountId => this.store.setAccountRoom(accountId, id, lifeSeconds)));
+    for (const e of [a, b]) if (!e.bot) this.socketServers.set(e.accountId, e.serverId);
+    // Pairing already named the room for both accounts; a bot room is named here.
+    if (b.bot) await this.store.setAccountRoom(a.accountId, id, this.roomLifeSeconds);
+    await this.store.keepRoom(id, room.snapshot());
     room.open();
+    for (const accountId of this.takeEarlyLeaves(id)) room.forfeit(accountId, 'leave');
     this.metrics.roomMade(a.mode, Boolean(b.bot));
     this.log.info('room made', {
       room: id, mode: a.mode, board: level.LevelNo, players: room.players.map(p => p.account.id), bot: Boolean(b.bot),
     });
   }
 
-  finished(room, results, reason) {
+  /** Keeps the result in the outbox before anyone hears it; resolves with the results to announce. */
+  async finished(room, results, reason) {
     this.rooms.delete(room.id);
-    const scores = room.players.map(p => p.score);
-    this.log.info('match over', { room: room.id, mode: room.mode, reason, results, scores });
-    const players = [];
-    room.players.forEach((p, i) => {
-      if (p.bot) return;
-      this.store.clearAccountRoom(p.account.id, room.id).catch(e => this.log.warn('room mapping not cleared', { error: e.message }));
-      players.push({ id: p.account.id, result: results[i], ...beltAfter(this.belts, p.account, results[i]) });
-    });
-    // The room id is the request id of its result, so the web API's line matches this server's.
-    const recording = withRequestId(room.id, () => this.api.matchResult({ match_id: room.id, mode: room.mode, players }))
-      .then(accounts => {
-        this.metrics.resultRecorded(room.mode);
-        return Promise.all(accounts.map(account => this.store.broadcast({ type: 'account', account })));
-      })
-      .catch(e => { this.metrics.resultFailed(room.mode); this.log.error('match result not recorded', { room: room.id, error: e.message, players }); })
-      .finally(() => this.recording.delete(recording));
-    this.recording.add(recording);
+    for (const id of room.humans) this.socketServers.delete(id);
+    const announced = await this.keepResult(room.id, room.mode, room.players, results);
+    this.log.info('match over', { room: room.id, mode: room.mode, reason, results: announced, scores: room.players.map(p => p.score) });
+    await this.store.dropRoom(room.id).catch(e => this.log.warn('room not unshared', { error: e.message }));
+    return announced;
+  }
+
+  /** A room of a process that died: ended as the rules say for a lost server, kept, and told to its players. */
+  async endLostRoom(snapshot) {
+    const results = await this.keepResult(snapshot.id, snapshot.mode, snapshot.players, lostServerResults(snapshot));
+    const humans = snapshot.players.filter(p => !p.bot).map(p => p.account.id);
+    this.sendTo(humans, 'ON_GAME_STATUS_CHANGE', { Data: statusPayload({ ...snapshot, status: Status.Result, results }) });
+    this.log.info('match over', { room: snapshot.id, mode: snapshot.mode, reason: 'server lost', results });
+  }
+
+  /**
+   * Writes the result to the outbox and forgets the players' room. When the match already has a result (another
+   * process ended it first), that one stands and is the one returned.
+   */
+  async keepResult(matchId, mode, players, results) {
+    let announced = results;
+    if (!(await this.delivery.keep(resultBody(matchId, mode, players, results)))) {
+      const kept = await this.delivery.outbox.get(matchId);
+      const human = players.map(p => (p.bot ? null : kept?.body.players.find(k => k.id === p.account.id)?.result ?? 'draw'));
+      announced = human.map((r, i) => r ?? OPPOSITE[human[1 - i]] ?? 'draw');
+    }
+    const humans = players.filter(p => !p.bot).map(p => p.account.id);
+    await Promise.all(humans.map(id => this.store.clearAccountRoom(id, matchId)))
+      .catch(e => this.log.warn('room mapping not cleared', { error: e.message }));
+    return announced;
   }
 
   /** Sends a room's message to the process that runs the room (this one or another). */
@@ -355,12 +466,37 @@ export class MatchServer {
 
   onMessage(m) {
     if (m?.type === 'account') return this.refreshAccount(m.account);
+    if (m?.type === 'deliver') return this.deliver(m);
     const room = this.rooms.get(m?.roomId);
-    if (!room || !Number.isInteger(m.accountId)) return;
+    if (!Number.isInteger(m?.accountId)) return;
+    if (!room) {
+      if (m.type === 'leave' && ROOM_ID.exec(m.roomId)?.[1] === this.serverId) this.rememberEarlyLeave(m.roomId, m.accountId);
+      return;
+    }
     if (m.type === 'score') { room.score(m.accountId, m.score); this.metrics.relayed(m.at); }
     else if (m.type === 'leave') room.forfeit(m.accountId, 'leave');
     else if (m.type === 'gone') room.gone(m.accountId, m.socketId);
-    else if (m.type === 'attach') room.attach(m.accountId, m.socketId);
+    else if (m.type === 'attach') {
+      room.attach(m.accountId, m.socketId);
+      this.socketServers.set(m.accountId, m.serverId);
+    }
+  }
+
+  /** Another process's room sends to a player whose socket is here. */
+  deliver({ accountId, event, message }) {
+    if (typeof event !== 'string' || !Number.isInteger(accountId)) return;
+    const socket = this.sockets.get(accountId);
+    // The socket moved on without saying so: socket.io's rooms still find it on whichever process it is.
+    if (socket?.connected) socket.emit(event, message);
+    else this.io.to(accountRoom(accountId)).emit(event, message);
+  }
+
+  rememberEarlyLeave(roomId, accountId) {
+    if (!this.earlyLeaves.has(roomId)) {
+      this.earlyLeaves.set(roomId, []);
+      setTimeout(() => this.earlyLeaves.delete(roomId), 10000).unref();
+    }
+    this.earlyLeaves.get(roomId).push(accountId);
   }
 
   /** The web API recorded a match: this server's copy of the account takes the new counts and belt. */
@@ -376,21 +512,29 @@ export class MatchServer {
     if (this.stopping) return;
     this.stopping = true;
     clearInterval(this.sweeper);
+    this.heartbeat?.stop();
     this.log.info('match server stopping', { rooms: this.rooms.size, waiting: this.waiting.size });
-    for (const room of [...this.rooms.values()]) room.abandon();
+    const running = [...this.rooms.values()];
+    for (const room of running) room.abandon();
     for (const [accountId, { entry }] of [...this.waiting]) {
       this.dropWaiting(accountId);
       await this.store.remove(accountId, entry.requestId).catch(() => {});
     }
-    let timer;
-    await Promise.race([
-      Promise.allSettled([...this.recording]),
-      new Promise(r => { timer = setTimeout(r, this.config.shutdownMs); }),
-    ]);
-    clearTimeout(timer);
+    await Promise.allSettled(running.map(room => room.announced));
+    await this.delivery.stop(this.config.shutdownMs);
     await new Promise(r => this.io.close(() => r()));
+    this.timers.stop();
     await Promise.allSettled((this.adapterClients ?? []).map(c => c.quit()));
     await this.store.close();
     this.log.info('match server stopped');
   }
+}
+
+/** The web API's record of a match: bots are left out; the API raises each belt from the account it stores. */
+export function resultBody(matchId, mode, players, results) {
+  const list = [];
+  players.forEach((p, i) => {
+    if (!p.bot) list.push({ id: p.account.id, result: results[i] });
+  });
+  return { match_id: matchId, mode, players: list };
 }

@@ -8,11 +8,27 @@ export class LocalStore {
     this.serverId = serverId;
     this.queue = new MemoryQueue();
     this.rooms = new Map();
+    this.locks = new Map();
     this.handler = () => {};
   }
 
-  async request(entry, window) { return this.queue.request(entry, window); }
-  async retry(entry, window) { return this.queue.retry(entry.accountId, entry.requestId, window); }
+  // A pairing names the room for both accounts at once, as the Redis script does.
+  async request(entry, window) { return this.paired(entry, this.queue.request(entry, window)); }
+  async retry(entry, window) { return this.paired(entry, this.queue.retry(entry.accountId, entry.requestId, window)); }
+
+  paired(entry, partner) {
+    if (partner && partner !== 'gone') for (const id of [entry.accountId, partner.accountId]) this.rooms.set(id, entry.roomId);
+    return partner;
+  }
+
+  /** Runs work for one account at a time, in the order asked. */
+  exclusive(accountId, work) {
+    const run = (this.locks.get(accountId) ?? Promise.resolve()).then(work);
+    const tail = run.catch(() => {});
+    this.locks.set(accountId, tail);
+    tail.then(() => { if (this.locks.get(accountId) === tail) this.locks.delete(accountId); });
+    return run;
+  }
   async remove(accountId, requestId) { return this.queue.remove(accountId, requestId); }
 
   async setAccountRoom(accountId, roomId) { this.rooms.set(accountId, roomId); }
@@ -20,6 +36,11 @@ export class LocalStore {
   async clearAccountRoom(accountId, roomId) {
     if (this.rooms.get(accountId) === roomId) this.rooms.delete(accountId);
   }
+
+  // One process has no peers: whatever another server id left (an earlier run) is this one's to finish.
+  async keepRoom() {}
+  async dropRoom() {}
+  async isGone(serverId) { return serverId !== this.serverId; }
 
   onMessage(handler) { this.handler = handler; }
   async send(serverId, message) {

@@ -17,7 +17,7 @@ describe('LOGIN', () => {
     ['no token', () => ({ UserId: String(ann.id), Name: 'Ann' }), 401],
     ['a forged token', () => ({ UserId: String(ann.id), Name: 'Ann', Token: 'f'.repeat(64) }), 401],
     ['a token of another account', () => ({ UserId: String(ann.id), Name: 'Ann', Token: bob.token }), 403],
-    ['no UserId', () => ({ Name: 'Ann', Token: ann.token }), 403],
+    ['no UserId', () => ({ Name: 'Ann', Token: ann.token }), 400],
   ];
   for (const [name, payload, code] of refusals) {
     test(`is refused with ${name}, with a code the client sends back to sign-in`, async () => {

@@ -1,7 +1,7 @@
 // Matchmaking over real sockets: by mode, never with oneself, cancel, and the bot when nobody comes.
 import { after, before, describe, test } from 'node:test';
 import assert from 'node:assert/strict';
-import { recordBelt, signedIn, signUp, startApi, startMatch, sleep, tokenOwner } from './support/harness.js';
+import { doubleRequest, recordBelt, signedIn, signUp, startApi, startMatch, sleep, tokenOwner } from './support/harness.js';
 
 let api;
 before(async () => { api = await startApi(); });
@@ -43,6 +43,14 @@ describe('pairing', () => {
     const room = await second.status(0);
     assert.deepEqual(room.Players.map(p => p.UserId).sort(), [a.id, b.id].sort());
     for (const x of [first, second, cb]) x.close();
+  });
+
+  test('two requests at once on one socket make one match at a time, whose belt counts each win once', async () => {
+    for (let i = 0; i < 5; i++) {
+      const { record, won } = await doubleRequest(api, match.url, match.url);
+      assert.ok(won <= 1, `try ${i}: won ${won} rooms at once`);
+      assert.deepEqual([record.win_count, record.belt_win], [won, won], `try ${i}`);
+    }
   });
 
   test('a cancelled request is not paired', async () => {

@@ -125,6 +125,28 @@ describe('leaving and coming back', () => {
     ca.close(); cb.close();
   });
 
+  test('once the clock has ended, leaving in the result delay keeps the result at time-out', async t => {
+    const late = await startMatch(api, { tickMs: 200, resultDelayMs: 1000, graceMs: 300 });
+    const leaves = [
+      { name: 'LEAVE_ROOM', go: (c, account, roomId) => c.send('LEAVE_ROOM', { UserId: String(account.id), RoomId: roomId }) },
+      { name: 'a disconnect past the grace', go: c => c.close() },
+    ];
+    for (const leave of leaves) {
+      await t.test(leave.name, async () => {
+        const [a, b] = await players('Leader', 'Trailer');
+        const { ca, cb, roomId } = await pairedRoom(late.url, a, b, 3);
+        autoScore(ca, a, roomId, () => 600);
+        autoScore(cb, b, roomId, () => 100);
+        await ca.status(2);
+        leave.go(ca, a, roomId);
+        const result = await cb.status(3);
+        assert.deepEqual([entryOf(result, a).IsWin, entryOf(result, b).IsWin], [1, 0]);
+        ca.close(); cb.close();
+      });
+    }
+    await late.stop();
+  });
+
   test('a disconnect longer than the grace forfeits', async () => {
     const [a, b] = await players('Stays', 'Drops');
     const { ca, cb } = await pairedRoom(slow.url, a, b, 1);

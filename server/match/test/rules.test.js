@@ -1,45 +1,18 @@
-// The pure rules: belts, results, score plausibility, matchmaking order, the bot's curve, the board list.
+// The pure rules: results, score plausibility, matchmaking order, the bot's curve, the board list.
 import { describe, test } from 'node:test';
 import assert from 'node:assert/strict';
 import fs from 'node:fs';
 import os from 'node:os';
 import path from 'node:path';
-import { beltAfter, loadBeltTable } from '../src/belts.js';
 import { BotScore, botPlayer } from '../src/bot.js';
 import { loadConfig } from '../src/config.js';
 import { loadOnlineLevels } from '../src/levels.js';
 import { beltWindow, MemoryQueue } from '../src/matchmaking.js';
 import { RateLimiter } from '../src/protocol.js';
 import { judgeScore, resultsAtTimeout, scoreCap } from '../src/rules.js';
+import { TimerWheel } from '../src/timer-wheel.js';
 
 const config = loadConfig({});
-const belts = loadBeltTable(config.beltsFile);
-const belt = (belt_color, belt_medal, belt_win) => ({ belt_color, belt_medal, belt_win });
-
-describe('belts', () => {
-  test('the shipped table has nine colours of four medals whose win counts never shrink', () => {
-    assert.equal(belts.length, 9);
-    const flat = belts.flat();
-    assert.equal(flat.length, 36);
-    assert.deepEqual(belts[0], [3, 3, 4, 4]);
-    assert.ok(flat.every((n, i) => i === 0 || n >= flat[i - 1] || i % 4 === 0));
-  });
-
-  const cases = [
-    ['a win counts toward the medal', belt(0, 0, 0), 'win', belt(0, 0, 1)],
-    ['the third win of white bronze completes it', belt(0, 0, 2), 'win', belt(0, 1, 0)],
-    ['platinum completed opens the next colour', belt(3, 3, belts[3][3] - 1), 'win', belt(4, 0, 0)],
-    ['a count already past the threshold completes the medal', belt(1, 1, 40), 'win', belt(1, 2, 0)],
-    ['red platinum is the top and stays', belt(8, 3, belts[8][3] - 1), 'win', belt(8, 3, belts[8][3])],
-    ['the top stays the top on every later win', belt(8, 3, belts[8][3]), 'win', belt(8, 3, belts[8][3])],
-    ['a loss keeps the belt', belt(2, 1, 1), 'lose', belt(2, 1, 1)],
-    ['a draw keeps the belt', belt(2, 1, 1), 'draw', belt(2, 1, 1)],
-    ['damaged values are brought into the table', belt(42, -1, -5), 'win', belt(8, 0, 1)],
-  ];
-  for (const [name, before, result, expected] of cases) {
-    test(name, () => assert.deepEqual(beltAfter(belts, before, result), expected));
-  }
-});
 
 describe('results and scores', () => {
   test('time-out results: higher wins, equal is a draw', () => {
@@ -56,6 +29,13 @@ describe('results and scores', () => {
     assert.equal(at(1, 100), 6000 + 3200);
     assert.equal(at(2, 100), 9200);
     assert.equal(at(3, 100), 3200 + 1280 * 100, 'feed has no goal to stop at');
+  });
+
+  test('a board\'s measured cap replaces the board-size rule, below the goal\'s stop', () => {
+    const measured = { burst: 500, perSecond: 100 };
+    const at = (mode, elapsed) => scoreCap({ cells: 64, goal: 6000, mode, elapsed, measured, ...limits });
+    assert.deepEqual([at(3, 0), at(3, 10), at(3, 100)], [500, 1500, 10500]);
+    assert.equal(at(1, 100), 6000 + 3200);
   });
 
   const judged = [
@@ -167,14 +147,28 @@ test('online boards: only those listed with a readable board file are used', () 
   ] }));
   fs.writeFileSync(path.join(dir, '0.json'), JSON.stringify({ totalRow: 2, totalColumn: 2, cellList: [{ m_CellType: 0 }, { m_CellType: 1 }, { m_CellType: 2 }, { m_CellType: 0 }] }));
   fs.writeFileSync(path.join(dir, '1.json'), '{ broken');
+  fs.writeFileSync(path.join(dir, '3.json'), JSON.stringify({ totalRow: 1, totalColumn: 2, cellList: [{ m_CellType: 0 }, { m_CellType: 0 }] }));
+  const caps = [{ LevelNo: 0, Burst: 700, PerSecond: 90 }, { LevelNo: 1, Burst: 1, PerSecond: 1 }];
+  fs.writeFileSync(path.join(dir, 'caps.json'), JSON.stringify({ caps }));
   const { levels, problems } = loadOnlineLevels(dir);
-  assert.deepEqual(levels, [{ LevelNo: 0, TotalTime: 120, TotalGoal: 6000, cells: 3 }]);
-  assert.equal(problems.length, 4);
+  assert.deepEqual(levels, [
+    { LevelNo: 0, TotalTime: 120, TotalGoal: 6000, cells: 3, measured: { burst: 700, perSecond: 90 } },
+    { LevelNo: 3, TotalTime: 90, TotalGoal: 5000, cells: 2, measured: null },
+  ]);
+  assert.equal(problems.length, 4, problems.join('\n'));
+  assert.match(problems.at(-1), /board 3 has no measured cap/);
+
+  for (const damaged of ['{ broken', JSON.stringify({ caps: [{ LevelNo: 0, Burst: -1, PerSecond: 'fast' }] })]) {
+    fs.writeFileSync(path.join(dir, 'caps.json'), damaged);
+    const read = loadOnlineLevels(dir);
+    assert.deepEqual(read.levels.map(l => l.measured), [null, null], 'a damaged cap keeps the board-size rule');
+    assert.ok(read.problems.some(p => p.startsWith('caps.json')));
+  }
   assert.equal(loadOnlineLevels(path.join(dir, 'missing')).levels.length, 0);
   fs.rmSync(dir, { recursive: true });
 
   const shipped = loadOnlineLevels(config.levelsDir);
-  assert.deepEqual(shipped.problems, []);
+  assert.deepEqual(shipped.problems, [], 'every shipped board is listed, readable and has its measured cap');
   assert.ok(shipped.levels.length >= 3);
 });
 
@@ -194,4 +188,21 @@ test('the rate limit lets a burst through, then the refill rate, and counts a fl
 test('settings refuse numbers that are not numbers', () => {
   assert.throws(() => loadConfig({ GOBBLEROO_BOT_WAIT_MS: 'soon' }), /GOBBLEROO_BOT_WAIT_MS/);
   assert.equal(loadConfig({ GOBBLEROO_BOT_WAIT_MS: '500', GOBBLEROO_API_URL: 'http://x:1' }).apiUrl, 'http://x:1/');
+});
+
+test('the timer wheel runs callbacks in due order, skips cleared ones and never runs a new one in the turn that set it', () => {
+  let now = 1000;
+  const wheel = new TimerWheel({ slotMs: 5, now: () => now });
+  wheel.stop(); // turned by hand
+  const ran = [];
+  wheel.setTimeout(() => ran.push('late'), 30);
+  const cleared = wheel.setTimeout(() => ran.push('cleared'), 10);
+  wheel.setTimeout(() => { ran.push('early'); wheel.setTimeout(() => ran.push('chained'), 0); }, 4);
+  wheel.clearTimeout(cleared);
+  now += 12;
+  wheel.turn();
+  assert.deepEqual(ran, ['early']);
+  now += 20;
+  wheel.turn();
+  assert.deepEqual(ran, ['early', 'chained', 'late']);
 });

@@ -1,14 +1,14 @@
 // Two match-server processes sharing one Redis: a player on each is paired, and the match runs across them.
 import { after, before, test } from 'node:test';
 import assert from 'node:assert/strict';
-import { signedIn, signUp, startApi, startMatchProcess, startRedis, tokenOwner, sleep } from './support/harness.js';
+import { doubleRequest, signedIn, signUp, startApi, startMatchProcess, startRedis, tokenOwner, sleep } from './support/harness.js';
 
 let api, redis, one, two;
 before(async () => {
   redis = await startRedis();
   if (!redis) throw new Error('redis-server is not installed (bash scripts/setup.sh installs it)');
   api = await startApi();
-  const settings = { redisUrl: redis.url, logLevel: 'info' };
+  const settings = { redisUrl: redis.url, redisPrefix: redis.prefix, logLevel: 'info' };
   [one, two] = await Promise.all([startMatchProcess(api, settings), startMatchProcess(api, settings)]);
 });
 after(async () => {
@@ -59,4 +59,12 @@ test('a second socket on the other process replaces the first, and a reconnect t
   const result = await back.status(3, 5000);
   assert.equal(result.Players.find(p => p.UserId === a.id).IsWin, 1, 'the returned player\'s scores counted');
   back.close(); cb.close();
+});
+
+test('two requests at once on one socket make one match at a time across processes', async () => {
+  for (let i = 0; i < 5; i++) {
+    const { record, won } = await doubleRequest(api, one.url, two.url);
+    assert.ok(won <= 1, `try ${i}: won ${won} rooms at once`);
+    assert.deepEqual([record.win_count, record.belt_win], [won, won], `try ${i}`);
+  }
 });

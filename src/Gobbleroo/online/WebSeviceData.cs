@@ -277,7 +277,11 @@ public sealed partial class WebSeviceData : Behaviour
         });
     }
 
-    /// <summary>The reachability probe: no answer marks the match connection broken and closes it.</summary>
+    /// <summary>
+    /// The reachability probe: no answer marks the match connection broken and closes it, unless the match server
+    /// has signed that connection in: then only the web API is away, and the match server (which keeps a verified
+    /// socket signed in) and the connection's own heartbeat judge the connection.
+    /// </summary>
     /// <param name="watching">
     /// False once the connection that asked for the probe was stopped or replaced: a late answer then neither
     /// marks it broken nor opens a new connection behind the game's back.
@@ -287,6 +291,11 @@ public sealed partial class WebSeviceData : Behaviour
         ApiAnswer answer = null;
         yield return Request(checkNetworkURL, null, null, a => answer = a, get: true);
         if (answer.Kind != AnswerKind.NoAnswer || watching?.Invoke() == false) yield break;
+        if (GeneralFunction.Instance is { IsSocketConnected: true, isSocketSignedIn: true })
+        {
+            Log.Info("web API unreachable; the signed-in match connection is kept");
+            yield break;
+        }
         GameManager.socketError = true;
         yield return new WaitForSecondsRealtime(1f);
         if (watching?.Invoke() == false) yield break;

@@ -103,19 +103,23 @@ public class MatchConnectionTests : IDisposable
         Assert.False(f.Shell.Audio.pausedAll);
     }
 
-    [Fact]
-    public void EveryFiveSecondsAHealthyConnectionProbesTheWebApiAndNoAnswerClosesTheSocket()
+    [Theory]
+    [InlineData(false, true)]   // a connection the match server has not signed in: no answer closes it
+    [InlineData(true, false)]   // a signed-in connection is the match server's to judge: only the web API is away
+    public void EveryFiveSecondsTheWebApiIsProbedAndNoAnswerClosesAConnectionThatIsNotSignedIn(bool signedIn, bool closed)
     {
         f.Http.Auto = _ => HeldHttp.NoAnswer;
         Connect();                      // 1.1 s of the watch's 5 s have gone
+        if (signedIn) socket.Acknowledge("LOGIN", "{\"Data\":{\"StatusCode\":200,\"Message\":\"Signed in\"}}");
         f.Host.RunSeconds(3.6f);
         Assert.Empty(f.Http.To("check_network"));
         f.Host.RunSeconds(0.5f);
         Assert.Single(f.Http.To("check_network"));
-        Assert.True(GameManager.socketError);
+        Assert.Equal(closed, GameManager.socketError);
         f.Host.RunSeconds(1.1f);
-        Assert.Equal(1, socket.Reconnects);
-        Assert.True(Gf.networkError.activeSelf);
+        Assert.Equal(closed ? 1 : 0, socket.Reconnects);
+        Assert.Equal(closed, Gf.networkError.activeSelf);
+        Assert.Equal(closed, f.Shell.Audio.pausedAll);
     }
 
     [Fact]

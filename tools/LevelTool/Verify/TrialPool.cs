@@ -5,11 +5,18 @@ using System.Text.Json;
 
 namespace Gobbleroo.LevelTool.Verify;
 
-/// <summary>One bot game to play: a level (by number or by file), a seed, and the bot's thinking time (null: its usual pace).</summary>
-public sealed record Trial(string Key, int Level, int Seed, string LevelFile = null, string TemplateFile = null, float? ThinkSeconds = null);
+/// <summary>
+/// One bot game to play: a level (by number or by file), a seed, and the bot's thinking time (null: its usual pace);
+/// with Pace, it plays on to the clock's end, noting its calories each second.
+/// </summary>
+public sealed record Trial(string Key, int Level, int Seed, string LevelFile = null, string TemplateFile = null, float? ThinkSeconds = null, bool Pace = false);
 
-/// <summary>What a bot game ended with; <see cref="LowestTime"/> is the lowest the running clock showed, <see cref="PlayedSeconds"/> how long it ran.</summary>
-public sealed record TrialOutcome(Trial Trial, bool Won, int TimeLeft, int Moves, int PlateTaps, string Error, int LowestTime = 0, int PlayedSeconds = 0);
+/// <summary>
+/// What a bot game ended with; <see cref="LowestTime"/> is the lowest the running clock showed, <see cref="PlayedSeconds"/>
+/// how long it ran, <see cref="PaceCurve"/> the calories eaten by each second of a Pace game.
+/// </summary>
+public sealed record TrialOutcome(Trial Trial, bool Won, int TimeLeft, int Moves, int PlateTaps, string Error, int LowestTime = 0, int PlayedSeconds = 0,
+    int[] PaceCurve = null);
 
 /// <summary>
 /// Plays trials side by side in this process. The game keeps its state in statics, so each worker thread
@@ -51,14 +58,16 @@ public static class TrialPool
             };
             // Without a pace of its own the bot keeps the game's.
             if (t.ThinkSeconds is { } think) fields["thinkSeconds"] = think;
+            if (t.Pace) fields["recordPace"] = true;
             var request = JsonSerializer.Serialize(fields);
             using var doc = JsonDocument.Parse(run(request));
             var r = doc.RootElement;
             var error = r.TryGetProperty("error", out var e) && e.ValueKind == JsonValueKind.String ? e.GetString() : null;
+            var pace = r.TryGetProperty("pace", out var p) && p.ValueKind == JsonValueKind.Array ? p.EnumerateArray().Select(x => x.GetInt32()).ToArray() : null;
             return new TrialOutcome(t, r.GetProperty("won").GetBoolean(), r.GetProperty("timeLeft").GetInt32(),
                 r.GetProperty("moves").GetInt32(), r.GetProperty("plateTaps").GetInt32(), error,
                 r.TryGetProperty("lowestTime", out var low) ? low.GetInt32() : r.GetProperty("timeLeft").GetInt32(),
-                r.TryGetProperty("playedSeconds", out var played) ? played.GetInt32() : 0);
+                r.TryGetProperty("playedSeconds", out var played) ? played.GetInt32() : 0, pace);
         }
         catch (Exception e)
         {

@@ -28,7 +28,12 @@ const settingsEnv = {
   sweepMs: 'GOBBLEROO_SWEEP_MS', tokenCacheMs: 'GOBBLEROO_TOKEN_CACHE_MS', logLevel: 'GOBBLEROO_LOG_LEVEL',
   apiUrl: 'GOBBLEROO_API_URL', internalSecret: 'GOBBLEROO_INTERNAL_SECRET', redisUrl: 'GOBBLEROO_REDIS_URL',
   eventsPerSecond: 'GOBBLEROO_EVENTS_PER_SECOND', eventBurst: 'GOBBLEROO_EVENT_BURST',
+  dataDir: 'GOBBLEROO_MATCH_DATA_DIR', redisPrefix: 'GOBBLEROO_REDIS_PREFIX', heartbeatMs: 'GOBBLEROO_HEARTBEAT_MS', heartbeatLossMs: 'GOBBLEROO_HEARTBEAT_LOSS_MS',
+  resultRetryMs: 'GOBBLEROO_RESULT_RETRY_MS',
 };
+
+/** A fresh data folder for one match server (its outbox file lives there). */
+export const matchDataDir = () => fs.mkdtempSync(path.join(fs.realpathSync(os.tmpdir()), 'gobbleroo-match-'));
 
 /** Waits for a line of a child's output that matches, and returns the match. */
 function waitForLine(child, pattern, what, ms = 60000) {
@@ -46,8 +51,10 @@ function waitForLine(child, pattern, what, ms = 60000) {
   });
 }
 
+const exited = child => child.exitCode !== null || child.signalCode !== null;
+
 function stopChild(child) {
-  if (child.exitCode !== null) return Promise.resolve();
+  if (exited(child)) return Promise.resolve();
   return new Promise(resolve => {
     const timer = setTimeout(() => child.kill('SIGKILL'), 8000);
     child.once('exit', () => { clearTimeout(timer); resolve(); });
@@ -69,7 +76,11 @@ function apiDll() {
   return null;
 }
 
-/** The web API on a free port with a fresh data folder (or `dataDir`) and a random internal secret (or `secret`); `env` adds settings. */
+/**
+ * The web API on a free port with a fresh data folder (or `dataDir`) and a random internal secret (or `secret`);
+ * `env` adds settings. `kill()` ends it with SIGKILL and `restart()` brings it back on the same port, data and
+ * secret, as an operator's restart would.
+ */
 export async function startApi({ env = {}, dataDir: given = null, secret: givenSecret = null } = {}) {
   const secret = givenSecret ?? randomBytes(24).toString('hex');
   const dll = apiDll();
@@ -77,29 +88,40 @@ export async function startApi({ env = {}, dataDir: given = null, secret: givenS
   const dataDir = given ?? fs.mkdtempSync(path.join(fs.realpathSync(os.tmpdir()), 'gobbleroo-api-'));
   fs.rmSync(path.join(dataDir, 'listening'), { force: true });
   const listening = path.join(dataDir, 'listening');
-  const output = fs.openSync(path.join(dataDir, 'api.log'), 'a');
-  const child = spawn('dotnet', [dll], {
-    cwd: path.dirname(dll),
-    env: {
-      ...process.env, Urls: 'http://127.0.0.1:0', Internal__Secret: secret, Api__DataDir: dataDir,
-      Api__ListeningFile: listening, Api__SignInsPerAddressPerMinute: '100000', ...env,
-    },
-    stdio: ['ignore', output, output],
-  });
-  fs.closeSync(output);
-  const started = Date.now();
-  while (!fs.existsSync(listening) || fs.readFileSync(listening, 'utf8').trim() === '') {
-    if (child.exitCode !== null || Date.now() - started > 90000) {
-      const log = fs.readFileSync(path.join(dataDir, 'api.log'), 'utf8');
-      child.kill('SIGKILL');
-      throw new Error(`web API did not start:\n${log.slice(-3000)}`);
+  let child;
+  const launch = async urls => {
+    fs.rmSync(listening, { force: true });
+    const output = fs.openSync(path.join(dataDir, 'api.log'), 'a');
+    child = spawn('dotnet', [dll], {
+      cwd: path.dirname(dll),
+      env: {
+        ...process.env, Urls: urls, Internal__Secret: secret, Api__DataDir: dataDir,
+        Api__ListeningFile: listening, Api__SignInsPerAddressPerMinute: '100000', ...env,
+      },
+      stdio: ['ignore', output, output],
+    });
+    fs.closeSync(output);
+    const started = Date.now();
+    while (!fs.existsSync(listening) || fs.readFileSync(listening, 'utf8').trim() === '') {
+      if (child.exitCode !== null || Date.now() - started > 90000) {
+        const log = fs.readFileSync(path.join(dataDir, 'api.log'), 'utf8');
+        child.kill('SIGKILL');
+        throw new Error(`web API did not start:\n${log.slice(-3000)}`);
+      }
+      await sleep(50);
     }
-    await sleep(50);
-  }
-  const address = fs.readFileSync(listening, 'utf8').trim().replace(/\/+$/, '');
+    return fs.readFileSync(listening, 'utf8').trim().replace(/\/+$/, '');
+  };
+  const address = await launch('http://127.0.0.1:0');
   return {
     url: `${address}/`, secret, dataDir,
     log: () => fs.readFileSync(path.join(dataDir, 'api.log'), 'utf8'),
+    kill: () => new Promise(resolve => {
+      if (exited(child)) return resolve();
+      child.once('exit', () => resolve());
+      child.kill('SIGKILL');
+    }),
+    restart: () => launch(address),
     stop: async () => { await stopChild(child); fs.rmSync(dataDir, { recursive: true, force: true }); },
   };
 }
@@ -118,7 +140,15 @@ export async function signUp(api, first = 'Player') {
   const json = await res.json();
   const user = json?.data?.user;
   if (!user?.api_token) throw new Error(`sign-up failed: ${res.status} ${JSON.stringify(json)}`);
-  return { id: Number(user.id), token: user.api_token, name: `${first} No${k}` };
+  return { id: Number(user.id), token: user.api_token, name: `${first} No${k}`, email: form.get('email'), password: form.get('password') };
+}
+
+/** A signed-in call of the public API: the answer's JSON envelope. */
+export async function apiCall(api, token, endpoint, fields = {}) {
+  const res = await fetch(new URL(`public/api/${endpoint}`, api.url), {
+    method: 'POST', headers: token ? { Authorization: `Bearer ${token}` } : {}, body: new URLSearchParams(fields),
+  });
+  return res.json();
 }
 
 /** What the API's side door says about an account now (through its token). */
@@ -147,7 +177,9 @@ export async function startMatch(api, settings = {}) {
     o[level] = (msg, fields) => lines.push({ level, msg, ...fields });
     return o;
   }, {});
-  const config = loadConfig({}, { ...fastSettings, apiUrl: api?.url ?? 'http://127.0.0.1:9/', internalSecret: api?.secret ?? '', ...settings });
+  const config = loadConfig({}, {
+    ...fastSettings, apiUrl: api?.url ?? 'http://127.0.0.1:9/', internalSecret: api?.secret ?? '', dataDir: matchDataDir(), ...settings,
+  });
   const server = new MatchServer(config, log);
   const port = await server.start();
   return { server, url: `http://127.0.0.1:${port}`, lines, stop: () => server.stop() };
@@ -156,7 +188,8 @@ export async function startMatch(api, settings = {}) {
 /** A match server as its own process (`node src/main.js`), as an operator runs it. */
 export async function startMatchProcess(api, settings = {}) {
   const env = { ...process.env };
-  for (const [key, value] of Object.entries({ ...fastSettings, apiUrl: api.url, internalSecret: api.secret, ...settings })) {
+  const all = { ...fastSettings, apiUrl: api.url, internalSecret: api.secret, dataDir: matchDataDir(), ...settings };
+  for (const [key, value] of Object.entries(all)) {
     if (settingsEnv[key]) env[settingsEnv[key]] = String(value);
   }
   const child = spawn(process.execPath, [path.join(matchRoot, 'src', 'main.js')], { env, stdio: ['ignore', 'pipe', 'pipe'] });
@@ -164,7 +197,14 @@ export async function startMatchProcess(api, settings = {}) {
   child.stdout.on('data', d => { output += d; });
   const [line] = await waitForLine(child, /^\{.*"msg":"match server listening".*\}$/m, 'match server');
   const { port } = JSON.parse(line);
-  return { url: `http://127.0.0.1:${port}`, child, output: () => output, stop: () => stopChild(child) };
+  return {
+    url: `http://127.0.0.1:${port}`, child, dataDir: all.dataDir, output: () => output, stop: () => stopChild(child),
+    kill: () => new Promise(resolve => {
+      if (exited(child)) return resolve();
+      child.once('exit', () => resolve());
+      child.kill('SIGKILL');
+    }),
+  };
 }
 
 /**
@@ -172,13 +212,15 @@ export async function startMatchProcess(api, settings = {}) {
  * nothing saved; null when redis-server is not installed.
  */
 export async function startRedis() {
-  if (process.env.GOBBLEROO_TEST_REDIS_URL) return { url: process.env.GOBBLEROO_TEST_REDIS_URL, stop: async () => {} };
+  // Test files run side by side on the test command's Redis: each keeps its keys and channels apart.
+  const prefix = `gobbleroo:test:${process.pid}:${randomBytes(3).toString('hex')}:`;
+  if (process.env.GOBBLEROO_TEST_REDIS_URL) return { url: process.env.GOBBLEROO_TEST_REDIS_URL, prefix, stop: async () => {} };
   const which = ['/usr/bin/redis-server', '/usr/local/bin/redis-server'].find(p => fs.existsSync(p));
   if (!which) return null;
   const port = await freePort();
   const child = spawn(which, ['--port', String(port), '--bind', '127.0.0.1', '--save', '', '--appendonly', 'no'], { stdio: ['ignore', 'pipe', 'pipe'] });
   await waitForLine(child, /Ready to accept connections/, 'redis-server', 15000);
-  return { url: `redis://127.0.0.1:${port}`, stop: () => stopChild(child) };
+  return { url: `redis://127.0.0.1:${port}`, prefix, stop: () => stopChild(child) };
 }
 
 async function freePort() {
@@ -279,3 +321,24 @@ export async function pairedRoom(url, a, b, mode = 1) {
 }
 
 export const sleep = ms => new Promise(r => setTimeout(r, ms));
+
+/**
+ * One account sends two REQUEST_GAMEs at once on its socket (on `urlA`) while two others ask on `urlB`; everyone
+ * answers the ticks, the account with the higher score. Resolves with the account's record afterwards and the
+ * rooms it won.
+ */
+export async function doubleRequest(api, urlA, urlB) {
+  const [a, b, c] = await Promise.all([signUp(api, 'Twice'), signUp(api, 'Once'), signUp(api, 'Once')]);
+  const ca = await signedIn(urlA, a);
+  const [cb, cc] = await Promise.all([signedIn(urlB, b), signedIn(urlB, c)]);
+  for (const [client, score] of [[ca, 600], [cb, 100], [cc, 100]]) {
+    client.socket.on('ON_GAME_STATUS_CHANGE', ({ Data }) => { client.room = Data.RoomId; });
+    client.socket.on('ON_UPDATE_TIMER', () => client.send('UPDATE_SCORE', { RoomId: client.room, Score: score }));
+  }
+  const ask = (client, account) => client.ask('REQUEST_GAME', { UserId: String(account.id), GameMode: 1, BeltLevel: 0 });
+  await Promise.all([ask(ca, a), ask(ca, a), ask(cb, b), ask(cc, c)]);
+  await sleep(2500);
+  const won = ca.all('ON_GAME_STATUS_CHANGE').filter(d => d.RoomStatus === 3 && d.Players.find(p => p.UserId === a.id)?.IsWin === 1);
+  for (const client of [ca, cb, cc]) client.close();
+  return { record: (await tokenOwner(api, a.token)).json, won: won.length };
+}

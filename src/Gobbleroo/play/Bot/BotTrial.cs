@@ -27,6 +27,8 @@ public static class BotTrial
         public float capSeconds { get; set; } = 900f;
         /// <summary>Seconds the bot looks at a settled board before each move: a player's pace, not a machine's.</summary>
         public float thinkSeconds { get; set; } = BoardBot.DefaultThinkSeconds;
+        /// <summary>Plays on past the goal until the clock ends, noting the calories eaten at each second of it.</summary>
+        public bool recordPace { get; set; }
     }
 
     public sealed class Result
@@ -42,6 +44,8 @@ public static class BotTrial
         public int moves { get; set; }
         public int plateTaps { get; set; }
         public string error { get; set; }
+        /// <summary>With <see cref="Request.recordPace"/>: calories eaten by the end of each clock second (index 0 = the start).</summary>
+        public int[] pace { get; set; }
     }
 
     /// <summary>The verifier's entry across load contexts: request and result as JSON text.</summary>
@@ -80,6 +84,23 @@ public static class BotTrial
             var ui = GameUiManager.Instance;
             result.lowestTime = int.MaxValue;
             var runningFrames = 0;
+            var goal = GoalManager.Instance?.totalCaloriesRequired ?? 0;
+            var pace = new List<int>();
+            int clockStart = -1, frames = 0;
+            bool Sample()
+            {
+                // Seconds of play since the clock was set: the match's clock runs on the server, so time the
+                // level itself adds (an hourglass, a bonus) does not count.
+                frames++;
+                var clock = GameUiManager.Instance;
+                if (clockStart < 0 && clock is { totalTime: > 0 } && clock.CurrentTime == clock.totalTime) clockStart = frames;
+                if (clockStart < 0) return false;
+                var elapsed = (frames - clockStart) / 60;
+                var eaten = goal - grid.totalCalories;
+                while (pace.Count <= elapsed) pace.Add(pace.Count > 0 ? pace[^1] : 0);
+                pace[elapsed] = Math.Max(pace[elapsed], eaten);
+                return elapsed >= clock.totalTime;
+            }
             host.RunUntil(() =>
             {
                 if (ui != null && ui.IsTimerRunning)
@@ -87,8 +108,10 @@ public static class BotTrial
                     result.lowestTime = Math.Min(result.lowestTime, ui.CurrentTime);
                     runningFrames++;
                 }
+                if (request.recordPace) return Sample() || grid.Session.isGameOver || host.QuitRequested;
                 return bot.Won || grid.Session.isGameOver || host.QuitRequested;
             }, (int)(request.capSeconds * 60));
+            if (request.recordPace) result.pace = pace.ToArray();
             var won = bot.Won;
             if (won) result.lowestTime = Math.Min(result.lowestTime, bot.TimeLeft);
             if (result.lowestTime == int.MaxValue) result.lowestTime = ui?.CurrentTime ?? 0;
@@ -97,7 +120,7 @@ public static class BotTrial
             result.timeLeft = bot.TimeLeft;
             result.moves = bot.Accepted;
             result.plateTaps = bot.PlateTaps;
-            if (!won && !grid.Session.isGameOver) result.error = "still playing after " + request.capSeconds + " s";
+            if (!won && !grid.Session.isGameOver && !(request.recordPace && clockStart >= 0)) result.error = "still playing after " + request.capSeconds + " s";
             if (firstError != null) result.error ??= firstError;
             host.TearDown();
             return result;
