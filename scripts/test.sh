@@ -5,6 +5,9 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 bash scripts/setup.sh
 (cd server/match && npm ci --no-audit --no-fund --loglevel=error)
+# The match server's type check over its JSDoc, with lint rules (unused names, unreachable code): a finding
+# stops the command here.
+(cd server/match && npm run --silent check)
 dotnet build Gobbleroo.sln -c Debug -v q -nologo
 # The web API's storage tests run against a throwaway PostgreSQL as well as SQLite.
 source scripts/postgres-throwaway.sh

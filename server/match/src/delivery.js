@@ -9,9 +9,22 @@ export class ResultDelivery {
   /**
    * isGone(serverId): whether another process is dead, so its results are ours to send (a live process sends
    * its own). onRecorded(accounts, body): the accounts as the API stored them; onRefused(body): the API refused it.
+   * @param {{ outbox: any, api: any, log: any, serverId: string, retryMs: number, retryMaxMs: number,
+   *   isGone?: (serverId: string) => Promise<boolean>, onRecorded?: (accounts: any, body: any) => void,
+   *   onRefused?: (body: any) => void, now?: () => number }} options
    */
   constructor({ outbox, api, log, serverId, retryMs, retryMaxMs, isGone = async () => false, onRecorded = () => {}, onRefused = () => {}, now = Date.now }) {
-    Object.assign(this, { outbox, api, log, serverId, retryMs, retryMaxMs, isGone, onRecorded, onRefused, now });
+    // Named one by one so the type check knows each field.
+    this.outbox = outbox;
+    this.api = api;
+    this.log = log;
+    this.serverId = serverId;
+    this.retryMs = retryMs;
+    this.retryMaxMs = retryMaxMs;
+    this.isGone = isGone;
+    this.onRecorded = onRecorded;
+    this.onRefused = onRefused;
+    this.now = now;
     this.tries = new Map();
     this.passing = null;
   }

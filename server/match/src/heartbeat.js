@@ -3,7 +3,11 @@
 export class Heartbeat {
   /** onLostRoom(snapshot) ends one room of a dead process. */
   constructor({ store, everyMs, lossMs, log, onLostRoom }) {
-    Object.assign(this, { store, everyMs, lossMs, log, onLostRoom });
+    this.store = store;
+    this.everyMs = everyMs;
+    this.lossMs = lossMs;
+    this.log = log;
+    this.onLostRoom = onLostRoom;
   }
 
   async start() {

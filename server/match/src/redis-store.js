@@ -111,6 +111,7 @@ export class RedisStore {
     this.maxWaitMs = maxWaitMs;
     this.command = command;
     this.subscriber = subscriber;
+    /** @type {(message: any) => void} */
     this.handler = () => {};
   }
 

@@ -15,6 +15,9 @@ export class Room {
   /**
    * onFinish(room, results, reason) keeps the result durably and resolves with the results to announce (another
    * process may have written one first); onTimeUp(room) runs when the clock reaches 0.
+   * @param {{ id: any, mode: number, level: any, players: any[], config: any, emit: any, onFinish: any,
+   *   onTimeUp?: (room: Room) => void, log: any, random?: () => number,
+   *   timers?: { setTimeout: (fn: () => void, ms: number) => any, clearTimeout: (id: any) => void, now: () => number } }} options
    */
   constructor({ id, mode, level, players, config, emit, onFinish, onTimeUp = () => {}, log, random = Math.random, timers = systemTimers }) {
     this.id = id;
@@ -41,6 +44,7 @@ export class Room {
       mode, elapsed: 0, boardsPerSecond, burstBoards, goalMarginBoards,
     };
     this.randomMoves = Array.from({ length: 4 }, () => 1 + Math.floor(random() * 7));
+    /** @type {number} */
     this.status = Status.Made;
     this.remaining = level.TotalTime;
     this.accepting = false;

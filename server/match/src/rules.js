@@ -21,6 +21,8 @@ export function resultsWithWinner(winnerIndex) {
  * The highest score a report may claim `elapsed` match seconds after the start: the board's measured cap (a
  * margin above the bot's best at full speed: a burst and a pace per second) or, without one, a pace in boards
  * (playable squares of 100 calories); fast food and wrestle stop a margin above the goal.
+ * @param {{ cells: number, goal: number, mode: number, elapsed: number, measured?: { burst: number, perSecond: number },
+ *   boardsPerSecond: number, burstBoards: number, goalMarginBoards: number }} limits
  */
 export function scoreCap({ cells, goal, mode, elapsed, measured, boardsPerSecond, burstBoards, goalMarginBoards }) {
   const board = cells * 100;
@@ -34,6 +36,7 @@ export function scoreCap({ cells, goal, mode, elapsed, measured, boardsPerSecond
 /**
  * Reads a reported score against the current one: non-numbers are ignored (null), scores never go down,
  * and a claim above the cap is cut to it (capped: true).
+ * @param {unknown} reported @param {number} current @param {number} cap
  */
 export function judgeScore(reported, current, cap) {
   if (typeof reported !== 'number' || !Number.isFinite(reported)) return null;

@@ -19,7 +19,6 @@ import { LocalStore } from './store.js';
 import { TimerWheel } from './timer-wheel.js';
 import { MatchMetrics } from './metrics.js';
 import { instrumentSocket, serveOperations } from './operations.js';
-import { withRequestId } from './request-context.js';
 
 const ROOM_ID = /^([0-9a-f]{12})\.[0-9a-z]+$/;
 const accountRoom = id => `acct:${id}`;
@@ -61,7 +60,7 @@ export class MatchServer {
       ? await RedisStore.connect(this.config.redisUrl, this.serverId, this.log, this.config.botWaitMs + 30000, this.config.redisPrefix)
       : new LocalStore(this.serverId);
     this.store.onMessage(m => this.onMessage(m));
-    const outbox = this.config.redisUrl ? new RedisOutbox(this.store.command, `${this.config.redisPrefix}outbox`) : await FileOutbox.open(this.config.dataDir, this.log);
+    const outbox = this.config.redisUrl ? new RedisOutbox(/** @type {RedisStore} */ (this.store).command, `${this.config.redisPrefix}outbox`) : await FileOutbox.open(this.config.dataDir, this.log);
     this.delivery = new ResultDelivery({
       outbox, api: this.api, log: this.log, serverId: this.serverId,
       retryMs: this.config.resultRetryMs, retryMaxMs: this.config.resultRetryMaxMs,
@@ -86,7 +85,7 @@ export class MatchServer {
     this.http = http.createServer((req, res) => this.onHttp(req, res));
     this.io = new Server(this.http, { maxHttpBufferSize: 16 * 1024, serveClient: false, cors: { origin: false } });
     if (this.config.redisUrl) {
-      const [pub, sub] = this.store.adapterClients();
+      const [pub, sub] = /** @type {RedisStore} */ (this.store).adapterClients();
       await Promise.all([pub.connect(), sub.connect()]);
       this.adapterClients = [pub, sub];
       this.io.adapter(createAdapter(pub, sub, { key: `${this.config.redisPrefix}io` }));
@@ -96,9 +95,9 @@ export class MatchServer {
 
     await new Promise((resolve, reject) => {
       this.http.once('error', reject);
-      this.http.listen(this.config.port, this.config.host, resolve);
+      this.http.listen(this.config.port, this.config.host, () => resolve(undefined));
     });
-    this.port = this.http.address().port;
+    this.port = /** @type {import('node:net').AddressInfo} */ (this.http.address()).port;
     this.log.info('match server listening', {
       host: this.config.host, port: this.port, server: this.serverId, redis: Boolean(this.config.redisUrl),
       boards: levels.map(l => l.LevelNo),

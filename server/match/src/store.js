@@ -9,6 +9,7 @@ export class LocalStore {
     this.queue = new MemoryQueue();
     this.rooms = new Map();
     this.locks = new Map();
+    /** @type {(message: any) => void} */
     this.handler = () => {};
   }
 

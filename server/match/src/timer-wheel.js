@@ -1,6 +1,7 @@
 // One timer for every room: callbacks are kept in slots of a few milliseconds and run by a single interval,
 // instead of a Node timer per room and tick. It has the shape Room expects of its timers.
 export class TimerWheel {
+  /** @param {{ slotMs?: number, now?: () => number, onError?: (error: Error) => void }} [options] */
   constructor({ slotMs = 5, now = () => performance.now(), onError = () => {} } = {}) {
     this.slotMs = slotMs;
     this.now = now;

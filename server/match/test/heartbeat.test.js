@@ -55,7 +55,7 @@ test('the room of a killed process ends for its players, as the rules say for a 
       assert.deepEqual([a, b].map(p => result.Players.find(e => e.UserId === p.id).IsWin), c.wins);
       const back = await signedIn(one.url, b, { RoomId: room.RoomId });
       assert.equal(back.loginAck.Data.Data.Content.isRoomActive, false);
-      for (const [p, won] of [[a, c.wins[0]], [b, c.wins[1]]]) {
+      for (const [p, won] of /** @type {[any, number][]} */ ([[a, c.wins[0]], [b, c.wins[1]]])) {
         for (let i = 0; i < 50 && (await tokenOwner(api, p.token)).json.played_count !== 1; i++) await sleep(100);
         const record = (await tokenOwner(api, p.token)).json;
         assert.deepEqual([record.played_count, record.win_count], [1, won]);

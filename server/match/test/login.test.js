@@ -13,6 +13,7 @@ before(async () => {
 after(async () => { await match?.stop(); await api?.stop(); });
 
 describe('LOGIN', () => {
+  /** @type {[string, () => object, number][]} */
   const refusals = [
     ['no token', () => ({ UserId: String(ann.id), Name: 'Ann' }), 401],
     ['a forged token', () => ({ UserId: String(ann.id), Name: 'Ann', Token: 'f'.repeat(64) }), 401],

@@ -52,7 +52,7 @@ test('a match, a failed sign-in and an upload show in both servers\' metrics; th
   assert.equal(upload.status, 200);
 
   const { ca, cb, roomId } = await pairedRoom(match.url, a, b, 1);
-  for (const [c, account, score] of [[ca, a, 200], [cb, b, 500]]) {
+  for (const [c, account, score] of /** @type {[import('./support/harness.js').Client, any, number][]} */ ([[ca, a, 200], [cb, b, 500]])) {
     c.socket.on('ON_UPDATE_TIMER', () => c.send('UPDATE_SCORE', { UserId: String(account.id), RoomId: roomId, Score: score }));
   }
   await ca.status(3, 8000);

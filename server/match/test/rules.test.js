@@ -38,6 +38,7 @@ describe('results and scores', () => {
     assert.equal(at(1, 100), 6000 + 3200);
   });
 
+  /** @type {[string, unknown, number, number, object | null][]} */
   const judged = [
     ['a higher score is taken', 700, 500, 1000, { score: 700, changed: true, capped: false }],
     ['a lower score never lowers it', 300, 500, 1000, { score: 500, changed: false, capped: false }],

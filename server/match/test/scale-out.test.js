@@ -28,7 +28,7 @@ test('players on two processes over one Redis are paired, see each other\'s scor
   assert.deepEqual(room.Players.map(p => p.UserId).sort(), [a.id, b.id].sort());
 
   // The second process forwards its player's scores to the room's process, and back.
-  for (const [c, account, score] of [[ca, a, 300], [cb, b, 600]]) {
+  for (const [c, account, score] of /** @type {[import('./support/harness.js').Client, any, number][]} */ ([[ca, a, 300], [cb, b, 600]])) {
     c.socket.on('ON_UPDATE_TIMER', () => c.send('UPDATE_SCORE', { UserId: String(account.id), RoomId: room.RoomId, Score: score }));
   }
   const result = await cb.status(3, 5000);

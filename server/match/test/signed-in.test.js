@@ -14,6 +14,7 @@ after(async () => { await match?.stop(); await api?.stop(); });
 const request = (c, account, mode = 1) => c.ask('REQUEST_GAME', { UserId: String(account.id), GameMode: mode, BeltLevel: 0 });
 
 describe('a revoked token', () => {
+  /** @type {[string, (account: any) => Promise<void>][]} */
   const revocations = [
     ['signed out', async p => apiCall(api, p.token, 'logout')],
     ['account deleted', async p => apiCall(api, p.token, 'delete_account', { device_id: 'x' })],

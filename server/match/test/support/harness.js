@@ -228,7 +228,7 @@ async function freePort() {
   return new Promise((resolve, reject) => {
     const s = net.createServer();
     s.once('error', reject);
-    s.listen(0, '127.0.0.1', () => { const { port } = s.address(); s.close(() => resolve(port)); });
+    s.listen(0, '127.0.0.1', () => { const { port } = /** @type {import('node:net').AddressInfo} */ (s.address()); s.close(() => resolve(port)); });
   });
 }
 
@@ -240,6 +240,10 @@ export class Client {
     this.socket = io(url, { transports: ['websocket'], forceNew: true, reconnection: false, ...options });
     this.events = [];
     this.waiters = [];
+    /** @type {any} the sign-in's answer, when signedIn made this client */
+    this.loginAck = null;
+    /** @type {string | null} the room a test follows */
+    this.room = null;
     this.socket.onAny((event, arg) => {
       this.events.push({ event, arg });
       this.waiters = this.waiters.filter(w => !w.check());
@@ -250,7 +254,7 @@ export class Client {
   connected() {
     return new Promise((resolve, reject) => {
       if (this.socket.connected) return resolve();
-      this.socket.once('connect', resolve);
+      this.socket.once('connect', () => resolve());
       this.socket.once('connect_error', reject);
     });
   }
@@ -331,7 +335,7 @@ export async function doubleRequest(api, urlA, urlB) {
   const [a, b, c] = await Promise.all([signUp(api, 'Twice'), signUp(api, 'Once'), signUp(api, 'Once')]);
   const ca = await signedIn(urlA, a);
   const [cb, cc] = await Promise.all([signedIn(urlB, b), signedIn(urlB, c)]);
-  for (const [client, score] of [[ca, 600], [cb, 100], [cc, 100]]) {
+  for (const [client, score] of /** @type {[Client, number][]} */ ([[ca, 600], [cb, 100], [cc, 100]])) {
     client.socket.on('ON_GAME_STATUS_CHANGE', ({ Data }) => { client.room = Data.RoomId; });
     client.socket.on('ON_UPDATE_TIMER', () => client.send('UPDATE_SCORE', { RoomId: client.room, Score: score }));
   }
