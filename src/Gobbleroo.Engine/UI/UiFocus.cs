@@ -73,6 +73,14 @@ public sealed class UiFocus : Behaviour
         var steering = input.LastDevice != InputDevice.Pointer;
         if (!steering || SurfaceInFront()) { ShowRing(null); return; }
         FollowTextField(input);
+        // Between key presses only the focused button is looked at again; the whole screen is read when a key
+        // asks to move, or when the focus is lost.
+        if (intents.Count == 0 && _focused == _announced && Focused != null && TargetOf(_focused, input) is { } still)
+        {
+            _lastCentre = still.centre;
+            ShowRing(still);
+            return;
+        }
         var candidates = Candidates();
         if (Focused != null && !candidates.Any(c => c.obj == _focused)) _focused = null;
         // Covered or gone (a popup opened over it, the screen changed): the ring moves to the nearest button left.
@@ -165,17 +173,7 @@ public sealed class UiFocus : Behaviour
         var scenes = SceneManager.Instance;
         if (router == null || scenes == null) return found;
         foreach (var o in scenes.AllObjects())
-        {
-            if (!IsFocusable(o)) continue;
-            var centre = Camera.WorldToCanvas(Vector2.Transform(o.hitBox.offset, o.LocalToWorld));
-            var onCanvas = centre.X >= 0 && centre.Y >= 0 && centre.X <= Camera.CanvasWidth && centre.Y <= Camera.CanvasHeight;
-            var hit = onCanvas ? router.HitTest(centre) : null;
-            // A button scrolled out of its list still counts while the list itself is reachable: focusing it scrolls to it.
-            if ((hit == null || !IsSelfOrDescendant(hit, o)) && !InReachableList(o, router)) continue;
-            var scale = o.lossyScale;
-            var size = new Vector2(MathF.Abs(o.hitBox.size.X * scale.X), MathF.Abs(o.hitBox.size.Y * scale.Y)) * Camera.PixelsPerUnit;
-            found.Add(new Target(o, centre, size));
-        }
+            if (TargetOf(o, router) is { } target) found.Add(target);
         found.Sort((a, b) =>
         {
             var rowA = MathF.Round(a.centre.Y / 90f);
@@ -183,6 +181,19 @@ public sealed class UiFocus : Behaviour
             return rowA != rowB ? rowA.CompareTo(rowB) : a.centre.X.CompareTo(b.centre.X);
         });
         return found;
+    }
+
+    /// <summary>Where a button stands, or null when it cannot take the focus now (hidden, covered, disabled).</summary>
+    private static Target? TargetOf(GameObject o, InputRouter router)
+    {
+        if (!GameObject.Alive(o) || !IsFocusable(o)) return null;
+        var centre = Camera.WorldToCanvas(Vector2.Transform(o.hitBox.offset, o.LocalToWorld));
+        var hit = InsideCanvas(centre) ? router.HitTest(centre) : null;
+        // A button scrolled out of its list still counts while the list itself is reachable: focusing it scrolls to it.
+        if ((hit == null || !IsSelfOrDescendant(hit, o)) && !InReachableList(o, router)) return null;
+        var scale = o.lossyScale;
+        var size = new Vector2(MathF.Abs(o.hitBox.size.X * scale.X), MathF.Abs(o.hitBox.size.Y * scale.Y)) * Camera.PixelsPerUnit;
+        return new Target(o, centre, size);
     }
 
     private static bool IsFocusable(GameObject o)
