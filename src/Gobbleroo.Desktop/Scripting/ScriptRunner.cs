@@ -75,14 +75,10 @@ public sealed class ScriptRunner
             Log.Warn($"script line {a.Line}: no target word or live object with a hit box named '{p.Text}'; skipped");
             return null;
         }
-        return HitCentre(obj);
+        return Camera.HitCentre(obj);
     }
 
     /// <summary>The first live, active object with this name and an enabled hit box, in scene order.</summary>
     public static GameObject FindHittable(string name) =>
         SceneManager.Instance?.AllObjects().FirstOrDefault(o => o.name == name && o.IsAlive && o.activeInHierarchy && o.hitBox is { enabled: true });
-
-    /// <summary>Canvas position of the centre of an object's hit box.</summary>
-    public static Vector2 HitCentre(GameObject o) =>
-        Camera.WorldToCanvas(Vector2.Transform(o.hitBox?.offset ?? Vector2.Zero, o.LocalToWorld));
 }

@@ -19,6 +19,10 @@ public static class Camera
     public static Vector2 WorldToCanvas(Vector2 world) =>
         new(world.X * PixelsPerUnit + CanvasWidth / 2f, CanvasHeight / 2f - world.Y * PixelsPerUnit);
 
+    /// <summary>Canvas point of the centre of an object's hit box (its position when it has none): where a tap on it lands.</summary>
+    public static Vector2 HitCentre(GameObject o) =>
+        WorldToCanvas(Vector2.Transform(o.hitBox?.offset ?? Vector2.Zero, o.LocalToWorld));
+
     public static Vector2 WorldToCanvas(Vector3 world) => WorldToCanvas(new Vector2(world.X, world.Y));
 
     /// <summary>A root that lays out UI in canvas pixels (y up, origin at the centre).</summary>

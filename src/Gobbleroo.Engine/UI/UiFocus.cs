@@ -187,7 +187,7 @@ public sealed class UiFocus : Behaviour
     private static Target? TargetOf(GameObject o, InputRouter router)
     {
         if (!GameObject.Alive(o) || !IsFocusable(o)) return null;
-        var centre = Camera.WorldToCanvas(Vector2.Transform(o.hitBox.offset, o.LocalToWorld));
+        var centre = Camera.HitCentre(o);
         var hit = InsideCanvas(centre) ? router.HitTest(centre) : null;
         // A button scrolled out of its list still counts while the list itself is reachable: focusing it scrolls to it.
         if ((hit == null || !IsSelfOrDescendant(hit, o)) && !InReachableList(o, router)) return null;

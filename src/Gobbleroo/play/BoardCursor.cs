@@ -144,8 +144,7 @@ public sealed class BoardCursor : Behaviour, INavSurface
     private static void TapObject(GameObject o, InputRouter input)
     {
         if (o == null || !o.activeInHierarchy) return;
-        var at = o.hitBox != null ? Vector2.Transform(o.hitBox.offset, o.LocalToWorld) : new Vector2(o.position.X, o.position.Y);
-        input.SteeredTap(Camera.WorldToCanvas(at));
+        input.SteeredTap(Camera.HitCentre(o));
     }
 
     private static List<AddonsScript> PowerSlots() =>

@@ -89,7 +89,7 @@ public sealed class BoardBot : Behaviour
         var input = InputRouter.Instance;
         if (input == null) return;
         if (Hands.Busy) { Hands.Step(); return; }
-        if (!_grid.Session.isGameOver && Time.time >= _nextLook && OpenPopup?.Invoke() is { } top && PressGoOn(top, input)) return;
+        if (!_grid.Session.isGameOver && Time.time >= _nextLook && OpenPopup?.Invoke() is { } top && PressGoOn(top)) return;
         if (_awaitingJudge && _grid.Session.isAllowClick && Time.time - _awaitSince > GestureTimeout)
         {
             // The gesture was not taken as a swap (the board changed under it): look again.
@@ -100,7 +100,7 @@ public sealed class BoardBot : Behaviour
         if (_readySince < 0) _readySince = Time.time;
         if (Time.time < _nextLook || Time.time < _readySince + ThinkSeconds) return;
 
-        if (!_grid.Session.isTutorialOn && TapPlate(input)) return;
+        if (!_grid.Session.isTutorialOn && TapPlate()) return;
         // During a lesson only the taught swap is taken, pressed on the square the hand starts from.
         var moves = _grid.Session.isTutorialOn ? TaughtMove(_grid) : BestMoves(_grid, Hands.CanSwap);
         if (moves.Count == 0)
@@ -123,7 +123,7 @@ public sealed class BoardBot : Behaviour
     /// offer, an introduction, a lesson's popup) it presses the button that goes on without buying, as a
     /// player who declines would, so a level can also be lost by time-out.
     /// </summary>
-    private bool PressGoOn(GameObject top, InputRouter input)
+    private bool PressGoOn(GameObject top)
     {
         var button = top.SelfAndDescendants().FirstOrDefault(o =>
             GoOnButtons.Contains(o.name) && o.activeInHierarchy && o.hitBox is { enabled: true });
@@ -147,7 +147,7 @@ public sealed class BoardBot : Behaviour
     /// Collecting plates are fed by a tap: when all three are taken (a cleared group then counts half), and in a
     /// super-feed level whenever a plate holds another food than the one the plates are gathering.
     /// </summary>
-    private bool TapPlate(InputRouter input)
+    private bool TapPlate()
     {
         var plate = PlateToTap(GoalManager.Instance?.goalType ?? e_GoalType.TYPE_AllFood, GameUiManager.Instance?.SlotItems, _grid.Session);
         var button = plate?.button?.gameObject;
